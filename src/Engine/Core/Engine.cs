@@ -1,0 +1,123 @@
+namespace ZorvanEngine;
+
+/// <summary>Creates the world and runs its frames in a fixed order.</summary>
+public static class Engine
+{
+    /// <summary>Starts a fresh world; everything of the previous one is dropped.</summary>
+    public static void CreateWorld(IBackend backend, IClock? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (World.Exists) Shutdown();
+        SceneManager.ResetEvents();
+        World.Install(new World(backend, clock ?? new SystemClock()));
+        WorldCreated?.Invoke();
+    }
+
+    /// <summary>Modules with state outside the world reset themselves here.</summary>
+    internal static event Action? WorldCreated;
+
+    public static bool HasWorld => World.Exists;
+
+    public static IBackend Backend => World.Current.Backend;
+
+    /// <summary>True after a quit request has been honoured at the end of a frame.</summary>
+    public static bool HasQuit { get; private set; }
+
+    public static void Shutdown()
+    {
+        if (!World.Exists) return;
+        var w = World.Current;
+        w.Backend.Dispose();
+        World.Install(null);
+        HasQuit = false;
+    }
+
+    internal static void RequestQuit() => World.Current.QuitRequested = true;
+
+    /// <summary>Runs one frame.</summary>
+    public static void Tick()
+    {
+        var w = World.Current;
+        Time.BeginFrame(w.Time, w.Clock.RealtimeSeconds);
+        var frame = w.Time.FrameCount;
+
+        MainThread.Drain(w);
+        w.Backend.PollEvents();
+        RunStarts(w);
+        RunList(w.UpdateList, static b => b.Update());
+        w.Routines.ResumeFrame(frame, w.Time.Time);
+        RunList(w.LateUpdateList, static b => b.LateUpdate());
+        FrameRendering?.Invoke();
+        RunList(w.GuiList, static b => b.OnGUI());
+        w.Backend.Present();
+        w.Routines.ResumeEndOfFrame(frame);
+        RunDestroys(w);
+        if (w.QuitRequested && !HasQuit)
+        {
+            foreach (var b in w.Behaviours.ToArray())
+                if ((b.Moments & Moments.Quit) != 0 && !b.IsDestroyed) Lifecycle.Guard(b.OnApplicationQuit);
+            HasQuit = true;
+        }
+    }
+
+    /// <summary>The drawing step of the frame, installed by the rendering module.</summary>
+    internal static event Action? FrameRendering;
+
+    /// <summary>Tells behaviours that the application was paused or resumed.</summary>
+    public static void SendPause(bool paused)
+    {
+        foreach (var b in World.Current.Behaviours.ToArray())
+            if ((b.Moments & Moments.Pause) != 0 && b.isActiveAndEnabled) Lifecycle.Guard(() => b.OnApplicationPause(paused));
+    }
+
+    public static void SendFocus(bool focused)
+    {
+        foreach (var b in World.Current.Behaviours.ToArray())
+            if ((b.Moments & Moments.Focus) != 0 && b.isActiveAndEnabled) Lifecycle.Guard(() => b.OnApplicationFocus(focused));
+    }
+
+    private static void RunStarts(World w)
+    {
+        // Starts queued by other starts run in the same pass, before anything updates.
+        for (var i = 0; i < w.PendingStart.Count; i++)
+        {
+            var b = w.PendingStart[i];
+            if (b.IsDestroyed) continue;
+            if (!b.isActiveAndEnabled)
+            {
+                b.StartQueued = false;
+                continue;
+            }
+            b.Started = true;
+            Lifecycle.Guard(b.Start);
+        }
+        w.PendingStart.Clear();
+    }
+
+    private static void RunList(List<Behaviour> list, Action<Behaviour> call)
+    {
+        var n = list.Count; // behaviours added during the pass begin next frame
+        for (var i = 0; i < n && i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.isActiveAndEnabled) continue;
+            try { call(b); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    private static void RunDestroys(World w)
+    {
+        if (w.PendingDestroy.Count == 0) return;
+        // Destroys requested by OnDestroy handlers run in the same step.
+        for (var i = 0; i < w.PendingDestroy.Count; i++)
+        {
+            var o = w.PendingDestroy[i];
+            if (o.IsDestroyed) continue;
+            if (o is GameObject go) go.DestroyNow();
+            else if (o is Component c && c.gameObjectOrNull is { } owner) owner.DestroyComponentNow(c);
+        }
+        w.PendingDestroy.Clear();
+        w.SweepBehaviours();
+    }
+}

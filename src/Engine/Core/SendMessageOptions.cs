@@ -1,0 +1,7 @@
+namespace ZorvanEngine;
+
+public enum SendMessageOptions
+{
+    RequireReceiver = 0,
+    DontRequireReceiver = 1,
+}

@@ -1,0 +1,7 @@
+namespace ZorvanEngine;
+
+public enum LoadSceneMode
+{
+    Single = 0,
+    Additive = 1,
+}
