@@ -24,7 +24,7 @@ public class QTreeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var rng = new Random(42);
+        var rng = new System.Random(42);
         tree = new QTree(0, 0, AreaSize, AreaSize, MinCellSize);
         shapes = new RectInt[ShapeCount];
         for (int i = 0; i < ShapeCount; i++)

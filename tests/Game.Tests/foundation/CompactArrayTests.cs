@@ -15,7 +15,7 @@ public class CompactArrayTests
     [InlineData(4)]
     public void MatchesReferenceModelUnderRandomOperations(int seed)
     {
-        var rng = new Random(seed);
+        var rng = new System.Random(seed);
         var array = new CompactArray<Box>();
         var slots = new List<Box?>();
         int capacity = 4;
@@ -136,7 +136,7 @@ public class CompactArrayTests
         }
     }
 
-    private static void AssertMatches(CompactArray<Box> array, List<Box?> slots, int capacity, Random rng)
+    private static void AssertMatches(CompactArray<Box> array, List<Box?> slots, int capacity, System.Random rng)
     {
         Assert.Equal(slots.Count, array.Count);
         Assert.Equal(capacity, array.Capacity);

@@ -14,7 +14,7 @@ public class QTreeTests
     [InlineData(5, 0, 0, 256, 8, 4)]
     public void MatchesBruteForce(int seed, int left, int top, int width, int height, int minCell)
     {
-        var rng = new Random(seed);
+        var rng = new System.Random(seed);
         var area = new RectInt(left, top, width, height);
         var tree = new QTree(left, top, width, height, minCell);
         var stored = new Dictionary<long, Intersector>();
