@@ -27,7 +27,7 @@ public class RtlBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var random = new Random(20240611);
+        var random = new System.Random(20240611);
         var text = new StringBuilder(1 << 20);
         while (text.Length < 1 << 20)
         {

@@ -85,7 +85,7 @@ public class RTLConvertTests
     public void RandomMixedTextConvertsWithoutFailureAndKeepsItsLines()
     {
         const string alphabet = "\u0628\u0644\u0627\u0623\u0622\u0647\u0629\u062F\u0621\u064E\u0653\u0663\u06F4 aZ19.,(-+)\n\r\u00AB";
-        var random = new Random(1234);
+        var random = new System.Random(1234);
         var conversion = new RtlConversion();
         for (int n = 0; n < 2000; n++)
         {

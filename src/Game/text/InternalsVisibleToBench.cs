@@ -1,4 +1,0 @@
-using System.Runtime.CompilerServices;
-
-// The benchmarks time the shaping stage on its own, which is not public.
-[assembly: InternalsVisibleTo("Bench")]
