@@ -84,7 +84,7 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
         }
         catch (Exception e)
         {
-            failure = e is HttpRequestException h && h.InnerException is { } inner
+            failure = e is HttpRequestException { InnerException: { } inner } && !e.Message.Contains(inner.Message, StringComparison.Ordinal)
                 ? e.Message + " " + inner.Message
                 : e.Message;
         }
