@@ -63,4 +63,25 @@ public sealed class ScreenAndDeviceTests : IDisposable
         Clipboard.text = "copied";
         Assert.Equal("copied", Clipboard.text);
     }
+
+    [Fact]
+    public void The_file_sink_appends_each_line_with_exception_stacks()
+    {
+        var path = Path.Combine(_folder.Path, "logs", "engine.log");
+        using (var sink = new FileLogSink(path))
+        {
+            Debug.AddSink(sink);
+            Debug.LogWarning("first");
+            try { throw new InvalidOperationException("second"); }
+            catch (InvalidOperationException e) { Debug.LogException(e); }
+            Debug.RemoveSink(sink);
+        }
+        using (var again = new FileLogSink(path)) again.Write(LogType.Log, "third", "");
+
+        var text = File.ReadAllText(path);
+        Assert.Contains("[Warning] first", text);
+        Assert.Contains("[Exception] InvalidOperationException: second", text);
+        Assert.Contains(nameof(The_file_sink_appends_each_line_with_exception_stacks), text);
+        Assert.EndsWith("[Log] third" + Environment.NewLine, text);
+    }
 }
