@@ -4,8 +4,8 @@ namespace ZorvanEngine.Tests.Platform;
 
 public sealed class AndroidBridgeTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
     private readonly EngineHarness _h = new();
+    private readonly TempFolder _folder = new();
 
     public void Dispose()
     {

@@ -2,8 +2,8 @@ namespace ZorvanEngine.Tests.Platform;
 
 public sealed class ScreenAndDeviceTests : IDisposable
 {
+    private readonly EngineHarness _h = new();
     private readonly TempFolder _folder = new();
-    private EngineHarness _h = new();
 
     public void Dispose()
     {
@@ -31,8 +31,7 @@ public sealed class ScreenAndDeviceTests : IDisposable
         Screen.orientation = ScreenOrientation.Portrait;
         Assert.Equal(-1, Screen.sleepTimeout);
 
-        _h.Dispose();
-        _h = new EngineHarness();
+        _h.Restart();
 
         Assert.Equal(SleepTimeout.SystemSetting, Screen.sleepTimeout);
         Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.orientation);
@@ -44,13 +43,11 @@ public sealed class ScreenAndDeviceTests : IDisposable
         var id = SystemInfo.deviceUniqueIdentifier;
         Assert.Matches("^[0-9a-f]{32}$", id);
 
-        _h.Dispose();
-        _h = new EngineHarness();
+        _h.Restart();
         Assert.Equal(id, SystemInfo.deviceUniqueIdentifier);
 
         File.WriteAllText(_folder.File(SystemInfo.DeviceIdFileName), "garbage");
-        _h.Dispose();
-        _h = new EngineHarness();
+        _h.Restart();
         var replaced = SystemInfo.deviceUniqueIdentifier;
         Assert.NotEqual(id, replaced);
         Assert.Equal(replaced, File.ReadAllText(_folder.File(SystemInfo.DeviceIdFileName)));

@@ -2,8 +2,8 @@ namespace ZorvanEngine.Tests.Platform;
 
 public sealed class StoredSettingsTests : IDisposable
 {
+    private readonly EngineHarness _h = new();
     private readonly TempFolder _folder = new();
-    private EngineHarness _h = new();
 
     public void Dispose()
     {
@@ -15,8 +15,7 @@ public sealed class StoredSettingsTests : IDisposable
 
     private void Restart()
     {
-        _h.Dispose();
-        _h = new EngineHarness();
+        _h.Restart();
     }
 
     [Fact]

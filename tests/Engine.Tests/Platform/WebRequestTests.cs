@@ -4,9 +4,9 @@ namespace ZorvanEngine.Tests.Platform;
 
 public sealed class WebRequestTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
     private readonly LoopbackServer _server = new();
     private readonly EngineHarness _h = new();
+    private readonly TempFolder _folder = new();
 
     public void Dispose()
     {
