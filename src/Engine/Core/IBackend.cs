@@ -11,4 +11,11 @@ public interface IBackend : IDisposable
 
     /// <summary>True once the user asked the window to close.</summary>
     bool CloseRequested { get; }
+
+    /// <summary>Framebuffer size in pixels.</summary>
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+
+    /// <summary>Raised on the main thread when the framebuffer size changes.</summary>
+    event Action? ScreenResized;
 }
