@@ -18,6 +18,12 @@ public static class Engine
 
     public static bool HasWorld => World.Exists;
 
+    /// <summary>
+    /// State that lives as long as the current world: made on first use, gone with the world.
+    /// Game modules keep their per-run statics here so that each run (and each test) starts clean.
+    /// </summary>
+    public static T State<T>() where T : class, new() => World.Current.Get<T>();
+
     public static IBackend Backend => World.Current.Backend;
 
     /// <summary>True after a quit request has been honoured at the end of a frame.</summary>

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace ZorvanHot;
 
 /// <summary>
@@ -12,9 +10,11 @@ public sealed class BytesLoader : IDisposable
     private const string ReaderClass = "did.izoruroruri.Ziruva";
     private const string ExtractSuffix = "@@";
 
-    // The Android side keeps its reader open for the life of the running game; the backend stands
-    // for that run, so a fresh world opens it again.
-    private static readonly ConditionalWeakTable<IBackend, object> OpenedReaders = new();
+    // The Android side keeps its reader open for the life of the running game, so once per world.
+    private sealed class ReaderState
+    {
+        public bool Opened;
+    }
 
     /// <summary>Full path of the extracted file; none when extraction failed or after disposal.</summary>
     public string? outFile;
@@ -44,11 +44,11 @@ public sealed class BytesLoader : IDisposable
 
     private static void OpenReader()
     {
-        var backend = Engine.Backend;
-        if (OpenedReaders.TryGetValue(backend, out _)) return;
+        var state = Engine.State<ReaderState>();
+        if (state.Opened) return;
         var activity = AndroidBridge.currentActivity;
         if (activity == null) return;
-        OpenedReaders.AddOrUpdate(backend, activity);
+        state.Opened = true;
         AndroidBridge.CallStatic(ReaderClass, "Open", activity);
     }
 
