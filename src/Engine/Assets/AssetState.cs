@@ -6,5 +6,4 @@ internal sealed class AssetState
     public List<AssetBundle> Bundles { get; } = [];
     public string? ResourceRoot { get; set; }
     public Dictionary<string, ResourceCacheEntry> ResourceCache { get; } = new(StringComparer.Ordinal);
-    public List<string> BuiltInScenes { get; } = [];
 }
