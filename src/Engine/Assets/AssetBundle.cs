@@ -96,7 +96,7 @@ public sealed class AssetBundle : Object, IAssetSource
     }
 
     private static bool IsLoadFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+        e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
     /// <summary>Full paths of the assets (scenes excluded), as stored.</summary>
     public string[] GetAllAssetNames() =>
