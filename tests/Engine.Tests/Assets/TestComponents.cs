@@ -48,7 +48,7 @@ public class FieldHolder : Behaviour, IAfterLoad
     [SerializeField] private int _hidden = -1;
     private int _notSaved;
     public Action? callback;
-    public int afterLoadCalls;
+    [NonSerialized] public int afterLoadCalls;
 
     public int Hidden => _hidden;
     public int NotSaved { get => _notSaved; set => _notSaved = value; }

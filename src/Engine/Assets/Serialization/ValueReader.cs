@@ -91,7 +91,7 @@ internal static class ValueReader
 
     private static object ReadNumber(JsonElement e, Type t) => Type.GetTypeCode(t) switch
     {
-        TypeCode.Single => e.GetSingle(),
+        TypeCode.Single => (object)e.GetSingle(),
         TypeCode.Double => e.GetDouble(),
         TypeCode.Int32 => e.GetInt32(),
         TypeCode.Int64 => e.GetInt64(),
