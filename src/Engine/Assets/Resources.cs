@@ -25,9 +25,8 @@ public static class Resources
     {
         ArgumentNullException.ThrowIfNull(type);
         if (Resolve(path) is not { } full) return null;
-        var dir = Path.GetDirectoryName(full)!;
         var wanted = Path.GetFileName(full);
-        if (!Directory.Exists(dir)) return null;
+        if (FindFolder(Path.GetDirectoryName(full)!) is not { } dir) return null;
         foreach (var file in Directory.EnumerateFiles(dir).Order(StringComparer.Ordinal))
         {
             var fileName = Path.GetFileName(file);
@@ -44,7 +43,7 @@ public static class Resources
     /// <summary>Every asset of the type in the folder and its subfolders, in path order.</summary>
     public static Object[] LoadAll(string folder, Type type)
     {
-        if (Resolve(folder, allowRoot: true) is not { } full || !Directory.Exists(full)) return [];
+        if (Resolve(folder, allowRoot: true) is not { } resolved || FindFolder(resolved) is not { } full) return [];
         var list = new List<Object>();
         foreach (var file in Directory.EnumerateFiles(full, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
@@ -105,6 +104,24 @@ public static class Resources
             Debug.LogError($"Failed to load resource {file}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The folder itself or, as names ignore letter case, the one whose path differs only in case.</summary>
+    private static string? FindFolder(string full)
+    {
+        if (Directory.Exists(full)) return full;
+        var root = RootFolder!;
+        var dir = root;
+        foreach (var part in Path.GetRelativePath(root, full).Split(Path.DirectorySeparatorChar))
+        {
+            var next = Path.Combine(dir, part);
+            dir = Directory.Exists(next)
+                ? next
+                : Directory.EnumerateDirectories(dir).Order(StringComparer.Ordinal)
+                    .FirstOrDefault(d => string.Equals(Path.GetFileName(d), part, StringComparison.OrdinalIgnoreCase));
+            if (dir == null) return null;
+        }
+        return dir;
     }
 
     /// <summary>The full file path for a resource path, or none (with an error) when it would leave the folder.</summary>
