@@ -144,7 +144,7 @@ public sealed class AudioSource : Behaviour
             _voiceVersion = c.DataVersion;
         }
         _voice.Loop = _loop;
-        ApplyMix();
+        Mix(_voice, 1f);
         _voice.Play(0);
     }
 
@@ -153,10 +153,12 @@ public sealed class AudioSource : Behaviour
     {
         if (oneShot == null || !Object.IsAlive(oneShot) || !CanPlay()) return;
         if (!IsReady(oneShot)) return;
+        PruneOneShots();
         var v = NewVoice(oneShot);
-        _oneShots.Add((v, Math.Max(0f, volumeScale)));
-        ApplyMix();
+        var scale = Math.Max(0f, volumeScale);
+        Mix(v, scale);
         v.Play(0);
+        _oneShots.Add((v, scale));
     }
 
     /// <summary>Stops the clip and every one-shot; the next Play starts over.</summary>
@@ -200,22 +202,16 @@ public sealed class AudioSource : Behaviour
     /// <summary>Pushes volume, pitch and pause (own and the listener's) to the voices.</summary>
     internal void ApplyMix()
     {
+        if (_voice != null) Mix(_voice, 1f);
+        foreach (var (v, scale) in _oneShots) Mix(v, scale);
+    }
+
+    private void Mix(IAudioVoice v, float scale)
+    {
         var listener = AudioState.Current;
-        var gain = _mute ? 0f : _volume * listener.ListenerVolume;
-        var paused = _paused || listener.ListenerPaused;
-        if (_voice != null)
-        {
-            _voice.Volume = gain;
-            _voice.Pitch = _pitch;
-            _voice.Paused = paused;
-        }
-        PruneOneShots();
-        foreach (var (v, scale) in _oneShots)
-        {
-            v.Volume = gain * scale;
-            v.Pitch = _pitch;
-            v.Paused = paused;
-        }
+        v.Volume = _mute ? 0f : _volume * listener.ListenerVolume * scale;
+        v.Pitch = _pitch;
+        v.Paused = _paused || listener.ListenerPaused;
     }
 
     private IAudioVoice NewVoice(AudioClip c)
