@@ -14,4 +14,7 @@ public interface IBackend : IDisposable
 
     /// <summary>True once the user asked the window to close.</summary>
     bool CloseRequested { get; }
+
+    /// <summary>The sound output; none (the default) plays audio silently on the engine clock.</summary>
+    IAudioDevice? Audio => null;
 }

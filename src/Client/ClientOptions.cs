@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace ZorvanHot.Client;
+
+/// <summary>The client's command line.</summary>
+public sealed record ClientOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Fresh { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool ShowHelp { get; init; }
+
+    public const string Usage = """
+        usage: ZorvanHot [options]
+          --data DIR         persistent folder (default: the per-user data folder)
+          --fresh            start with an empty persistent folder
+          --headless         run without a window
+          --frames N         run N frames, then exit
+          --screenshot FILE  save the last frame as a PNG (with --frames)
+          --size WxH         window size in pixels (default 1280x720)
+          --help             show this text
+        """;
+
+    /// <summary>Parses the arguments; a bad one is an error naming it.</summary>
+    public static ClientOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new ClientOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value.");
+                return args[++i];
+            }
+            o = a switch
+            {
+                "--data" => o with { DataDir = Path.GetFullPath(Value()) },
+                "--fresh" => o with { Fresh = true },
+                "--headless" => o with { Headless = true },
+                "--frames" => o with { Frames = Positive(Value(), a) },
+                "--screenshot" => o with { Screenshot = Path.GetFullPath(Value()) },
+                "--size" => WithSize(o, Value()),
+                "--help" or "-h" => o with { ShowHelp = true },
+                _ => throw new ArgumentException($"Unknown option {a}."),
+            };
+        }
+        if (o.Screenshot != null && o.Frames == null)
+            throw new ArgumentException("--screenshot needs --frames.");
+        return o;
+    }
+
+    private static int Positive(string s, string option) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new ArgumentException($"{option} needs a whole number above 0.");
+
+    private static ClientOptions WithSize(ClientOptions o, string s)
+    {
+        var parts = s.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return o with { Width = w, Height = h };
+        throw new ArgumentException("--size needs WIDTHxHEIGHT, for example 1280x720.");
+    }
+}

@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace ZorvanHot;
+
+/// <summary>JSON arrays of plain data records (public fields are serialised).</summary>
+public static class JsonHelper
+{
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+
+    /// <summary>Parses a JSON array; a parse failure is raised to the caller.</summary>
+    /// <exception cref="JsonException">The text is not a JSON array of <typeparamref name="T"/>.</exception>
+    public static T[]? GetJsonArray<T>(string json) => JsonSerializer.Deserialize<T[]>(json, Options);
+
+    /// <summary>
+    /// Parses a JSON array of arrays. An inner element that is not an array of <typeparamref name="T"/>
+    /// is logged and skipped; a text that is not a JSON array at all is logged and gives an empty result.
+    /// </summary>
+    public static T[][] GetJsonArrays<T>(string? json)
+    {
+        if (json is null)
+        {
+            Debug.LogError("JsonHelper.GetJsonArrays: no text given");
+            return [];
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            Debug.LogError($"JsonHelper.GetJsonArrays: the text is not valid JSON: {e.Message}");
+            return [];
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Array)
+            {
+                Debug.LogError($"JsonHelper.GetJsonArrays: expected an array of arrays, found {root.ValueKind}");
+                return [];
+            }
+
+            var result = new List<T[]>(root.GetArrayLength());
+            int index = 0;
+            foreach (var element in root.EnumerateArray())
+            {
+                if (TryReadInner<T>(element, index, out var inner)) result.Add(inner);
+                index++;
+            }
+            return result.ToArray();
+        }
+    }
+
+    /// <summary>"[" + each element's JSON joined by "," + "]".</summary>
+    public static string ToJsonArray<T>(IEnumerable<T> values) =>
+        "[" + string.Join(",", values.Select(v => JsonSerializer.Serialize(v, Options))) + "]";
+
+    private static bool TryReadInner<T>(JsonElement element, int index, out T[] inner)
+    {
+        inner = [];
+        if (element.ValueKind != JsonValueKind.Array)
+        {
+            Debug.LogWarning($"JsonHelper.GetJsonArrays: element {index} is {element.ValueKind}, not an array; skipped");
+            return false;
+        }
+        try
+        {
+            inner = element.Deserialize<T[]>(Options)!;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            Debug.LogWarning($"JsonHelper.GetJsonArrays: element {index} is not an array of {typeof(T).Name}; skipped: {e.Message}");
+            return false;
+        }
+    }
+}

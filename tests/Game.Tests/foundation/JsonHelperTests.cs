@@ -1,0 +1,78 @@
+namespace ZorvanHot.Tests.Foundation;
+
+public sealed class JsonHelperTests : IDisposable
+{
+    public class Record
+    {
+        public int a;
+        public string? name;
+    }
+
+    private readonly LogCapture log = new();
+
+    public JsonHelperTests() => Debug.AddSink(log);
+
+    public void Dispose() => Debug.RemoveSink(log);
+
+    public static TheoryData<string, string[][]> StringTables => new()
+    {
+        { """[["k1","v1"],["k2","v2"]]""", [["k1", "v1"], ["k2", "v2"]] },
+        { """[["close","a ] inside"],["open","[x"]]""", [["close", "a ] inside"], ["open", "[x"]] },
+        { """[ [ "k" , "line\nbreak \"q\"" ] ]""", [["k", "line\nbreak \"q\""]] },
+        { """[["one"],[]]""", [["one"], []] },
+        { "[]", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StringTables))]
+    public void ReadsRealJsonArraysOfStringArrays(string json, string[][] expected)
+    {
+        Assert.Equal(expected, JsonHelper.GetJsonArrays<string>(json));
+    }
+
+    [Fact]
+    public void ReadsArraysOfNumbers()
+    {
+        Assert.Equal([[1, 2], [3]], JsonHelper.GetJsonArrays<int>("[[1,2],[3]]"));
+    }
+
+    [Fact]
+    public void SkipsMalformedEntriesAndKeepsTheRest()
+    {
+        var json = """[["k1","v1"],"loose",["k2",{"x":1}],null,["k3","v3"],[1,2]]""";
+        Assert.Equal([["k1", "v1"], ["k3", "v3"]], JsonHelper.GetJsonArrays<string>(json));
+        Assert.True(log.Contains(LogType.Warning, "element 1 is String"));
+        Assert.True(log.Contains(LogType.Warning, "element 2 is not an array of String"));
+        Assert.True(log.Contains(LogType.Warning, "element 3 is Null"));
+        Assert.True(log.Contains(LogType.Warning, "element 5 is not an array of String"));
+    }
+
+    [Theory]
+    [InlineData("[[\"a\"],[\"b\"", "not valid JSON")]
+    [InlineData("", "not valid JSON")]
+    [InlineData("{\"a\":[\"b\"]}", "expected an array of arrays")]
+    [InlineData(null, "no text")]
+    public void UnreadableTextGivesNothingAndIsLogged(string? json, string message)
+    {
+        Assert.Empty(JsonHelper.GetJsonArrays<string>(json));
+        Assert.True(log.Contains(LogType.Error, message));
+    }
+
+    [Fact]
+    public void RecordsRoundTripThroughTheirPublicFields()
+    {
+        var records = new List<Record> { new() { a = 1, name = "x" }, new() { a = 2 } };
+        var json = JsonHelper.ToJsonArray(records);
+        Assert.Equal("""[{"a":1,"name":"x"},{"a":2,"name":null}]""", json);
+
+        var back = JsonHelper.GetJsonArray<Record>(json)!;
+        Assert.Equal([(1, "x"), (2, null)], back.Select(r => (r.a, r.name)));
+        Assert.Equal("[]", JsonHelper.ToJsonArray(new List<Record>()));
+    }
+
+    [Fact]
+    public void ArrayParseFailureIsRaised()
+    {
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => JsonHelper.GetJsonArray<int>("[1,"));
+    }
+}

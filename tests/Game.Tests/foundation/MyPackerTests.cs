@@ -1,0 +1,46 @@
+using System.Buffers.Binary;
+
+namespace ZorvanHot.Tests.Foundation;
+
+public class MyPackerTests
+{
+    private static byte[] Pack(params float[] values)
+    {
+        var bytes = new byte[values.Length * 4];
+        for (int i = 0; i < values.Length; i++)
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(i * 4), values[i]);
+        }
+        return bytes;
+    }
+
+    [Fact]
+    public void FloatsRoundTripBitExactly()
+    {
+        float[] values = [0f, -0f, 1.5f, -2.7f, float.MaxValue, float.Epsilon, float.NegativeInfinity, 16777216f];
+        Assert.Equal(values, MyPacker.UnpackToFloats(Pack(values)));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 1)]
+    [InlineData(10, 2)]
+    public void TrailingBytesAreIgnored(int length, int floats)
+    {
+        var bytes = new byte[length];
+        Assert.Equal(floats, MyPacker.UnpackToFloats(bytes).Length);
+        Assert.Equal(floats, MyPacker.UnpackToInts(bytes).Length);
+    }
+
+    [Fact]
+    public void IntsAreTruncatedTowardZeroAndAppendedWithoutClearing()
+    {
+        var bytes = Pack(-2.7f, 2.7f, 16777216f, -5f).Concat(new byte[] { 1, 2 }).ToArray();
+        Assert.Equal([-2, 2, 16777216, -5], MyPacker.UnpackToInts(bytes));
+
+        var list = new List<int> { 99 };
+        MyPacker.UnpackToInts(bytes, list);
+        Assert.Equal([99, -2, 2, 16777216, -5], list);
+    }
+}

@@ -1,0 +1,98 @@
+namespace ZorvanHot.Tests.Foundation;
+
+public sealed class UtilsTests : IDisposable
+{
+    private readonly LogCapture log = new();
+
+    public UtilsTests() => Debug.AddSink(log);
+
+    public void Dispose() => Debug.RemoveSink(log);
+
+    [Theory]
+    [InlineData("1.0.3", new[] { 1, 0, 3 })]
+    [InlineData("7", new[] { 7 })]
+    [InlineData(" 1. +2.-3 ", new[] { 1, 2, -3 })]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("1..2", null)]
+    [InlineData("1.a", null)]
+    [InlineData("1.", null)]
+    [InlineData("1.99999999999", null)]
+    public void VersionSegments(string? text, int[]? expected)
+    {
+        Assert.Equal(expected, Utils.GetVersionSegments(text));
+        Assert.Equal(expected is not null, Utils.IsVersion(text));
+    }
+
+    [Theory]
+    [InlineData("1.10", "1.9", true)]
+    [InlineData("1.9", "1.10", false)]
+    [InlineData("1.2", "1.2", true)]
+    [InlineData("1.2", "1.2.5", true)]
+    [InlineData("1.2.5", "1.2", true)]
+    [InlineData("1.2", "1.3", false)]
+    [InlineData("2.0", "1.99.99", true)]
+    public void VersionComparisonStopsAtTheShorterVersion(string a, string b, bool expected)
+    {
+        Assert.Equal(expected, Utils.IsLargerOrEqual(a, b));
+    }
+
+    [Theory]
+    [InlineData("", "1.0")]
+    [InlineData("1.0", "x")]
+    public void ComparingANonVersionIsLoggedAndFalse(string a, string b)
+    {
+        Assert.False(Utils.IsLargerOrEqual(a, b));
+        Assert.True(log.Contains(LogType.Exception, $"Cannot compare versions \"{a}\" and \"{b}\""));
+    }
+
+    [Theory]
+    [InlineData(new byte[0], new byte[0], true)]
+    [InlineData(new byte[] { 1, 2, 3 }, new byte[] { 1, 2, 3 }, true)]
+    [InlineData(new byte[] { 1, 2, 3 }, new byte[] { 1, 2, 4 }, false)]
+    [InlineData(new byte[] { 1, 2 }, new byte[] { 1, 2, 3 }, false)]
+    public void ByteArraysCompareByLengthAndContent(byte[] a, byte[] b, bool expected)
+    {
+        Assert.Equal(expected, Utils.IsSame(a, b));
+    }
+
+    [Fact]
+    public void SaveByteArrayReplacesTheFileAndIgnoresNull()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"utils-{Guid.NewGuid():N}.bin");
+        try
+        {
+            Utils.SaveByteArray([1, 2, 3, 4], path);
+            Utils.SaveByteArray([9], path);
+            Utils.SaveByteArray(null, path);
+            Assert.Equal([9], File.ReadAllBytes(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void FetchFallsBackOnlyPastTheEnd()
+    {
+        object?[] args = ["a", null, 3];
+        Assert.Equal("a", Utils.Fetch(args, 0, "d"));
+        Assert.Null(Utils.Fetch(args, 1, "d"));
+        Assert.Equal(3, Utils.Fetch(args, 2, 0));
+        Assert.Equal("d", Utils.Fetch(args, 3, "d"));
+        Assert.Equal("d", Utils.Fetch(null, 0, "d"));
+        Assert.Throws<InvalidCastException>(() => Utils.Fetch(args, 2, "d"));
+    }
+
+    [Fact]
+    public void SwapsVariablesAndArrayElements()
+    {
+        int a = 1, b = 2;
+        Utils.Swap(ref a, ref b);
+        int[] array = [1, 2, 3];
+        Utils.Swap(array, 0, 2);
+        Assert.Equal((2, 1), (a, b));
+        Assert.Equal([3, 2, 1], array);
+    }
+}
