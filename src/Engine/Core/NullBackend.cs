@@ -5,8 +5,6 @@ public class NullBackend : IBackend
 {
     public int FramesPresented { get; private set; }
     public bool CloseRequested => false;
-    public int ScreenWidth { get; private set; } = 1280;
-    public int ScreenHeight { get; private set; } = 720;
     public event Action? ScreenResized;
 
     /// <summary>Stands in for a window resize.</summary>
@@ -14,11 +12,16 @@ public class NullBackend : IBackend
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (width == ScreenWidth && height == ScreenHeight) return;
-        ScreenWidth = width;
-        ScreenHeight = height;
+        if (width == Graphics.Width && height == Graphics.Height) return;
+        Graphics.Width = width;
+        Graphics.Height = height;
         ScreenResized?.Invoke();
     }
+
+    /// <summary>Records each frame's draws for tests to read.</summary>
+    public NullGraphicsDevice Graphics { get; } = new();
+
+    IGraphicsDevice IBackend.Graphics => Graphics;
 
     public virtual void PollEvents() { }
 

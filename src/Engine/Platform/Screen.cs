@@ -6,10 +6,10 @@ public static class Screen
     private static ScreenState State => World.Current.Get<ScreenState>();
 
     /// <summary>Framebuffer width in pixels.</summary>
-    public static int width => State.Backend.ScreenWidth;
+    public static int width => State.Backend.Graphics.Width;
 
     /// <summary>Framebuffer height in pixels.</summary>
-    public static int height => State.Backend.ScreenHeight;
+    public static int height => State.Backend.Graphics.Height;
 
     /// <summary>Raised on the main thread after the framebuffer changed size.</summary>
     public static event Action? resized
