@@ -51,6 +51,8 @@ public sealed record ClientOptions
         }
         if (o.Screenshot != null && o.Frames == null)
             throw new ArgumentException("--screenshot needs --frames.");
+        if (o.Screenshot != null && o.Headless)
+            throw new ArgumentException("--screenshot needs a window; leave out --headless.");
         return o;
     }
 

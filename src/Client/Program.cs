@@ -1,1 +1,28 @@
-return 0;
+using ZorvanHot.Client;
+
+ClientOptions options;
+try
+{
+    options = ClientOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(ClientOptions.Usage);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(ClientOptions.Usage);
+    return 0;
+}
+
+try
+{
+    return new ClientHost(options).Run();
+}
+catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
