@@ -48,7 +48,7 @@ public static class Engine
         RunList(w.UpdateList, static b => b.Update());
         w.Routines.ResumeFrame(frame, w.Time.Time);
         RunList(w.LateUpdateList, static b => b.LateUpdate());
-        FrameRendering?.Invoke();
+        RenderPipeline.RenderFrame();
         RunList(w.GuiList, static b => b.OnGUI());
         w.Backend.Present();
         w.Routines.ResumeEndOfFrame(frame);
@@ -60,9 +60,6 @@ public static class Engine
             HasQuit = true;
         }
     }
-
-    /// <summary>The drawing step of the frame, installed by the rendering module.</summary>
-    internal static event Action? FrameRendering;
 
     /// <summary>Tells behaviours that the application was paused or resumed.</summary>
     public static void SendPause(bool paused)

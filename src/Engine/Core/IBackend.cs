@@ -9,6 +9,9 @@ public interface IBackend : IDisposable
     /// <summary>Shows the finished frame.</summary>
     void Present();
 
+    /// <summary>The device the frame's drawing goes to.</summary>
+    IGraphicsDevice Graphics { get; }
+
     /// <summary>True once the user asked the window to close.</summary>
     bool CloseRequested { get; }
 }
