@@ -21,5 +21,5 @@ public static class GUI
     /// <summary>Starts a frame's list; run at the input step.</summary>
     internal static void BeginFrame() => S.Buttons.Clear();
 
-    private static Vector2 ToTopLeft(Vector2 p) => new(p.x, Input.device.screenSize.y - p.y);
+    private static Vector2 ToTopLeft(Vector2 p) => new(p.x, Screen.height - p.y);
 }

@@ -14,9 +14,6 @@ public sealed class InputDevice
     /// <summary>Pointer position in pixels from the bottom left of the window.</summary>
     public Vector2 mousePosition { get; set; }
 
-    /// <summary>Window size in pixels, for conversions to top-left coordinates.</summary>
-    public Vector2Int screenSize { get; set; } = new(1280, 720);
-
     /// <summary>False while the window is not focused; held buttons and touches are then dropped.</summary>
     public bool focused { get; set; } = true;
 

@@ -20,7 +20,7 @@ public class GuiButtonTests
     {
         using var h = new EngineHarness();
         var d = h.Input;
-        d.screenSize = new Vector2Int(800, 600);
+        h.Backend.Graphics.Height = 600;
         var panel = new GameObject("gui").AddComponent<Panel>();
         d.MoveMouse(px, 600 - py);
         d.SetMouseButton(0, true);
