@@ -19,7 +19,7 @@ namespace ZorvanEngine;
 /// Pass
 ///     Blend SrcAlpha OneMinusSrcAlpha   // or Blend [_SrcBlend] [_DstBlend], or Blend Off
 ///     ZWrite On                         // On|Off|[_Prop]
-///     ZTest LEqual                      // a compare function name or [_Prop]
+///     ZTest LEqual                      // LEqual, GEqual or a CompareFunction name, or [_Prop]
 ///     Cull Back                         // Back|Front|Off or [_Prop]
 ///     Vertex
 ///         ...GLSL 330...
@@ -179,6 +179,12 @@ internal static partial class ShaderParser
     private static ShaderStateValue State<T>(string word, int line) where T : struct, Enum
     {
         if (word.StartsWith('[')) return PropertyRef(word, line);
+        if (typeof(T) == typeof(CompareFunction))
+        {
+            // The short GL-style names are what shader writers usually type.
+            if (word.Equals("LEqual", StringComparison.OrdinalIgnoreCase)) return ShaderStateValue.Fixed((int)CompareFunction.LessEqual);
+            if (word.Equals("GEqual", StringComparison.OrdinalIgnoreCase)) return ShaderStateValue.Fixed((int)CompareFunction.GreaterEqual);
+        }
         if (Enum.TryParse<T>(word, true, out var v) && Enum.IsDefined(v)) return ShaderStateValue.Fixed(Convert.ToInt32(v, CultureInfo.InvariantCulture));
         throw Error(line, $"unknown {typeof(T).Name} '{word}'");
     }
