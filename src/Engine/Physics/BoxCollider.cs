@@ -8,6 +8,18 @@ public sealed class BoxCollider : Collider
 
     public override Bounds bounds => WorldBounds(transform, center, size);
 
+    internal override void OnAttachedInternal()
+    {
+        base.OnAttachedInternal();
+        // A box added to a mesh object starts around the mesh.
+        if (gameObject.GetComponent<MeshFilter>()?.sharedMesh is { } mesh)
+        {
+            var b = mesh.bounds;
+            center = b.center;
+            size = b.size;
+        }
+    }
+
     private protected override bool RaycastShape(Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;

@@ -93,3 +93,45 @@ public class RaycastTests
         Assert.Empty(Physics.RaycastAll(Down, 100f, Physics.AllLayers));
     }
 }
+
+public class MeshColliderTests
+{
+    /// <summary>A unit quad on y = 0 facing up, two clockwise triangles seen from above.</summary>
+    private static Mesh Quad()
+    {
+        var m = new Mesh { vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1), new(1, 0, 0)] };
+        m.SetTriangles(new[] { 0, 1, 2, 2, 3, 0 }, 0);
+        return m;
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.75f, true, 0)]
+    [InlineData(0.75f, 0.25f, true, 1)]
+    [InlineData(1.5f, 0.5f, false, -1)]
+    public void RayHitsTheFrontOfTriangles(float x, float z, bool hits, int triangle)
+    {
+        using var h = new EngineHarness();
+        var go = new GameObject("ground");
+        go.transform.position = new Vector3(10, 0, 0);
+        go.AddComponent<MeshFilter>().sharedMesh = Quad();
+        var col = go.AddComponent<MeshCollider>();
+        var ok = col.Raycast(new Ray(new Vector3(10 + x, 5, z), Vector3.down), out var hit, 100f);
+        Assert.Equal(hits, ok);
+        if (!hits) return;
+        Assert.Equal((5f, triangle), (hit.distance, hit.triangleIndex));
+        Assert.True((hit.normal - Vector3.up).magnitude < 1e-5f);
+        Assert.False(col.Raycast(new Ray(new Vector3(10 + x, -5, z), Vector3.up), out _, 100f)); // back face
+    }
+
+    [Fact]
+    public void BoxAddedToAMeshObjectFitsTheMesh()
+    {
+        using var h = new EngineHarness();
+        var go = new GameObject("m");
+        var mesh = Quad();
+        mesh.RecalculateBounds();
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var box = go.AddComponent<BoxCollider>();
+        Assert.Equal((new Vector3(0.5f, 0, 0.5f), new Vector3(1, 0, 1)), (box.center, box.size));
+    }
+}
