@@ -207,6 +207,8 @@ public class UILabel : UIWidget
             var size = printedSize;
             var w = _overflow == Overflow.ResizeFreely ? (int)MathF.Ceiling(size.x) : mWidth;
             SetDimensions(Math.Max(w, minWidth), Math.Max((int)MathF.Ceiling(size.y), minHeight));
+            // The new size does not change the wrapping, so the text stays processed.
+            _processed = joined;
         }
     }
 
