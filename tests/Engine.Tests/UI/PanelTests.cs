@@ -32,6 +32,22 @@ public class PanelTests
     }
 
     [Fact]
+    public void TheCameraDrawsThePanelsBatches()
+    {
+        using var h = new EngineHarness();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.orthographic = true;
+        cam.orthographicSize = 360;
+        var panel = new GameObject("panel").AddComponent<UIPanel>();
+        Widget(panel, "w", Mat("A"), 0);
+        h.Step(2);
+        var draw = Assert.Single(h.Backend.Graphics.DrawList);
+        Assert.Same(panel.drawCalls[0].mesh, draw.Mesh);
+        Assert.Same(panel.drawCalls[0].dynamicMaterial, draw.Material);
+    }
+
+    [Fact]
     public void DepthDecidesOrderAndChangesRefill()
     {
         using var h = new EngineHarness();
