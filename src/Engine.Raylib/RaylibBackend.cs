@@ -38,10 +38,14 @@ public sealed partial class RaylibBackend : IBackend
     /// <summary>Reads this frame's input state; supplied by the input part of the backend.</summary>
     partial void PollInput();
 
+    /// <summary>Draws the immediate-mode controls; supplied by the input part of the backend.</summary>
+    partial void DrawGui();
+
     public void Present()
     {
         var path = _screenshotPath;
         _screenshotPath = null;
+        DrawGui();
         _graphics.EndFrame(path);
     }
 

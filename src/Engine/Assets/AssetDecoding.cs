@@ -18,7 +18,7 @@ internal static class AssetDecoding
             AssetKind.Material => MaterialReader.Read(bytes, path, source),
             AssetKind.Shader => ReadShader(bytes),
             AssetKind.Audio => ReadAudio(bytes, path),
-            AssetKind.Font => new Font(bytes),
+            AssetKind.Font => new Font(AssetKinds.NameOf(path), bytes),
             AssetKind.Scene => throw new NotSupportedException("A scene is loaded with SceneManager.LoadScene, not as an asset."),
             _ => throw new NotSupportedException($"No decoder for {kind} assets."),
         };

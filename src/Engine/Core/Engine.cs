@@ -49,6 +49,7 @@ public static class Engine
 
         MainThread.Drain(w);
         w.Backend.PollEvents();
+        Input.Poll();
         RunStarts(w);
         RunList(w.UpdateList, static b => b.Update());
         w.Routines.ResumeFrame(frame, w.Time.Time);

@@ -34,6 +34,9 @@ public sealed class EngineHarness : IDisposable
         Engine.CreateWorld(Backend, Clock);
     }
 
+    /// <summary>The raw input device; what is set here is read at the next frame's input step.</summary>
+    public InputDevice Input => ZorvanEngine.Input.device;
+
     /// <summary>Advances the clock by the frame delta (or the one given) and runs a frame, n times.</summary>
     public void Step(int frames = 1, float? delta = null)
     {

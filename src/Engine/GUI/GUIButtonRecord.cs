@@ -1,0 +1,5 @@
+namespace ZorvanEngine;
+
+/// <summary>An immediate-mode button asked for this frame, for the backend to draw.</summary>
+/// <param name="rect">Pixels from the top left of the window.</param>
+public readonly record struct GUIButtonRecord(Rect rect, string text, bool hovered, bool pressed);

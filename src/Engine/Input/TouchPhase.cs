@@ -1,0 +1,10 @@
+namespace ZorvanEngine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

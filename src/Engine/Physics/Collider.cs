@@ -1,0 +1,60 @@
+namespace ZorvanEngine;
+
+/// <summary>A shape that rays can hit. Shapes are defined in the object's local space.</summary>
+public abstract class Collider : Component
+{
+    public bool enabled { get; set; } = true;
+
+    /// <summary>Stored only; triggers are hit like any other collider.</summary>
+    public bool isTrigger { get; set; }
+
+    public Rigidbody? attachedRigidbody => gameObjectOrNull?.GetComponentInParent<Rigidbody>();
+
+    /// <summary>World-space box around the shape.</summary>
+    public abstract Bounds bounds { get; }
+
+    /// <summary>True when the collider takes part in queries now.</summary>
+    internal bool IsQueryable => enabled && !IsDestroyed && gameObjectOrNull is { IsLive: true, activeInHierarchy: true };
+
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
+    {
+        hitInfo = default;
+        if (!IsQueryable || !(maxDistance > 0f)) return false;
+        if (!RaycastShape(ray, maxDistance, out hitInfo)) return false;
+        hitInfo.collider = this;
+        return true;
+    }
+
+    /// <summary>Nearest front-facing hit within maxDistance; the origin inside the shape is no hit.</summary>
+    private protected abstract bool RaycastShape(Ray ray, float maxDistance, out RaycastHit hit);
+
+    internal override void OnAttachedInternal()
+    {
+        if (World.Exists) World.Current.Get<PhysicsState>().Colliders.Add(this);
+    }
+
+    internal override void OnDestroyInternal()
+    {
+        if (World.Exists) World.Current.Get<PhysicsState>().Colliders.Remove(this);
+    }
+
+    /// <summary>Ray in local space: distances along it equal world distances along the unit world ray.</summary>
+    private protected (Vector3 origin, Vector3 direction, Matrix4x4 worldToLocal) ToLocal(Ray ray)
+    {
+        var m = transform.worldToLocalMatrix;
+        return (m.MultiplyPoint3x4(ray.origin), m.MultiplyVector(ray.direction), m);
+    }
+
+    private protected static Vector3 NormalToWorld(Matrix4x4 worldToLocal, Vector3 localNormal) =>
+        worldToLocal.transpose.MultiplyVector(localNormal).normalized;
+
+    private protected static Bounds WorldBounds(Transform t, Vector3 center, Vector3 size)
+    {
+        var m = t.localToWorldMatrix;
+        var e = size * 0.5f;
+        var b = new Bounds(m.MultiplyPoint3x4(center), Vector3.zero);
+        for (var i = 0; i < 8; i++)
+            b.Encapsulate(m.MultiplyPoint3x4(center + new Vector3((i & 1) == 0 ? -e.x : e.x, (i & 2) == 0 ? -e.y : e.y, (i & 4) == 0 ? -e.z : e.z)));
+        return b;
+    }
+}

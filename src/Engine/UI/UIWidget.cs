@@ -1,0 +1,346 @@
+namespace ZorvanEngine;
+
+/// <summary>
+/// A sized, pivoted, coloured rectangle that draws through its panel. Subclasses produce quads in
+/// <see cref="OnFill"/>; the panel batches them into draw calls.
+/// </summary>
+public class UIWidget : UIRect
+{
+    public enum Pivot { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
+
+    public enum AspectRatioSource { Free, BasedOnWidth, BasedOnHeight }
+
+    protected Color mColor = Color.white;
+    protected Pivot mPivot = Pivot.Center;
+    protected int mWidth = 100;
+    protected int mHeight = 100;
+    protected int mDepth;
+    protected Material? mMaterial;
+    private AspectRatioSource _keepAspect;
+
+    public float aspectRatio = 1f;
+
+    /// <summary>Keeps a box collider on the object the size of the widget.</summary>
+    public bool autoResizeBoxCollider;
+
+    /// <summary>Set when the geometry must be rebuilt at the next panel update.</summary>
+    public bool mChanged = true;
+
+    public UIPanel? panel;
+    public UIDrawCall? drawCall;
+    public readonly UIGeometry geometry = new();
+
+    /// <summary>Raised when width or height changed.</summary>
+    public event Action? onChange;
+
+    private float _filledAlpha = -1f;
+    private Matrix4x4 _lastMatrix;
+    private bool _matrixValid;
+
+    public int width
+    {
+        get => mWidth;
+        set
+        {
+            var w = Math.Max(value, minWidth);
+            if (_keepAspect == AspectRatioSource.BasedOnHeight) w = Math.Max(minWidth, (int)MathF.Round(mHeight * aspectRatio));
+            var h = _keepAspect == AspectRatioSource.BasedOnWidth ? Math.Max(minHeight, (int)MathF.Round(w / aspectRatio)) : mHeight;
+            SetDimensionsInternal(w, h);
+        }
+    }
+
+    public int height
+    {
+        get => mHeight;
+        set
+        {
+            var h = Math.Max(value, minHeight);
+            if (_keepAspect == AspectRatioSource.BasedOnWidth) h = Math.Max(minHeight, (int)MathF.Round(mWidth / aspectRatio));
+            var w = _keepAspect == AspectRatioSource.BasedOnHeight ? Math.Max(minWidth, (int)MathF.Round(h * aspectRatio)) : mWidth;
+            SetDimensionsInternal(w, h);
+        }
+    }
+
+    /// <summary>Which side follows the other when the size changes; Free keeps the ratio of the current size.</summary>
+    public AspectRatioSource keepAspectRatio
+    {
+        get => _keepAspect;
+        set
+        {
+            if (_keepAspect == value) return;
+            _keepAspect = value;
+            if (value == AspectRatioSource.Free && mHeight != 0) aspectRatio = (float)mWidth / mHeight;
+            else if (value == AspectRatioSource.BasedOnWidth) height = mHeight;
+            else if (value == AspectRatioSource.BasedOnHeight) width = mWidth;
+        }
+    }
+
+    public Pivot pivot
+    {
+        get => mPivot;
+        set
+        {
+            if (mPivot == value) return;
+            mPivot = value;
+            MarkAsChanged();
+        }
+    }
+
+    /// <summary>Where the pivot sits in the rectangle: (0, 0) bottom left to (1, 1) top right.</summary>
+    public Vector2 pivotOffset => GetPivotOffset(mPivot);
+
+    public static Vector2 GetPivotOffset(Pivot p)
+    {
+        var i = (int)p;
+        return new Vector2((i % 3) * 0.5f, 1f - (i / 3) * 0.5f);
+    }
+
+    public int depth
+    {
+        get => mDepth;
+        set
+        {
+            if (mDepth == value) return;
+            mDepth = value;
+            panel?.MarkRebuild();
+        }
+    }
+
+    /// <summary>Draw order among all widgets: the panel's depth first, then the widget's.</summary>
+    public int raycastDepth => panel != null ? panel.depth * 1000 + mDepth : mDepth;
+
+    public Color color
+    {
+        get => mColor;
+        set
+        {
+            if (mColor == value) return;
+            mColor = value;
+            InvalidateAlpha();
+            MarkAsChanged();
+        }
+    }
+
+    public override float alpha
+    {
+        get => mColor.a;
+        set
+        {
+            if (mColor.a == value) return;
+            mColor.a = value;
+            InvalidateAlpha();
+            MarkAsChanged();
+        }
+    }
+
+    public bool isVisible => isActiveAndEnabled && finalAlpha > 0.001f;
+
+    public bool hasVertices => geometry.hasVertices;
+
+    public virtual int minWidth => 2;
+    public virtual int minHeight => 2;
+    public virtual float pixelSize => 1f;
+    public virtual bool premultipliedAlpha => false;
+
+    /// <summary>Border of the image in pixels: left, bottom, right, top.</summary>
+    public virtual Vector4 border
+    {
+        get => Vector4.zero;
+        set { }
+    }
+
+    public virtual Material? material
+    {
+        get => mMaterial;
+        set
+        {
+            if (mMaterial == value) return;
+            mMaterial = value;
+            panel?.MarkRebuild();
+            MarkAsChanged();
+        }
+    }
+
+    public virtual Texture? mainTexture
+    {
+        get => material?.mainTexture;
+        set => throw new NotSupportedException($"{GetType().Name} takes its texture from its material.");
+    }
+
+    public virtual Shader? shader => material?.shader;
+
+    /// <summary>The rectangle drawn, in local units: left, bottom, right, top.</summary>
+    public virtual Vector4 drawingDimensions
+    {
+        get
+        {
+            var po = pivotOffset;
+            var x0 = -po.x * mWidth;
+            var y0 = -po.y * mHeight;
+            return new Vector4(x0, y0, x0 + mWidth, y0 + mHeight);
+        }
+    }
+
+    public Vector2 localSize => new(mWidth, mHeight);
+
+    public Vector3 localCenter
+    {
+        get
+        {
+            var c = localCorners;
+            return Vector3.Lerp(c[0], c[2], 0.5f);
+        }
+    }
+
+    public override Vector3[] localCorners
+    {
+        get
+        {
+            var po = pivotOffset;
+            var x0 = -po.x * mWidth;
+            var y0 = -po.y * mHeight;
+            float x1 = x0 + mWidth, y1 = y0 + mHeight;
+            return [new(x0, y0, 0f), new(x0, y1, 0f), new(x1, y1, 0f), new(x1, y0, 0f)];
+        }
+    }
+
+    public override Vector3[] worldCorners
+    {
+        get
+        {
+            var c = localCorners;
+            for (var i = 0; i < 4; i++) c[i] = transform.TransformPoint(c[i]);
+            return c;
+        }
+    }
+
+    /// <summary>Makes the panel rebuild this widget's geometry at its next update.</summary>
+    public virtual void MarkAsChanged()
+    {
+        mChanged = true;
+        if (drawCall != null) drawCall.isDirty = true;
+        else panel?.MarkRebuild();
+    }
+
+    public void SetDimensions(int w, int h)
+    {
+        SetDimensionsInternal(Math.Max(w, minWidth), Math.Max(h, minHeight));
+        if (_keepAspect == AspectRatioSource.Free && mHeight != 0) aspectRatio = (float)mWidth / mHeight;
+    }
+
+    /// <summary>Places the widget so its rectangle spans (x, y) to (x + w, y + h) in its parent's space.</summary>
+    public void SetRect(float x, float y, float w, float h)
+    {
+        var po = pivotOffset;
+        var iw = (int)MathF.Floor(w + 0.5f);
+        var ih = (int)MathF.Floor(h + 0.5f);
+        SetDimensions(iw, ih);
+        var lp = transform.localPosition;
+        var np = new Vector3(x + po.x * mWidth, y + po.y * mHeight, lp.z);
+        if (np != lp) transform.localPosition = np;
+    }
+
+    /// <summary>Fits the box collider on the object to the widget.</summary>
+    public void ResizeCollider()
+    {
+        if (GetComponent<BoxCollider>() is not { } box) return;
+        var c = localCenter;
+        box.center = new Vector3(c.x, c.y, box.center.z);
+        box.size = new Vector3(mWidth, mHeight, box.size.z);
+    }
+
+    /// <summary>Geometry hook: append quads (four vertices each) with their UVs and colours.</summary>
+    public virtual void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
+
+    /// <summary>Rebuilds or moves the geometry when needed; true when the panel must refill.</summary>
+    internal bool UpdateGeometry(Matrix4x4 panelWorldToLocal, int frame)
+    {
+        var fa = CalculateFinalAlpha(frame);
+        if (fa != _filledAlpha) mChanged = true;
+        var m = panelWorldToLocal * transform.localToWorldMatrix;
+        if (mChanged)
+        {
+            mChanged = false;
+            _filledAlpha = fa;
+            geometry.Clear();
+            if (fa > 0.001f) OnFill(geometry.verts, geometry.uvs, geometry.cols);
+            geometry.ApplyTransform(m);
+            _lastMatrix = m;
+            _matrixValid = true;
+            return true;
+        }
+        if (_matrixValid && m == _lastMatrix) return false;
+        geometry.ApplyTransform(m);
+        _lastMatrix = m;
+        _matrixValid = true;
+        return true;
+    }
+
+    protected override void OnInit()
+    {
+        mChanged = true;
+        _filledAlpha = -1f;
+        if (mHeight != 0 && _keepAspect == AspectRatioSource.Free) aspectRatio = (float)mWidth / mHeight;
+        CreatePanel();
+    }
+
+    protected override void OnUpdate()
+    {
+        // A widget moved under another parent joins the panel now above it.
+        if (UIPanel.Find(transform, false) != panel || panel == null) CreatePanel();
+        if (autoResizeBoxCollider) ResizeCollider();
+    }
+
+    protected internal override void OnDisable()
+    {
+        RemoveFromPanel();
+        base.OnDisable();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        RemoveFromPanel();
+        base.OnDestroy();
+    }
+
+    protected override void OnAnchor()
+    {
+        var parentT = transform.parent;
+        var c = localCorners;
+        var pos = transform.localPosition;
+        float left = pos.x + c[0].x, bottom = pos.y + c[0].y, right = pos.x + c[2].x, top = pos.y + c[2].y;
+        left = Edge(leftAnchor, parentT, left, false);
+        right = Edge(rightAnchor, parentT, right, false);
+        bottom = Edge(bottomAnchor, parentT, bottom, true);
+        top = Edge(topAnchor, parentT, top, true);
+        SetRect(left, bottom, right - left, top - bottom);
+    }
+
+    /// <summary>Finds (or makes) the panel above the widget and joins it.</summary>
+    public void CreatePanel()
+    {
+        var p = UIPanel.Find(transform, true);
+        if (p == panel && p != null && p.widgets.Contains(this)) return;
+        RemoveFromPanel();
+        panel = p;
+        panel?.AddWidget(this);
+        mChanged = true;
+    }
+
+    private void RemoveFromPanel()
+    {
+        if (panel != null && Object.IsAlive(panel)) panel.RemoveWidget(this);
+        panel = null;
+        drawCall = null;
+        _matrixValid = false;
+    }
+
+    private void SetDimensionsInternal(int w, int h)
+    {
+        if (w == mWidth && h == mHeight) return;
+        mWidth = w;
+        mHeight = h;
+        MarkAsChanged();
+        onChange?.Invoke();
+    }
+}

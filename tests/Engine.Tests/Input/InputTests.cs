@@ -1,0 +1,154 @@
+namespace ZorvanEngine.Tests.Input;
+
+using Input = ZorvanEngine.Input;
+
+public class InputTests
+{
+    private static Touch T(int i = 0) => Input.GetTouch(i);
+
+    [Fact]
+    public void MouseIsTouchZeroThroughItsPhases()
+    {
+        using var h = new EngineHarness(0.1f);
+        var d = h.Input;
+        d.MoveMouse(100, 50);
+        h.Step();
+        Assert.Equal(0, Input.touchCount);
+
+        d.SetMouseButton(0, true);
+        h.Step();
+        Assert.Equal((TouchPhase.Began, new Vector2(100, 50), Vector2.zero, 1), (T().phase, T().position, T().deltaPosition, T().tapCount));
+        Assert.True(Input.GetMouseButtonDown(0));
+
+        h.Step();
+        Assert.Equal(TouchPhase.Stationary, T().phase);
+        Assert.False(Input.GetMouseButtonDown(0));
+
+        d.MoveMouse(110, 45);
+        h.Step();
+        Assert.Equal((TouchPhase.Moved, new Vector2(10, -5)), (T().phase, T().deltaPosition));
+        Assert.Equal(0.1f, T().deltaTime, 4);
+
+        d.MoveMouse(112, 45);
+        d.SetMouseButton(0, false);
+        h.Step();
+        Assert.Equal((TouchPhase.Ended, new Vector2(2, 0)), (T().phase, T().deltaPosition));
+        Assert.True(Input.GetMouseButtonUp(0));
+
+        h.Step();
+        Assert.Equal(0, Input.touchCount);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0f, 2)]    // quick and close: a double tap
+    [InlineData(0.1f, 20f, 1)]   // too far away
+    [InlineData(0.5f, 0f, 1)]    // too late
+    public void TapCountGrowsForQuickClosePresses(float gap, float shift, int expected)
+    {
+        using var h = new EngineHarness(0.05f);
+        var d = h.Input;
+        d.MoveMouse(10, 10);
+        d.SetMouseButton(0, true);
+        h.Step();
+        d.SetMouseButton(0, false);
+        h.Step();
+        h.Step(1, gap);
+        d.MoveMouse(10 + shift, 10);
+        d.SetMouseButton(0, true);
+        h.Step();
+        Assert.Equal(expected, T().tapCount);
+    }
+
+    [Fact]
+    public void ModifierAddsSecondTouchMirroredAboutThePressPoint()
+    {
+        using var h = new EngineHarness();
+        var d = h.Input;
+        d.MoveMouse(200, 200);
+        d.SetKey(KeyCode.LeftControl, true);
+        d.SetMouseButton(0, true);
+        h.Step();
+        Assert.Equal(2, Input.touchCount);
+        Assert.Equal((1, TouchPhase.Began), (T(1).fingerId, T(1).phase));
+
+        d.MoveMouse(230, 190);
+        h.Step();
+        Assert.Equal((TouchPhase.Moved, new Vector2(170, 210), new Vector2(-30, 10)), (T(1).phase, T(1).position, T(1).deltaPosition));
+
+        d.SetKey(KeyCode.LeftControl, false);
+        h.Step();
+        Assert.Equal(TouchPhase.Ended, T(1).phase);
+        h.Step();
+        Assert.Equal(1, Input.touchCount);
+    }
+
+    [Fact]
+    public void LosingFocusCancelsTouchesAndDropsHeldKeys()
+    {
+        using var h = new EngineHarness();
+        var d = h.Input;
+        d.SetKey(KeyCode.LeftControl, true);
+        d.SetKey(KeyCode.A, true);
+        d.SetMouseButton(0, true);
+        h.Step();
+        d.focused = false;
+        h.Step();
+        Assert.Equal([TouchPhase.Canceled, TouchPhase.Canceled], Input.touches.Select(t => t.phase));
+        Assert.False(Input.GetKey(KeyCode.A));
+        Assert.True(Input.GetKeyUp(KeyCode.A));
+        h.Step();
+        Assert.Equal(0, Input.touchCount);
+    }
+
+    [Fact]
+    public void KeyEdgesAnyKeyAndScroll()
+    {
+        using var h = new EngineHarness();
+        var d = h.Input;
+        d.SetKey(KeyCode.Escape, true);
+        d.AddScroll(2);
+        h.Step();
+        Assert.Equal((true, true, false, true, true), (Input.GetKey(KeyCode.Escape), Input.GetKeyDown(KeyCode.Escape), Input.GetKeyUp(KeyCode.Escape), Input.anyKey, Input.anyKeyDown));
+        Assert.Equal(0.2f, Input.GetAxis("Mouse ScrollWheel"), 5);
+
+        h.Step();
+        Assert.Equal((true, false, true, false), (Input.GetKey(KeyCode.Escape), Input.GetKeyDown(KeyCode.Escape), Input.anyKey, Input.anyKeyDown));
+        Assert.Equal(0f, Input.GetAxis("Mouse ScrollWheel"));
+
+        d.SetKey(KeyCode.Escape, false);
+        d.SetMouseButton(1, true);
+        h.Step();
+        Assert.True(Input.GetKeyUp(KeyCode.Escape));
+        Assert.True(Input.GetKeyDown(KeyCode.Mouse1));
+        Assert.True(Input.anyKeyDown);
+        Assert.Throws<ArgumentException>(() => Input.GetAxis("Nope"));
+    }
+
+    [Fact]
+    public void InjectedTouchesAreReportedAsGivenForOneFrame()
+    {
+        using var h = new EngineHarness();
+        h.Input.InjectTouches(
+            new Touch { fingerId = 3, position = new Vector2(1, 2), phase = TouchPhase.Moved, tapCount = 2 },
+            new Touch { fingerId = 4, phase = TouchPhase.Canceled });
+        h.Step();
+        Assert.Equal([(3, TouchPhase.Moved), (4, TouchPhase.Canceled)], Input.touches.Select(t => (t.fingerId, t.phase)));
+
+        Input.multiTouchEnabled = false;
+        h.Input.InjectTouches(new Touch { fingerId = 1 }, new Touch { fingerId = 2 });
+        h.Step();
+        Assert.Equal(1, Input.touchCount);
+        h.Step();
+        Assert.Equal(0, Input.touchCount);
+    }
+
+    [Fact]
+    public void GyroIsIdentityUntilMoved()
+    {
+        using var h = new EngineHarness();
+        Assert.Equal(Quaternion.identity, Input.gyro.attitude);
+        Input.gyro.attitude = Quaternion.Euler(10, 0, 0);
+        using var fresh = new EngineHarness();
+        Assert.Equal(Quaternion.identity, Input.gyro.attitude);
+    }
+}

@@ -1,0 +1,151 @@
+namespace ZorvanEngine.Tests.UI;
+
+public class PanelTests
+{
+    private static Material Mat(string name) => new(Shader.Find("UI/Default")) { name = name };
+
+    private static QuadWidget Widget(UIPanel panel, string name, Material mat, int depth, Vector3 pos = default)
+    {
+        var w = UITools.AddWidget<QuadWidget>(panel.gameObject, depth);
+        w.name = name;
+        w.material = mat;
+        w.transform.localPosition = pos;
+        return w;
+    }
+
+    [Theory]
+    [InlineData("AAB", 2)]
+    [InlineData("ABA", 3)]
+    [InlineData("AAA", 1)]
+    public void AdjacentWidgetsWithOneMaterialShareADrawCall(string materials, int expected)
+    {
+        using var h = new EngineHarness();
+        var panel = new GameObject("panel").AddComponent<UIPanel>();
+        var mats = new Dictionary<char, Material> { ['A'] = Mat("A"), ['B'] = Mat("B") };
+        for (var i = 0; i < materials.Length; i++) Widget(panel, $"w{i}", mats[materials[i]], i);
+        h.Step();
+        Assert.Equal(expected, panel.drawCalls.Count);
+        Assert.Equal(materials.Length * 4, panel.drawCalls.Sum(d => d.verts.Count));
+        var queues = panel.drawCalls.Select(d => d.dynamicMaterial!.renderQueue).ToArray();
+        Assert.Equal(Enumerable.Range(3000, expected), queues);
+        Assert.All(panel.drawCalls, d => Assert.Equal(d.verts.Count, d.mesh!.vertexCount));
+    }
+
+    [Fact]
+    public void TheCameraDrawsThePanelsBatches()
+    {
+        using var h = new EngineHarness();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.orthographic = true;
+        cam.orthographicSize = 360;
+        var panel = new GameObject("panel").AddComponent<UIPanel>();
+        Widget(panel, "w", Mat("A"), 0);
+        h.Step(2);
+        var draw = Assert.Single(h.Backend.Graphics.DrawList);
+        Assert.Same(panel.drawCalls[0].mesh, draw.Mesh);
+        Assert.Same(panel.drawCalls[0].dynamicMaterial, draw.Material);
+    }
+
+    [Fact]
+    public void DepthDecidesOrderAndChangesRefill()
+    {
+        using var h = new EngineHarness();
+        var panel = new GameObject("panel").AddComponent<UIPanel>();
+        var a = Mat("A");
+        var top = Widget(panel, "top", a, 5);
+        var bottom = Widget(panel, "bottom", a, 1, new Vector3(10, 0, 0));
+        h.Step();
+        var dc = Assert.Single(panel.drawCalls);
+        Assert.Equal([bottom, top], dc.widgets);
+        Assert.Equal((1, 5), (dc.depthStart, dc.depthEnd));
+        Assert.Equal(1, top.Fills);
+
+        h.Step();
+        Assert.Equal(1, top.Fills); // nothing changed, nothing refilled
+
+        top.alpha = 0.5f;
+        h.Step();
+        Assert.Equal(2, top.Fills);
+        Assert.Equal(0.5f, panel.drawCalls[0].cols[4].a, 4);
+
+        top.transform.localPosition = new Vector3(0, 20, 0);
+        h.Step();
+        Assert.Equal(2, top.Fills); // a move only re-places the vertices
+        Assert.Equal(20f - 50f, panel.drawCalls[0].verts[4].y, 3);
+    }
+
+    [Fact]
+    public void SoftClipKeepsOnlyWidgetsInsideTheRegion()
+    {
+        using var h = new EngineHarness();
+        var panel = new GameObject("panel").AddComponent<UIPanel>();
+        panel.clipping = UIDrawCall.Clipping.SoftClip;
+        panel.baseClipRegion = new Vector4(0, 0, 200, 200);
+        var a = Mat("A");
+        var inside = Widget(panel, "in", a, 0);
+        var outside = Widget(panel, "out", a, 1, new Vector3(400, 0, 0));
+        h.Step();
+        Assert.Equal([inside], panel.drawCalls.SelectMany(d => d.widgets));
+
+        panel.clipOffset = new Vector2(300, 0);
+        Assert.Equal(new Vector4(300, 0, 200, 200), panel.finalClipRegion);
+        h.Step();
+        Assert.Equal([outside], panel.drawCalls.SelectMany(d => d.widgets));
+        Assert.Equal(new Vector4(-300f / 100f, 0, 1f / 100f, 1f / 100f), panel.drawCalls[0].dynamicMaterial!.GetVector("_ClipRange0"));
+    }
+
+    [Fact]
+    public void AnchoredWidgetFollowsItsTargetAndReportsOnce()
+    {
+        using var h = new EngineHarness();
+        var panel = new GameObject("panel").AddComponent<UIPanel>();
+        var frame = UITools.AddWidget<QuadWidget>(panel.gameObject, 0);
+        frame.SetDimensions(400, 300);
+        var inner = UITools.AddWidget<QuadWidget>(panel.gameObject, 1);
+        inner.pivot = UIWidget.Pivot.BottomLeft;
+        inner.SetAnchor(frame.transform, 10, 20, -30, -40);
+        var reports = 0;
+        inner.onAnchorsFinished += Once;
+        void Once()
+        {
+            reports++;
+            inner.onAnchorsFinished -= Once;
+        }
+
+        h.Step(3);
+        Assert.Equal((360, 240), (inner.width, inner.height));
+        Assert.Equal(new Vector3(-190, -130, 0), inner.transform.localPosition);
+        Assert.Equal(1, reports);
+
+        frame.width = 500;
+        h.Step();
+        Assert.Equal(460, inner.width);
+    }
+
+    [Fact]
+    public void AspectRatioFollowsTheChosenSide()
+    {
+        using var h = new EngineHarness();
+        var w = UITools.AddWidget<QuadWidget>(new GameObject("p").AddComponent<UIPanel>().gameObject, 0);
+        w.SetDimensions(512, 1024);
+        Assert.Equal(0.5f, w.aspectRatio);
+        w.keepAspectRatio = UIWidget.AspectRatioSource.BasedOnWidth;
+        w.width = 100;
+        Assert.Equal((100, 200), (w.width, w.height));
+        w.height = 50;
+        Assert.Equal(200, w.height);
+    }
+
+    [Fact]
+    public void NextDepthIsOneAboveTheHighestWidget()
+    {
+        using var h = new EngineHarness();
+        var root = new GameObject("root").AddComponent<UIPanel>().gameObject;
+        Assert.Equal(0, UITools.CalculateNextDepth(root));
+        UITools.AddWidget<QuadWidget>(root, 7);
+        var added = UITools.AddWidget<QuadWidget>(root);
+        Assert.Equal(8, added.depth);
+        Assert.Equal(root.layer, added.gameObject.layer);
+    }
+}
