@@ -41,6 +41,14 @@ public class Behaviour : Component
     protected internal virtual void OnApplicationQuit() { }
     protected internal virtual void OnGUI() { }
 
+    // Camera moments, called on behaviours of a camera's object while it draws.
+    protected internal virtual void OnPreCull() { }
+    protected internal virtual void OnPreRender() { }
+    protected internal virtual void OnPostRender() { }
+
+    /// <summary>Reads the camera's image from source and writes the result to destination (none: the window).</summary>
+    protected internal virtual void OnRenderImage(RenderTexture source, RenderTexture? destination) { }
+
     /// <summary>Runs the routine up to its first yield now; none when the object is inactive.</summary>
     public Coroutine? StartCoroutine(IEnumerator routine)
     {

@@ -18,6 +18,12 @@ public static class Engine
 
     public static bool HasWorld => World.Exists;
 
+    /// <summary>
+    /// State that lives as long as the current world: made on first use, gone with the world.
+    /// Game modules keep their per-run statics here so that each run (and each test) starts clean.
+    /// </summary>
+    public static T State<T>() where T : class, new() => World.Current.Get<T>();
+
     public static IBackend Backend => World.Current.Backend;
 
     /// <summary>True after a quit request has been honoured at the end of a frame.</summary>
@@ -47,7 +53,7 @@ public static class Engine
         RunList(w.UpdateList, static b => b.Update());
         w.Routines.ResumeFrame(frame, w.Time.Time);
         RunList(w.LateUpdateList, static b => b.LateUpdate());
-        FrameRendering?.Invoke();
+        RenderPipeline.RenderFrame();
         RunList(w.GuiList, static b => b.OnGUI());
         w.Backend.Present();
         w.Routines.ResumeEndOfFrame(frame);
@@ -59,9 +65,6 @@ public static class Engine
             HasQuit = true;
         }
     }
-
-    /// <summary>The drawing step of the frame, installed by the rendering module.</summary>
-    internal static event Action? FrameRendering;
 
     /// <summary>Tells behaviours that the application was paused or resumed.</summary>
     public static void SendPause(bool paused)

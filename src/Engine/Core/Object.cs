@@ -1,7 +1,7 @@
 namespace ZorvanEngine;
 
 /// <summary>Base of scene objects, components and assets.</summary>
-public class Object
+public partial class Object
 {
     private string _name = "";
     private int _instanceId;

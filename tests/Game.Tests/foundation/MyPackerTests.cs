@@ -43,4 +43,21 @@ public class MyPackerTests
         MyPacker.UnpackToInts(bytes, list);
         Assert.Equal([99, -2, 2, 16777216, -5], list);
     }
+
+    [Fact]
+    public void PointsAreReadPerWholeRecordAndAppended()
+    {
+        var bytes = Pack(1f, 2f, 3f, -4f, 5.5f, 6f).Concat(new byte[] { 7, 7, 7, 7 }).ToArray();
+
+        Assert.Equal([new Vector3(1f, 2f, 3f), new Vector3(-4f, 5.5f, 6f)], MyPacker.UnpackToVector3s(bytes));
+        Assert.Empty(MyPacker.UnpackToVector3s(new byte[11]));
+
+        var list3 = new List<Vector3> { Vector3.one };
+        MyPacker.UnpackToVector3s(bytes, list3);
+        Assert.Equal([Vector3.one, new Vector3(1f, 2f, 3f), new Vector3(-4f, 5.5f, 6f)], list3);
+
+        var list2 = new List<Vector2> { Vector2.one };
+        MyPacker.UnpackToVector2s(bytes[..20], list2);
+        Assert.Equal([Vector2.one, new Vector2(1f, 2f), new Vector2(3f, -4f)], list2);
+    }
 }

@@ -1,0 +1,62 @@
+using Raylib_cs;
+
+namespace ZorvanEngine.RaylibBackend;
+
+/// <summary>
+/// A desktop window drawn with Raylib. Window events are pumped by Raylib when a frame is shown;
+/// input and sound are filled in by their own parts of this class.
+/// </summary>
+public sealed partial class RaylibBackend : IBackend
+{
+    private readonly RaylibGraphicsDevice _graphics = new();
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    public RaylibBackend(int width, int height, string title)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title ?? "");
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public IGraphicsDevice Graphics => _graphics;
+
+    public bool CloseRequested { get; private set; }
+
+    public event Action? ScreenResized;
+
+    /// <summary>Raylib pumped the window's events when the last frame was shown; here they are read.</summary>
+    public void PollEvents()
+    {
+        CloseRequested = Raylib.WindowShouldClose();
+        if (Raylib.IsWindowResized()) ScreenResized?.Invoke();
+        PollInput();
+    }
+
+    /// <summary>Reads this frame's input state; supplied by the input part of the backend.</summary>
+    partial void PollInput();
+
+    public void Present()
+    {
+        var path = _screenshotPath;
+        _screenshotPath = null;
+        _graphics.EndFrame(path);
+    }
+
+    /// <summary>Saves the next shown frame as a PNG, read from the back buffer after drawing.</summary>
+    public void TakeScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _screenshotPath = path;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _graphics.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,9 @@
+namespace ZorvanEngine;
+
+/// <summary>Per-world asset state: loaded bundles, the resource folder and its cache.</summary>
+internal sealed class AssetState
+{
+    public List<AssetBundle> Bundles { get; } = [];
+    public string? ResourceRoot { get; set; }
+    public Dictionary<string, ResourceCacheEntry> ResourceCache { get; } = new(StringComparer.Ordinal);
+}

@@ -1,0 +1,14 @@
+namespace ZorvanEngine;
+
+internal enum SerialKind
+{
+    Number,
+    Bool,
+    String,
+    Enum,
+    Math,
+    Array,
+    List,
+    ObjectRef,
+    Nested,
+}

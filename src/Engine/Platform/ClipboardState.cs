@@ -1,0 +1,6 @@
+namespace ZorvanEngine;
+
+internal sealed class ClipboardState
+{
+    public string Text = "";
+}

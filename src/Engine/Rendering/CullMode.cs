@@ -1,0 +1,8 @@
+namespace ZorvanEngine;
+
+public enum CullMode
+{
+    Off = 0,
+    Front = 1,
+    Back = 2,
+}

@@ -1,0 +1,158 @@
+namespace ZorvanEngine;
+
+/// <summary>
+/// A polyline drawn as a ribbon that faces the camera, built on the CPU for each camera.
+/// Width and colour run from start to end along the line's length. Fewer than two positions draw nothing.
+/// </summary>
+public sealed class LineRenderer : Renderer
+{
+    private readonly List<Vector3> _positions = [];
+    private Mesh? _ribbon;
+
+    public bool useWorldSpace { get; set; } = true;
+    public bool loop { get; set; }
+    public float startWidth { get; set; } = 1f;
+    public float endWidth { get; set; } = 1f;
+    public float widthMultiplier { get; set; } = 1f;
+    public Color startColor { get; set; } = Color.white;
+    public Color endColor { get; set; } = Color.white;
+
+    /// <summary>Extra cross sections that round each inner corner.</summary>
+    public int numCornerVertices { get; set; }
+    public int numCapVertices { get; set; }
+
+    public int positionCount
+    {
+        get => _positions.Count;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            while (_positions.Count > value) _positions.RemoveAt(_positions.Count - 1);
+            while (_positions.Count < value) _positions.Add(Vector3.zero);
+        }
+    }
+
+    public void SetPosition(int index, Vector3 position) => _positions[index] = position;
+    public Vector3 GetPosition(int index) => _positions[index];
+
+    public void SetPositions(Vector3[] positions)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        _positions.Clear();
+        _positions.AddRange(positions);
+    }
+
+    public int GetPositions(Vector3[] positions)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        var n = Math.Min(positions.Length, _positions.Count);
+        _positions.CopyTo(0, positions, 0, n);
+        return n;
+    }
+
+    public override Bounds bounds
+    {
+        get
+        {
+            if (_positions.Count == 0) return new Bounds(transform.position, Vector3.zero);
+            var b = new Bounds(World(0), Vector3.zero);
+            for (var i = 1; i < _positions.Count; i++) b.Encapsulate(World(i));
+            b.Expand(MathF.Max(startWidth, endWidth) * widthMultiplier);
+            return b;
+        }
+    }
+
+    /// <summary>Writes the ribbon as seen from the camera into the mesh, in world space.</summary>
+    public void BakeMesh(Mesh mesh, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(camera);
+        mesh.Clear();
+        var pts = new List<Vector3>(_positions.Count + 1);
+        for (var i = 0; i < _positions.Count; i++) pts.Add(World(i));
+        if (loop && pts.Count > 2) pts.Add(pts[0]);
+        if (pts.Count < 2) return;
+
+        var lengths = new float[pts.Count];
+        for (var i = 1; i < pts.Count; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(pts[i - 1], pts[i]);
+        var total = lengths[^1];
+
+        var sections = new List<(Vector3 Center, Vector3 Dir, float T)>();
+        for (var i = 0; i < pts.Count; i++)
+        {
+            var t = total > 0f ? lengths[i] / total : i / (float)(pts.Count - 1);
+            var dIn = i > 0 ? (pts[i] - pts[i - 1]).normalized : Vector3.zero;
+            var dOut = i < pts.Count - 1 ? (pts[i + 1] - pts[i]).normalized : Vector3.zero;
+            if (i == 0) sections.Add((pts[i], dOut, t));
+            else if (i == pts.Count - 1) sections.Add((pts[i], dIn, t));
+            else if (numCornerVertices > 0)
+                for (var k = 0; k <= numCornerVertices + 1; k++)
+                    sections.Add((pts[i], Vector3.Slerp(dIn, dOut, k / (float)(numCornerVertices + 1)), t));
+            else
+            {
+                var avg = dIn + dOut;
+                sections.Add((pts[i], avg.sqrMagnitude > 1e-8f ? avg.normalized : dIn, t));
+            }
+        }
+
+        var camPos = camera.transform.position;
+        var camForward = camera.transform.forward;
+        var verts = new Vector3[sections.Count * 2];
+        var cols = new Color[verts.Length];
+        var uvs = new Vector2[verts.Length];
+        for (var s = 0; s < sections.Count; s++)
+        {
+            var (c, dir, t) = sections[s];
+            var toCamera = camera.orthographic ? -camForward : (camPos - c).normalized;
+            var side = Vector3.Cross(dir, toCamera);
+            if (side.sqrMagnitude < 1e-10f) side = Vector3.Cross(dir, Vector3.up);
+            if (side.sqrMagnitude < 1e-10f) side = Vector3.Cross(dir, Vector3.right);
+            side = side.normalized;
+            var half = Mathf.Lerp(startWidth, endWidth, t) * widthMultiplier * 0.5f;
+            var colour = Color.Lerp(startColor, endColor, t);
+            verts[2 * s] = c + side * half;
+            verts[2 * s + 1] = c - side * half;
+            cols[2 * s] = cols[2 * s + 1] = colour;
+            uvs[2 * s] = new Vector2(t, 1f);
+            uvs[2 * s + 1] = new Vector2(t, 0f);
+        }
+        var tris = new int[(sections.Count - 1) * 6];
+        for (var s = 0; s < sections.Count - 1; s++)
+        {
+            // Clockwise as seen from the camera, so the ribbon's front faces it.
+            int upA = 2 * s, downA = 2 * s + 1, upB = 2 * s + 2, downB = 2 * s + 3;
+            tris[6 * s] = upA;
+            tris[6 * s + 1] = upB;
+            tris[6 * s + 2] = downA;
+            tris[6 * s + 3] = downA;
+            tris[6 * s + 4] = upB;
+            tris[6 * s + 5] = downB;
+        }
+        mesh.vertices = verts;
+        mesh.colors = cols;
+        mesh.uv = uvs;
+        mesh.SetTriangles(tris, 0);
+    }
+
+    internal override Mesh? MeshFor(Camera camera)
+    {
+        if (_positions.Count < 2) return null;
+        if (_ribbon == null)
+        {
+            _ribbon = new Mesh { name = name + " ribbon" };
+            _ribbon.MarkDynamic();
+        }
+        BakeMesh(_ribbon, camera);
+        return _ribbon;
+    }
+
+    internal override Matrix4x4 DrawMatrix => Matrix4x4.identity;
+
+    internal override void OnDestroyInternal()
+    {
+        base.OnDestroyInternal();
+        if (_ribbon != null) Object.Destroy(_ribbon);
+    }
+
+    private Vector3 World(int i) => useWorldSpace ? _positions[i] : transform.TransformPoint(_positions[i]);
+}

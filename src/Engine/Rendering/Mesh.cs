@@ -1,0 +1,308 @@
+namespace ZorvanEngine;
+
+/// <summary>
+/// Triangle geometry kept in CPU arrays, with 32-bit indices per submesh. Every change bumps a
+/// counter so a backend re-uploads only what changed.
+/// </summary>
+public sealed class Mesh : Object
+{
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector4[] _tangents = [];
+    private Vector2[] _uv = [];
+    private Vector2[] _uv2 = [];
+    private Color[] _colors = [];
+    private readonly List<int[]> _submeshes = [[]];
+    private Bounds _bounds;
+
+    public Mesh() => name = "";
+
+    /// <summary>Bumped by every change; a backend compares it with the copy it uploaded.</summary>
+    internal int Version { get; private set; }
+
+    internal bool IsDynamic { get; private set; }
+
+    public int vertexCount => _vertices.Length;
+    public bool isReadable => true;
+
+    public Vector3[] vertices
+    {
+        get => (Vector3[])_vertices.Clone();
+        set { _vertices = Copy(value); Changed(); }
+    }
+
+    public Vector3[] normals
+    {
+        get => (Vector3[])_normals.Clone();
+        set { _normals = Copy(value); Changed(); }
+    }
+
+    public Vector4[] tangents
+    {
+        get => (Vector4[])_tangents.Clone();
+        set { _tangents = Copy(value); Changed(); }
+    }
+
+    public Vector2[] uv
+    {
+        get => (Vector2[])_uv.Clone();
+        set { _uv = Copy(value); Changed(); }
+    }
+
+    public Vector2[] uv2
+    {
+        get => (Vector2[])_uv2.Clone();
+        set { _uv2 = Copy(value); Changed(); }
+    }
+
+    /// <summary>Float RGBA per vertex; values outside 0..1 are kept.</summary>
+    public Color[] colors
+    {
+        get => (Color[])_colors.Clone();
+        set { _colors = Copy(value); Changed(); }
+    }
+
+    public Color32[] colors32
+    {
+        get => [.. _colors.Select(c => (Color32)c)];
+        set { _colors = value == null ? [] : [.. value.Select(c => (Color)c)]; Changed(); }
+    }
+
+    public void SetVertices(List<Vector3> list) => vertices = [.. list];
+    public void SetNormals(List<Vector3> list) => normals = [.. list];
+    public void SetTangents(List<Vector4> list) => tangents = [.. list];
+    public void SetColors(List<Color> list) => colors = [.. list];
+    public void SetColors(List<Color32> list) => colors32 = [.. list];
+
+    public void SetUVs(int channel, List<Vector2> list)
+    {
+        switch (channel)
+        {
+            case 0: uv = [.. list]; break;
+            case 1: uv2 = [.. list]; break;
+            default: throw new ArgumentOutOfRangeException(nameof(channel), channel, "Only uv channels 0 and 1 are kept.");
+        }
+    }
+
+    public int subMeshCount
+    {
+        get => _submeshes.Count;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            while (_submeshes.Count > value) _submeshes.RemoveAt(_submeshes.Count - 1);
+            while (_submeshes.Count < value) _submeshes.Add([]);
+            Changed();
+        }
+    }
+
+    /// <summary>All submeshes' indices in order; setting replaces them with one submesh.</summary>
+    public int[] triangles
+    {
+        get => [.. _submeshes.SelectMany(s => s)];
+        set
+        {
+            subMeshCount = 1;
+            SetTriangles(value, 0);
+        }
+    }
+
+    public Bounds bounds
+    {
+        get => _bounds;
+        set => _bounds = value;
+    }
+
+    public void SetTriangles(List<int> list, int submesh, bool calculateBounds = true) =>
+        SetTriangles(list?.ToArray()!, submesh, calculateBounds);
+
+    /// <summary>Indices must come in threes and name existing vertices; bad lists are refused with a logged error.</summary>
+    public void SetTriangles(int[] list, int submesh, bool calculateBounds = true)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        if (submesh < 0 || submesh >= _submeshes.Count)
+        {
+            Debug.LogError($"Mesh '{name}': submesh {submesh} out of range (subMeshCount {_submeshes.Count}).");
+            return;
+        }
+        if (list.Length % 3 != 0)
+        {
+            Debug.LogError($"Mesh '{name}': the index count {list.Length} is not a multiple of 3.");
+            return;
+        }
+        foreach (var i in list)
+        {
+            if (i < 0 || i >= _vertices.Length)
+            {
+                Debug.LogError($"Mesh '{name}': index {i} is out of range (vertex count {_vertices.Length}).");
+                return;
+            }
+        }
+        _submeshes[submesh] = (int[])list.Clone();
+        if (calculateBounds) RecalculateBounds();
+        Changed();
+    }
+
+    public int[] GetTriangles(int submesh) => (int[])Submesh(submesh).Clone();
+    public int[] GetIndices(int submesh) => GetTriangles(submesh);
+    public uint GetIndexCount(int submesh) => (uint)Submesh(submesh).Length;
+
+    public void RecalculateBounds()
+    {
+        if (_vertices.Length == 0)
+        {
+            _bounds = default;
+            return;
+        }
+        var min = _vertices[0];
+        var max = _vertices[0];
+        foreach (var v in _vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        _bounds = default;
+        _bounds.SetMinMax(min, max);
+    }
+
+    /// <summary>Area-weighted face normals; front faces wind clockwise seen from the front.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[_vertices.Length];
+        foreach (var tris in _submeshes)
+        {
+            for (var t = 0; t + 2 < tris.Length; t += 3)
+            {
+                var a = _vertices[tris[t]];
+                var face = Vector3.Cross(_vertices[tris[t + 1]] - a, _vertices[tris[t + 2]] - a);
+                n[tris[t]] += face;
+                n[tris[t + 1]] += face;
+                n[tris[t + 2]] += face;
+            }
+        }
+        for (var i = 0; i < n.Length; i++) n[i] = n[i].normalized;
+        _normals = n;
+        Changed();
+    }
+
+    public void Clear(bool keepVertexLayout = true)
+    {
+        _vertices = [];
+        _normals = [];
+        _tangents = [];
+        _uv = [];
+        _uv2 = [];
+        _colors = [];
+        _submeshes.Clear();
+        _submeshes.Add([]);
+        _bounds = default;
+        Changed();
+    }
+
+    /// <summary>A hint that the mesh changes often; a backend keeps its buffers updatable.</summary>
+    public void MarkDynamic() => IsDynamic = true;
+
+    public void UploadMeshData(bool markNoLongerReadable) => Changed();
+
+    /// <summary>Joins meshes into this one, moved by each instance's matrix when asked.</summary>
+    public void CombineMeshes(CombineInstance[] combine, bool mergeSubMeshes = true, bool useMatrices = true)
+    {
+        ArgumentNullException.ThrowIfNull(combine);
+        var verts = new List<Vector3>();
+        var norms = new List<Vector3>();
+        var tans = new List<Vector4>();
+        var uvs = new List<Vector2>();
+        var uvs2 = new List<Vector2>();
+        var cols = new List<Color>();
+        var subs = new List<List<int>>();
+        bool hasN = false, hasT = false, hasUv = false, hasUv2 = false, hasC = false;
+        foreach (var ci in combine) 
+        {
+            if (ci.mesh == null) continue;
+            hasN |= ci.mesh._normals.Length > 0;
+            hasT |= ci.mesh._tangents.Length > 0;
+            hasUv |= ci.mesh._uv.Length > 0;
+            hasUv2 |= ci.mesh._uv2.Length > 0;
+            hasC |= ci.mesh._colors.Length > 0;
+        }
+        foreach (var ci in combine)
+        {
+            var m = ci.mesh;
+            if (m == null) continue;
+            var matrix = useMatrices ? ci.transform : Matrix4x4.identity;
+            var baseIndex = verts.Count;
+            for (var i = 0; i < m._vertices.Length; i++)
+            {
+                verts.Add(matrix.MultiplyPoint3x4(m._vertices[i]));
+                if (hasN) norms.Add(i < m._normals.Length ? matrix.MultiplyVector(m._normals[i]).normalized : Vector3.up);
+                if (hasT)
+                {
+                    var t = i < m._tangents.Length ? m._tangents[i] : new Vector4(1f, 0f, 0f, 1f);
+                    var d = matrix.MultiplyVector(new Vector3(t.x, t.y, t.z)).normalized;
+                    tans.Add(new Vector4(d.x, d.y, d.z, t.w));
+                }
+                if (hasUv) uvs.Add(i < m._uv.Length ? m._uv[i] : default);
+                if (hasUv2) uvs2.Add(i < m._uv2.Length ? m._uv2[i] : default);
+                if (hasC) cols.Add(i < m._colors.Length ? m._colors[i] : Color.white);
+            }
+            var flip = useMatrices && matrix.determinant < 0f;
+            var first = ci.subMeshIndex;
+            var last = ci.subMeshIndex;
+            if (ci.subMeshIndex < 0 || ci.subMeshIndex >= m.subMeshCount) { first = 0; last = m.subMeshCount - 1; }
+            for (var s = first; s <= last; s++)
+            {
+                if (mergeSubMeshes && subs.Count == 0) subs.Add([]);
+                var into = mergeSubMeshes ? subs[0] : AddList(subs);
+                var tris = m._submeshes[s];
+                for (var t = 0; t + 2 < tris.Length; t += 3)
+                {
+                    // A mirroring matrix turns faces inside out; swap two corners to keep them facing out.
+                    into.Add(baseIndex + tris[t]);
+                    into.Add(baseIndex + tris[flip ? t + 2 : t + 1]);
+                    into.Add(baseIndex + tris[flip ? t + 1 : t + 2]);
+                }
+            }
+        }
+        Clear();
+        _vertices = [.. verts];
+        _normals = [.. norms];
+        _tangents = [.. tans];
+        _uv = [.. uvs];
+        _uv2 = [.. uvs2];
+        _colors = [.. cols];
+        _submeshes.Clear();
+        foreach (var s in subs) _submeshes.Add([.. s]);
+        if (_submeshes.Count == 0) _submeshes.Add([]);
+        RecalculateBounds();
+        Changed();
+    }
+
+    // Raw arrays for backends; callers must not change them.
+    internal Vector3[] VertexArray => _vertices;
+    internal Vector3[] NormalArray => _normals;
+    internal Vector4[] TangentArray => _tangents;
+    internal Vector2[] UvArray => _uv;
+    internal Vector2[] Uv2Array => _uv2;
+    internal Color[] ColorArray => _colors;
+    internal int[] IndexArray(int submesh) => _submeshes[submesh];
+
+    protected override void OnAssetDestroyed() => RenderState.ReleaseOnDevice(this);
+
+    private int[] Submesh(int submesh)
+    {
+        if (submesh < 0 || submesh >= _submeshes.Count)
+            throw new ArgumentOutOfRangeException(nameof(submesh), submesh, $"subMeshCount is {_submeshes.Count}.");
+        return _submeshes[submesh];
+    }
+
+    private static List<int> AddList(List<List<int>> lists)
+    {
+        var l = new List<int>();
+        lists.Add(l);
+        return l;
+    }
+
+    private static T[] Copy<T>(T[]? source) => source == null ? [] : (T[])source.Clone();
+
+    private void Changed() => Version++;
+}

@@ -1,0 +1,183 @@
+namespace ZorvanEngine;
+
+/// <summary>The frame's drawing: every enabled camera in ascending depth, each with its moments, clear, renderers and effects.</summary>
+internal static class RenderPipeline
+{
+    private const int TransparentQueue = 2500;
+    private static readonly int TimeId = Shader.PropertyToID("_Time");
+    private static readonly int CameraPosId = Shader.PropertyToID("_WorldSpaceCameraPos");
+    private static readonly int ScreenParamsId = Shader.PropertyToID("_ScreenParams");
+    private static readonly int ProjectionParamsId = Shader.PropertyToID("_ProjectionParams");
+    private static readonly int DepthTextureId = Shader.PropertyToID("_CameraDepthTexture");
+
+    public static void RenderFrame()
+    {
+        var state = RenderState.Current;
+        state.Immediate.BeginFrame();
+        state.Device.BeginFrame();
+        var t = Time.time;
+        state.Globals.Set(TimeId, ShaderValue.Of(new Vector4(t / 20f, t, t * 2f, t * 3f)));
+        // Stable by depth: cameras of equal depth draw in the order they were made.
+        foreach (var cam in state.Cameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToArray())
+        {
+            if (!cam.isActiveAndEnabled) continue;
+            RenderCamera(cam);
+        }
+        state.SetTarget(null);
+        state.Immediate.ResetFor(null);
+    }
+
+    public static void RenderCamera(Camera cam)
+    {
+        var state = RenderState.Current;
+        var previousCamera = state.CurrentCamera;
+        var previousTarget = state.ActiveTarget;
+        state.CurrentCamera = cam;
+        try
+        {
+            Render(state, cam);
+        }
+        finally
+        {
+            state.CurrentCamera = previousCamera;
+            state.SetTarget(previousTarget);
+            state.Immediate.ResetFor(previousCamera);
+        }
+    }
+
+    private static void Render(RenderState state, Camera cam)
+    {
+        var behaviours = cam.gameObject.Components.OfType<Behaviour>().Where(b => b.isActiveAndEnabled).ToArray();
+        Call(behaviours, Moments.OnPreCull, static b => b.OnPreCull());
+        Call(behaviours, Moments.OnPreRender, static b => b.OnPreRender());
+
+        var effects = behaviours.Where(b => (b.Moments & Moments.OnRenderImage) != 0).ToArray();
+        var wantsDepth = (cam.depthTextureMode & (DepthTextureMode.Depth | DepthTextureMode.DepthNormals)) != 0;
+        var finalTarget = cam.targetTexture;
+        var width = Math.Max(1, cam.pixelWidth);
+        var height = Math.Max(1, cam.pixelHeight);
+        // Effects and depth readers need the scene in a texture of their own first.
+        var source = effects.Length > 0 || wantsDepth ? RenderTexture.GetTemporary(width, height, 24) : null;
+
+        state.SetTarget(source ?? finalTarget);
+        if (source == null)
+        {
+            var r = cam.pixelRect;
+            state.Device.SetViewport((int)r.x, (int)r.y, (int)r.width, (int)r.height);
+        }
+        state.Immediate.ResetFor(cam);
+        SetCameraGlobals(state, cam, width, height);
+        Clear(state, cam);
+        DrawRenderers(state, cam);
+        if (wantsDepth && source!.DepthTexture != null) state.Globals.Set(DepthTextureId, ShaderValue.Of(source.DepthTexture));
+
+        if (source != null)
+        {
+            if (effects.Length > 0) RunImageEffects(state, effects, source, finalTarget, width, height);
+            else
+            {
+                state.SetTarget(finalTarget);
+                Graphics.Blit(source, finalTarget);
+            }
+        }
+        state.SetTarget(finalTarget);
+        var pr = cam.pixelRect;
+        state.Device.SetViewport((int)pr.x, (int)pr.y, (int)pr.width, (int)pr.height);
+        state.Immediate.ResetFor(cam);
+        cam.RunCommandBuffers(CameraEvent.AfterImageEffects);
+        Call(behaviours, Moments.OnPostRender, static b => b.OnPostRender());
+        if (source != null) RenderTexture.ReleaseTemporary(source);
+    }
+
+    /// <summary>Each effect reads the previous one's output; the last writes to the camera's target.</summary>
+    private static void RunImageEffects(RenderState state, Behaviour[] effects, RenderTexture source, RenderTexture? finalTarget, int width, int height)
+    {
+        var src = source;
+        for (var i = 0; i < effects.Length; i++)
+        {
+            var last = i == effects.Length - 1;
+            var dst = last ? finalTarget : RenderTexture.GetTemporary(width, height, 0);
+            state.SetTarget(dst);
+            if (dst == null && state.CurrentCamera is { } cam)
+            {
+                var r = cam.pixelRect;
+                state.Device.SetViewport((int)r.x, (int)r.y, (int)r.width, (int)r.height);
+            }
+            var effect = effects[i];
+            Lifecycle.Guard(() => effect.OnRenderImage(src, dst));
+            if (src != source) RenderTexture.ReleaseTemporary(src);
+            if (dst != null) src = dst;
+        }
+    }
+
+    private static void Clear(RenderState state, Camera cam)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                state.Device.Clear(true, true, cam.backgroundColor);
+                break;
+            case CameraClearFlags.Depth:
+                state.Device.Clear(true, false, cam.backgroundColor);
+                break;
+        }
+    }
+
+    private static void DrawRenderers(RenderState state, Camera cam)
+    {
+        var camPos = cam.transform.position;
+        var forward = cam.transform.forward;
+        var items = new List<(Renderer Renderer, Mesh Mesh, Material Material, int Submesh, int Queue, float Distance, int Order)>();
+        foreach (var r in state.Renderers.ToArray())
+        {
+            if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            var mesh = r.MeshFor(cam);
+            if (mesh == null || !Object.IsAlive(mesh) || r.MaterialCount == 0 || mesh.subMeshCount == 0) continue;
+            var center = r.bounds.center;
+            var distance = cam.orthographic ? Vector3.Dot(center - camPos, forward) : (center - camPos).sqrMagnitude;
+            // Materials past the last submesh draw that submesh again.
+            for (var slot = 0; slot < r.MaterialCount; slot++)
+            {
+                var material = r.MaterialAt(slot);
+                if (material == null) continue;
+                items.Add((r, mesh, material, Math.Min(slot, mesh.subMeshCount - 1), material.renderQueue, distance, items.Count));
+            }
+        }
+        items.Sort((a, b) =>
+        {
+            var c = a.Queue.CompareTo(b.Queue);
+            if (c != 0) return c;
+            c = a.Queue >= TransparentQueue ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        });
+        foreach (var item in items) DrawPasses(cam, item.Renderer, item.Material, -1, item.Mesh, item.Submesh);
+    }
+
+    /// <summary>Draws one submesh of a renderer with one pass, or all (-1), from the camera.</summary>
+    public static void DrawPasses(Camera cam, Renderer renderer, Material material, int pass, Mesh mesh, int submesh)
+    {
+        var state = RenderState.Current;
+        var view = cam.worldToCameraMatrix;
+        var projection = cam.projectionMatrix;
+        var model = renderer.DrawMatrix;
+        var first = pass < 0 ? 0 : pass;
+        var last = pass < 0 ? material.passCount - 1 : Math.Min(pass, material.passCount - 1);
+        for (var p = first; p <= last; p++)
+            state.Device.Draw(new DrawCall(cam, renderer, material, p, mesh, submesh, model, view, projection, renderer.PropertyBlock, state.ActiveTarget));
+    }
+
+    private static void SetCameraGlobals(RenderState state, Camera cam, int width, int height)
+    {
+        var p = cam.transform.position;
+        state.Globals.Set(CameraPosId, ShaderValue.Of(new Vector4(p.x, p.y, p.z, 1f)));
+        state.Globals.Set(ScreenParamsId, ShaderValue.Of(new Vector4(width, height, 1f + 1f / width, 1f + 1f / height)));
+        state.Globals.Set(ProjectionParamsId, ShaderValue.Of(new Vector4(1f, cam.nearClipPlane, cam.farClipPlane, 1f / cam.farClipPlane)));
+    }
+
+    private static void Call(Behaviour[] behaviours, Moments moment, Action<Behaviour> call)
+    {
+        foreach (var b in behaviours)
+            if ((b.Moments & moment) != 0 && b.isActiveAndEnabled) Lifecycle.Guard(() => call(b));
+    }
+}

@@ -1,0 +1,10 @@
+namespace ZorvanEngine;
+
+internal enum ShaderPropertyType
+{
+    Float,
+    Int,
+    Color,
+    Vector,
+    Texture,
+}

@@ -1,0 +1,9 @@
+namespace ZorvanEngine;
+
+internal enum ShaderValueKind
+{
+    Float,
+    Vector,
+    Matrix,
+    Texture,
+}

@@ -1,0 +1,97 @@
+using ZorvanHot.ContentBuilder;
+
+namespace ZorvanEngine.Tests.Assets;
+
+public sealed class AssetKindTests : IDisposable
+{
+    private readonly EngineHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    private static byte[] Png(Color c)
+    {
+        var t = new Texture2D(2, 3);
+        t.SetPixels(Enumerable.Repeat(c, 6).ToArray());
+        return t.EncodeToPNG();
+    }
+
+    private static byte[] Wav(int samples)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(samples * 2);
+        for (var i = 0; i < samples; i++) w.Write((short)0);
+        return ms.ToArray();
+    }
+
+    private const string ShaderText = """
+        Shader "Test/Tinted"
+        Properties
+            Color _Tint 1 1 1 1
+            Texture _MainTex white
+        EndProperties
+        Pass
+            Vertex
+        #version 330
+        void main() { gl_Position = vec4(0.0); }
+            EndVertex
+            Fragment
+        #version 330
+        out vec4 fragColor;
+        void main() { fragColor = vec4(1.0); }
+            EndFragment
+        EndPass
+        """;
+
+    [Fact]
+    public void Textures_materials_shaders_audio_and_fonts_decode_and_materials_find_their_textures()
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleBuilder()
+            .AddBytes("Assets/HotRes/Tex/red.png", Png(Color.red))
+            .AddText("Assets/HotRes/Shaders/tinted.shader", ShaderText)
+            .AddText("Assets/HotRes/Mat/red.mat", """
+                {"shader": "Test/Tinted", "renderQueue": 3000, "colors": {"_Tint": "#00FF00FF"}, "ints": {"_SrcBlend": 5},
+                 "floats": {"_Cutoff": 0.25}, "vectors": {"_Wind": [1,2,3,4]},
+                 "textures": {"_MainTex": {"asset": "Assets/HotRes/Tex/red.png", "scale": [2,2]}}}
+                """)
+            .AddBytes("Assets/HotRes/Sound/beep.wav", Wav(8000))
+            .AddBytes("Assets/HotRes/Fonts/main.ttf", [0, 1, 0, 0])
+            .ToBytes())!;
+
+        var shader = bundle.LoadAsset<Shader>("tinted")!;
+        Assert.Equal("Test/Tinted", shader.name);
+        Assert.Same(shader, Shader.Find("Test/Tinted"));
+
+        var tex = bundle.LoadAsset<Texture2D>("Assets/HotRes/Tex/red.png")!;
+        Assert.Equal(("red", 2, 3, Color.red), (tex.name, tex.width, tex.height, tex.GetPixel(0, 0)));
+
+        var mat = bundle.LoadAsset<Material>("Assets/HotRes/Mat/red.mat")!;
+        Assert.Equal(("red", 3000), (mat.name, mat.renderQueue));
+        Assert.Same(shader, mat.shader);
+        Assert.Same(tex, mat.mainTexture);
+        Assert.Equal(new Vector2(2, 2), mat.GetTextureScale("_MainTex"));
+        Assert.Equal(Color.green, mat.GetColor("_Tint"));
+        Assert.Equal(5, mat.GetInt("_SrcBlend"));
+        Assert.Equal(0.25f, mat.GetFloat("_Cutoff"));
+        Assert.Equal(new Vector4(1, 2, 3, 4), mat.GetVector("_Wind"));
+
+        var clip = bundle.LoadAsset<AudioClip>("beep")!;
+        Assert.Equal(("beep", 1f), (clip.name, clip.length));
+        Assert.Equal([0, 1, 0, 0], bundle.LoadAsset<Font>("main")!.data);
+        Assert.Equal(0, _h.Log.Count(LogType.Error) + _h.Log.Count(LogType.Warning));
+    }
+
+    [Theory]
+    [InlineData("Assets/HotRes/bad.png", "not an image")]
+    [InlineData("Assets/HotRes/bad.shader", "Shader")]
+    [InlineData("Assets/HotRes/bad.mat", "{\"renderQueue\": 1}")]
+    [InlineData("Assets/HotRes/bad.wav", "RIFF....")]
+    public void Bad_files_of_each_kind_give_none_and_an_error(string path, string content)
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleBuilder().AddText(path, content).ToBytes())!;
+        Assert.Null(bundle.LoadAsset(path));
+        Assert.True(_h.Log.Contains(LogType.Error, path));
+    }
+}

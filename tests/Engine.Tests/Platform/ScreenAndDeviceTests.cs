@@ -1,0 +1,84 @@
+namespace ZorvanEngine.Tests.Platform;
+
+public sealed class ScreenAndDeviceTests : IDisposable
+{
+    private readonly EngineHarness _h = new();
+    private readonly TempFolder _folder = new();
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void Screen_size_comes_from_the_backend_and_a_resize_is_announced()
+    {
+        var resizes = new List<(int, int)>();
+        Screen.resized += () => resizes.Add((Screen.width, Screen.height));
+        Assert.Equal((1280, 720), (Screen.width, Screen.height));
+
+        _h.Backend.SetScreenSize(800, 600);
+        _h.Backend.SetScreenSize(800, 600);
+
+        Assert.Equal([(800, 600)], resizes);
+    }
+
+    [Fact]
+    public void Stored_screen_values_start_over_in_a_new_world()
+    {
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        Screen.orientation = ScreenOrientation.Portrait;
+        Assert.Equal(-1, Screen.sleepTimeout);
+
+        _h.Restart();
+
+        Assert.Equal(SleepTimeout.SystemSetting, Screen.sleepTimeout);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.orientation);
+    }
+
+    [Fact]
+    public void The_device_id_is_made_once_per_persistent_folder()
+    {
+        var id = SystemInfo.deviceUniqueIdentifier;
+        Assert.Matches("^[0-9a-f]{32}$", id);
+
+        _h.Restart();
+        Assert.Equal(id, SystemInfo.deviceUniqueIdentifier);
+
+        File.WriteAllText(_folder.File(SystemInfo.DeviceIdFileName), "garbage");
+        _h.Restart();
+        var replaced = SystemInfo.deviceUniqueIdentifier;
+        Assert.NotEqual(id, replaced);
+        Assert.Equal(replaced, File.ReadAllText(_folder.File(SystemInfo.DeviceIdFileName)));
+    }
+
+    [Fact]
+    public void The_clipboard_is_kept_in_memory_without_a_backend_clipboard()
+    {
+        Assert.Equal("", Clipboard.text);
+        Clipboard.text = "copied";
+        Assert.Equal("copied", Clipboard.text);
+    }
+
+    [Fact]
+    public void The_file_sink_appends_each_line_with_exception_stacks()
+    {
+        var path = Path.Combine(_folder.Path, "logs", "engine.log");
+        using (var sink = new FileLogSink(path))
+        {
+            Debug.AddSink(sink);
+            Debug.LogWarning("first");
+            try { throw new InvalidOperationException("second"); }
+            catch (InvalidOperationException e) { Debug.LogException(e); }
+            Debug.RemoveSink(sink);
+        }
+        using (var again = new FileLogSink(path)) again.Write(LogType.Log, "third", "");
+
+        var text = File.ReadAllText(path);
+        Assert.Contains("[Warning] first", text);
+        Assert.Contains("[Exception] InvalidOperationException: second", text);
+        Assert.Contains(nameof(The_file_sink_appends_each_line_with_exception_stacks), text);
+        Assert.EndsWith("[Log] third" + Environment.NewLine, text);
+    }
+}

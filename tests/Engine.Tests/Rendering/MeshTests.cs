@@ -1,0 +1,71 @@
+namespace ZorvanEngine.Tests.Rendering;
+
+public sealed class MeshTests : IDisposable
+{
+    private readonly EngineHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void Indices_beyond_16_bits_and_submeshes_are_kept_apart()
+    {
+        var m = new Mesh();
+        var verts = new Vector3[70_000];
+        for (var i = 0; i < verts.Length; i++) verts[i] = new Vector3(i, i % 7, 0f);
+        m.vertices = verts;
+        m.subMeshCount = 2;
+        m.SetTriangles(new[] { 0, 1, 2 }, 0);
+        m.SetTriangles(new[] { 69_997, 69_998, 69_999 }, 1);
+
+        Assert.Equal([0, 1, 2], m.GetTriangles(0));
+        Assert.Equal([69_997, 69_998, 69_999], m.GetTriangles(1));
+        Assert.Equal([0, 1, 2, 69_997, 69_998, 69_999], m.triangles);
+        Assert.Equal(new Vector3(69_999f, 6f, 0f), m.bounds.max);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1 })]
+    [InlineData(new[] { 0, 1, 4 })]
+    [InlineData(new[] { 0, -1, 2 })]
+    public void Bad_index_lists_are_refused_and_the_old_ones_kept(int[] bad)
+    {
+        var m = Scene3D.Quad();
+        var before = m.GetTriangles(0);
+        m.SetTriangles(bad, 0);
+        Assert.Equal(before, m.GetTriangles(0));
+        Assert.True(_h.Log.Contains(LogType.Error, "Mesh"));
+    }
+
+    [Fact]
+    public void Every_change_moves_the_counter_the_backend_watches()
+    {
+        var m = Scene3D.Quad();
+        var v = m.Version;
+        m.colors = [Color.red, Color.red, Color.red, Color.red];
+        Assert.True(m.Version > v);
+        v = m.Version;
+        m.Clear();
+        Assert.True(m.Version > v);
+        Assert.Equal(0, m.vertexCount);
+        Assert.Equal(1, m.subMeshCount);
+    }
+
+    [Fact]
+    public void Normals_point_out_of_clockwise_fronts_and_combining_moves_and_joins()
+    {
+        var quad = Scene3D.Quad();
+        quad.RecalculateNormals();
+        Assert.All(quad.normals, n => Assert.Equal(Vector3.back, n));
+
+        var combined = new Mesh();
+        combined.CombineMeshes(
+        [
+            new CombineInstance { mesh = quad, transform = Matrix4x4.identity },
+            new CombineInstance { mesh = quad, transform = Matrix4x4.Translate(new Vector3(10f, 0f, 0f)) },
+        ], mergeSubMeshes: false);
+        Assert.Equal(8, combined.vertexCount);
+        Assert.Equal(2, combined.subMeshCount);
+        Assert.Equal([4, 5, 6, 4, 6, 7], combined.GetTriangles(1));
+        Assert.Equal(10.5f, combined.bounds.max.x, 4);
+    }
+}

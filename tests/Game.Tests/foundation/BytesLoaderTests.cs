@@ -1,0 +1,106 @@
+namespace ZorvanHot.Tests.Foundation;
+
+public sealed class BytesLoaderTests : IDisposable
+{
+    private const string Reader = "did.izoruroruri.Ziruva";
+    private readonly EngineHarness h = new();
+    private readonly string root = Directory.CreateTempSubdirectory("bytesloader").FullName;
+    private readonly string oldStreaming = Application.streamingAssetsPath;
+    private readonly string bundles;
+
+    public BytesLoaderTests()
+    {
+        Application.streamingAssetsPath = Directory.CreateDirectory(Path.Combine(root, "streaming")).FullName;
+        bundles = Directory.CreateDirectory(Path.Combine(root, "lz4")).FullName + "/";
+    }
+
+    public void Dispose()
+    {
+        Application.streamingAssetsPath = oldStreaming;
+        h.Dispose();
+        Directory.Delete(root, recursive: true);
+    }
+
+    private string BundlePath(string name) => bundles + name;
+
+    private string[] BundleFiles() => Directory.GetFiles(bundles).Select(Path.GetFileName).ToArray()!;
+
+    [Fact]
+    public void TheDesktopCopiesThePackagedFileFromTheStreamingFolderByItsLastName()
+    {
+        File.WriteAllText(Path.Combine(Application.streamingAssetsPath, "manifest_in"), "packaged");
+        var calls = new List<object?[]>();
+        AndroidBridge.Register(Reader, "Open", a => { calls.Add(a); return null; });
+
+        var loader = new BytesLoader("jar:file:///app.apk!/assets/manifest_in", BundlePath);
+
+        Assert.Equal(BundlePath("manifest_in") + "@@", loader.outFile);
+        Assert.Equal("packaged", File.ReadAllText(loader.outFile!));
+        Assert.Equal([AndroidBridge.currentActivity], calls.Single());
+
+        var extracted = loader.outFile!;
+        loader.Dispose();
+        Assert.Null(loader.outFile);
+        Assert.False(File.Exists(extracted));
+        File.WriteAllText(extracted, "someone else's");
+        loader.Dispose();
+        Assert.True(File.Exists(extracted)); // the second disposal deletes nothing
+    }
+
+    [Fact]
+    public void ANullPathOpensTheReaderOncePerRunAndExtractsNothing()
+    {
+        var opens = 0;
+        AndroidBridge.Register(Reader, "Open", _ => { opens++; return null; });
+        AndroidBridge.Register(Reader, "ReadToFile", _ => throw new InvalidOperationException("not to be called"));
+
+        var first = new BytesLoader(null, BundlePath);
+        var second = new BytesLoader(null, BundlePath);
+        first.Dispose();
+
+        Assert.Equal(1, opens);
+        Assert.Null(first.outFile);
+        Assert.Null(second.outFile);
+        Assert.Empty(h.Log.Lines);
+    }
+
+    public static TheoryData<string, LogType> FailingReaders => new()
+    {
+        { "missing", LogType.Warning },
+        { "throws", LogType.Exception },
+        { "true without a file", LogType.Warning },
+        { "partial then false", LogType.Warning },
+        { "partial then throws", LogType.Exception },
+        { "not a bool", LogType.Warning },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingReaders))]
+    public void EveryFailedExtractionGivesNoFileAndLeavesNothingBehind(string kind, LogType logged)
+    {
+        if (kind != "missing")
+        {
+            AndroidBridge.Register(Reader, "ReadToFile", a =>
+            {
+                if (kind.StartsWith("partial")) File.WriteAllText((string)a[1]!, "half");
+                return kind switch
+                {
+                    "true without a file" => true,
+                    "not a bool" => "yes",
+                    _ when kind.EndsWith("throws") => throw new IOException("reader broke"),
+                    _ => false,
+                };
+            });
+        }
+
+        var loader = new BytesLoader("assets/manifest_in", BundlePath);
+
+        Assert.Null(loader.outFile);
+        Assert.Empty(BundleFiles());
+        Assert.True(h.Log.Count(logged) > 0);
+        if (logged == LogType.Warning)
+            Assert.True(h.Log.Contains(LogType.Warning, "Failed to call ReadToFile: assets/manifest_in"));
+        loader.Dispose();
+        Assert.Null(loader.outFile);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+using Object = ZorvanEngine.Object;
+
+namespace ZorvanHot.Tests.Foundation;
+
+public sealed class CoroutineBehaviourTests : IDisposable
+{
+    private readonly EngineHarness _h = new();
+    private readonly GameObject _go = new("host");
+    private int _steps;
+
+    public void Dispose() => _h.Dispose();
+
+    private IEnumerator Count(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _steps++;
+            yield return null;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 4)]
+    public void RemovesItselfTheFrameAfterTheRoutineEnds(int routineFrames, int framesUntilRemoved)
+    {
+        var runner = _go.AddComponent<CoroutineBehaviour>();
+        runner.Run(Count(routineFrames));
+
+        _h.Step(framesUntilRemoved - 1);
+        Assert.True(Object.IsAlive(runner));
+        _h.Step();
+        Assert.False(Object.IsAlive(runner));
+        Assert.Null(_go.GetComponent<CoroutineBehaviour>());
+        Assert.Equal(routineFrames, _steps);
+    }
+
+    [Fact]
+    public void TheDelegateIsCalledOnceToMakeTheRoutine()
+    {
+        int made = 0;
+        var runner = _go.AddComponent<CoroutineBehaviour>();
+        runner.Run(() =>
+        {
+            made++;
+            return Count(2);
+        });
+
+        _h.Step(5);
+
+        Assert.Equal(1, made);
+        Assert.Equal(2, _steps);
+        Assert.False(Object.IsAlive(runner));
+    }
+
+    [Fact]
+    public void DestroyingTheObjectEndsTheRoutine()
+    {
+        _go.AddComponent<CoroutineBehaviour>().Run(Count(100));
+        _h.Step(2);
+        Object.Destroy(_go);
+        _h.Step(); // the object goes at the end of this frame
+        int settled = _steps;
+
+        _h.Step(5);
+
+        Assert.Equal(settled, _steps);
+    }
+}

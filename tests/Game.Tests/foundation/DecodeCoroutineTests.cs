@@ -1,0 +1,133 @@
+namespace ZorvanHot.Tests.Foundation;
+
+public sealed class DecodeCoroutineTests : IDisposable
+{
+    private readonly EngineHarness h = new();
+    private readonly string dir = Directory.CreateTempSubdirectory("decode").FullName;
+
+    public void Dispose()
+    {
+        h.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private string PathOf(string name) => Path.Combine(dir, name);
+
+    private string[] FilesInDir() => Directory.GetFiles(dir).Select(Path.GetFileName).Order().ToArray()!;
+
+    private void RunToEnd(DecodeCoroutine decode)
+    {
+        var probe = RoutineProbe.WaitOn(decode);
+        WebClientTimerTests.StepUntilIo(h, () => probe.Resumed);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ReplacesTheDestinationAndLeavesNoHelperFiles(bool fromBytes)
+    {
+        var dest = PathOf("city");
+        File.WriteAllText(dest, "old bundle");
+        File.WriteAllText(PathOf("city_raw"), "new bundle");
+
+        var decode = fromBytes
+            ? new DecodeCoroutine("new bundle"u8.ToArray(), dest)
+            : new DecodeCoroutine(PathOf("city_raw"), dest);
+        RunToEnd(decode);
+
+        Assert.True(decode.Success);
+        Assert.Equal("new bundle", File.ReadAllText(dest));
+        Assert.Equal(["city", "city_raw"], FilesInDir());
+    }
+
+    [Fact]
+    public void AMissingSourceFailsWithTheCodeAndPathAndKeepsTheDestination()
+    {
+        var dest = PathOf("city");
+        File.WriteAllText(dest, "old bundle");
+        var source = PathOf("absent");
+
+        var decode = new DecodeCoroutine(source, dest);
+        RunToEnd(decode);
+
+        Assert.False(decode.Success);
+        Assert.True(h.Log.Contains(LogType.Error, "Error in decoding:-5  " + source));
+        Assert.Equal("old bundle", File.ReadAllText(dest));
+        Assert.Equal(["city"], FilesInDir());
+    }
+
+    [Fact]
+    public void AFailedWriteLeavesTheInstalledBundleWhole()
+    {
+        var dest = PathOf("city");
+        File.WriteAllText(dest, "old bundle");
+        Directory.CreateDirectory(dest + "_@copy@"); // the copy cannot be written
+
+        var decode = new DecodeCoroutine("new bundle"u8.ToArray(), dest);
+        RunToEnd(decode);
+
+        Assert.False(decode.Success);
+        Assert.Equal("old bundle", File.ReadAllText(dest));
+        Assert.Equal(["city"], FilesInDir()); // the byte-mode source is gone too
+    }
+
+    [Fact]
+    public void ReadersOfTheDestinationSeeOnlyTheOldOrTheNewBundle()
+    {
+        const int size = 2 << 20;
+        var dest = PathOf("big");
+        var versions = new[] { new byte[size], new byte[size] };
+        Array.Fill(versions[0], (byte)1);
+        Array.Fill(versions[1], (byte)2);
+        File.WriteAllBytes(dest, versions[0]);
+        var torn = 0;
+        using var stop = new CancellationTokenSource();
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                try
+                {
+                    var seen = File.ReadAllBytes(dest);
+                    if (!versions.Any(v => v.AsSpan().SequenceEqual(seen))) Interlocked.Increment(ref torn);
+                }
+                catch (FileNotFoundException) { Interlocked.Increment(ref torn); }
+            }
+        });
+
+        for (var i = 0; i < 6; i++)
+        {
+            var decode = new DecodeCoroutine(versions[(i + 1) % 2], dest);
+            RunToEnd(decode);
+            Assert.True(decode.Success);
+        }
+        stop.Cancel();
+        Assert.True(WebClientTimerTests.Ends(reader));
+
+        Assert.Equal(0, torn);
+    }
+
+    [Fact]
+    public void TheResultIsPublishedBeforeTheWaitEnds()
+    {
+        var source = PathOf("source");
+        File.WriteAllText(source, "bundle");
+        for (var batch = 0; batch < 10; batch++)
+        {
+            var pending = Enumerable.Range(0, 40)
+                .Select(i => (Decode: new DecodeCoroutine(source, PathOf($"b{batch}_{i}")), Dest: PathOf($"b{batch}_{i}")))
+                .ToList();
+            while (pending.Count > 0)
+            {
+                for (var i = pending.Count - 1; i >= 0; i--)
+                {
+                    if (pending[i].Decode.keepWaiting) continue;
+                    Assert.True(pending[i].Decode.Success);
+                    Assert.Equal("bundle", File.ReadAllText(pending[i].Dest));
+                    pending.RemoveAt(i);
+                }
+            }
+        }
+        Assert.Equal(0, h.Log.Count(LogType.Error));
+    }
+}

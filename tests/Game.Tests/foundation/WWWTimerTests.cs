@@ -1,0 +1,99 @@
+using System.Text;
+using ZorvanHot.Network;
+
+namespace ZorvanHot.Tests.Foundation;
+
+public sealed class WWWTimerTests : IDisposable
+{
+    private static readonly TimeSpan Generous = TimeSpan.FromSeconds(20);
+    private readonly EngineHarness h = new(0.25f);
+
+    public void Dispose() => h.Dispose();
+
+    [Fact]
+    public void ReadsTheBody()
+    {
+        using var server = new LoopbackServer((_, s) => LoopbackServer.Respond(s, 200, Encoding.ASCII.GetBytes("bytes!")));
+        var timer = new WWWTimer(server.Url("/img"), 1f);
+        var probe = RoutineProbe.WaitOn(timer);
+
+        WebClientTimerTests.StepUntilIo(h, () => probe.Resumed);
+
+        Assert.Null(timer.error);
+        Assert.Equal(1f, timer.process);
+        Assert.Equal("bytes!"u8.ToArray(), timer.bytes);
+    }
+
+    [Theory]
+    [InlineData(404)]
+    [InlineData(503)]
+    public void AFailingStatusIsAnErrorWithoutBytes(int status)
+    {
+        using var server = LoopbackServer.Answering(status, "sorry");
+        var timer = new WWWTimer(server.Url("/img?au_k=KEY123"), 1f);
+        var probe = RoutineProbe.WaitOn(timer);
+
+        WebClientTimerTests.StepUntilIo(h, () => probe.Resumed);
+
+        Assert.Contains(status.ToString(), timer.error);
+        Assert.Equal(0f, timer.process);
+        Assert.Null(timer.bytes);
+        Assert.True(h.Log.Contains(LogType.Log, "Connect " + server.Url("/img?au_k=")));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Message.Contains("KEY123"));
+    }
+
+    [Fact]
+    public void ASilentServerTimesOutOnceTheStallExceedsTheLimit()
+    {
+        using var server = new LoopbackServer((srv, s) => srv.HoldUntilClientCloses(s));
+        var timer = new WWWTimer(server.Url("/img"), 1f);
+        var probe = RoutineProbe.WaitOn(timer);
+
+        h.Step();
+        Assert.True(SpinWait.SpinUntil(() => !server.RequestLines.IsEmpty, Generous));
+        h.Step(3);
+        Assert.False(probe.Resumed);
+        h.Step();
+
+        Assert.True(probe.Resumed);
+        Assert.Equal("timeout", timer.error);
+        Assert.Equal(0f, timer.process);
+        Assert.Null(timer.bytes);
+        Assert.True(WebClientTimerTests.Ends(server.ClientGone.Task), "the request was not aborted");
+    }
+
+    [Fact]
+    public void ATrickleThatKeepsMovingIsNeverCutOff()
+    {
+        const int length = 4;
+        using var gate = new SemaphoreSlim(0);
+        using var server = new LoopbackServer(async (srv, s) =>
+        {
+            await LoopbackServer.WriteHead(s, 200, length);
+            for (var i = 0; i < length; i++)
+            {
+                await gate.WaitAsync(srv.Stopping);
+                await s.WriteAsync(new[] { (byte)('w' + i) });
+                await s.FlushAsync();
+            }
+        });
+        var timer = new WWWTimer(server.Url("/slow"), 1f);
+        var probe = RoutineProbe.WaitOn(timer);
+
+        for (var i = 0; i < length - 1; i++)
+        {
+            h.Step(3);
+            Assert.False(probe.Resumed);
+            gate.Release();
+            var expected = (i + 1) / (float)length;
+            WebClientTimerTests.StepUntilIo(h, () => timer.process == expected);
+        }
+        h.Step(3);
+        gate.Release();
+        WebClientTimerTests.StepUntilIo(h, () => probe.Resumed);
+
+        Assert.Null(timer.error);
+        Assert.Equal(1f, timer.process);
+        Assert.Equal("wxyz"u8.ToArray(), timer.bytes);
+    }
+}

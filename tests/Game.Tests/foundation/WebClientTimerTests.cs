@@ -1,0 +1,247 @@
+using System.Net.Sockets;
+using System.Text;
+using ZorvanHot.Network;
+
+namespace ZorvanHot.Tests.Foundation;
+
+public sealed class WebClientTimerTests : IDisposable
+{
+    private static readonly TimeSpan Generous = TimeSpan.FromSeconds(20);
+    private readonly EngineHarness h = new(0.25f);
+    private readonly string dir = Directory.CreateTempSubdirectory("webclienttimer").FullName;
+
+    public void Dispose()
+    {
+        h.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private string Destination(string? oldContent)
+    {
+        var path = Path.Combine(dir, "bundle");
+        if (oldContent != null) File.WriteAllText(path, oldContent);
+        return path;
+    }
+
+    private string[] FilesInDir() => Directory.GetFiles(dir).Select(Path.GetFileName).ToArray()!;
+
+    /// <summary>Waits for background work; the world stays on this thread.</summary>
+    internal static bool Ends(Task task) => task.Wait(Generous);
+
+    /// <summary>Frames without game time pass while real network I/O happens.</summary>
+    internal static void StepUntilIo(EngineHarness h, Func<bool> condition)
+    {
+        var delta = h.FrameDelta;
+        h.FrameDelta = 0f;
+        try
+        {
+            h.StepUntil(() =>
+            {
+                if (condition()) return true;
+                Thread.Sleep(1);
+                return false;
+            }, maxFrames: 20000);
+        }
+        finally { h.FrameDelta = delta; }
+    }
+
+    [Fact]
+    public void StringModeReadsTheBody()
+    {
+        using var server = LoopbackServer.Answering(200, "héllo wörld");
+        var timer = new WebClientTimer(server.Url("/list"), null, 1f);
+        var probe = RoutineProbe.WaitOn(timer);
+
+        StepUntilIo(h, () => probe.Resumed);
+
+        Assert.Null(timer.error);
+        Assert.Equal(1f, timer.process);
+        Assert.Equal("héllo wörld", timer.DownloadString);
+    }
+
+    [Fact]
+    public void FileModeReplacesTheDestinationAndReportsProgressWithItsOwner()
+    {
+        var body = Encoding.ASCII.GetBytes("new bundle bytes");
+        using var server = new LoopbackServer((_, s) => LoopbackServer.Respond(s, 200, body));
+        var dest = Destination("old");
+        var owner = new object();
+        var reports = new List<(int Percent, object? Owner)>();
+        var timer = new WebClientTimer(server.Url("/b"), dest, 1f, (p, o) => reports.Add((p, o)), owner);
+        var probe = RoutineProbe.WaitOn(timer);
+
+        StepUntilIo(h, () => probe.Resumed);
+
+        Assert.Null(timer.error);
+        Assert.Equal(1f, timer.process);
+        Assert.Equal(body, File.ReadAllBytes(dest));
+        Assert.Equal(["bundle"], FilesInDir());
+        Assert.Equal((100, owner), reports[^1]);
+        Assert.Null(timer.DownloadString);
+    }
+
+    public static TheoryData<string, bool, string> FailingServers => new()
+    {
+        { "404", true, "404" },
+        { "404", false, "404" },
+        { "500", true, "500" },
+        { "302", true, "302" },
+        { "truncated", true, "IOException" },
+        { "refused", true, "HttpRequestException" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingServers))]
+    public void FailuresAreErrorTextsAndLeaveTheDestinationAlone(string kind, bool fileMode, string fragment)
+    {
+        using var server = new LoopbackServer(async (_, s) =>
+        {
+            switch (kind)
+            {
+                case "truncated":
+                    await LoopbackServer.WriteHead(s, 200, 10);
+                    await s.WriteAsync(new byte[3]);
+                    break;
+                default:
+                    await LoopbackServer.Respond(s, int.Parse(kind), Encoding.ASCII.GetBytes("not here"));
+                    break;
+            }
+        });
+        var url = server.Url("/b");
+        if (kind == "refused") server.Dispose();
+        var dest = fileMode ? Destination("old") : null;
+        var timer = new WebClientTimer(url, dest, 1f);
+        var probe = RoutineProbe.WaitOn(timer);
+
+        StepUntilIo(h, () => probe.Resumed);
+
+        Assert.Contains(fragment, timer.error);
+        Assert.Equal(0f, timer.process);
+        Assert.Null(timer.DownloadString);
+        if (fileMode)
+        {
+            Assert.Equal("old", File.ReadAllText(dest!));
+            Assert.Equal(["bundle"], FilesInDir());
+        }
+    }
+
+    [Fact]
+    public void AServerThatSendsNothingTimesOutOnceTheStallExceedsTheLimit()
+    {
+        using var server = new LoopbackServer((srv, s) => srv.HoldUntilClientCloses(s));
+        var dest = Destination("old");
+        var timer = new WebClientTimer(server.Url("/b"), dest, 1f);
+        var probe = RoutineProbe.WaitOn(timer);
+
+        h.Step(); // the request starts here: 0.25 s of stall
+        Assert.True(SpinWait.SpinUntil(() => !server.RequestLines.IsEmpty, Generous));
+        h.Step(3); // 1.0 s: not yet more than the limit
+        Assert.False(probe.Resumed);
+        h.Step(); // 1.25 s
+
+        Assert.True(probe.Resumed);
+        Assert.Equal("timeout", timer.error);
+        Assert.Equal(0f, timer.process);
+        Assert.True(Ends(server.ClientGone.Task), "the connection was not closed");
+        Assert.True(Ends(timer.Transfer!));
+        Assert.Equal("old", File.ReadAllText(dest));
+        Assert.Equal(["bundle"], FilesInDir());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATrickleThatKeepsMovingOutlivesTheLimitManyTimesOver(bool fileMode)
+    {
+        const int length = 8;
+        using var gate = new SemaphoreSlim(0);
+        using var server = new LoopbackServer(async (srv, s) =>
+        {
+            await LoopbackServer.WriteHead(s, 200, length);
+            for (var i = 0; i < length; i++)
+            {
+                await gate.WaitAsync(srv.Stopping);
+                await s.WriteAsync(new[] { (byte)('a' + i) });
+                await s.FlushAsync();
+            }
+        });
+        var dest = fileMode ? Destination(null) : null;
+        var percents = new List<int>();
+        var timer = new WebClientTimer(server.Url("/slow"), dest, 1f, (p, _) => percents.Add(p));
+        var probe = RoutineProbe.WaitOn(timer);
+
+        for (var i = 0; i < length; i++)
+        {
+            h.Step(3); // 0.75 s without a byte, each time
+            Assert.False(probe.Resumed);
+            gate.Release();
+            StepUntilIo(h, () => percents.Count == i + 1);
+        }
+        StepUntilIo(h, () => probe.Resumed);
+
+        Assert.Null(timer.error);
+        Assert.Equal(1f, timer.process);
+        Assert.Equal([12, 25, 37, 50, 62, 75, 87, 100], percents);
+        var text = fileMode ? File.ReadAllText(dest!) : timer.DownloadString;
+        Assert.Equal("abcdefgh", text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DisposingStopsTheTransferAndRemovesItsTemporaryFile(bool fileMode)
+    {
+        using var server = new LoopbackServer(async (srv, s) =>
+        {
+            await LoopbackServer.WriteHead(s, 200, 100);
+            await s.WriteAsync(new byte[10]);
+            await s.FlushAsync();
+            await srv.HoldUntilClientCloses(s);
+        });
+        var dest = fileMode ? Destination("old") : null;
+        var percents = new List<int>();
+        var timer = new WebClientTimer(server.Url("/b"), dest, 1f, (p, _) => percents.Add(p));
+        var probe = RoutineProbe.WaitOn(timer);
+        StepUntilIo(h, () => percents.Count > 0);
+        if (fileMode) Assert.Equal(2, FilesInDir().Length); // the destination and the partial download
+
+        timer.Dispose();
+        h.Step();
+
+        Assert.True(probe.Resumed);
+        Assert.Equal(fileMode ? "DownLoad Cancel : " + dest : "DownLoad Cancel String", timer.error);
+        Assert.Equal(0f, timer.process);
+        Assert.True(Ends(server.ClientGone.Task), "the connection was not closed");
+        Assert.True(Ends(timer.Transfer!));
+        if (fileMode)
+        {
+            Assert.Equal("old", File.ReadAllText(dest!));
+            Assert.Equal(["bundle"], FilesInDir());
+        }
+    }
+
+    [Fact]
+    public void SecretQueryValuesStayOutOfLogsAndErrors()
+    {
+        using var server = LoopbackServer.Answering(404, "no");
+        var timer = new WebClientTimer(server.Url("/sso?v=1&au_k=KEY123&vr_token=dG9rZW4%3D"), null, 1f);
+        var probe = RoutineProbe.WaitOn(timer);
+        StepUntilIo(h, () => probe.Resumed);
+
+        Assert.Contains("KEY123", server.RequestLines.Single());
+        Assert.True(h.Log.Contains(LogType.Log, "Connect " + server.Url("/sso?v=1&au_k=&vr_token=")));
+        var malformed = new WebClientTimer("http://host:99999/sso?au_k=KEY123&vr_token=dG9rZW4%3D", null, 1f);
+        var probe2 = RoutineProbe.WaitOn(malformed);
+        h.Step();
+
+        Assert.True(probe2.Resumed);
+        Assert.Equal(0f, malformed.process);
+        foreach (var text in new[] { timer.error!, malformed.error! }.Concat(h.Log.Lines.Select(l => l.Message)))
+        {
+            Assert.DoesNotContain("KEY123", text);
+            Assert.DoesNotContain("dG9rZW4", text);
+        }
+        Assert.Contains("404", timer.error);
+        Assert.Contains("UriFormatException", malformed.error);
+    }
+}

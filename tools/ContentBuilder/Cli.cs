@@ -1,0 +1,69 @@
+namespace ZorvanHot.ContentBuilder;
+
+/// <summary>The builder's command line: exit code 0 on success, 1 on a failed build, 2 on bad usage.</summary>
+public static class Cli
+{
+    private const string Usage = "usage: build-bundle --in DIR --out FILE [--prefix Assets/HotRes/]";
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        if (args.Length == 0)
+        {
+            error.WriteLine(Usage);
+            return 2;
+        }
+        switch (args[0])
+        {
+            case "build-bundle":
+                return BuildBundle(args[1..], output, error);
+            default:
+                error.WriteLine($"unknown command \"{args[0]}\"");
+                error.WriteLine(Usage);
+                return 2;
+        }
+    }
+
+    private static int BuildBundle(string[] args, TextWriter output, TextWriter error)
+    {
+        if (!TryParseOptions(args, ["--in", "--out", "--prefix"], out var options, out var problem)
+            || !options.TryGetValue("--in", out var input) || !options.TryGetValue("--out", out var outFile))
+        {
+            error.WriteLine(problem ?? "build-bundle needs --in and --out");
+            error.WriteLine(Usage);
+            return 2;
+        }
+        try
+        {
+            var builder = new BundleBuilder().AddFolder(input, options.GetValueOrDefault("--prefix") ?? BundleBuilder.ContentPrefix);
+            builder.Write(outFile);
+            output.WriteLine($"wrote {outFile}: {builder.Paths.Count} assets");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"build-bundle failed: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static bool TryParseOptions(string[] args, string[] known, out Dictionary<string, string> options, out string? problem)
+    {
+        options = new Dictionary<string, string>(StringComparer.Ordinal);
+        problem = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (!known.Contains(args[i]))
+            {
+                problem = $"unknown option \"{args[i]}\"";
+                return false;
+            }
+            if (i + 1 >= args.Length)
+            {
+                problem = $"{args[i]} needs a value";
+                return false;
+            }
+            options[args[i]] = args[++i];
+        }
+        return true;
+    }
+}
