@@ -1,20 +1,18 @@
-using System.Buffers.Binary;
-using System.Runtime.InteropServices;
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace ZorvanEngine.RaylibBackend;
 
 /// <summary>
-/// Sound through Raylib. Each voice is its own music stream over a shared in-memory copy of its clip
-/// (16-bit WAV), which gives overlapping playback, seamless loops, seeking and the real position.
+/// Sound through Raylib. A clip becomes one Raylib sound; each voice is an alias of it, so voices
+/// overlap without copying samples. Raylib sounds neither loop nor report a position, so the device
+/// restarts looping voices as they end and times each voice itself; seeking is not available.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    // Frames per stream buffer half; enough to ride out a slow frame without a gap.
-    private const int StreamBufferFrames = 4096;
-
     private readonly List<Voice> _voices = [];
-    private readonly Dictionary<AudioClip, ClipWave> _waves = [];
+    private readonly Dictionary<AudioClip, ClipSound> _sounds = [];
+    private bool _seekWarned;
     private bool _disposed;
 
     private RaylibAudioDevice() { }
@@ -23,13 +21,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public static RaylibAudioDevice? TryOpen()
     {
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            Debug.LogWarning("No audio device could be opened; sound runs silently on the engine clock.");
-            return null;
-        }
-        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
-        return new RaylibAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+        Debug.LogWarning("No audio device could be opened; sound runs silently on the engine clock.");
+        return null;
     }
 
     public IAudioVoice CreateVoice(AudioClip clip)
@@ -37,29 +31,29 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         ArgumentNullException.ThrowIfNull(clip);
         ObjectDisposedException.ThrowIf(_disposed, this);
         var pcm = clip.Pcm ?? throw new InvalidOperationException($"Audio clip '{clip.name}' is not loaded.");
-        if (!_waves.TryGetValue(clip, out var wave) || wave.Version != clip.DataVersion)
+        if (!_sounds.TryGetValue(clip, out var sound) || sound.Version != clip.DataVersion)
         {
-            wave?.Release(); // voices still playing the old samples keep them alive
-            wave = new ClipWave(pcm, clip.channels, clip.frequency, clip.DataVersion);
-            _waves[clip] = wave;
+            sound?.Release(); // voices still playing the old samples keep them alive
+            sound = new ClipSound(pcm, clip.channels, clip.frequency, clip.DataVersion);
+            _sounds[clip] = sound;
         }
-        var voice = new Voice(this, wave);
+        var voice = new Voice(this, sound);
         _voices.Add(voice);
         return voice;
     }
 
     public void Update()
     {
-        foreach (var v in _voices) v.Feed();
-        // Clips that were destroyed or unloaded give up their copy; playing voices keep theirs.
+        foreach (var v in _voices) v.Refresh();
+        // Clips that were destroyed or unloaded give up their sound; playing voices keep it.
         List<AudioClip>? stale = null;
-        foreach (var (clip, wave) in _waves)
-            if (!Object.IsAlive(clip) || wave.Version != clip.DataVersion) (stale ??= []).Add(clip);
+        foreach (var (clip, sound) in _sounds)
+            if (!Object.IsAlive(clip) || sound.Version != clip.DataVersion) (stale ??= []).Add(clip);
         if (stale == null) return;
         foreach (var clip in stale)
         {
-            _waves[clip].Release();
-            _waves.Remove(clip);
+            _sounds[clip].Release();
+            _sounds.Remove(clip);
         }
     }
 
@@ -68,77 +62,78 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (_disposed) return;
         _disposed = true;
         foreach (var v in _voices.ToArray()) v.Dispose();
-        foreach (var w in _waves.Values) w.Release();
-        _waves.Clear();
+        foreach (var s in _sounds.Values) s.Release();
+        _sounds.Clear();
         Raylib.CloseAudioDevice();
     }
 
-    /// <summary>A clip's samples as a WAV file in native memory, freed when the cache and every voice let go.</summary>
-    private sealed class ClipWave
+    private void WarnSeek()
+    {
+        if (_seekWarned) return;
+        _seekWarned = true;
+        Debug.LogWarning("The Raylib audio device cannot seek; setting the time of a playing source has no effect.");
+    }
+
+    /// <summary>A clip's samples as a Raylib sound, unloaded when the cache and every voice let go.</summary>
+    private sealed class ClipSound
     {
         private int _refs = 1;
 
-        public ClipWave(float[] pcm, int channels, int frequency, int version)
+        public ClipSound(float[] pcm, int channels, int frequency, int version)
         {
             Version = version;
             Length = pcm.Length / channels / (double)frequency;
-            Size = 44 + pcm.Length * 2;
-            Data = (byte*)NativeMemory.Alloc((nuint)Size);
-            var span = new Span<byte>(Data, Size);
-            "RIFF"u8.CopyTo(span);
-            BinaryPrimitives.WriteInt32LittleEndian(span[4..], Size - 8);
-            "WAVEfmt "u8.CopyTo(span[8..]);
-            BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
-            BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
-            BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)channels);
-            BinaryPrimitives.WriteInt32LittleEndian(span[24..], frequency);
-            BinaryPrimitives.WriteInt32LittleEndian(span[28..], frequency * channels * 2);
-            BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(channels * 2));
-            BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
-            "data"u8.CopyTo(span[36..]);
-            BinaryPrimitives.WriteInt32LittleEndian(span[40..], pcm.Length * 2);
-            var samples = MemoryMarshal.Cast<byte, short>(span[44..]);
-            for (var i = 0; i < pcm.Length; i++)
-                samples[i] = (short)Math.Clamp(MathF.Round(pcm[i] * 32767f), -32768f, 32767f);
+            fixed (float* data = pcm)
+            {
+                var wave = new Wave
+                {
+                    SampleCount = (uint)(pcm.Length / channels),
+                    SampleRate = (uint)frequency,
+                    SampleSize = 32,
+                    Channels = (uint)channels,
+                    Data = data,
+                };
+                Sound = Raylib.LoadSoundFromWave(wave); // copies the samples
+            }
+            Valid = Raylib.IsSoundValid(Sound);
+            if (!Valid) Debug.LogError("Raylib could not make a sound of an audio clip; it stays silent.");
         }
 
         public int Version { get; }
         public double Length { get; }
-        public byte* Data { get; }
-        public int Size { get; }
+        public Sound Sound { get; }
+        public bool Valid { get; }
 
         public void Retain() => _refs++;
 
         public void Release()
         {
-            if (--_refs == 0) NativeMemory.Free(Data);
+            if (--_refs == 0 && Valid) Raylib.UnloadSound(Sound);
         }
     }
 
     private sealed class Voice : IAudioVoice
     {
         private readonly RaylibAudioDevice _device;
-        private readonly ClipWave _wave;
-        private Music _music;
+        private readonly ClipSound _clip;
+        private readonly Sound _alias;
+        private bool _live;
+        private bool _disposed;
         private bool _started;
         private bool _paused;
-        private bool _disposed;
         private float _volume = 1f;
         private float _pitch = 1f;
+        private double _position;  // clip seconds at _anchor
+        private long _anchor;      // timestamp when _position was taken
 
-        public Voice(RaylibAudioDevice device, ClipWave wave)
+        public Voice(RaylibAudioDevice device, ClipSound clip)
         {
             _device = device;
-            _wave = wave;
-            wave.Retain();
-            fixed (byte* type = ".wav\0"u8)
-                _music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, wave.Data, wave.Size);
-            _music.Looping = false;
-            if (Raylib.IsMusicValid(_music)) return;
-            // An unusable stream leaves a voice that never plays rather than a crash.
-            Debug.LogError("Raylib could not open a stream for an audio clip; it stays silent.");
-            _disposed = true;
-            _wave.Release();
+            _clip = clip;
+            clip.Retain();
+            if (!clip.Valid) return;
+            _alias = Raylib.LoadSoundAlias(clip.Sound);
+            _live = true;
         }
 
         public bool IsPlaying
@@ -155,15 +150,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             get
             {
                 Refresh();
-                if (!_started) return 0;
-                var t = (double)Raylib.GetMusicTimePlayed(_music);
-                return _music.Looping && _wave.Length > 0 ? t % _wave.Length : Math.Min(t, _wave.Length);
+                return _started ? _position : 0;
             }
-            set
-            {
-                Refresh();
-                if (_started) Raylib.SeekMusicStream(_music, (float)Math.Max(0, value));
-            }
+            set => _device.WarnSeek();
         }
 
         public bool Paused
@@ -175,8 +164,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 if (_paused == value) return;
                 _paused = value;
                 if (!_started) return;
-                if (value) Raylib.PauseMusicStream(_music);
-                else Raylib.ResumeMusicStream(_music);
+                if (value) Raylib.PauseSound(_alias);
+                else Raylib.ResumeSound(_alias);
             }
         }
 
@@ -186,7 +175,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             set
             {
                 _volume = value;
-                if (!_disposed) Raylib.SetMusicVolume(_music, value);
+                if (_live) Raylib.SetSoundVolume(_alias, value);
             }
         }
 
@@ -195,54 +184,68 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             get => _pitch;
             set
             {
+                Refresh();
                 _pitch = value;
-                if (!_disposed) Raylib.SetMusicPitch(_music, value);
+                if (_live) Raylib.SetSoundPitch(_alias, value);
             }
         }
 
-        public bool Loop
-        {
-            get => _music.Looping;
-            set => _music.Looping = value;
-        }
+        public bool Loop { get; set; }
 
+        /// <summary>Raylib sounds always start at the beginning, so the offset is not honoured.</summary>
         public void Play(double fromSeconds)
         {
-            if (_disposed) return;
-            Raylib.StopMusicStream(_music);
-            Raylib.PlayMusicStream(_music);
-            if (fromSeconds > 0) Raylib.SeekMusicStream(_music, (float)fromSeconds);
-            Raylib.UpdateMusicStream(_music); // fill the buffers now, not a frame late
+            if (!_live) return;
+            if (fromSeconds > 0) _device.WarnSeek();
+            Raylib.StopSound(_alias);
+            Raylib.PlaySound(_alias);
+            if (_paused) Raylib.PauseSound(_alias);
             _started = true;
-            if (_paused) Raylib.PauseMusicStream(_music);
+            _position = 0;
+            _anchor = Stopwatch.GetTimestamp();
         }
 
         public void Stop()
         {
-            if (_disposed) return;
-            Raylib.StopMusicStream(_music);
+            if (_live) Raylib.StopSound(_alias);
             _started = false;
+            _position = 0;
         }
 
-        public void Feed()
+        /// <summary>Advances the voice's own timing; restarts a looping voice that ran out.</summary>
+        public void Refresh()
         {
-            if (_started && !_paused) Raylib.UpdateMusicStream(_music);
+            var now = Stopwatch.GetTimestamp();
+            if (_started && !_paused)
+            {
+                _position += Stopwatch.GetElapsedTime(_anchor, now).TotalSeconds * _pitch;
+                if (!Raylib.IsSoundPlaying(_alias))
+                {
+                    if (Loop && _clip.Length > 0)
+                    {
+                        Raylib.PlaySound(_alias);
+                        _position = _position >= _clip.Length ? _position % _clip.Length : 0;
+                    }
+                    else _started = false;
+                }
+                // The sound's own end is the truth; keep the estimate inside the clip.
+                _position = Math.Min(_position, _clip.Length);
+            }
+            _anchor = now;
         }
 
         public void Dispose()
         {
             _device._voices.Remove(this);
             if (_disposed) return;
-            Stop();
             _disposed = true;
-            Raylib.UnloadMusicStream(_music);
-            _wave.Release();
-        }
-
-        /// <summary>A stream that ran out while not paused has ended.</summary>
-        private void Refresh()
-        {
-            if (_started && !_paused && !Raylib.IsMusicStreamPlaying(_music)) _started = false;
+            if (_live)
+            {
+                Stop();
+                _live = false;
+                Raylib.UnloadSoundAlias(_alias);
+            }
+            _clip.Release();
         }
     }
 }
