@@ -9,6 +9,7 @@ namespace ZorvanEngine.RaylibBackend;
 public sealed partial class RaylibBackend : IBackend
 {
     private readonly RaylibGraphicsDevice _graphics = new();
+    private readonly RaylibAudioDevice? _audio = RaylibAudioDevice.TryOpen();
     private string? _screenshotPath;
     private bool _disposed;
 
@@ -23,6 +24,9 @@ public sealed partial class RaylibBackend : IBackend
 
     public IGraphicsDevice Graphics => _graphics;
 
+    /// <summary>None without a sound card; sources then play silently on the engine clock.</summary>
+    public IAudioDevice? Audio => _audio;
+
     public bool CloseRequested { get; private set; }
 
     public event Action? ScreenResized;
@@ -32,6 +36,7 @@ public sealed partial class RaylibBackend : IBackend
     {
         CloseRequested = Raylib.WindowShouldClose();
         if (Raylib.IsWindowResized()) ScreenResized?.Invoke();
+        _audio?.Update();
         PollInput();
     }
 
@@ -61,6 +66,7 @@ public sealed partial class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _graphics.Dispose();
+        _audio?.Dispose();
         Raylib.CloseWindow();
     }
 }
