@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+
+namespace ZorvanHot.Bench;
+
+/// <summary>
+/// Applying a 64 MiB patch and hashing 256 MiB, each against the Debian tool that does the same
+/// job (bspatch, md5sum) run as a process on the same files.
+/// </summary>
+[MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+public class PatchBenchmarks
+{
+    private readonly byte[] hashBuffer = new byte[1 << 20];
+    private string ourOutput = "";
+    private string peerOutput = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        PatchFiles.Ensure();
+        ourOutput = Path.Combine(PatchFiles.Folder, "out-ours.bin");
+        peerOutput = Path.Combine(PatchFiles.Folder, "out-peer.bin");
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("patch 64 MiB")]
+    public void Bspatch() => Run("bspatch", PatchFiles.Old, peerOutput, PatchFiles.Patch);
+
+    [Benchmark, BenchmarkCategory("patch 64 MiB")]
+    public void BSDiffPatchApply() => PeakMemory.ApplyPatch(ourOutput);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("md5 256 MiB")]
+    public void Md5sum() => Run("md5sum", PatchFiles.DigestInput);
+
+    [Benchmark, BenchmarkCategory("md5 256 MiB")]
+    public byte[] Md5HashDataStream()
+    {
+        using var file = File.OpenRead(PatchFiles.DigestInput);
+        return MD5.HashData(file);
+    }
+
+    [Benchmark, BenchmarkCategory("md5 256 MiB")]
+    public byte[] Md5Incremental1MiB()
+    {
+        using var file = new FileStream(PatchFiles.DigestInput, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        int read;
+        while ((read = file.Read(hashBuffer)) > 0)
+            hash.AppendData(hashBuffer, 0, read);
+        return hash.GetHashAndReset();
+    }
+
+    private static void Run(string tool, params string[] arguments)
+    {
+        using var process = Process.Start(new ProcessStartInfo(tool, arguments)
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        }) ?? throw new InvalidOperationException($"{tool} did not start");
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"{tool} exited with {process.ExitCode}");
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+
+namespace ZorvanHot;
+
+/// <summary>
+/// A read-only stream that runs a slow source (a decompressor) on its own worker thread,
+/// a few fixed chunks ahead of the reader. Memory is the chunks alone, however long the source.
+/// The source is created on the worker, so even its set-up work leaves the reader's thread free;
+/// its errors reach the reader at the point in the data where they happened.
+/// </summary>
+internal sealed class ReadAheadStream : Stream
+{
+    private sealed class Chunk(int size)
+    {
+        public readonly byte[] Data = new byte[size];
+        public int Count;
+        public bool End;
+        public ExceptionDispatchInfo? Error;
+    }
+
+    private readonly BlockingCollection<Chunk> filled = new();
+    private readonly BlockingCollection<Chunk> free = new();
+    private readonly CancellationTokenSource stop = new();
+    private readonly Task worker;
+    private Chunk? current;
+    private int offset;
+    private bool disposed;
+
+    public ReadAheadStream(Func<Stream> openSource, int chunkSize, int depth)
+    {
+        for (int i = 0; i < depth; i++)
+            free.Add(new Chunk(chunkSize));
+        worker = Task.Factory.StartNew(() => Fill(openSource), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    private void Fill(Func<Stream> openSource)
+    {
+        Stream? source = null;
+        try
+        {
+            while (true)
+            {
+                var chunk = free.Take(stop.Token);
+                chunk.Count = 0;
+                try
+                {
+                    source ??= openSource();
+                    while (chunk.Count < chunk.Data.Length)
+                    {
+                        int read = source.Read(chunk.Data, chunk.Count, chunk.Data.Length - chunk.Count);
+                        if (read == 0)
+                        {
+                            chunk.End = true;
+                            break;
+                        }
+                        chunk.Count += read;
+                    }
+                }
+                catch (Exception e)
+                {
+                    chunk.Error = ExceptionDispatchInfo.Capture(e);
+                }
+                filled.Add(chunk);
+                if (chunk.End || chunk.Error != null)
+                    return;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            source?.Dispose();
+        }
+    }
+
+    public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+    public override int Read(Span<byte> buffer)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        while (true)
+        {
+            if (current != null)
+            {
+                int left = current.Count - offset;
+                if (left > 0)
+                {
+                    int n = Math.Min(left, buffer.Length);
+                    current.Data.AsSpan(offset, n).CopyTo(buffer);
+                    offset += n;
+                    return n;
+                }
+                current.Error?.Throw();
+                if (current.End)
+                    return 0;
+                free.Add(current);
+                current = null;
+            }
+            if (buffer.Length == 0)
+                return 0;
+            current = filled.Take();
+            offset = 0;
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing && !disposed)
+        {
+            disposed = true;
+            stop.Cancel();
+            worker.Wait();
+            stop.Dispose();
+            filled.Dispose();
+            free.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+
+    public override bool CanRead => !disposed;
+    public override bool CanSeek => false;
+    public override bool CanWrite => false;
+    public override long Length => throw new NotSupportedException();
+    public override long Position
+    {
+        get => throw new NotSupportedException();
+        set => throw new NotSupportedException();
+    }
+    public override void Flush() { }
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+    public override void SetLength(long value) => throw new NotSupportedException();
+    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+}
