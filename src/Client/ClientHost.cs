@@ -28,15 +28,21 @@ public sealed class ClientHost
         {
             Engine.CreateWorld(backend, new SystemClock());
             Application.persistentDataPath = data;
-            Resources.RootFolder = ResourceFolder;
-            SceneManager.SetBuiltInScenes(BuiltInScenes.Select(s => Path.Combine(ResourceFolder, s)));
-            SceneManager.LoadScene(0);
+            StartFirstScene();
             return Loop(backend);
         }
         finally
         {
             Engine.Shutdown();
         }
+    }
+
+    /// <summary>Points the world at the built-in resources and loads scene 0 for the next frame.</summary>
+    public static void StartFirstScene()
+    {
+        Resources.RootFolder = ResourceFolder;
+        SceneManager.SetBuiltInScenes(BuiltInScenes.Select(s => Path.Combine(ResourceFolder, s)));
+        SceneManager.LoadScene(0);
     }
 
     private int Loop(IBackend backend)
