@@ -20,7 +20,7 @@ public sealed class DemoSceneTests : IDisposable
     public void The_first_scene_loads_without_errors_and_draws_its_objects()
     {
         Assert.Equal("Demo", SceneManager.GetActiveScene().name);
-        Assert.DoesNotContain(_h.Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Type is LogType.Error or LogType.Exception or LogType.Warning);
         var drawn = _h.Backend.Graphics.DrawList.Select(d => d.Renderer?.gameObject.name).ToHashSet();
         Assert.Contains("Cube", drawn);
         Assert.Contains("Badge", drawn);
