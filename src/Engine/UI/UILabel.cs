@@ -24,6 +24,7 @@ public class UILabel : UIWidget
     private bool _rtlApplied;
     private float _scale = 1f;
     private GlyphAtlas? _atlas;
+    private FixedAdvanceMetrics? _measures;
 
     public int spacingX;
     public int spacingY;
@@ -322,7 +323,8 @@ public class UILabel : UIWidget
         _atlas = null;
         if (_bitmapFont != null && Object.IsAlive(_bitmapFont)) return _bitmapFont;
         if (_font != null && GlyphAtlas.For(_font, Math.Max(1, _fontSize)) is { } atlas) return _atlas = atlas;
-        return new FixedAdvanceMetrics(_fontSize);
+        if (_measures?.size != _fontSize) _measures = new FixedAdvanceMetrics(_fontSize);
+        return _measures;
     }
 
     private UIFont? SymbolFont() => _supportEmoji && _bitmapFont != null && _bitmapFont.symbols.Count > 0 ? _bitmapFont : null;
