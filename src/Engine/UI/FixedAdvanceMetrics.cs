@@ -1,8 +1,19 @@
 namespace ZorvanEngine;
 
-/// <summary>Headless measures: every glyph half as wide as the size, lines as high as the size.</summary>
-public sealed class FixedAdvanceMetrics : IFontMetrics
+/// <summary>Measures for labels without a font: every glyph half as wide as the size, lines as high as the size; nothing is drawn.</summary>
+internal sealed class FixedAdvanceMetrics(int size) : IGlyphSource
 {
-    public float Advance(Font? font, int size, int codePoint) => codePoint == '\n' ? 0f : size * 0.5f;
-    public float LineHeight(Font? font, int size) => size;
+    public int size { get; } = size;
+    public Texture? texture => null;
+    public Material? material => null;
+    public float lineHeight => size;
+    public float ascent => size * 0.8f;
+
+    public bool TryGetGlyph(int codePoint, out Glyph glyph)
+    {
+        glyph = new Glyph(size * 0.5f, default, default);
+        return true;
+    }
+
+    public float GetKerning(int previous, int codePoint) => 0f;
 }

@@ -4,7 +4,8 @@ namespace ZorvanEngine;
 
 /// <summary>
 /// A text widget: wraps its text to its width, aligns the lines and, for right-to-left languages,
-/// passes the wrapped text through the installed converter.
+/// passes the wrapped text through the installed converter; draws one quad per glyph from its
+/// font's texture (a TrueType glyph atlas or a bitmap font).
 /// </summary>
 public class UILabel : UIWidget
 {
@@ -13,6 +14,7 @@ public class UILabel : UIWidget
 
     private string _text = "";
     private Font? _font;
+    [SerializeField] private UIFont? _bitmapFont;
     private int _fontSize = 16;
     private Overflow _overflow = Overflow.ClampContent;
     private Alignment _alignment = Alignment.Automatic;
@@ -20,6 +22,9 @@ public class UILabel : UIWidget
     private bool _supportEmoji;
     private string? _processed;
     private bool _rtlApplied;
+    private float _scale = 1f;
+    private GlyphAtlas? _atlas;
+    private FixedAdvanceMetrics? _measures;
 
     public int spacingX;
     public int spacingY;
@@ -53,13 +58,6 @@ public class UILabel : UIWidget
         set => S.RightToLeft = value;
     }
 
-    /// <summary>Measures glyphs for wrapping; fixed advances unless the backend installs real ones.</summary>
-    public static IFontMetrics fontMetrics
-    {
-        get => World.Current.Get<LabelMetricsState>().Metrics;
-        set => World.Current.Get<LabelMetricsState>().Metrics = value ?? throw new ArgumentNullException(nameof(value));
-    }
-
     public string text
     {
         get => _text;
@@ -72,6 +70,7 @@ public class UILabel : UIWidget
         }
     }
 
+    /// <summary>The TrueType font; setting one drops the bitmap font.</summary>
     public Font? trueTypeFont
     {
         get => _font;
@@ -79,7 +78,25 @@ public class UILabel : UIWidget
         {
             if (_font == value) return;
             _font = value;
-            MarkAsChanged();
+            if (value != null) _bitmapFont = null;
+            MarkFontChanged();
+        }
+    }
+
+    /// <summary>The bitmap font; setting one drops the TrueType font and takes the font's own size.</summary>
+    public UIFont? bitmapFont
+    {
+        get => _bitmapFont;
+        set
+        {
+            if (_bitmapFont == value) return;
+            _bitmapFont = value;
+            if (value != null)
+            {
+                _font = null;
+                _fontSize = value.defaultSize;
+            }
+            MarkFontChanged();
         }
     }
 
@@ -91,7 +108,7 @@ public class UILabel : UIWidget
             value = Math.Clamp(value, 0, 256);
             if (_fontSize == value) return;
             _fontSize = value;
-            MarkAsChanged();
+            MarkFontChanged();
         }
     }
 
@@ -129,7 +146,7 @@ public class UILabel : UIWidget
         }
     }
 
-    /// <summary>Lets the text carry emoji symbols; stored for the text service that lays them out.</summary>
+    /// <summary>Lets the text carry emoji symbols: sequences of the bitmap font's symbol table draw as their sprites.</summary>
     public bool supportEmoji
     {
         get => _supportEmoji;
@@ -140,6 +157,16 @@ public class UILabel : UIWidget
             MarkAsChanged();
         }
     }
+
+    /// <summary>The font's material, unless one was set on the label.</summary>
+    public override Material? material
+    {
+        get => mMaterial ?? Source().material;
+        set => base.material = value;
+    }
+
+    /// <summary>The glyphs' texture, whatever material draws them.</summary>
+    public override Texture? mainTexture => Source().texture ?? base.mainTexture;
 
     /// <summary>The text as shown: wrapped to the width, converted for right-to-left display when switched on.</summary>
     public string processedText
@@ -157,9 +184,9 @@ public class UILabel : UIWidget
         get
         {
             var lines = processedText.Split('\n');
-            var m = fontMetrics;
-            var w = lines.Max(l => LineWidth(m, l));
-            return new Vector2(w, lines.Length * (m.LineHeight(_font, _fontSize) + spacingY) - spacingY);
+            var src = Source();
+            var w = lines.Max(l => LineWidth(src, l));
+            return new Vector2(w, lines.Length * LineStep(src) - spacingY);
         }
     }
 
@@ -167,11 +194,22 @@ public class UILabel : UIWidget
     public Alignment effectiveAlignment => _alignment != Alignment.Automatic ? _alignment
         : ((int)mPivot % 3) switch { 0 => Alignment.Left, 1 => Alignment.Center, _ => Alignment.Right };
 
+    /// <summary>Whether the label's glyphs come from that atlas.</summary>
+    internal bool DrawsFrom(GlyphAtlas atlas) => _atlas == atlas;
+
     protected internal override void Awake()
     {
         base.Awake();
         try { onLabelAwake?.Invoke(this, _font); }
         catch (Exception e) { Debug.LogException(e); }
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        // Laying out now rasterises new glyphs before any panel fills, so an atlas that grows
+        // refills its other labels in this same frame.
+        if (mChanged) _ = processedText;
     }
 
     public override void MarkAsChanged()
@@ -183,16 +221,16 @@ public class UILabel : UIWidget
     /// <summary>Wraps the text at spaces (or anywhere when a word is too long) to fit the width.</summary>
     public void ProcessText()
     {
-        var m = fontMetrics;
-        var wrapWidth = _overflow == Overflow.ResizeFreely ? float.PositiveInfinity : mWidth;
+        var src = Source();
+        var baseScale = _bitmapFont != null ? (float)_fontSize / _bitmapFont.defaultSize : 1f;
         var lines = new List<string>();
-        foreach (var paragraph in _text.Replace("\r\n", "\n").Split('\n')) Wrap(m, paragraph, wrapWidth, lines);
-        if (maxLineCount > 0 && lines.Count > maxLineCount) lines.RemoveRange(maxLineCount, lines.Count - maxLineCount);
-        if (_overflow == Overflow.ClampContent)
+        // Shrinking tries smaller sizes until the wrapped text fits the height.
+        for (var px = _fontSize; ; px--)
         {
-            var lineHeight = m.LineHeight(_font, _fontSize) + spacingY;
-            var fit = Math.Max(1, (int)((mHeight + spacingY) / lineHeight));
-            if (lines.Count > fit) lines.RemoveRange(fit, lines.Count - fit);
+            _scale = _fontSize > 0 ? baseScale * px / _fontSize : baseScale;
+            lines.Clear();
+            Layout(src, lines);
+            if (_overflow != Overflow.ShrinkContent || px <= 1 || lines.Count * LineStep(src) - spacingY <= mHeight) break;
         }
         var joined = string.Join('\n', lines);
         _rtlApplied = Arabic || _isArabic;
@@ -201,6 +239,8 @@ public class UILabel : UIWidget
             try { joined = convert(joined); }
             catch (Exception e) { Debug.LogException(e); }
         }
+        // Measuring the shown text puts every glyph it needs (presentation forms too) on the atlas now.
+        foreach (var line in joined.Split('\n')) LineWidth(src, line);
         _processed = joined;
         if (_overflow is Overflow.ResizeFreely or Overflow.ResizeHeight)
         {
@@ -212,51 +252,179 @@ public class UILabel : UIWidget
         }
     }
 
-    private void Wrap(IFontMetrics m, string paragraph, float maxWidth, List<string> lines)
+    public override void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols)
+    {
+        var shown = processedText;
+        var src = Source();
+        if (src.texture == null || shown.Length == 0) return;
+        var c = color;
+        c.a = finalAlpha;
+        var d = drawingDimensions;
+        var lines = shown.Split('\n');
+        var step = LineStep(src);
+        var block = lines.Length * step - spacingY;
+        var top = d.w - (mHeight - block) * (1f - pivotOffset.y);
+        var symbols = SymbolFont();
+        for (var li = 0; li < lines.Length; li++)
+        {
+            var line = lines[li];
+            var width = LineWidth(src, line);
+            var x = effectiveAlignment switch
+            {
+                Alignment.Center => d.x + (mWidth - width) * 0.5f,
+                Alignment.Right => d.z - width,
+                _ => d.x,
+            };
+            var lineTop = MathF.Round(top - li * step);
+            var baseline = lineTop - MathF.Round(src.ascent * _scale);
+            var pen = MathF.Round(x);
+            var prev = -1;
+            for (var i = 0; i < line.Length;)
+            {
+                if (symbols?.MatchSymbol(line, i) is { } sym)
+                {
+                    var y1 = lineTop - sym.offsetY * _scale;
+                    Quad(verts, uvs, cols, new Rect(pen + sym.offsetX * _scale, y1 - sym.height * _scale, sym.width * _scale, sym.height * _scale), sym.uvRect, c);
+                    pen += sym.advance * _scale + spacingX;
+                    prev = -1;
+                    i += sym.length;
+                    continue;
+                }
+                i += Next(line, i, out var cp);
+                if (!src.TryGetGlyph(cp, out var g)) continue;
+                if (prev >= 0) pen += src.GetKerning(prev, cp) * _scale;
+                if (g.hasQuad)
+                {
+                    var b = g.bounds;
+                    Quad(verts, uvs, cols, new Rect(pen + b.x * _scale, baseline + b.y * _scale, b.width * _scale, b.height * _scale), g.uv, c);
+                }
+                pen += g.advance * _scale + spacingX;
+                prev = cp;
+            }
+        }
+    }
+
+    private static void Quad(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, Rect r, Rect uv, Color c)
+    {
+        verts.AddRange([new(r.x, r.y, 0f), new(r.x, r.yMax, 0f), new(r.xMax, r.yMax, 0f), new(r.xMax, r.y, 0f)]);
+        uvs.AddRange([new(uv.x, uv.y), new(uv.x, uv.yMax), new(uv.xMax, uv.yMax), new(uv.xMax, uv.y)]);
+        cols.AddRange([c, c, c, c]);
+    }
+
+    private void MarkFontChanged()
+    {
+        panel?.MarkRebuild();
+        MarkAsChanged();
+    }
+
+    /// <summary>Where this label's glyphs come from; labels without a usable font only measure.</summary>
+    private IGlyphSource Source()
+    {
+        _atlas = null;
+        if (_bitmapFont != null && Object.IsAlive(_bitmapFont)) return _bitmapFont;
+        if (_font != null && GlyphAtlas.For(_font, Math.Max(1, _fontSize)) is { } atlas) return _atlas = atlas;
+        if (_measures?.size != _fontSize) _measures = new FixedAdvanceMetrics(_fontSize);
+        return _measures;
+    }
+
+    private UIFont? SymbolFont() => _supportEmoji && _bitmapFont != null && _bitmapFont.symbols.Count > 0 ? _bitmapFont : null;
+
+    private float LineStep(IGlyphSource src) => src.lineHeight * _scale + spacingY;
+
+    private void Layout(IGlyphSource src, List<string> lines)
+    {
+        var wrapWidth = _overflow == Overflow.ResizeFreely ? float.PositiveInfinity : mWidth;
+        foreach (var paragraph in _text.Replace("\r\n", "\n").Split('\n')) Wrap(src, paragraph, wrapWidth, lines);
+        if (maxLineCount > 0 && lines.Count > maxLineCount) lines.RemoveRange(maxLineCount, lines.Count - maxLineCount);
+        if (_overflow == Overflow.ClampContent)
+        {
+            var fit = Math.Max(1, (int)((mHeight + spacingY) / LineStep(src)));
+            if (lines.Count > fit) lines.RemoveRange(fit, lines.Count - fit);
+        }
+    }
+
+    private void Wrap(IGlyphSource src, string paragraph, float maxWidth, List<string> lines)
     {
         var line = new StringBuilder();
         var lineW = 0f;
+        var spaceW = UnitWidth(src, " ", 0, out _);
         foreach (var word in paragraph.Split(' '))
         {
-            var wordW = LineWidth(m, word);
-            var spaceW = line.Length > 0 ? Glyph(m, ' ') : 0f;
-            if (line.Length > 0 && lineW + spaceW + wordW > maxWidth)
+            var wordW = LineWidth(src, word);
+            var gap = line.Length > 0 ? spaceW : 0f;
+            if (line.Length > 0 && lineW + gap + wordW > maxWidth)
             {
                 lines.Add(line.ToString());
                 line.Clear();
                 lineW = 0f;
-                spaceW = 0f;
+                gap = 0f;
             }
             if (line.Length == 0 && wordW > maxWidth)
             {
-                // A word longer than the line breaks between characters.
-                foreach (var rune in word.EnumerateRunes())
+                // A word longer than the line breaks between characters (never inside a symbol).
+                for (var i = 0; i < word.Length;)
                 {
-                    var g = Glyph(m, rune.Value);
-                    if (line.Length > 0 && lineW + g > maxWidth)
+                    var n = UnitWidth(src, word, i, out var len);
+                    if (line.Length > 0 && lineW + n - spacingX > maxWidth)
                     {
                         lines.Add(line.ToString());
                         line.Clear();
                         lineW = 0f;
                     }
-                    line.Append(rune.ToString());
-                    lineW += g;
+                    line.Append(word, i, len);
+                    lineW += n;
+                    i += len;
                 }
+                lineW -= spacingX;
                 continue;
             }
-            if (spaceW > 0f) line.Append(' ');
+            if (gap > 0f) line.Append(' ');
             line.Append(word);
-            lineW += spaceW + wordW;
+            lineW += gap + wordW;
         }
         lines.Add(line.ToString());
     }
 
-    private float Glyph(IFontMetrics m, int codePoint) => m.Advance(_font, _fontSize, codePoint) + spacingX;
-
-    private float LineWidth(IFontMetrics m, string s)
+    /// <summary>Width of a line as drawn: advances, kerning and spacing between glyphs.</summary>
+    private float LineWidth(IGlyphSource src, string s)
     {
         var w = 0f;
-        foreach (var r in s.EnumerateRunes()) w += Glyph(m, r.Value);
+        var prev = -1;
+        var symbols = SymbolFont();
+        for (var i = 0; i < s.Length;)
+        {
+            if (symbols?.MatchSymbol(s, i) is { } sym)
+            {
+                w += sym.advance * _scale + spacingX;
+                prev = -1;
+                i += sym.length;
+                continue;
+            }
+            i += Next(s, i, out var cp);
+            if (!src.TryGetGlyph(cp, out var g)) continue;
+            if (prev >= 0) w += src.GetKerning(prev, cp) * _scale;
+            w += g.advance * _scale + spacingX;
+            prev = cp;
+        }
         return w > 0f ? w - spacingX : 0f;
+    }
+
+    /// <summary>Advance plus spacing of the symbol or glyph at the offset, and how many chars it spans.</summary>
+    private float UnitWidth(IGlyphSource src, string s, int i, out int length)
+    {
+        if (SymbolFont()?.MatchSymbol(s, i) is { } sym)
+        {
+            length = sym.length;
+            return sym.advance * _scale + spacingX;
+        }
+        length = Next(s, i, out var cp);
+        return src.TryGetGlyph(cp, out var g) ? g.advance * _scale + spacingX : 0f;
+    }
+
+    private static int Next(string s, int i, out int codePoint)
+    {
+        Rune.DecodeFromUtf16(s.AsSpan(i), out var rune, out var consumed);
+        codePoint = rune.Value;
+        return Math.Max(1, consumed);
     }
 }

@@ -1,7 +1,0 @@
-namespace ZorvanEngine;
-
-/// <summary>The glyph measures labels use in this world.</summary>
-internal sealed class LabelMetricsState
-{
-    public IFontMetrics Metrics = new FixedAdvanceMetrics();
-}
