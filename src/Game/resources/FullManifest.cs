@@ -1,0 +1,287 @@
+using System.IO.Enumeration;
+using System.Text;
+
+namespace ZorvanHot.AssetsRes;
+
+/// <summary>
+/// The content manifest of one content version: every bundle with its assets, dependencies, priority,
+/// size, hash and place, plus an optional image line. Bundle and asset names ignore letter case.
+/// </summary>
+public sealed partial class FullManifest : ABFetcher
+{
+    private const string ImageLinePrefix = "I:";
+
+    private readonly OrderedDictionary<string, AB> abMap = new(StringComparer.OrdinalIgnoreCase);
+    private Dictionary<string, AB.ABIndexer>? indexerCache;
+    private string? imageString;
+    private bool simplified;
+
+    public bool IsSimplified => simplified;
+
+    public AB? Get(string? bundle) => bundle is not null && abMap.TryGetValue(bundle, out var ab) ? ab : null;
+
+    public AB? GetAbByBundle(string? bundle) => Get(bundle);
+
+    public IReadOnlyDictionary<string, AB> GetABMap() => abMap;
+
+    public IReadOnlyList<AB> GetABs() => abMap.Values;
+
+    /// <summary>Puts the entry under its name; an entry of that name keeps its place and is replaced.</summary>
+    public void AddAB(AB ab) => PutAB(ab);
+
+    public void PutAB(AB ab)
+    {
+        abMap[ab.bundle] = ab;
+        indexerCache = null;
+    }
+
+    public void Remove(string bundle)
+    {
+        abMap.Remove(bundle);
+        indexerCache = null;
+    }
+
+    public void BundleFailed(string bundle) => Remove(bundle);
+
+    /// <summary>The asset of that file name (extension included), or null.</summary>
+    public AB.ABIndexer? GetABIndexer(string? assetName)
+    {
+        if (string.IsNullOrEmpty(assetName)) return null;
+        var index = indexerCache ??= BuildIndex();
+        return index.TryGetValue(assetName, out var indexer) ? indexer : null;
+    }
+
+    private Dictionary<string, AB.ABIndexer> BuildIndex()
+    {
+        int count = 0;
+        foreach (var ab in abMap.Values) count += ab.assets.Length;
+        var index = new Dictionary<string, AB.ABIndexer>(count, StringComparer.OrdinalIgnoreCase);
+        foreach (var ab in abMap.Values)
+        {
+            foreach (var asset in ab.assets)
+            {
+                var indexer = new AB.ABIndexer(asset, ab);
+                if (index.TryGetValue(indexer.name, out var first))
+                {
+                    Debug.LogError($"FullManifest has dup {indexer.name}. The bundles: {first.ab.bundle} and {ab.bundle}");
+                }
+                else
+                {
+                    index.Add(indexer.name, indexer);
+                }
+            }
+        }
+        return index;
+    }
+
+    /// <summary>Bundles so named hold Lua scripts (letter case counts).</summary>
+    public static bool IsLuaBundle(string bundle) => bundle.StartsWith("lua", StringComparison.Ordinal);
+
+    /// <summary>Null when there is no image line; elements that cannot be read are logged and left out.</summary>
+    public TexInfo[]? GetTexInfos() => imageString is null ? null : TexInfo.Parse(imageString.Substring(ImageLinePrefix.Length));
+
+    public void SetTexInfos(IEnumerable<TexInfo> list) => imageString = ImageLinePrefix + TexInfo.ToString(list);
+
+    public void SetImageString(FullManifest other) => imageString = other.imageString;
+
+    /// <summary>
+    /// Replaces the content by the text's. False when the text could not be read (the manifest is then
+    /// unchanged) or when some lines were refused (logged; every other line is kept).
+    /// </summary>
+    public bool ReadFrom(TextReader reader)
+    {
+        string text;
+        try
+        {
+            text = reader.ReadToEnd();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("Cannot read manifest: " + e.Message);
+            return false;
+        }
+        return Load(text);
+    }
+
+    public bool ReadFromString2(string text)
+    {
+        Debug.Log("ReadFromString2   lins:" + (text.AsSpan().Count('\n') + 1));
+        Debug.Log("ReadFromString2   content:" + text);
+        return Load(text);
+    }
+
+    /// <summary>As <see cref="ReadFrom(TextReader)"/>; a missing file is a warning and leaves the manifest as it was.</summary>
+    public bool ReadFrom(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Debug.LogWarning("MyManifest does not exist: " + path);
+            return false;
+        }
+        var text = ReadText(path);
+        return text is not null && Load(text);
+    }
+
+    public static FullManifest ReadFromString(string text)
+    {
+        var manifest = new FullManifest();
+        manifest.Load(text);
+        return manifest;
+    }
+
+    /// <summary>The manifest of a file; null when the file is missing or cannot be read. Refused lines are logged.</summary>
+    public static FullManifest? Read(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Debug.Log("Cannot find file: " + path);
+            return null;
+        }
+        var text = ReadText(path);
+        if (text is null) return null;
+        var manifest = new FullManifest();
+        manifest.Load(text);
+        return manifest;
+    }
+
+    private static string? ReadText(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Cannot read manifest {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private bool Load(string text)
+    {
+        var span = text.AsSpan();
+        abMap.Clear();
+        abMap.EnsureCapacity(span.Count('\n') + 1);
+        indexerCache = null;
+        imageString = null;
+        simplified = false;
+
+        var pool = new StringPool();
+        bool complete = true;
+        int lineNumber = 0;
+        foreach (var range in span.Split('\n'))
+        {
+            lineNumber++;
+            var line = span[range];
+            if (line.StartsWith(ImageLinePrefix, StringComparison.Ordinal))
+            {
+                imageString = line.ToString();
+                continue;
+            }
+            var ab = AB.Parse(line, pool, out string? error);
+            if (ab is not null)
+            {
+                abMap[ab.bundle] = ab;
+                if (!simplified && !string.IsNullOrEmpty(ab.prefix)) simplified = true;
+            }
+            else if (error is not null)
+            {
+                Debug.LogError($"Manifest line {lineNumber} skipped: {error}");
+                complete = false;
+            }
+        }
+        return complete;
+    }
+
+    public void WriteTo(TextWriter writer) => writer.Write(BuildText());
+
+    /// <summary>Creates or replaces the file; failures are passed on.</summary>
+    public void WriteTo(string path) => AtomicFile.WriteAllText(path, BuildText().ToString());
+
+    private StringBuilder BuildText()
+    {
+        var text = new StringBuilder(abMap.Count * 128);
+        foreach (var ab in abMap.Values) ab.AppendTo(text).Append('\n');
+        if (imageString is not null) text.Append(imageString).Append('\n');
+        return text;
+    }
+
+    /// <summary>Independent entries in the same order and the same image line; the copy is never marked simplified.</summary>
+    public FullManifest Copy()
+    {
+        var copy = new FullManifest { imageString = imageString };
+        copy.abMap.EnsureCapacity(abMap.Count);
+        foreach (var ab in abMap.Values) copy.PutAB(ab.Copy());
+        return copy;
+    }
+
+    public void Simplify()
+    {
+        if (simplified) return;
+        Debug.Log("Simplified manifest");
+        foreach (var ab in abMap.Values) ab.Simplify();
+        indexerCache = null;
+        simplified = true;
+    }
+
+    /// <summary>
+    /// Simplifies the manifest and drops every entry whose file is missing from the bundle folder,
+    /// wherever the entry says the file lies. <paramref name="bundleFolder"/> ends with a separator:
+    /// a bundle's file is the folder followed by its name.
+    /// </summary>
+    public void Validate(string bundleFolder)
+    {
+        if (abMap.Count == 0) return;
+        if (!simplified) Simplify();
+
+        // One listing of the folder instead of a file system call per bundle; a name the listing
+        // lacks is asked for directly, which also covers folders that ignore letter case.
+        var unlisted = UnlistedNames(bundleFolder);
+        List<KeyValuePair<string, AB>>? kept = null;
+        int index = 0;
+        foreach (var pair in abMap)
+        {
+            var bundle = pair.Value.bundle;
+            bool exists = !unlisted.Contains(bundle) || File.Exists(bundleFolder + bundle);
+            if (!exists && kept is null)
+            {
+                kept = new List<KeyValuePair<string, AB>>(abMap.Count);
+                for (int i = 0; i < index; i++) kept.Add(abMap.GetAt(i));
+            }
+            if (exists) kept?.Add(pair);
+            index++;
+        }
+        if (kept is null) return;
+
+        // One rebuild instead of a removal per entry, which would shift the ordered map each time.
+        abMap.Clear();
+        foreach (var pair in kept) abMap.Add(pair.Key, pair.Value);
+        indexerCache = null;
+    }
+
+    /// <summary>The bundle names that are not, letter case included, a file of the folder.</summary>
+    private HashSet<string> UnlistedNames(string folder)
+    {
+        var unlisted = new HashSet<string>(abMap.Count, StringComparer.Ordinal);
+        foreach (var ab in abMap.Values) unlisted.Add(ab.bundle);
+        if (!Directory.Exists(folder)) return unlisted;
+        var lookup = unlisted.GetAlternateLookup<ReadOnlySpan<char>>();
+        var options = new EnumerationOptions { AttributesToSkip = 0, IgnoreInaccessible = true };
+        var files = new FileSystemEnumerable<bool>(folder, (ref FileSystemEntry entry) => lookup.Remove(entry.FileName), options)
+        {
+            ShouldIncludePredicate = (ref FileSystemEntry entry) => !entry.IsDirectory,
+        };
+        try
+        {
+            // Walking the listing takes every existing name off the set.
+            foreach (bool _ in files)
+            {
+            }
+        }
+        catch (IOException)
+        {
+            // An unlistable folder leaves the rest of the names to the direct check.
+        }
+        return unlisted;
+    }
+}

@@ -1,0 +1,22 @@
+namespace ZorvanHot.AssetsRes;
+
+/// <summary>
+/// One string per distinct text while a manifest is read: folders, extensions and dependency names
+/// repeat across thousands of entries.
+/// </summary>
+internal sealed class StringPool
+{
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup;
+
+    public StringPool() => lookup = strings.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    public string Get(ReadOnlySpan<char> text)
+    {
+        if (text.IsEmpty) return "";
+        if (lookup.TryGetValue(text, out var pooled)) return pooled;
+        pooled = text.ToString();
+        strings.Add(pooled, pooled);
+        return pooled;
+    }
+}
