@@ -4,14 +4,15 @@ namespace ZorvanEngine;
 /// Plays a clip on the backend's audio device, or on the engine clock when there is none. Besides its
 /// own playback it can fire overlapping one-shots; many sources may play one clip at once.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, IAfterLoad
 {
-    private AudioClip? _clip;
-    private float _volume = 1f;
-    private float _pitch = 1f;
-    private float _spatialBlend;
-    private bool _loop;
-    private bool _mute;
+    [SerializeField] private AudioClip? _clip;
+    [SerializeField] private float _volume = 1f;
+    [SerializeField] private float _pitch = 1f;
+    [SerializeField] private float _spatialBlend;
+    [SerializeField] private bool _loop;
+    [SerializeField] private bool _mute;
+    [SerializeField] private bool _playOnAwake = true;
     private bool _paused;
     private bool _playWhenLoaded;
     private IAudioVoice? _voice;
@@ -74,7 +75,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Starts the clip whenever the source becomes enabled on an active object.</summary>
-    public bool playOnAwake { get; set; } = true;
+    public bool playOnAwake { get => _playOnAwake; set => _playOnAwake = value; }
 
     /// <summary>0 flat to 1 fully positioned; stored for callers, the mix is flat.</summary>
     public float spatialBlend
@@ -183,6 +184,14 @@ public sealed class AudioSource : Behaviour
         if (!_paused) return;
         _paused = false;
         ApplyMix();
+    }
+
+    /// <summary>Loaded values are held to the setters' ranges; nothing plays before the source is enabled.</summary>
+    public void OnAfterLoad()
+    {
+        _volume = Math.Clamp(_volume, 0f, 1f);
+        _pitch = Math.Clamp(_pitch, 0f, 3f);
+        _spatialBlend = Math.Clamp(_spatialBlend, 0f, 1f);
     }
 
     protected internal override void OnEnable()

@@ -3,8 +3,11 @@ namespace ZorvanEngine;
 /// <summary>A box in the object's local space, turned and scaled with its transform.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public Vector3 size { get; set; } = Vector3.one;
+    [SerializeField] private Vector3 _center;
+    [SerializeField] private Vector3 _size = Vector3.one;
+
+    public Vector3 center { get => _center; set => _center = value; }
+    public Vector3 size { get => _size; set => _size = value; }
 
     public override Bounds bounds => WorldBounds(transform, center, size);
 

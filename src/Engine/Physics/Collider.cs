@@ -3,10 +3,13 @@ namespace ZorvanEngine;
 /// <summary>A shape that rays can hit. Shapes are defined in the object's local space.</summary>
 public abstract class Collider : Component
 {
-    public bool enabled { get; set; } = true;
+    [SerializeField] private bool _enabled = true;
+    [SerializeField] private bool _isTrigger;
+
+    public bool enabled { get => _enabled; set => _enabled = value; }
 
     /// <summary>Stored only; triggers are hit like any other collider.</summary>
-    public bool isTrigger { get; set; }
+    public bool isTrigger { get => _isTrigger; set => _isTrigger = value; }
 
     public Rigidbody? attachedRigidbody => gameObjectOrNull?.GetComponentInParent<Rigidbody>();
 

@@ -1,21 +1,26 @@
 namespace ZorvanEngine;
 
 /// <summary>The triangles of a mesh; rays hit their front faces (clockwise seen from the front).</summary>
-public sealed class MeshCollider : Collider
+public sealed class MeshCollider : Collider, IAfterLoad
 {
-    private Mesh? _mesh;
-    private bool _meshSet;
+    [SerializeField] private Mesh? _sharedMesh;
+
+    // Set once a mesh was given, even none; until then the mesh filter's is used.
+    [SerializeField] private bool _meshSet;
 
     /// <summary>The mesh hit-tested; by default the one of the object's mesh filter.</summary>
     public Mesh? sharedMesh
     {
-        get => _meshSet ? _mesh : gameObjectOrNull?.GetComponent<MeshFilter>()?.sharedMesh;
+        get => _meshSet ? _sharedMesh : gameObjectOrNull?.GetComponent<MeshFilter>()?.sharedMesh;
         set
         {
-            _mesh = value;
+            _sharedMesh = value;
             _meshSet = true;
         }
     }
+
+    /// <summary>A loaded mesh counts as set, as through the property.</summary>
+    public void OnAfterLoad() => _meshSet |= _sharedMesh != null;
 
     public override Bounds bounds
     {

@@ -3,8 +3,11 @@ namespace ZorvanEngine;
 /// <summary>A sphere around a local centre; the radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public float radius { get; set; } = 0.5f;
+    [SerializeField] private Vector3 _center;
+    [SerializeField] private float _radius = 0.5f;
+
+    public Vector3 center { get => _center; set => _center = value; }
+    public float radius { get => _radius; set => _radius = value; }
 
     private (Vector3 c, float r) WorldSphere()
     {

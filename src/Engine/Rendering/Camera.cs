@@ -5,29 +5,42 @@ namespace ZorvanEngine;
 /// pixels from the bottom left of its target; viewport points are 0..1, y up; z is the distance in
 /// front of the camera. The view matrix mirrors Z into GL's right-handed convention.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IAfterLoad
 {
     private float? _aspect;
     private Matrix4x4? _projection;
     private Matrix4x4? _worldToCamera;
-    private Rect _rect = new(0f, 0f, 1f, 1f);
+    [SerializeField] private Rect _rect = new(0f, 0f, 1f, 1f);
+    [SerializeField] private float _depth;
+    [SerializeField] private CameraClearFlags _clearFlags = CameraClearFlags.Skybox;
+    [SerializeField] private Color _backgroundColor = new(0.19f, 0.3f, 0.47f, 0f);
+    [SerializeField] private int _cullingMask = -1;
+    [SerializeField] private bool _orthographic;
+    [SerializeField] private float _orthographicSize = 5f;
+    [SerializeField] private float _fieldOfView = 60f;
+    [SerializeField] private float _nearClipPlane = 0.3f;
+    [SerializeField] private float _farClipPlane = 1000f;
+    [SerializeField] private RenderTexture? _targetTexture;
+    [SerializeField] private DepthTextureMode _depthTextureMode;
+    [SerializeField] private bool _allowHDR;
+    [SerializeField] private bool _allowMSAA;
     private readonly List<(CameraEvent Event, CommandBuffer Buffer)> _buffers = [];
 
-    public float depth { get; set; }
-    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
-    public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
-    public int cullingMask { get; set; } = -1;
-    public bool orthographic { get; set; }
-    public float orthographicSize { get; set; } = 5f;
+    public float depth { get => _depth; set => _depth = value; }
+    public CameraClearFlags clearFlags { get => _clearFlags; set => _clearFlags = value; }
+    public Color backgroundColor { get => _backgroundColor; set => _backgroundColor = value; }
+    public int cullingMask { get => _cullingMask; set => _cullingMask = value; }
+    public bool orthographic { get => _orthographic; set => _orthographic = value; }
+    public float orthographicSize { get => _orthographicSize; set => _orthographicSize = value; }
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float fieldOfView { get; set; } = 60f;
-    public float nearClipPlane { get; set; } = 0.3f;
-    public float farClipPlane { get; set; } = 1000f;
-    public RenderTexture? targetTexture { get; set; }
-    public DepthTextureMode depthTextureMode { get; set; }
-    public bool allowHDR { get; set; }
-    public bool allowMSAA { get; set; }
+    public float fieldOfView { get => _fieldOfView; set => _fieldOfView = value; }
+    public float nearClipPlane { get => _nearClipPlane; set => _nearClipPlane = value; }
+    public float farClipPlane { get => _farClipPlane; set => _farClipPlane = value; }
+    public RenderTexture? targetTexture { get => _targetTexture; set => _targetTexture = value; }
+    public DepthTextureMode depthTextureMode { get => _depthTextureMode; set => _depthTextureMode = value; }
+    public bool allowHDR { get => _allowHDR; set => _allowHDR = value; }
+    public bool allowMSAA { get => _allowMSAA; set => _allowMSAA = value; }
 
     /// <summary>Width over height; the target's unless set.</summary>
     public float aspect
@@ -192,6 +205,9 @@ public sealed class Camera : Behaviour
     public static Camera[] allCameras => [.. RenderState.Current.Cameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth)];
 
     public static int allCamerasCount => allCameras.Length;
+
+    /// <summary>A loaded rect is clamped as the setter does.</summary>
+    public void OnAfterLoad() => rect = _rect;
 
     internal override void OnAttachedInternal() => RenderState.Current.Cameras.Add(this);
     internal override void OnDestroyInternal() => RenderState.Current.Cameras.Remove(this);

@@ -6,20 +6,29 @@ namespace ZorvanEngine;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private readonly List<Vector3> _positions = [];
+    [SerializeField] private List<Vector3> _positions = [];
+    [SerializeField] private bool _useWorldSpace = true;
+    [SerializeField] private bool _loop;
+    [SerializeField] private float _startWidth = 1f;
+    [SerializeField] private float _endWidth = 1f;
+    [SerializeField] private float _widthMultiplier = 1f;
+    [SerializeField] private Color _startColor = Color.white;
+    [SerializeField] private Color _endColor = Color.white;
+    [SerializeField] private int _numCornerVertices;
+    [SerializeField] private int _numCapVertices;
     private Mesh? _ribbon;
 
-    public bool useWorldSpace { get; set; } = true;
-    public bool loop { get; set; }
-    public float startWidth { get; set; } = 1f;
-    public float endWidth { get; set; } = 1f;
-    public float widthMultiplier { get; set; } = 1f;
-    public Color startColor { get; set; } = Color.white;
-    public Color endColor { get; set; } = Color.white;
+    public bool useWorldSpace { get => _useWorldSpace; set => _useWorldSpace = value; }
+    public bool loop { get => _loop; set => _loop = value; }
+    public float startWidth { get => _startWidth; set => _startWidth = value; }
+    public float endWidth { get => _endWidth; set => _endWidth = value; }
+    public float widthMultiplier { get => _widthMultiplier; set => _widthMultiplier = value; }
+    public Color startColor { get => _startColor; set => _startColor = value; }
+    public Color endColor { get => _endColor; set => _endColor = value; }
 
     /// <summary>Extra cross sections that round each inner corner.</summary>
-    public int numCornerVertices { get; set; }
-    public int numCapVertices { get; set; }
+    public int numCornerVertices { get => _numCornerVertices; set => _numCornerVertices = value; }
+    public int numCapVertices { get => _numCapVertices; set => _numCapVertices = value; }
 
     public int positionCount
     {
@@ -147,6 +156,12 @@ public sealed class LineRenderer : Renderer
     }
 
     internal override Matrix4x4 DrawMatrix => Matrix4x4.identity;
+
+    public override void OnAfterLoad()
+    {
+        base.OnAfterLoad();
+        _positions ??= [];
+    }
 
     internal override void OnDestroyInternal()
     {

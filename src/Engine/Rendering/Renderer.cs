@@ -4,17 +4,22 @@ namespace ZorvanEngine;
 /// Draws geometry with materials, one per submesh. Reading <see cref="material"/> or <see cref="materials"/>
 /// gives the renderer its own copies; destroying such a copy never touches the shared material.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IAfterLoad
 {
+    // Slots as drawn (a slot may hold this renderer's own copy) and as set; only the set ones are saved.
     private Material?[] _materials = [];
-    private Material?[] _sources = [];
+    [SerializeField] private Material?[] _sharedMaterials = [];
+    [SerializeField] private bool _enabled = true;
+    [SerializeField] private ShadowCastingMode _shadowCastingMode = ShadowCastingMode.On;
+    [SerializeField] private bool _receiveShadows = true;
+    [SerializeField] private int _sortingOrder;
     private MaterialPropertyBlock? _block;
 
-    public bool enabled { get; set; } = true;
+    public bool enabled { get => _enabled; set => _enabled = value; }
     public bool isVisible => enabled && gameObjectOrNull is { activeInHierarchy: true, IsLive: true } && !IsDestroyed;
-    public ShadowCastingMode shadowCastingMode { get; set; } = ShadowCastingMode.On;
-    public bool receiveShadows { get; set; } = true;
-    public int sortingOrder { get; set; }
+    public ShadowCastingMode shadowCastingMode { get => _shadowCastingMode; set => _shadowCastingMode = value; }
+    public bool receiveShadows { get => _receiveShadows; set => _receiveShadows = value; }
+    public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
 
     public Material? sharedMaterial
     {
@@ -24,12 +29,12 @@ public abstract class Renderer : Component
             if (_materials.Length == 0)
             {
                 _materials = [value];
-                _sources = [value];
+                _sharedMaterials = [value];
             }
             else
             {
                 _materials[0] = value;
-                _sources[0] = value;
+                _sharedMaterials[0] = value;
             }
         }
     }
@@ -40,7 +45,7 @@ public abstract class Renderer : Component
         set
         {
             _materials = value == null ? [] : (Material?[])value.Clone();
-            _sources = (Material?[])_materials.Clone();
+            _sharedMaterials = (Material?[])_materials.Clone();
         }
     }
 
@@ -97,13 +102,20 @@ public abstract class Renderer : Component
 
     internal int MaterialCount => _materials.Length;
 
+    /// <summary>Loaded or copied renderers draw their shared materials until they make their own.</summary>
+    public virtual void OnAfterLoad()
+    {
+        _sharedMaterials ??= [];
+        _materials = (Material?[])_sharedMaterials.Clone();
+    }
+
     internal override void OnAttachedInternal() => RenderState.Current.Renderers.Add(this);
     internal override void OnDestroyInternal() => RenderState.Current.Renderers.Remove(this);
 
     private Material? OwnInstance(int slot)
     {
         var current = _materials[slot];
-        var source = _sources[slot];
+        var source = _sharedMaterials[slot];
         if (current != null && !ReferenceEquals(current, source) && Object.IsAlive(current)) return current;
         if (source == null || !Object.IsAlive(source)) return current;
         var copy = new Material(source) { name = source.name + " (Instance)" };

@@ -3,10 +3,15 @@ namespace ZorvanEngine;
 /// <summary>A mesh bound to bones; drawn in its bind pose, which is all the system needs.</summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
-    public Mesh? sharedMesh { get; set; }
-    public Transform[] bones { get; set; } = [];
-    public Transform? rootBone { get; set; }
-    public bool updateWhenOffscreen { get; set; }
+    [SerializeField] private Mesh? _sharedMesh;
+    [SerializeField] private Transform[] _bones = [];
+    [SerializeField] private Transform? _rootBone;
+    [SerializeField] private bool _updateWhenOffscreen;
+
+    public Mesh? sharedMesh { get => _sharedMesh; set => _sharedMesh = value; }
+    public Transform[] bones { get => _bones; set => _bones = value; }
+    public Transform? rootBone { get => _rootBone; set => _rootBone = value; }
+    public bool updateWhenOffscreen { get => _updateWhenOffscreen; set => _updateWhenOffscreen = value; }
 
     public Bounds localBounds
     {
@@ -31,6 +36,12 @@ public sealed class SkinnedMeshRenderer : Renderer
             return;
         }
         mesh.CombineMeshes([new CombineInstance { mesh = sharedMesh, subMeshIndex = -1, transform = Matrix4x4.identity }], false, false);
+    }
+
+    public override void OnAfterLoad()
+    {
+        base.OnAfterLoad();
+        _bones ??= [];
     }
 
     internal override Mesh? MeshFor(Camera camera) => sharedMesh;

@@ -2,11 +2,16 @@ namespace ZorvanEngine;
 
 /// <summary>A curve through keys, cubic Hermite between them, held flat outside them.</summary>
 [Serializable]
-public sealed class AnimationCurve
+public sealed class AnimationCurve : IAfterLoad
 {
     public Keyframe[] keys;
 
+    public AnimationCurve() => keys = [];
+
     public AnimationCurve(params Keyframe[] keys) => this.keys = [.. keys.OrderBy(k => k.time)];
+
+    /// <summary>Loaded keys are put in time order, as the constructor does.</summary>
+    public void OnAfterLoad() => keys = keys == null ? [] : [.. keys.OrderBy(k => k.time)];
 
     public int length => keys.Length;
 

@@ -10,7 +10,8 @@ public class UIEventListener : Behaviour
     public delegate void ObjectDelegate(GameObject go, GameObject obj);
     public delegate void KeyCodeDelegate(GameObject go, KeyCode key);
 
-    public object? parameter;
+    // Any value given by code; not a saved kind, so copies start without it.
+    [NonSerialized] public object? parameter;
 
     public VoidDelegate? onSubmit;
     public VoidDelegate? onClick;

@@ -4,7 +4,7 @@ namespace ZorvanEngine;
 /// Collects the widgets below it, sorts them by depth and batches their geometry into draw calls;
 /// optionally clips them to a region.
 /// </summary>
-public class UIPanel : UIRect
+public class UIPanel : UIRect, IAfterLoad
 {
     public enum RenderQueue { Automatic, StartAt, Explicit }
 
@@ -15,12 +15,12 @@ public class UIPanel : UIRect
     public readonly List<UIWidget> widgets = [];
     public readonly List<UIDrawCall> drawCalls = [];
 
-    private int _depth;
-    private float _alpha = 1f;
-    private UIDrawCall.Clipping _clipping = UIDrawCall.Clipping.None;
-    private Vector4 _clipRange = new(0f, 0f, 300f, 200f);
-    private Vector2 _clipSoftness = new(4f, 4f);
-    private Vector2 _clipOffset;
+    [SerializeField] private int _depth;
+    [SerializeField] private float _alpha = 1f;
+    [SerializeField] private UIDrawCall.Clipping _clipping = UIDrawCall.Clipping.None;
+    [SerializeField] private Vector4 _baseClipRegion = new(0f, 0f, 300f, 200f);
+    [SerializeField] private Vector2 _clipSoftness = new(4f, 4f);
+    [SerializeField] private Vector2 _clipOffset;
     private bool _rebuild = true;
     private Vector4 _lastClip;
     private bool _sorted;
@@ -70,11 +70,11 @@ public class UIPanel : UIRect
     /// <summary>Clip centre and size in the panel's local units: (cx, cy, width, height).</summary>
     public Vector4 baseClipRegion
     {
-        get => _clipRange;
+        get => _baseClipRegion;
         set
         {
-            if (_clipRange == value) return;
-            _clipRange = value;
+            if (_baseClipRegion == value) return;
+            _baseClipRegion = value;
             _rebuild = true;
         }
     }
@@ -102,7 +102,7 @@ public class UIPanel : UIRect
         get
         {
             if (_clipping != UIDrawCall.Clipping.None)
-                return new Vector4(_clipRange.x + _clipOffset.x, _clipRange.y + _clipOffset.y, _clipRange.z, _clipRange.w);
+                return new Vector4(_baseClipRegion.x + _clipOffset.x, _baseClipRegion.y + _clipOffset.y, _baseClipRegion.z, _baseClipRegion.w);
             var size = UITools.screenSize * (root?.pixelSizeAdjustment ?? 1f);
             return new Vector4(_clipOffset.x, _clipOffset.y, size.x, size.y);
         }
@@ -185,6 +185,9 @@ public class UIPanel : UIRect
         w.drawCall = null;
         MarkRebuild();
     }
+
+    /// <summary>A loaded alpha is held to 0..1, as through the setter.</summary>
+    public void OnAfterLoad() => _alpha = Mathf.Clamp01(_alpha);
 
     protected override void OnInit()
     {

@@ -4,19 +4,19 @@ namespace ZorvanEngine;
 /// A sized, pivoted, coloured rectangle that draws through its panel. Subclasses produce quads in
 /// <see cref="OnFill"/>; the panel batches them into draw calls.
 /// </summary>
-public class UIWidget : UIRect
+public class UIWidget : UIRect, IAfterLoad
 {
     public enum Pivot { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
 
     public enum AspectRatioSource { Free, BasedOnWidth, BasedOnHeight }
 
-    protected Color mColor = Color.white;
-    protected Pivot mPivot = Pivot.Center;
-    protected int mWidth = 100;
-    protected int mHeight = 100;
-    protected int mDepth;
-    protected Material? mMaterial;
-    private AspectRatioSource _keepAspect;
+    [SerializeField] private Color _color = Color.white;
+    [SerializeField] private Pivot _pivot = Pivot.Center;
+    [SerializeField] private int _width = 100;
+    [SerializeField] private int _height = 100;
+    [SerializeField] private int _depth;
+    [SerializeField] private Material? _material;
+    [SerializeField] private AspectRatioSource _keepAspectRatio;
 
     public float aspectRatio = 1f;
 
@@ -24,11 +24,17 @@ public class UIWidget : UIRect
     public bool autoResizeBoxCollider;
 
     /// <summary>Set when the geometry must be rebuilt at the next panel update.</summary>
-    public bool mChanged = true;
+    [NonSerialized] public bool mChanged = true;
 
-    public UIPanel? panel;
-    public UIDrawCall? drawCall;
+    // Found again when the widget is enabled, so never saved or copied.
+    [NonSerialized] public UIPanel? panel;
+    [NonSerialized] public UIDrawCall? drawCall;
     public readonly UIGeometry geometry = new();
+
+    // Sizes and pivot for subclasses.
+    protected int mWidth => _width;
+    protected int mHeight => _height;
+    protected Pivot mPivot => _pivot;
 
     /// <summary>Raised when width or height changed.</summary>
     public event Action? onChange;
@@ -39,24 +45,24 @@ public class UIWidget : UIRect
 
     public int width
     {
-        get => mWidth;
+        get => _width;
         set
         {
             var w = Math.Max(value, minWidth);
-            if (_keepAspect == AspectRatioSource.BasedOnHeight) w = Math.Max(minWidth, (int)MathF.Round(mHeight * aspectRatio));
-            var h = _keepAspect == AspectRatioSource.BasedOnWidth ? Math.Max(minHeight, (int)MathF.Round(w / aspectRatio)) : mHeight;
+            if (_keepAspectRatio == AspectRatioSource.BasedOnHeight) w = Math.Max(minWidth, (int)MathF.Round(_height * aspectRatio));
+            var h = _keepAspectRatio == AspectRatioSource.BasedOnWidth ? Math.Max(minHeight, (int)MathF.Round(w / aspectRatio)) : _height;
             SetDimensionsInternal(w, h);
         }
     }
 
     public int height
     {
-        get => mHeight;
+        get => _height;
         set
         {
             var h = Math.Max(value, minHeight);
-            if (_keepAspect == AspectRatioSource.BasedOnWidth) h = Math.Max(minHeight, (int)MathF.Round(mWidth / aspectRatio));
-            var w = _keepAspect == AspectRatioSource.BasedOnHeight ? Math.Max(minWidth, (int)MathF.Round(h * aspectRatio)) : mWidth;
+            if (_keepAspectRatio == AspectRatioSource.BasedOnWidth) h = Math.Max(minHeight, (int)MathF.Round(_width / aspectRatio));
+            var w = _keepAspectRatio == AspectRatioSource.BasedOnHeight ? Math.Max(minWidth, (int)MathF.Round(h * aspectRatio)) : _width;
             SetDimensionsInternal(w, h);
         }
     }
@@ -64,30 +70,30 @@ public class UIWidget : UIRect
     /// <summary>Which side follows the other when the size changes; Free keeps the ratio of the current size.</summary>
     public AspectRatioSource keepAspectRatio
     {
-        get => _keepAspect;
+        get => _keepAspectRatio;
         set
         {
-            if (_keepAspect == value) return;
-            _keepAspect = value;
-            if (value == AspectRatioSource.Free && mHeight != 0) aspectRatio = (float)mWidth / mHeight;
-            else if (value == AspectRatioSource.BasedOnWidth) height = mHeight;
-            else if (value == AspectRatioSource.BasedOnHeight) width = mWidth;
+            if (_keepAspectRatio == value) return;
+            _keepAspectRatio = value;
+            if (value == AspectRatioSource.Free && _height != 0) aspectRatio = (float)_width / _height;
+            else if (value == AspectRatioSource.BasedOnWidth) height = _height;
+            else if (value == AspectRatioSource.BasedOnHeight) width = _width;
         }
     }
 
     public Pivot pivot
     {
-        get => mPivot;
+        get => _pivot;
         set
         {
-            if (mPivot == value) return;
-            mPivot = value;
+            if (_pivot == value) return;
+            _pivot = value;
             MarkAsChanged();
         }
     }
 
     /// <summary>Where the pivot sits in the rectangle: (0, 0) bottom left to (1, 1) top right.</summary>
-    public Vector2 pivotOffset => GetPivotOffset(mPivot);
+    public Vector2 pivotOffset => GetPivotOffset(_pivot);
 
     public static Vector2 GetPivotOffset(Pivot p)
     {
@@ -97,25 +103,25 @@ public class UIWidget : UIRect
 
     public int depth
     {
-        get => mDepth;
+        get => _depth;
         set
         {
-            if (mDepth == value) return;
-            mDepth = value;
+            if (_depth == value) return;
+            _depth = value;
             panel?.MarkRebuild();
         }
     }
 
     /// <summary>Draw order among all widgets: the panel's depth first, then the widget's.</summary>
-    public int raycastDepth => panel != null ? panel.depth * 1000 + mDepth : mDepth;
+    public int raycastDepth => panel != null ? panel.depth * 1000 + _depth : _depth;
 
     public Color color
     {
-        get => mColor;
+        get => _color;
         set
         {
-            if (mColor == value) return;
-            mColor = value;
+            if (_color == value) return;
+            _color = value;
             InvalidateAlpha();
             MarkAsChanged();
         }
@@ -123,11 +129,11 @@ public class UIWidget : UIRect
 
     public override float alpha
     {
-        get => mColor.a;
+        get => _color.a;
         set
         {
-            if (mColor.a == value) return;
-            mColor.a = value;
+            if (_color.a == value) return;
+            _color.a = value;
             InvalidateAlpha();
             MarkAsChanged();
         }
@@ -151,11 +157,11 @@ public class UIWidget : UIRect
 
     public virtual Material? material
     {
-        get => mMaterial;
+        get => _material;
         set
         {
-            if (mMaterial == value) return;
-            mMaterial = value;
+            if (_material == value) return;
+            _material = value;
             panel?.MarkRebuild();
             MarkAsChanged();
         }
@@ -175,13 +181,13 @@ public class UIWidget : UIRect
         get
         {
             var po = pivotOffset;
-            var x0 = -po.x * mWidth;
-            var y0 = -po.y * mHeight;
-            return new Vector4(x0, y0, x0 + mWidth, y0 + mHeight);
+            var x0 = -po.x * _width;
+            var y0 = -po.y * _height;
+            return new Vector4(x0, y0, x0 + _width, y0 + _height);
         }
     }
 
-    public Vector2 localSize => new(mWidth, mHeight);
+    public Vector2 localSize => new(_width, _height);
 
     public Vector3 localCenter
     {
@@ -197,9 +203,9 @@ public class UIWidget : UIRect
         get
         {
             var po = pivotOffset;
-            var x0 = -po.x * mWidth;
-            var y0 = -po.y * mHeight;
-            float x1 = x0 + mWidth, y1 = y0 + mHeight;
+            var x0 = -po.x * _width;
+            var y0 = -po.y * _height;
+            float x1 = x0 + _width, y1 = y0 + _height;
             return [new(x0, y0, 0f), new(x0, y1, 0f), new(x1, y1, 0f), new(x1, y0, 0f)];
         }
     }
@@ -225,7 +231,7 @@ public class UIWidget : UIRect
     public void SetDimensions(int w, int h)
     {
         SetDimensionsInternal(Math.Max(w, minWidth), Math.Max(h, minHeight));
-        if (_keepAspect == AspectRatioSource.Free && mHeight != 0) aspectRatio = (float)mWidth / mHeight;
+        if (_keepAspectRatio == AspectRatioSource.Free && _height != 0) aspectRatio = (float)_width / _height;
     }
 
     /// <summary>Places the widget so its rectangle spans (x, y) to (x + w, y + h) in its parent's space.</summary>
@@ -236,7 +242,7 @@ public class UIWidget : UIRect
         var ih = (int)MathF.Floor(h + 0.5f);
         SetDimensions(iw, ih);
         var lp = transform.localPosition;
-        var np = new Vector3(x + po.x * mWidth, y + po.y * mHeight, lp.z);
+        var np = new Vector3(x + po.x * _width, y + po.y * _height, lp.z);
         if (np != lp) transform.localPosition = np;
     }
 
@@ -246,7 +252,7 @@ public class UIWidget : UIRect
         if (GetComponent<BoxCollider>() is not { } box) return;
         var c = localCenter;
         box.center = new Vector3(c.x, c.y, box.center.z);
-        box.size = new Vector3(mWidth, mHeight, box.size.z);
+        box.size = new Vector3(_width, _height, box.size.z);
     }
 
     /// <summary>Geometry hook: append quads (four vertices each) with their UVs and colours.</summary>
@@ -276,11 +282,20 @@ public class UIWidget : UIRect
         return true;
     }
 
+    /// <summary>Loaded sizes obey the minimum and the kept aspect, as through the setters.</summary>
+    public virtual void OnAfterLoad()
+    {
+        _width = Math.Max(_width, minWidth);
+        _height = Math.Max(_height, minHeight);
+        if (_keepAspectRatio == AspectRatioSource.BasedOnWidth) _height = Math.Max(minHeight, (int)MathF.Round(_width / aspectRatio));
+        else if (_keepAspectRatio == AspectRatioSource.BasedOnHeight) _width = Math.Max(minWidth, (int)MathF.Round(_height * aspectRatio));
+    }
+
     protected override void OnInit()
     {
         mChanged = true;
         _filledAlpha = -1f;
-        if (mHeight != 0 && _keepAspect == AspectRatioSource.Free) aspectRatio = (float)mWidth / mHeight;
+        if (_height != 0 && _keepAspectRatio == AspectRatioSource.Free) aspectRatio = (float)_width / _height;
         CreatePanel();
     }
 
@@ -337,9 +352,9 @@ public class UIWidget : UIRect
 
     private void SetDimensionsInternal(int w, int h)
     {
-        if (w == mWidth && h == mHeight) return;
-        mWidth = w;
-        mHeight = h;
+        if (w == _width && h == _height) return;
+        _width = w;
+        _height = h;
         MarkAsChanged();
         onChange?.Invoke();
     }
