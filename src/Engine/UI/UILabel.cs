@@ -12,14 +12,14 @@ public class UILabel : UIWidget
     public enum Overflow { ShrinkContent, ClampContent, ResizeFreely, ResizeHeight }
     public enum Alignment { Automatic, Left, Center, Right }
 
-    private string _text = "";
-    private Font? _font;
+    [SerializeField] private string _text = "";
+    [SerializeField] private Font? _trueTypeFont;
     [SerializeField] private UIFont? _bitmapFont;
-    private int _fontSize = 16;
-    private Overflow _overflow = Overflow.ClampContent;
-    private Alignment _alignment = Alignment.Automatic;
-    private bool _isArabic;
-    private bool _supportEmoji;
+    [SerializeField] private int _fontSize = 16;
+    [SerializeField] private Overflow _overflowMethod = Overflow.ClampContent;
+    [SerializeField] private Alignment _alignment = Alignment.Automatic;
+    [SerializeField] private bool _isArabic;
+    [SerializeField] private bool _supportEmoji;
     private string? _processed;
     private bool _rtlApplied;
     private float _scale = 1f;
@@ -73,11 +73,11 @@ public class UILabel : UIWidget
     /// <summary>The TrueType font; setting one drops the bitmap font.</summary>
     public Font? trueTypeFont
     {
-        get => _font;
+        get => _trueTypeFont;
         set
         {
-            if (_font == value) return;
-            _font = value;
+            if (_trueTypeFont == value) return;
+            _trueTypeFont = value;
             if (value != null) _bitmapFont = null;
             MarkFontChanged();
         }
@@ -93,7 +93,7 @@ public class UILabel : UIWidget
             _bitmapFont = value;
             if (value != null)
             {
-                _font = null;
+                _trueTypeFont = null;
                 _fontSize = value.defaultSize;
             }
             MarkFontChanged();
@@ -114,11 +114,11 @@ public class UILabel : UIWidget
 
     public Overflow overflowMethod
     {
-        get => _overflow;
+        get => _overflowMethod;
         set
         {
-            if (_overflow == value) return;
-            _overflow = value;
+            if (_overflowMethod == value) return;
+            _overflowMethod = value;
             MarkAsChanged();
         }
     }
@@ -168,6 +168,15 @@ public class UILabel : UIWidget
     /// <summary>The glyphs' texture, whatever material draws them.</summary>
     public override Texture? mainTexture => Source().texture ?? base.mainTexture;
 
+    /// <summary>Loaded values pass the same limits as the setters; the shown text is worked out afresh.</summary>
+    public override void OnAfterLoad()
+    {
+        base.OnAfterLoad();
+        _text ??= "";
+        _fontSize = Math.Clamp(_fontSize, 0, 256);
+        _processed = null;
+    }
+
     /// <summary>The text as shown: wrapped to the width, converted for right-to-left display when switched on.</summary>
     public string processedText
     {
@@ -200,7 +209,7 @@ public class UILabel : UIWidget
     protected internal override void Awake()
     {
         base.Awake();
-        try { onLabelAwake?.Invoke(this, _font); }
+        try { onLabelAwake?.Invoke(this, _trueTypeFont); }
         catch (Exception e) { Debug.LogException(e); }
     }
 
@@ -230,7 +239,7 @@ public class UILabel : UIWidget
             _scale = _fontSize > 0 ? baseScale * px / _fontSize : baseScale;
             lines.Clear();
             Layout(src, lines);
-            if (_overflow != Overflow.ShrinkContent || px <= 1 || lines.Count * LineStep(src) - spacingY <= mHeight) break;
+            if (_overflowMethod != Overflow.ShrinkContent || px <= 1 || lines.Count * LineStep(src) - spacingY <= mHeight) break;
         }
         var joined = string.Join('\n', lines);
         _rtlApplied = Arabic || _isArabic;
@@ -242,10 +251,10 @@ public class UILabel : UIWidget
         // Measuring the shown text puts every glyph it needs (presentation forms too) on the atlas now.
         foreach (var line in joined.Split('\n')) LineWidth(src, line);
         _processed = joined;
-        if (_overflow is Overflow.ResizeFreely or Overflow.ResizeHeight)
+        if (_overflowMethod is Overflow.ResizeFreely or Overflow.ResizeHeight)
         {
             var size = printedSize;
-            var w = _overflow == Overflow.ResizeFreely ? (int)MathF.Ceiling(size.x) : mWidth;
+            var w = _overflowMethod == Overflow.ResizeFreely ? (int)MathF.Ceiling(size.x) : mWidth;
             SetDimensions(Math.Max(w, minWidth), Math.Max((int)MathF.Ceiling(size.y), minHeight));
             // The new size does not change the wrapping, so the text stays processed.
             _processed = joined;
@@ -322,7 +331,7 @@ public class UILabel : UIWidget
     {
         _atlas = null;
         if (_bitmapFont != null && Object.IsAlive(_bitmapFont)) return _bitmapFont;
-        if (_font != null && GlyphAtlas.For(_font, Math.Max(1, _fontSize)) is { } atlas) return _atlas = atlas;
+        if (_trueTypeFont != null && GlyphAtlas.For(_trueTypeFont, Math.Max(1, _fontSize)) is { } atlas) return _atlas = atlas;
         if (_measures?.size != _fontSize) _measures = new FixedAdvanceMetrics(_fontSize);
         return _measures;
     }
@@ -333,10 +342,10 @@ public class UILabel : UIWidget
 
     private void Layout(IGlyphSource src, List<string> lines)
     {
-        var wrapWidth = _overflow == Overflow.ResizeFreely ? float.PositiveInfinity : mWidth;
+        var wrapWidth = _overflowMethod == Overflow.ResizeFreely ? float.PositiveInfinity : mWidth;
         foreach (var paragraph in _text.Replace("\r\n", "\n").Split('\n')) Wrap(src, paragraph, wrapWidth, lines);
         if (maxLineCount > 0 && lines.Count > maxLineCount) lines.RemoveRange(maxLineCount, lines.Count - maxLineCount);
-        if (_overflow == Overflow.ClampContent)
+        if (_overflowMethod == Overflow.ClampContent)
         {
             var fit = Math.Max(1, (int)((mHeight + spacingY) / LineStep(src)));
             if (lines.Count > fit) lines.RemoveRange(fit, lines.Count - fit);

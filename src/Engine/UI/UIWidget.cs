@@ -35,6 +35,7 @@ public class UIWidget : UIRect, IAfterLoad
     protected int mWidth => _width;
     protected int mHeight => _height;
     protected Pivot mPivot => _pivot;
+    protected Material? mMaterial => _material;
 
     /// <summary>Raised when width or height changed.</summary>
     public event Action? onChange;
