@@ -9,7 +9,7 @@ namespace ZorvanEngine.RaylibBackend;
 public sealed partial class RaylibBackend : IBackend
 {
     private readonly RaylibGraphicsDevice _graphics = new();
-    private readonly RaylibAudioDevice? _audio = RaylibAudioDevice.TryOpen();
+    private readonly RaylibAudioDevice? _audio;
     private string? _screenshotPath;
     private bool _disposed;
 
@@ -21,6 +21,7 @@ public sealed partial class RaylibBackend : IBackend
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title ?? "");
         Raylib.SetExitKey(KeyboardKey.Null);
+        _audio = RaylibAudioDevice.TryOpen();
     }
 
     public IGraphicsDevice Graphics => _graphics;
