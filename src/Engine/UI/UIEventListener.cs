@@ -11,7 +11,7 @@ public class UIEventListener : Behaviour
     public delegate void KeyCodeDelegate(GameObject go, KeyCode key);
 
     // Any value given by code; not a saved kind, so copies start without it.
-    [NonSerialized] public object? parameter;
+    public object? parameter;
 
     public VoidDelegate? onSubmit;
     public VoidDelegate? onClick;

@@ -248,4 +248,21 @@ public sealed class ComponentSerializationTests : IDisposable
 
         Assert.Same(mesh, copy.GetComponent<MeshCollider>()!.sharedMesh);
     }
+
+    [Fact]
+    public void A_top_level_enabled_switch_reaches_renderers_and_colliders_too()
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleBuilder()
+            .AddText("Assets/HotRes/off.prefab", """
+                {"root": {"name": "Off", "components": [
+                  {"type": "MeshFilter", "enabled": false},
+                  {"type": "MeshRenderer", "enabled": false},
+                  {"type": "BoxCollider", "enabled": false}]}}
+                """)
+            .ToBytes())!;
+        var copy = Object.Instantiate(bundle.LoadAsset<GameObject>("Assets/HotRes/off.prefab")!);
+        Assert.False(copy.GetComponent<MeshRenderer>()!.enabled);
+        Assert.False(copy.GetComponent<BoxCollider>()!.enabled);
+        Assert.True(_h.Log.Contains(LogType.Warning, "MeshFilter cannot be switched off"));
+    }
 }

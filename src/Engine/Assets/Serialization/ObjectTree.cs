@@ -96,8 +96,16 @@ internal static class ObjectTree
         var comp = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         go.AddComponentInstance(comp);
         Register(c, comp, ctx);
-        if (c.TryGetProperty("enabled", out var enabled) && comp is Behaviour b) b.enabled = enabled.GetBoolean();
+        if (c.TryGetProperty("enabled", out var enabled)) SetEnabled(comp, enabled.GetBoolean(), ctx);
         if (c.TryGetProperty("fields", out var fields)) pending.Add((comp, fields));
+    }
+
+    /// <summary>Behaviours switch through their property; renderers and colliders keep the switch as a saved field.</summary>
+    private static void SetEnabled(Component comp, bool on, ReadContext ctx)
+    {
+        if (comp is Behaviour b) b.enabled = on;
+        else if (SerialType.OfObject(comp.GetType()).FindField("enabled") is { } f) f.Set(comp, on);
+        else Debug.LogWarning($"{ctx.Path}: {comp.GetType().Name} cannot be switched off.");
     }
 
     private static void Register(JsonElement e, Object o, ReadContext ctx)

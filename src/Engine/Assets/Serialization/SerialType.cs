@@ -63,6 +63,8 @@ internal sealed class SerialType
             var e = t.GetGenericArguments()[0];
             return IsElement(e) ? new(t, SerialKind.List, e) : null;
         }
+        // Plain object fields carry no type to read back, so they are not saved.
+        if (t == typeof(object)) return null;
         if (t.IsDefined(typeof(SerializableAttribute), false) && !t.IsAbstract && !t.IsGenericTypeDefinition
             && (t.IsValueType || t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null))
             return new(t, SerialKind.Nested, null);
