@@ -48,8 +48,15 @@ public sealed class ClientHost
     private int Loop(IBackend backend)
     {
         var frames = 0;
+        var pace = System.Diagnostics.Stopwatch.StartNew();
         while (!Engine.HasQuit && !backend.CloseRequested)
         {
+            // The window paces itself; a headless run keeps the same 60 frames a second.
+            if (backend is NullBackend)
+            {
+                var wait = frames / 60.0 - pace.Elapsed.TotalSeconds;
+                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
             var last = _options.Frames is { } n && frames == n - 1;
             if (last && _options.Screenshot is { } shot && backend is RaylibBackend window)
             {

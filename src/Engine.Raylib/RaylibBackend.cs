@@ -21,6 +21,8 @@ public sealed partial class RaylibBackend : IBackend
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title ?? "");
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Without vertical sync (as under a virtual display) the loop would spin; a phone runs at 60.
+        Raylib.SetTargetFPS(60);
         _audio = RaylibAudioDevice.TryOpen();
     }
 
