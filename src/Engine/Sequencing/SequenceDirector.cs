@@ -24,7 +24,9 @@ public sealed class SequenceDirector : Behaviour
     private double _time;
     private int _startedFrame = -1;
     private bool _pausedByDisable;
+    private bool _playedOnce;
 
+    /// <summary>Plays on the director's first frame (its Start) unless it was played before.</summary>
     public bool playOnAwake = true;
     public SequenceWrapMode wrapMode = SequenceWrapMode.Hold;
 
@@ -88,6 +90,7 @@ public sealed class SequenceDirector : Behaviour
             return;
         }
         _graph = SequenceGraph.Build(this, _sequence);
+        _playedOnce = true;
         state = SequenceState.Playing;
         _startedFrame = Time.frameCount;
         _graph.PlayAll();
@@ -139,9 +142,10 @@ public sealed class SequenceDirector : Behaviour
         _graph.NextFrame();
     }
 
-    protected internal override void Awake()
+    // Started rather than awoken, so the objects it drives (often in the same template) are awake by its first evaluation.
+    protected internal override void Start()
     {
-        if (playOnAwake) Play();
+        if (playOnAwake && !_playedOnce) Play();
     }
 
     protected internal override void OnEnable()

@@ -159,7 +159,7 @@ public sealed class SequenceDirectorTests : IDisposable
     }
 
     [Fact]
-    public void A_sequence_loads_from_a_bundle_with_its_tracks_and_clips_as_data_assets()
+    public void A_template_director_loads_its_sequence_and_bindings_and_plays_on_its_first_frame()
     {
         var b = new BundleBuilder();
         b.AddText("Assets/HotRes/Seq/intro.asset", """{"type": "SequenceAsset", "fields": {"tracks": [{"asset": "Assets/HotRes/Seq/t.asset"}]}}""");
@@ -169,17 +169,28 @@ public sealed class SequenceDirectorTests : IDisposable
             """);
         b.AddText("Assets/HotRes/Seq/a.asset", """{"type": "ZorvanEngine.Tests.Sequencing.LogClip", "fields": {"start": 0, "duration": 0.5}}""");
         b.AddText("Assets/HotRes/Seq/b.asset", """{"type": "ZorvanEngine.Tests.Sequencing.LogClip", "fields": {"start": 0.5, "duration": 1}}""");
-        var asset = AssetBundle.LoadFromMemory(b.ToBytes())!.LoadAsset<SequenceAsset>("intro")!;
-
+        b.AddText("Assets/HotRes/Seq/cut.prefab", """
+            {"root": {"name": "cut",
+              "components": [{"type": "SequenceDirector", "fields": {
+                "sequence": {"asset": "Assets/HotRes/Seq/intro.asset"},
+                "bindings": [{"track": {"asset": "Assets/HotRes/Seq/t.asset"}, "value": {"ref": 2}}]}}],
+              "children": [{"name": "widget", "id": 2}]}}
+            """);
+        var bundle = AssetBundle.LoadFromMemory(b.ToBytes())!;
+        var asset = bundle.LoadAsset<SequenceAsset>("intro")!;
         Assert.Equal(1.5, asset.duration);
         var track = (LogTrack)asset.tracks[0];
         Assert.Equal(["a", "b"], track.clips.Select(c => c.name));
         track.Log = _log;
         foreach (var c in track.clips.Cast<LogClip>()) c.Log = _log;
 
-        var d = new GameObject("d").AddComponent<SequenceDirector>();
-        d.Play(asset);
-        Assert.Equal(["mixer t 2", "build a", "build b", "play a 0 f0", "process a 0"], _log);
+        var copy = (GameObject)Object.Instantiate(bundle.LoadAsset<GameObject>("cut")!);
+        Assert.Empty(_log);
+        _h.Step();
+
+        var director = copy.GetComponent<SequenceDirector>()!;
+        Assert.Same(copy.transform.Find("widget")!.gameObject, director.GetBinding(track));
+        Assert.Equal(["mixer t 2", "build a", "build b", "play a 0 f0", "process a 0 widget"], _log);
     }
 }
 
