@@ -72,8 +72,6 @@ public sealed class SequenceDirector : Behaviour
         else b.value = value;
     }
 
-    internal object? BoundObject(SequenceTrack track) => GetBinding(track);
-
     public void Play(SequenceAsset asset)
     {
         sequence = asset;

@@ -70,7 +70,7 @@ internal sealed class SequenceGraph
         foreach (var run in _tracks)
         {
             if (Dropped) return;
-            var bound = _director.BoundObject(run.Track);
+            var bound = _director.GetBinding(run.Track);
             for (var i = 0; i < run.Clips.Length && !Dropped; i++)
             {
                 var clip = run.Clips[i];
