@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace ZorvanEngine;
@@ -31,6 +32,7 @@ public class UILabel : UIWidget
     public int maxLineCount;
 
     private static UIState S => World.Current.Get<UIState>();
+    private static SymbolHooks Hooks => World.Current.Get<SymbolHooks>();
 
     /// <summary>Class-wide right-to-left switch: every label converts its text while it is on.</summary>
     public static bool Arabic
@@ -56,6 +58,26 @@ public class UILabel : UIWidget
     {
         get => S.RightToLeft;
         set => S.RightToLeft = value;
+    }
+
+    /// <summary>
+    /// Shapes the wrapped text of labels with <see cref="supportEmoji"/>, which may carry markup and symbols;
+    /// those labels use <see cref="rightToLeftConverter"/> while it is unset.
+    /// </summary>
+    public static Func<string, string>? emojiRightToLeftConverter
+    {
+        get => Hooks.EmojiRightToLeft;
+        set => Hooks.EmojiRightToLeft = value;
+    }
+
+    /// <summary>
+    /// The symbol that draws one code point in labels with <see cref="supportEmoji"/>, taken from the bitmap
+    /// font's atlas; asked where none of the font's own symbols matches.
+    /// </summary>
+    public static Func<int, BMSymbol?>? symbolProvider
+    {
+        get => Hooks.Provider;
+        set => Hooks.Provider = value;
     }
 
     public string text
@@ -146,7 +168,10 @@ public class UILabel : UIWidget
         }
     }
 
-    /// <summary>Lets the text carry emoji symbols: sequences of the bitmap font's symbol table draw as their sprites.</summary>
+    /// <summary>
+    /// Lets the text carry emoji symbols: sequences of the bitmap font's symbol table, and code points the
+    /// <see cref="symbolProvider"/> answers, draw as sprites of the font's atlas.
+    /// </summary>
     public bool supportEmoji
     {
         get => _supportEmoji;
@@ -243,7 +268,7 @@ public class UILabel : UIWidget
         }
         var joined = string.Join('\n', lines);
         _rtlApplied = Arabic || _isArabic;
-        if (_rtlApplied && rightToLeftConverter is { } convert)
+        if (_rtlApplied && ((_supportEmoji ? emojiRightToLeftConverter : null) ?? rightToLeftConverter) is { } convert)
         {
             try { joined = convert(joined); }
             catch (Exception e) { Debug.LogException(e); }
@@ -273,7 +298,6 @@ public class UILabel : UIWidget
         var step = LineStep(src);
         var block = lines.Length * step - spacingY;
         var top = d.w - (mHeight - block) * (1f - pivotOffset.y);
-        var symbols = SymbolFont();
         for (var li = 0; li < lines.Length; li++)
         {
             var line = lines[li];
@@ -290,13 +314,13 @@ public class UILabel : UIWidget
             var prev = -1;
             for (var i = 0; i < line.Length;)
             {
-                if (symbols?.MatchSymbol(line, i) is { } sym)
+                if (SymbolAt(line, i, out var symLength) is { } sym)
                 {
                     var y1 = lineTop - sym.offsetY * _scale;
                     Quad(verts, uvs, cols, new Rect(pen + sym.offsetX * _scale, y1 - sym.height * _scale, sym.width * _scale, sym.height * _scale), sym.uvRect, c);
                     pen += sym.advance * _scale + spacingX;
                     prev = -1;
-                    i += sym.length;
+                    i += symLength;
                     continue;
                 }
                 i += Next(line, i, out var cp);
@@ -336,7 +360,23 @@ public class UILabel : UIWidget
         return _measures;
     }
 
-    private UIFont? SymbolFont() => _supportEmoji && _bitmapFont != null && _bitmapFont.symbols.Count > 0 ? _bitmapFont : null;
+    /// <summary>The symbol drawn at the offset, from the font's table or the provider, and how many chars it spans.</summary>
+    private BMSymbol? SymbolAt(string s, int i, out int length)
+    {
+        length = 0;
+        if (!_supportEmoji || _bitmapFont == null) return null;
+        if (_bitmapFont.symbols.Count > 0 && _bitmapFont.MatchSymbol(s, i) is { } own)
+        {
+            length = own.length;
+            return own;
+        }
+        if (symbolProvider is not { } provide
+            || Rune.DecodeFromUtf16(s.AsSpan(i), out var rune, out var consumed) != OperationStatus.Done
+            || provide(rune.Value) is not { } sym
+            || !sym.Validate(_bitmapFont.atlas)) return null;
+        length = consumed;
+        return sym;
+    }
 
     private float LineStep(IGlyphSource src) => src.lineHeight * _scale + spacingY;
 
@@ -399,14 +439,13 @@ public class UILabel : UIWidget
     {
         var w = 0f;
         var prev = -1;
-        var symbols = SymbolFont();
         for (var i = 0; i < s.Length;)
         {
-            if (symbols?.MatchSymbol(s, i) is { } sym)
+            if (SymbolAt(s, i, out var symLength) is { } sym)
             {
                 w += sym.advance * _scale + spacingX;
                 prev = -1;
-                i += sym.length;
+                i += symLength;
                 continue;
             }
             i += Next(s, i, out var cp);
@@ -421,11 +460,7 @@ public class UILabel : UIWidget
     /// <summary>Advance plus spacing of the symbol or glyph at the offset, and how many chars it spans.</summary>
     private float UnitWidth(IGlyphSource src, string s, int i, out int length)
     {
-        if (SymbolFont()?.MatchSymbol(s, i) is { } sym)
-        {
-            length = sym.length;
-            return sym.advance * _scale + spacingX;
-        }
+        if (SymbolAt(s, i, out length) is { } sym) return sym.advance * _scale + spacingX;
         length = Next(s, i, out var cp);
         return src.TryGetGlyph(cp, out var g) ? g.advance * _scale + spacingX : 0f;
     }
@@ -435,5 +470,11 @@ public class UILabel : UIWidget
         Rune.DecodeFromUtf16(s.AsSpan(i), out var rune, out var consumed);
         codePoint = rune.Value;
         return Math.Max(1, consumed);
+    }
+
+    private sealed class SymbolHooks
+    {
+        public Func<string, string>? EmojiRightToLeft;
+        public Func<int, BMSymbol?>? Provider;
     }
 }

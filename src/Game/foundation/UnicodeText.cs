@@ -49,6 +49,9 @@ public class UnicodeText
         return sb.ToString();
     }
 
+    /// <summary>Shapes the text for right-to-left display, keeping the label's markup codes as they are.</summary>
+    public void ToArabic(bool useCodePoints) => ToArabic(useCodePoints, LabelMarkup.IsTag);
+
     /// <summary>
     /// Shapes the text for right-to-left display; markup tags found by <paramref name="isMarkupTag"/> are
     /// kept as they are and each stretch between them is shaped on its own.

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ZorvanHot;
 
-/// <summary>Version texts, byte arrays, argument fetching and swapping.</summary>
+/// <summary>Version texts, byte arrays, calls into the Android side, argument fetching and swapping.</summary>
 public static class Utils
 {
     /// <summary>The integers of a version text such as "1.12.3"; null when it is not one.</summary>
@@ -58,6 +58,17 @@ public static class Utils
         if (bytes is null) return;
         File.WriteAllBytes(path, bytes);
     }
+
+    /// <summary>
+    /// Calls a static method of a class of the Android side. The bridge keeps no class handles to release;
+    /// a failure of the call reaches the caller.
+    /// </summary>
+    public static void ExecutionAndroidApi(string className, string methodName, params object?[] args) =>
+        AndroidBridge.CallStatic(className, methodName, args);
+
+    /// <summary>Calls a static method of a class of the Android side and gives its answer as <typeparamref name="T"/>.</summary>
+    public static T ExecutionAndroidApi<T>(string className, string methodName, params object?[] args) =>
+        AndroidBridge.CallStatic<T>(className, methodName, args);
 
     /// <summary>The argument at <paramref name="index"/> cast to <typeparamref name="T"/>, or the default when the array is too short.</summary>
     /// <exception cref="InvalidCastException">The argument is of another type.</exception>

@@ -209,4 +209,22 @@ public sealed class UnicodeTextTests : IDisposable
         codes.ToArabic(false, BracketTag);
         Assert.Null(codes.codes);
     }
+
+    public static TheoryData<string, string> LabelMarkupShapings => new()
+    {
+        { "[ff0000]\u0633\u0644\u0627\u0645[-] [b]ok[/b]", "[ff0000]" + Shape("\u0633\u0644\u0627\u0645") + "[-]" + Shape(" ") + "[b]" + Shape("ok") + "[/b]" },
+        { "[FF0000cc][sub][/sup][c][/c]", "[FF0000cc][sub][/sup][c][/c]" },
+        // Not codes: no closing bracket, an unknown word, a bad colour.
+        { "\u0644\u0627 [x] [ff00] [ff00zz] [b", Shape("\u0644\u0627 [x] [ff00] [ff00zz] [b") },
+    };
+
+    [Theory]
+    [MemberData(nameof(LabelMarkupShapings))]
+    public void ToArabicKeepsTheLabelsMarkupCodes(string source, string expected)
+    {
+        var t = new UnicodeText(source, true);
+        t.ToArabic(true);
+        Assert.Equal(expected, t.text);
+        AssertAligned(t);
+    }
 }

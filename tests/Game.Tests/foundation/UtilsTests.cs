@@ -95,4 +95,37 @@ public sealed class UtilsTests : IDisposable
         Assert.Equal((2, 1), (a, b));
         Assert.Equal([3, 2, 1], array);
     }
+
+    [Fact]
+    public void AndroidApiCallsReachTheNamedStaticMethod()
+    {
+        using var h = new EngineHarness();
+        object?[]? seen = null;
+        AndroidBridge.Register("viv.test.Bridge", "sum", a => { seen = a; return (int)a[0]! + (int)a[1]!; });
+        AndroidBridge.Register("viv.test.Bridge", "touch", a => { seen = a; return null; });
+
+        Assert.Equal(5, Utils.ExecutionAndroidApi<int>("viv.test.Bridge", "sum", 2, 3));
+        Utils.ExecutionAndroidApi("viv.test.Bridge", "touch", "x");
+        Assert.Equal(["x"], seen);
+    }
+
+    [Fact]
+    public void AnUnknownAndroidCallIsAnErrorWithoutAnAnswer()
+    {
+        using var h = new EngineHarness();
+
+        Assert.Null(Utils.ExecutionAndroidApi<string>("viv.test.Missing", "get"));
+        Utils.ExecutionAndroidApi("viv.test.Missing", "set", 1);
+        Assert.Equal(2, h.Log.Count(LogType.Error));
+    }
+
+    [Fact]
+    public void AFailingAndroidCallReachesTheCaller()
+    {
+        using var h = new EngineHarness();
+        AndroidBridge.Register("viv.test.Bridge", "fail", _ => throw new InvalidOperationException("java side failed"));
+
+        Assert.Throws<InvalidOperationException>(() => Utils.ExecutionAndroidApi("viv.test.Bridge", "fail"));
+        Assert.Throws<InvalidOperationException>(() => Utils.ExecutionAndroidApi<int>("viv.test.Bridge", "fail"));
+    }
 }

@@ -1,0 +1,28 @@
+using ZorvanHot.Emoji;
+
+namespace ZorvanHot;
+
+/// <summary>
+/// Connects the labels of the UI toolkit to the game's text services: right-to-left shaping and emoji
+/// symbols. Start-up installs them once per run, before the first label lays out its text.
+/// </summary>
+public static class LabelTextHooks
+{
+    public static void Install()
+    {
+        UILabel.rightToLeftConverter = ConvertPlain;
+        UILabel.emojiRightToLeftConverter = ConvertWithMarkup;
+        UILabel.symbolProvider = UnicodeParser.GetSymbol;
+    }
+
+    /// <summary>The shaping of a label without emoji: the whole wrapped text at once.</summary>
+    private static string ConvertPlain(string text) => RTL.Convert(text, RTL.NumberFormat.Context, false);
+
+    /// <summary>The shaping of an emoji label: each stretch between markup codes on its own, the codes kept.</summary>
+    private static string ConvertWithMarkup(string text)
+    {
+        var unicode = new UnicodeText(text, true);
+        unicode.ToArabic(true);
+        return unicode.text;
+    }
+}
