@@ -40,6 +40,7 @@ public sealed class ClientHost
     /// <summary>Points the world at the built-in resources and loads scene 0 for the next frame.</summary>
     public static void StartFirstScene()
     {
+        LabelTextHooks.Install();
         Resources.RootFolder = ResourceFolder;
         SceneManager.SetBuiltInScenes(BuiltInScenes.Select(s => Path.Combine(ResourceFolder, s)));
         SceneManager.LoadScene(0);
