@@ -104,7 +104,7 @@ public sealed partial class ResManager
     }
 
     /// <summary>Keeps a damaged manifest beside its place for inspection, so that the next read starts afresh.</summary>
-    private static void MoveAside(string path)
+    internal static void MoveAside(string path)
     {
         var aside = path + DamagedSuffix;
         try

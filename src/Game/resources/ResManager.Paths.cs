@@ -19,6 +19,7 @@ public sealed partial class ResManager
         s.streamingPath = Application.streamingAssetsPath + "/";
         LoadInpackManifest();
         LoadLocalManifest();
+        BundleMover.Init();
     }
 
     private static string ChooseBundleFolder() => Application.platform switch
