@@ -88,7 +88,7 @@ public sealed class BundleMover : Behaviour
     private void MergeMovedRecord()
     {
         LoadMovedRecord();
-        var local = ResManager.LocalManifest();
+        var local = ResManager.LocalManifest;
         foreach (var bundle in movedManifest.GetABMap().Keys.ToArray())
         {
             var entry = movedManifest.Get(bundle)!;
@@ -96,7 +96,7 @@ public sealed class BundleMover : Behaviour
             local.AddAB(entry);
             movedManifest.Remove(bundle);
         }
-        local.WriteTo(ResManager.LocalManifestPath());
+        local.WriteTo(ResManager.LocalManifestPath);
         SaveMovedRecord();
         initialized = true;
     }
@@ -104,8 +104,8 @@ public sealed class BundleMover : Behaviour
     /// <summary>One check: records the bundle when its copy is in place, otherwise queues another copy while tries remain.</summary>
     internal void TryMove(string bundle)
     {
-        var local = ResManager.LocalManifest().GetAbByBundle(bundle);
-        var inpack = ResManager.InpackManifest()?.GetAbByBundle(bundle);
+        var local = ResManager.LocalManifest.GetAbByBundle(bundle);
+        var inpack = ResManager.InpackManifest?.GetAbByBundle(bundle);
         if (inpack == null || string.IsNullOrEmpty(inpack.hash))
         {
             Logger.Log("[BundleMover] there is no valid bundle " + bundle + " in inpack manifest");

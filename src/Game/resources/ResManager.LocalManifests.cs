@@ -17,9 +17,9 @@ public sealed partial class ResManager
         State.inpackManifest = manifest;
     }
 
-    public static bool IsCachedInPackage(MyManifest.Item item) => InpackManifest()?.IsCached(item) ?? false;
+    public static bool IsCachedInPackage(MyManifest.Item item) => InpackManifest?.IsCached(item) ?? false;
 
-    public static string? GetInpackHash(string bundle) => InpackManifest()?.GetAbByBundle(bundle)?.hash;
+    public static string? GetInpackHash(string bundle) => InpackManifest?.GetAbByBundle(bundle)?.hash;
 
     /// <summary>Exact comparison: letter case counts.</summary>
     public static bool IsBundleLocalOnly(string bundle)
@@ -30,7 +30,7 @@ public sealed partial class ResManager
 
     private static void LoadInpackManifest()
     {
-        using var loader = new BytesLoader(InpackManifestPath(), GetBundlePath);
+        using var loader = new BytesLoader(InpackManifestPath, GetBundlePath);
         if (loader.outFile == null)
         {
             Logger.LogWarning("No inpack manifest");
@@ -40,7 +40,7 @@ public sealed partial class ResManager
         if (damaged)
         {
             // Without a readable copy the package offers nothing; everything comes from the content server.
-            Logger.LogError("The inpack manifest cannot be read and is ignored: " + InpackManifestPath());
+            Logger.LogError("The inpack manifest cannot be read and is ignored: " + InpackManifestPath);
             return;
         }
         if (manifest != null) State.inpackManifest = manifest;
@@ -49,7 +49,7 @@ public sealed partial class ResManager
     private static void LoadLocalManifest()
     {
         var s = State;
-        var path = LocalManifestPath();
+        var path = LocalManifestPath;
         var manifest = ReadManifest(path, out bool damaged);
         if (damaged) MoveAside(path);
         if (manifest != null)
@@ -149,7 +149,7 @@ public sealed partial class ResManager
     /// <summary>Drops the bundle from the local manifest when its file does not match the recorded hash, and deletes the file.</summary>
     public void CheckABHash(string bundle)
     {
-        var entry = LocalManifest().GetAbByBundle(bundle);
+        var entry = LocalManifest.GetAbByBundle(bundle);
         var file = GetBundlePath(bundle);
         if (entry == null || !File.Exists(file))
         {
@@ -181,8 +181,8 @@ public sealed partial class ResManager
     {
         Logger.LogWarning("Delete bundle in manifest: " + bundle);
         ForgetBundle(bundle);
-        var manifest = LocalManifest();
+        var manifest = LocalManifest;
         manifest.Remove(bundle);
-        manifest.WriteTo(LocalManifestPath());
+        manifest.WriteTo(LocalManifestPath);
     }
 }

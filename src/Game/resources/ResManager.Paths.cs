@@ -61,21 +61,27 @@ public sealed partial class ResManager
     /// <summary>Needs no set-up of the folders.</summary>
     public static string GetBundleUrl(string name) => State.contentUrl + name;
 
-    public static string LocalManifestPath() => GetBundlePath(ManifestName);
+    public static string LocalManifestPath => GetBundlePath(ManifestName);
 
-    public static string InpackManifestPath() => GetStreamingPath(InpackManifestName);
+    public static string InpackManifestPath => GetStreamingPath(InpackManifestName);
 
     /// <summary>Never none once set up: without any manifest on the device it starts empty.</summary>
-    public static FullManifest LocalManifest()
+    public static FullManifest LocalManifest
     {
-        InitPaths();
-        return State.localManifest!;
+        get
+        {
+            InitPaths();
+            return State.localManifest!;
+        }
     }
 
-    public static FullManifest? InpackManifest()
+    public static FullManifest? InpackManifest
     {
-        InitPaths();
-        return State.inpackManifest;
+        get
+        {
+            InitPaths();
+            return State.inpackManifest;
+        }
     }
 
     /// <summary>True when the full path is a file or folder strictly inside the bundle folder.</summary>
