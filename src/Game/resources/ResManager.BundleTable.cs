@@ -36,6 +36,7 @@ public sealed partial class ResManager
             }
             assetIndex[indexer.name] = indexer;
         }
+        RetryPendingImages();
     }
 
     /// <summary>Removes the bundle and every index name of its assets, also names another bundle took over since.</summary>
