@@ -11,12 +11,6 @@ public sealed partial class BundleManager
     private readonly DependencyTrail syncTrail = new();
 
     /// <summary>
-    /// Asks the bundle mover to copy a bundle that was read from the package into the bundle folder.
-    /// Until it is set, package bundles keep being read from the package.
-    /// </summary>
-    public Action<string>? MoveRequest { get; set; }
-
-    /// <summary>
     /// The asset of that file name (with extension) from its bundle, cached by name; a name the fetcher
     /// does not index is looked for among the built-in resources by its path without extension.
     /// </summary>
@@ -133,7 +127,7 @@ public sealed partial class BundleManager
             return false;
         }
         loadedBundles[ab.bundle] = bundle;
-        if (!ab.isInLocalPath) MoveRequest?.Invoke(ab.bundle);
+        if (!ab.isInLocalPath) BundleMover.Move(ab.bundle);
         return true;
     }
 

@@ -90,7 +90,7 @@ public sealed partial class BundleManager
     private IEnumerator UnpackFromPackage(Behaviour host, ABFetcher target, AB inpackEntry)
     {
         var name = inpackEntry.bundle;
-        if (!IsInsideBundleFolder(ResManager.GetBundlePath(name)))
+        if (!ResManager.IsInBundleFolder(ResManager.GetBundlePath(name)))
         {
             Debug.LogError("Refused to unpack a bundle outside the bundle folder: " + name);
             yield break;
@@ -165,13 +165,6 @@ public sealed partial class BundleManager
             loadedBundles.Clear();
         }
         assetCache.Clear();
-    }
-
-    private static bool IsInsideBundleFolder(string path)
-    {
-        var folder = Path.GetFullPath(ResManager.GetBundlePath(""));
-        if (!Path.EndsInDirectorySeparator(folder)) folder += Path.DirectorySeparatorChar;
-        return Path.GetFullPath(path).StartsWith(folder, StringComparison.Ordinal);
     }
 
     private static string Timed(string format, string? name = null) => name == null

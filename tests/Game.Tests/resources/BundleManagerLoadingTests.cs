@@ -6,11 +6,8 @@ namespace ZorvanHot.Tests.Resources;
 public sealed class BundleManagerLoadingTests : IDisposable
 {
     private readonly BundleFixture _f = new();
-    private readonly List<string> _moves = [];
-
     public BundleManagerLoadingTests()
     {
-        _f.Manager.MoveRequest = _moves.Add;
         _f.AddBundle("shared", [], assets: ("Assets/HotRes/Texts/Shared.txt", "shared"));
         _f.AddBundle("ui", ["shared"], assets: [("Assets/HotRes/UI/Hello.txt", "hello"), ("Assets/HotRes/UI/Bye.txt", "bye")]);
         _f.Initiate(_f.Local);
@@ -30,7 +27,7 @@ public sealed class BundleManagerLoadingTests : IDisposable
         Assert.Same(hello, _f.Manager.GetAsset("Hello.txt", typeof(GameObject)));
         Assert.Same(hello, _f.Manager.GetCachedAsset("HELLO.txt"));
         Assert.Equal(["shared", "ui"], AssetBundle.GetAllLoadedAssetBundles().Select(b => b.name).Order());
-        Assert.Empty(_moves);
+        Assert.Equal(0, Mover.PendingRequests);
     }
 
     [Fact]
@@ -82,22 +79,25 @@ public sealed class BundleManagerLoadingTests : IDisposable
         Assert.DoesNotContain(AssetBundle.GetAllLoadedAssetBundles(), b => b.name == "broken" && failure != "asset not in bundle");
     }
 
+    private static BundleMover Mover => GameObject.FindObjectOfType<BundleMover>()!;
+
     [Fact]
     public void Package_bundles_loaded_synchronously_ask_for_a_move_each_time_they_are_newly_loaded()
     {
         _f.AddBundle("packed", [], local: false, assets: ("Assets/HotRes/Packed.txt", "packed"));
+        _f.Manager.PreLoadAsset(_f.Host, "Packed.txt", typeof(TextAsset), null);
+        _f.H.StepUntil(() => _f.Manager.GetCachedAsset("Packed.txt") != null);
+        Assert.Equal(0, Mover.PendingRequests);
+        Assert.False(_f.H.Log.Contains(LogType.Log, "[BundleMover]"));
+        _f.Manager.UnloadBundle("packed");
 
         Assert.NotNull(_f.Manager.GetBundle("packed"));
         Assert.NotNull(_f.Manager.GetBundle("PACKED"));
         _f.Manager.UnloadBundle("packed");
         _f.Manager.UnloadBundle("packed");
         Assert.NotNull(_f.Manager.GetBundle("packed"));
-        Assert.Equal(["packed", "packed"], _moves);
+        Assert.Equal(2, Mover.PendingRequests);
 
-        _f.Manager.UnloadBundle("packed");
-        _f.Manager.PreLoadAsset(_f.Host, "Packed.txt", typeof(TextAsset), null);
-        _f.H.StepUntil(() => _f.Manager.GetCachedAsset("Packed.txt") != null);
-        Assert.Equal(2, _moves.Count);
         Assert.Null(_f.Manager.GetBundle("nothing"));
         Assert.True(_f.H.Log.Contains(LogType.Warning, "No bundle: nothing"));
     }
