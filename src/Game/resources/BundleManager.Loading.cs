@@ -1,0 +1,241 @@
+using System.Collections;
+using ZorvanHot.AssetsRes;
+using Object = ZorvanEngine.Object;
+
+namespace ZorvanHot;
+
+public sealed partial class BundleManager
+{
+    // Asynchronous bundle loads under way, so that a second request for one waits for the same load.
+    private readonly Dictionary<string, AssetBundleCreateRequest> loadsInFlight = new(StringComparer.OrdinalIgnoreCase);
+    private readonly DependencyTrail syncTrail = new();
+
+    /// <summary>
+    /// The asset of that file name (with extension) from its bundle, cached by name; a name the fetcher
+    /// does not index is looked for among the built-in resources by its path without extension.
+    /// </summary>
+    public Object? GetAsset(string assetName, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(assetName);
+        ArgumentNullException.ThrowIfNull(type);
+        if (fetcher?.GetABIndexer(assetName) is { } entry) return LoadIndexedAsset(entry, type);
+
+        var asset = Resources.Load(WithoutExtension(assetName), type);
+        if (asset == null) Debug.LogWarning("Cannot load asset: " + assetName);
+        return asset;
+    }
+
+    public Object? GetCachedAsset(string assetName) => assetCache.GetValueOrDefault(assetName);
+
+    /// <summary>Loads the asset without blocking the frame; <paramref name="onDone"/> runs once it is cached.</summary>
+    public void PreLoadAsset(Behaviour host, string assetName, Type type, Callback? onDone)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(assetName);
+        ArgumentNullException.ThrowIfNull(type);
+        host.StartCoroutine(LoadAssetAsync(assetName, type, onDone));
+    }
+
+    public AB? GetAB(string bundle) => fetcher?.GetAbByBundle(bundle);
+
+    /// <summary>The loaded bundle, loading it and its dependencies when needed; none when it cannot be had.</summary>
+    public AssetBundle? GetBundle(string bundle)
+    {
+        var ab = GetAB(bundle);
+        if (ab != null) return GetBundle(ab);
+        Debug.LogWarning("No bundle: " + bundle);
+        return null;
+    }
+
+    public AssetBundle? GetBundle(AB ab)
+    {
+        ArgumentNullException.ThrowIfNull(ab);
+        return EnsureBundle(ab) ? loadedBundles[ab.bundle] : null;
+    }
+
+    /// <summary>Unloads the bundle when it is loaded; assets taken from it stay usable.</summary>
+    public void UnloadBundle(string bundle)
+    {
+        if (!loadedBundles.Remove(bundle, out var loaded)) return;
+        loaded.Unload(false);
+    }
+
+    public void UnloadBundle(AB ab)
+    {
+        ArgumentNullException.ThrowIfNull(ab);
+        UnloadBundle(ab.bundle);
+    }
+
+    public AssetBundle? GetShadersBundle() => GetAB("shaders") is { } ab ? GetBundle(ab) : null;
+
+    public ShadersCache GetShadersCache() => shadersCache;
+
+    private Object? LoadIndexedAsset(AB.ABIndexer entry, Type type)
+    {
+        if (assetCache.TryGetValue(entry.name, out var cached)) return cached;
+        if (!EnsureBundle(entry.ab))
+        {
+            Debug.LogError("Cannot find bundle: " + entry.ab.bundle);
+            return null;
+        }
+        var asset = loadedBundles[entry.ab.bundle].LoadAsset(entry.Asset, type);
+        if (asset == null)
+        {
+            Debug.LogError("Failed to load asset " + entry.Asset + " from " + entry.ab.bundle);
+            return null;
+        }
+        assetCache[entry.name] = asset;
+        return asset;
+    }
+
+    /// <summary>Loads the bundle after its dependencies, synchronously; true when it is loaded afterwards.</summary>
+    private bool EnsureBundle(AB ab)
+    {
+        if (loadedBundles.ContainsKey(ab.bundle)) return true;
+        if (!syncTrail.Enter(ab.bundle)) return false;
+        try
+        {
+            foreach (var dependency in ab.dependencies)
+            {
+                var entry = fetcher?.GetAbByBundle(dependency);
+                if (entry == null)
+                {
+                    Debug.LogError("Dependency bundle not exist: " + dependency);
+                    return false;
+                }
+                if (!EnsureBundle(entry)) return false;
+            }
+        }
+        finally
+        {
+            syncTrail.Leave(ab.bundle);
+        }
+
+        var file = BundleFile(ab);
+        if (ab.isInLocalPath && !File.Exists(file))
+        {
+            Debug.LogError("Bundle does not exist: " + file);
+            fetcher?.BundleFailed(ab.bundle);
+            return false;
+        }
+        // The engine logs why a file cannot be read as a bundle.
+        var bundle = AssetBundle.LoadFromFile(file);
+        if (bundle == null)
+        {
+            Debug.LogError("Failed to load bundle: " + file);
+            fetcher?.BundleFailed(ab.bundle);
+            return false;
+        }
+        loadedBundles[ab.bundle] = bundle;
+        if (!ab.isInLocalPath) BundleMover.Move(ab.bundle);
+        return true;
+    }
+
+    private IEnumerator LoadAssetAsync(string assetName, Type type, Callback? onDone)
+    {
+        var entry = fetcher?.GetABIndexer(assetName);
+        if (entry == null)
+        {
+            // Not in any bundle: the built-in resources are read at once, as GetAsset does.
+            if (GetAsset(assetName, type) == null) yield break;
+        }
+        else if (!assetCache.ContainsKey(entry.name))
+        {
+            var bundleName = entry.ab.bundle;
+            yield return StartLoadAsync(entry.ab, new DependencyTrail());
+            if (!loadedBundles.TryGetValue(bundleName, out var bundle))
+            {
+                Debug.LogError("Cannot find bundle: " + bundleName);
+                yield break;
+            }
+            var request = bundle.LoadAssetAsync(entry.Asset, type);
+            yield return request;
+            if (request.asset == null)
+            {
+                Debug.LogError("Failed to load asset " + entry.Asset + " from " + bundleName);
+                yield break;
+            }
+            assetCache.TryAdd(entry.name, request.asset);
+        }
+        onDone?.Invoke();
+        yield return null;
+    }
+
+    /// <summary>Loads the bundle after its dependencies without blocking; a failure leaves it unloaded.</summary>
+    private IEnumerator StartLoadAsync(AB ab, DependencyTrail trail)
+    {
+        if (loadedBundles.ContainsKey(ab.bundle))
+        {
+            yield return null;
+            yield break;
+        }
+        if (!trail.Enter(ab.bundle)) yield break;
+        try
+        {
+            foreach (var dependency in ab.dependencies)
+            {
+                var entry = fetcher?.GetAbByBundle(dependency);
+                if (entry == null)
+                {
+                    Debug.LogError("Dependency bundle not exist: " + dependency);
+                    yield break;
+                }
+                yield return StartLoadAsync(entry, trail);
+                // A dependency that failed leaves its dependants unloaded too, as the synchronous load does.
+                if (!loadedBundles.ContainsKey(entry.bundle)) yield break;
+            }
+        }
+        finally
+        {
+            trail.Leave(ab.bundle);
+        }
+
+        if (!loadsInFlight.TryGetValue(ab.bundle, out var load))
+        {
+            var file = BundleFile(ab);
+            if (ab.isInLocalPath && !File.Exists(file))
+            {
+                Debug.LogError("Bundle does not exist: " + file);
+                fetcher?.BundleFailed(ab.bundle);
+                yield break;
+            }
+            load = AssetBundle.LoadFromFileAsync(file);
+            loadsInFlight[ab.bundle] = load;
+            load.completed += _ => OnBundleLoaded(ab.bundle, file, load);
+        }
+        yield return load;
+        yield return null;
+    }
+
+    // Runs once per load, however many routines wait for it.
+    private void OnBundleLoaded(string bundleName, string file, AssetBundleCreateRequest load)
+    {
+        loadsInFlight.Remove(bundleName);
+        var bundle = load.assetBundle;
+        if (loadedBundles.ContainsKey(bundleName))
+        {
+            // Another load finished first; this second copy would otherwise stay open for good.
+            bundle?.Unload(false);
+        }
+        else if (bundle == null)
+        {
+            Debug.LogError("Failed to load bundle asynchronously: " + file);
+            fetcher?.BundleFailed(bundleName);
+        }
+        else
+        {
+            loadedBundles[bundleName] = bundle;
+        }
+    }
+
+    /// <summary>The bundle folder's file for a local entry, else the copy inside the application package.</summary>
+    private static string BundleFile(AB ab) =>
+        ab.isInLocalPath ? ResManager.GetBundlePath(ab.bundle) : ResManager.GetStreamingPath(ab.bundle);
+
+    /// <summary>The text before the last "."; a name whose only "." is its first character keeps it.</summary>
+    private static string WithoutExtension(string name)
+    {
+        int dot = name.LastIndexOf('.');
+        return dot <= 0 ? name : name.Substring(0, dot);
+    }
+}

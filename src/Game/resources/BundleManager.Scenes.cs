@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Globalization;
+using Object = ZorvanEngine.Object;
+
+namespace ZorvanHot;
+
+public sealed partial class BundleManager
+{
+    /// <summary>Manifests list scenes under the scene name with the engine's scene extension.</summary>
+    private const string SceneExtension = ".scene";
+
+    /// <summary>Loads the scene alone, replacing every loaded scene; <paramref name="onDone"/> runs once it is loaded.</summary>
+    public void LoadScene(Behaviour host, string sceneName, Callback? onDone)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(sceneName);
+        host.StartCoroutine(LoadSceneInBundle(host, sceneName, onDone));
+    }
+
+    /// <summary>
+    /// Loads the scene next to the loaded ones, or makes it active again when it is loaded already.
+    /// <paramref name="onDone"/> gets 0 when the scene is loaded or active, and later 1 when it is left
+    /// for another and 2 when it is unloaded.
+    /// </summary>
+    public void LoadSceneAdd(Behaviour host, string sceneName, Callback<int>? onDone)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(sceneName);
+        var scene = SceneManager.GetSceneByName(sceneName);
+        var active = SceneManager.GetActiveScene();
+        if (scene.isLoaded)
+        {
+            if (active.name.Length > 0 && sceneRootCaches.TryGetValue(active.name, out var leaving)) leaving.OnDeactiveScene(active);
+            SceneManager.SetActiveScene(scene);
+            if (sceneRootCaches.TryGetValue(sceneName, out var returning)) returning.OnActiveScene(scene);
+            onDone?.Invoke(SceneMgrUtils.SceneLoaded);
+            return;
+        }
+        if (!sceneRootCaches.ContainsKey(active.name)) outgoingRoots.AddRange(active.GetRootGameObjects());
+        host.StartCoroutine(LoadSceneInBundleAdd(host, sceneName, onDone));
+    }
+
+    private IEnumerator LoadSceneInBundle(Behaviour host, string sceneName, Callback? onDone)
+    {
+        var entry = fetcher?.GetABIndexer(sceneName + SceneExtension);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadSceneInBundle called, fullSceneName = {0}, null == indexer ? {1}",
+            sceneName + SceneExtension, entry == null ? "yes" : "no"));
+        if (entry == null)
+        {
+            // No manifest lists it: a scene built into the application.
+            yield return host.StartCoroutine(LoadLevelAsync(sceneName, onDone));
+            yield break;
+        }
+        if (GetBundle(entry.ab) == null)
+        {
+            Debug.LogError("Failed to load scene: " + sceneName);
+            yield break;
+        }
+        yield return host.StartCoroutine(LoadLevelAsync(entry.ShortName, onDone));
+        UnloadBundle(entry.ab);
+    }
+
+    private IEnumerator LoadSceneInBundleAdd(Behaviour host, string sceneName, Callback<int>? onDone)
+    {
+        var entry = fetcher?.GetABIndexer(sceneName + SceneExtension);
+        if (entry == null)
+        {
+            yield return host.StartCoroutine(LoadLevelAsyncAdd(sceneName, onDone));
+            yield break;
+        }
+        if (GetBundle(entry.ab) == null)
+        {
+            Debug.LogError("Failed to load scene: " + sceneName);
+            yield break;
+        }
+        yield return host.StartCoroutine(LoadLevelAsyncAdd(entry.ShortName, onDone));
+        UnloadBundle(entry.ab);
+    }
+
+    private static IEnumerator LoadLevelAsync(string sceneName, Callback? onDone)
+    {
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadLevelAsync start load scene : {0}, time = {1}", sceneName, Time.realtimeSinceStartup));
+        // The engine logs why a scene cannot be read; the callback then never reports it loaded.
+        var load = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Single);
+        if (load == null) yield break;
+        yield return load;
+        onDone?.Invoke();
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadLevelAsync load scene : {0} finished, time = {1}", sceneName, Time.realtimeSinceStartup));
+        yield return Resources.UnloadUnusedAssets();
+    }
+
+    private IEnumerator LoadLevelAsyncAdd(string sceneName, Callback<int>? onDone)
+    {
+        var load = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
+        if (load == null) yield break;
+        yield return load;
+        var previous = SceneManager.GetActiveScene();
+        var scene = SceneManager.GetSceneByName(sceneName);
+        if (scene.isLoaded)
+        {
+            if (previous.name.Length > 0)
+            {
+                if (sceneRootCaches.TryGetValue(previous.name, out var leaving)) leaving.OnDeactiveScene(previous);
+                else DestroyOutgoingRoots();
+            }
+            if (!sceneRootCaches.ContainsKey(sceneName)) sceneRootCaches[sceneName] = new SceneMgrUtils.SceneRootCache(scene, onDone);
+            SceneManager.SetActiveScene(scene);
+        }
+        onDone?.Invoke(SceneMgrUtils.SceneLoaded);
+        yield return Resources.UnloadUnusedAssets();
+    }
+
+    private void DestroyOutgoingRoots()
+    {
+        foreach (var root in outgoingRoots)
+        {
+            if (Object.IsAlive(root)) Object.Destroy(root);
+        }
+        outgoingRoots.Clear();
+    }
+
+    private void OnSceneUnloaded(Scene scene)
+    {
+        if (sceneRootCaches.Remove(scene.name, out var cache)) cache.OnUnloadScene();
+    }
+}

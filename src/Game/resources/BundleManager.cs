@@ -1,0 +1,173 @@
+using System.Collections;
+using System.Globalization;
+using ZorvanHot.AssetsRes;
+using Object = ZorvanEngine.Object;
+
+namespace ZorvanHot;
+
+/// <summary>
+/// Loads asset bundles, assets and scenes out of the content that an <see cref="ABFetcher"/> describes:
+/// a content manifest early in the start, the resource manager's bundle table after it. One per world.
+/// Bundle and asset names ignore letter case; scene names of the root caches do not.
+/// </summary>
+public sealed partial class BundleManager
+{
+    private sealed class Slot
+    {
+        public readonly BundleManager Manager = new();
+    }
+
+    private static readonly string[] DefaultBundles = ["login", "global_p", "text"];
+
+    private readonly ShadersCache shadersCache = new();
+    private ABFetcher? fetcher;
+    private readonly Dictionary<string, AssetBundle> loadedBundles = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Object> assetCache = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, SceneMgrUtils.SceneRootCache> sceneRootCaches = new(StringComparer.Ordinal);
+    private readonly List<GameObject> outgoingRoots = [];
+    private HashSet<string>? defaultAllBundles;
+
+    private BundleManager() => SceneManager.sceneUnloaded += OnSceneUnloaded;
+
+    public static BundleManager Instance => Engine.State<Slot>().Manager;
+
+    /// <summary>
+    /// The in-package unpacking routine of the download tasks: given a bundle name and a completion,
+    /// it unpacks the bundle from the application package into the bundle folder and calls the
+    /// completion with the name on success only. Until it is set, <see cref="Initiate"/> cannot
+    /// restore default bundles from the package and goes without them.
+    /// </summary>
+    public Func<string, Callback<string>, IEnumerator>? InpackUnpacker { get; set; }
+
+    public List<string> GetDefaultBundles() => [.. DefaultBundles];
+
+    /// <summary>The default bundles with all their dependencies, as the last <see cref="Initiate"/> found them.</summary>
+    public HashSet<string>? GetDefaultAllBundles() => defaultAllBundles;
+
+    /// <summary>
+    /// Makes sure the default bundles and their dependencies are present, unpacking them from the
+    /// package when the fetcher lacks any of them. A routine for the host to run; it reports by its log.
+    /// </summary>
+    public IEnumerator Initiate(Behaviour host, ABFetcher fetcher)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(fetcher);
+        Debug.Log(Timed("BundleManager Initiate. Time = {0}s"));
+        Debug.Log("BundleManager Initiate");
+        Clear(true);
+        this.fetcher = fetcher;
+
+        var related = GetRelatedBundles(fetcher, DefaultBundles);
+        if (related != null)
+        {
+            defaultAllBundles = related;
+        }
+        else
+        {
+            Debug.Log(Timed("Start Load Inpack Bundles. Time = {0}s"));
+            Debug.LogWarning("Failed to load default bundles from in-storage.Switch to inpack.");
+            var inpack = ResManager.InpackManifest;
+            defaultAllBundles = inpack == null ? null : GetRelatedBundles(inpack, DefaultBundles);
+            if (inpack == null || defaultAllBundles == null)
+            {
+                Debug.LogError("The default bundles cannot be restored: the in-package manifest lacks them.");
+                yield break;
+            }
+            var names = defaultAllBundles.ToArray();
+            foreach (var name in names) fetcher.BundleFailed(name);
+            foreach (var name in names)
+            {
+                Debug.Log(Timed("Start Load Bundle name = {0}. Time = {1}s", name));
+                yield return UnpackFromPackage(host, fetcher, inpack.GetAbByBundle(name)!);
+                Debug.Log(Timed("Load Bundle name = {0} Finished. Time = {1}s", name));
+            }
+            Debug.Log(Timed("Inpack Bundles Load Finished. Time = {0}s"));
+        }
+
+        foreach (var name in defaultAllBundles) Debug.Log("<color=green>init bundle " + name + "</color>");
+    }
+
+    private IEnumerator UnpackFromPackage(Behaviour host, ABFetcher target, AB inpackEntry)
+    {
+        var name = inpackEntry.bundle;
+        if (!ResManager.IsInBundleFolder(ResManager.GetBundlePath(name)))
+        {
+            Debug.LogError("Refused to unpack a bundle outside the bundle folder: " + name);
+            yield break;
+        }
+        if (InpackUnpacker == null)
+        {
+            Debug.LogError("No in-package unpacker to restore bundle " + name);
+            yield break;
+        }
+        yield return host.StartCoroutine(InpackUnpacker(name, _ =>
+        {
+            // The fetcher then shares the package manifest's entry, so both read the bundle as local.
+            inpackEntry.isInLocalPath = true;
+            target.AddAB(inpackEntry);
+        }));
+    }
+
+    /// <summary>
+    /// The given bundles with all their dependencies, or none (with the reason logged) when one of them
+    /// is missing from the fetcher or they depend on each other in a cycle.
+    /// </summary>
+    public static HashSet<string>? GetRelatedBundles(ABFetcher fetcher, IEnumerable<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(fetcher);
+        ArgumentNullException.ThrowIfNull(names);
+        var related = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var trail = new DependencyTrail();
+        foreach (var name in names)
+        {
+            var ab = fetcher.GetAbByBundle(name);
+            if (ab == null)
+            {
+                Debug.LogError("Failed to get related bundle: " + name);
+                return null;
+            }
+            if (!AddRelated(fetcher, ab, related, trail)) return null;
+        }
+        return related;
+    }
+
+    private static bool AddRelated(ABFetcher fetcher, AB ab, HashSet<string> related, DependencyTrail trail)
+    {
+        if (!trail.Enter(ab.bundle)) return false;
+        try
+        {
+            // Off the path yet in the set means walked in full before: walking it again adds nothing.
+            if (!related.Add(ab.bundle)) return true;
+            foreach (var dependency in ab.dependencies)
+            {
+                var entry = fetcher.GetAbByBundle(dependency);
+                if (entry == null)
+                {
+                    Debug.LogError("Failed to get dependency bundle: " + dependency);
+                    return false;
+                }
+                if (!AddRelated(fetcher, entry, related, trail)) return false;
+            }
+            return true;
+        }
+        finally
+        {
+            trail.Leave(ab.bundle);
+        }
+    }
+
+    /// <summary>Forgets every cached asset and, when asked, unloads every loaded bundle (taken assets stay usable).</summary>
+    public void Clear(bool unloadBundles)
+    {
+        if (unloadBundles)
+        {
+            foreach (var bundle in loadedBundles.Values) bundle.Unload(false);
+            loadedBundles.Clear();
+        }
+        assetCache.Clear();
+    }
+
+    private static string Timed(string format, string? name = null) => name == null
+        ? string.Format(CultureInfo.InvariantCulture, format, Time.realtimeSinceStartup)
+        : string.Format(CultureInfo.InvariantCulture, format, name, Time.realtimeSinceStartup);
+}

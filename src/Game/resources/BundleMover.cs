@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Security.Cryptography;
+using ZorvanHot.AssetsRes;
+
+namespace ZorvanHot;
+
+/// <summary>
+/// Copies bundles that the device holds only inside the package into the bundle folder, one at a
+/// time in the background. Finished copies are recorded in a manifest of their own and merged into
+/// the local manifest at the next start, so a bundle copied in this run is still read from the package.
+/// </summary>
+public sealed class BundleMover : Behaviour
+{
+    public const string MoverFolder = "bundle_mover_new";
+    public const string MovedManifestName = MoverFolder + "/manifest_moved_new";
+    public const int MaxTries = 5;
+
+    private const float RequestPause = 0.2f;
+    private const float IdlePause = 20f;
+    private const float InitPoll = 5f;
+
+    private sealed class MoverState
+    {
+        public BundleMover? instance;
+    }
+
+    private bool initialized;
+    private FullManifest movedManifest = new();
+    private readonly Queue<AB> copyQueue = new();
+    private readonly Dictionary<string, int> attempts = new(StringComparer.Ordinal);
+    private readonly Queue<string> moveRequests = new();
+
+    /// <summary>Asks for the bundle to be copied out of the package; returns at once.</summary>
+    public static void Move(string bundle) => GetInstance().moveRequests.Enqueue(bundle);
+
+    /// <summary>Merges the record of the copies made in the last run into the local manifest and lets the service start.</summary>
+    public static void Init() => GetInstance().MergeMovedRecord();
+
+    private static BundleMover GetInstance()
+    {
+        var state = Engine.State<MoverState>();
+        if (IsAlive(state.instance)) return state.instance!;
+        var go = new GameObject("BundleMover");
+        DontDestroyOnLoad(go);
+        // The component registers itself on creation: setting up the folders may come back here.
+        return go.AddComponent<BundleMover>();
+    }
+
+    internal bool IsInitialized => initialized;
+
+    internal int PendingCopies => copyQueue.Count;
+
+    internal int PendingRequests => moveRequests.Count;
+
+    internal int AttemptsOf(string bundle) => attempts.GetValueOrDefault(bundle);
+
+    internal FullManifest MovedManifest => movedManifest;
+
+    private static string MovedManifestPath => ResManager.GetWritableBundlePath(MovedManifestName);
+
+    protected override void Awake()
+    {
+        Engine.State<MoverState>().instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        LoadMovedRecord();
+        StartCoroutine(MoveService());
+    }
+
+    protected override void OnDisable()
+    {
+        SaveMovedRecord();
+        StopAllCoroutines();
+    }
+
+    private void LoadMovedRecord()
+    {
+        Directory.CreateDirectory(ResManager.GetWritableBundlePath(MoverFolder));
+        var record = ResManager.ReadManifest(MovedManifestPath, out bool damaged);
+        if (damaged) ResManager.MoveAside(MovedManifestPath);
+        if (record != null) movedManifest = record;
+    }
+
+    private void SaveMovedRecord() => movedManifest.WriteTo(MovedManifestPath);
+
+    private void MergeMovedRecord()
+    {
+        LoadMovedRecord();
+        var local = ResManager.LocalManifest;
+        foreach (var bundle in movedManifest.GetABMap().Keys.ToArray())
+        {
+            var entry = movedManifest.Get(bundle)!;
+            entry.isInLocalPath = true;
+            local.AddAB(entry);
+            movedManifest.Remove(bundle);
+        }
+        local.WriteTo(ResManager.LocalManifestPath);
+        SaveMovedRecord();
+        initialized = true;
+    }
+
+    /// <summary>One check: records the bundle when its copy is in place, otherwise queues another copy while tries remain.</summary>
+    internal void TryMove(string bundle)
+    {
+        var local = ResManager.LocalManifest.GetAbByBundle(bundle);
+        var inpack = ResManager.InpackManifest?.GetAbByBundle(bundle);
+        if (inpack == null || string.IsNullOrEmpty(inpack.hash))
+        {
+            Logger.Log("[BundleMover] there is no valid bundle " + bundle + " in inpack manifest");
+            return;
+        }
+        if (local != null && !ManifestChecks.SameHash(local.hash, inpack.hash))
+        {
+            Logger.Log("[BundleMover] bundle " + bundle + " in local manifest hast a different hash, ignored");
+            return;
+        }
+        var entry = inpack.Copy();
+        if (HasCopy(bundle, entry.hash))
+        {
+            Logger.Log("[BundleMover] move ab success bundle=" + bundle);
+            movedManifest.AddAB(entry.Copy());
+            SaveMovedRecord();
+            return;
+        }
+        int count = attempts.GetValueOrDefault(bundle) + 1;
+        attempts[bundle] = count;
+        if (count <= MaxTries) copyQueue.Enqueue(entry);
+        else Logger.LogError("try bundle " + bundle + " for " + MaxTries + " times, all failed");
+    }
+
+    private static bool HasCopy(string bundle, string hash)
+    {
+        var path = ResManager.GetBundlePath(bundle);
+        if (!File.Exists(path)) return false;
+        try
+        {
+            return ResManager.ComputeFileMd5(path) == hash;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogWarning($"[BundleMover] cannot read {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private IEnumerator MoveService()
+    {
+        yield return new WaitForEndOfFrame();
+        while (!initialized) yield return new WaitForSeconds(InitPoll);
+        while (true)
+        {
+            while (moveRequests.Count > 0)
+            {
+                TryMove(moveRequests.Dequeue());
+                yield return new WaitForSeconds(RequestPause);
+            }
+            while (copyQueue.Count > 0)
+            {
+                var entry = copyQueue.Dequeue();
+                Logger.Log("[BundleMover] start move bundle " + entry.bundle);
+                yield return Copy(entry);
+                TryMove(entry.bundle);
+                yield return new WaitForSeconds(RequestPause);
+            }
+            yield return new WaitForSeconds(IdlePause);
+        }
+    }
+
+    private static IEnumerator Copy(AB entry)
+    {
+        var address = ResManager.GetStreamingPath(entry.bundle);
+        byte[]? bytes = null;
+        using (var request = WebRequest.Get(address))
+        {
+            yield return request;
+            if (request.error != null) Logger.Log("[BundleMover] error loading " + address);
+            else bytes = request.bytes;
+        }
+        if (bytes == null || Convert.ToHexString(MD5.HashData(bytes)) != entry.hash) yield break;
+        yield return new DecodeCoroutine(bytes, ResManager.GetWritableBundlePath(entry.bundle));
+    }
+}

@@ -1,0 +1,188 @@
+using System.Security.Cryptography;
+using ZorvanHot.AssetsRes;
+
+namespace ZorvanHot;
+
+public sealed partial class ResManager
+{
+    /// <summary>Scene bundles that are never taken from the package, with everything they need.</summary>
+    private static readonly string[] LocalOnlyRoots = ["city", "towerdefence", "bigmap"];
+
+    private const string DamagedSuffix = ".damaged";
+
+    /// <summary>Replaces the in-package manifest.</summary>
+    public static void SetInpackManifest(FullManifest manifest)
+    {
+        InitPaths();
+        State.inpackManifest = manifest;
+    }
+
+    public static bool IsCachedInPackage(MyManifest.Item item) => InpackManifest?.IsCached(item) ?? false;
+
+    public static string? GetInpackHash(string bundle) => InpackManifest?.GetAbByBundle(bundle)?.hash;
+
+    /// <summary>Exact comparison: letter case counts.</summary>
+    public static bool IsBundleLocalOnly(string bundle)
+    {
+        InitPaths();
+        return State.localOnlyBundles.Contains(bundle, StringComparer.Ordinal);
+    }
+
+    private static void LoadInpackManifest()
+    {
+        using var loader = new BytesLoader(InpackManifestPath, GetBundlePath);
+        if (loader.outFile == null)
+        {
+            Logger.LogWarning("No inpack manifest");
+            return;
+        }
+        var manifest = ReadManifest(loader.outFile, out bool damaged);
+        if (damaged)
+        {
+            // Without a readable copy the package offers nothing; everything comes from the content server.
+            Logger.LogError("The inpack manifest cannot be read and is ignored: " + InpackManifestPath);
+            return;
+        }
+        if (manifest != null) State.inpackManifest = manifest;
+    }
+
+    private static void LoadLocalManifest()
+    {
+        var s = State;
+        var path = LocalManifestPath;
+        var manifest = ReadManifest(path, out bool damaged);
+        if (damaged) MoveAside(path);
+        if (manifest != null)
+        {
+            manifest.Validate(s.bundlePath!);
+            s.localManifest = manifest;
+            return;
+        }
+
+        Logger.Log("No manifest found: " + path);
+        manifest = s.inpackManifest?.Copy() ?? new FullManifest();
+        s.localManifest = manifest;
+        s.localOnlyBundles.Clear();
+        foreach (var root in LocalOnlyRoots)
+        {
+            CollectWithDependencies(root, s.localOnlyBundles);
+        }
+        foreach (var bundle in s.localOnlyBundles)
+        {
+            manifest.Remove(bundle);
+        }
+    }
+
+    /// <summary>
+    /// The manifest of a file, none when there is no file. A file that cannot be read, or that has
+    /// content but not one entry, is damaged: none, with <paramref name="damaged"/> set and an error logged.
+    /// </summary>
+    internal static FullManifest? ReadManifest(string path, out bool damaged)
+    {
+        damaged = false;
+        if (!File.Exists(path)) return null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError($"Cannot read manifest {path}: {e.Message}");
+            damaged = true;
+            return null;
+        }
+        var manifest = new FullManifest();
+        manifest.ReadFrom(new StringReader(text));
+        if (manifest.GetABs().Count == 0 && !string.IsNullOrWhiteSpace(text) && manifest.GetTexInfos() == null)
+        {
+            Logger.LogError("The manifest holds no entry it can read: " + path);
+            damaged = true;
+            return null;
+        }
+        return manifest;
+    }
+
+    /// <summary>Keeps a damaged manifest beside its place for inspection, so that the next read starts afresh.</summary>
+    internal static void MoveAside(string path)
+    {
+        var aside = path + DamagedSuffix;
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Logger.LogError("Damaged manifest moved to " + aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError($"Cannot move the damaged manifest {path} aside: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Adds the bundle and, depth first, every bundle it needs that the list lacks. False when the
+    /// local manifest's dependencies run in a cycle (logged); the list then still holds each name once.
+    /// </summary>
+    internal static bool CollectWithDependencies(string bundle, List<string> list) =>
+        Collect(bundle, list, new HashSet<string>(StringComparer.OrdinalIgnoreCase));
+
+    private static bool Collect(string bundle, List<string> list, HashSet<string> inProgress)
+    {
+        if (inProgress.Contains(bundle))
+        {
+            Logger.LogError("Bundle dependency cycle through " + bundle + ": " + string.Join(" -> ", inProgress) + " -> " + bundle);
+            return false;
+        }
+        if (list.Contains(bundle, StringComparer.Ordinal)) return true;
+        list.Add(bundle);
+        var entry = State.localManifest?.GetAbByBundle(bundle);
+        if (entry == null) return true;
+        inProgress.Add(bundle);
+        bool acyclic = true;
+        foreach (var dependency in entry.dependencies)
+        {
+            acyclic &= Collect(dependency, list, inProgress);
+        }
+        inProgress.Remove(bundle);
+        return acyclic;
+    }
+
+    /// <summary>Drops the bundle from the local manifest when its file does not match the recorded hash, and deletes the file.</summary>
+    public void CheckABHash(string bundle)
+    {
+        var entry = LocalManifest.GetAbByBundle(bundle);
+        var file = GetBundlePath(bundle);
+        if (entry == null || !File.Exists(file))
+        {
+            Logger.Log("CheckABHash No need to check bundle = " + bundle);
+            return;
+        }
+        if (ComputeFileMd5(file) == entry.hash)
+        {
+            Logger.Log("CheckABHash check passed bundle = " + bundle);
+            return;
+        }
+        Logger.Log("CheckABHash check failed bundle = " + bundle);
+        BundleFailed(bundle);
+        File.Delete(GetWritableBundlePath(bundle));
+    }
+
+    /// <summary>The MD5 of the file as 32 upper-case hexadecimal digits; failures are passed on.</summary>
+    public static string ComputeFileMd5(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return Convert.ToHexString(MD5.HashData(stream));
+    }
+
+    /// <summary>
+    /// Forgets a bundle that cannot be used: from the table, from the asset index where its own
+    /// assets still point at it, and from the local manifest, which is rewritten. The file stays.
+    /// </summary>
+    public void BundleFailed(string bundle)
+    {
+        Logger.LogWarning("Delete bundle in manifest: " + bundle);
+        ForgetBundle(bundle);
+        var manifest = LocalManifest;
+        manifest.Remove(bundle);
+        manifest.WriteTo(LocalManifestPath);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Collections;
+using ZorvanHot.AssetsRes;
+using ZorvanHot.ContentBuilder;
+using Object = ZorvanEngine.Object;
+
+namespace ZorvanHot.Tests.Resources;
+
+/// <summary>
+/// A fresh world with bundles built by the content builder: local ones in the bundle folder, package
+/// ones in the streaming folder, each listed in <see cref="Local"/>, the fetcher of the tests.
+/// </summary>
+internal sealed class BundleFixture : IDisposable
+{
+    public BundleFixture()
+    {
+        Host = new GameObject("host").AddComponent<HostBehaviour>();
+        Object.DontDestroyOnLoad(Host.gameObject);
+    }
+
+    public EngineHarness H { get; } = new();
+    public FullManifest Local { get; } = new();
+    public Behaviour Host { get; }
+    public BundleManager Manager => BundleManager.Instance;
+
+    /// <summary>Bundles the fake unpacker was asked for, in order.</summary>
+    public List<string> Unpacked { get; } = [];
+
+    public void Dispose() => H.Dispose();
+
+    /// <summary>Builds the bundle file (assets by full path) and lists it in <paramref name="manifest"/> or <see cref="Local"/>.</summary>
+    public AB AddBundle(string name, string[] dependencies, bool local = true, FullManifest? manifest = null, params (string Path, string Text)[] assets)
+    {
+        var builder = new BundleBuilder();
+        foreach (var (path, text) in assets) builder.AddText(path, text);
+        builder.Write(local ? ResManager.GetBundlePath(name) : ResManager.GetStreamingPath(name));
+        var ab = new AB { bundle = name, assets = [.. assets.Select(a => a.Path)], dependencies = dependencies, isInLocalPath = local };
+        (manifest ?? Local).AddAB(ab);
+        return ab;
+    }
+
+    /// <summary>Runs the routine on the host until it ends.</summary>
+    public void Run(IEnumerator routine, int maxFrames = 200)
+    {
+        bool done = false;
+        Host.StartCoroutine(Then(routine, () => done = true));
+        H.StepUntil(() => done, maxFrames);
+    }
+
+    public void Initiate(ABFetcher fetcher) => Run(Manager.Initiate(Host, fetcher));
+
+    /// <summary>Unpacks as the download tasks do: copies the package file into the bundle folder a frame later.</summary>
+    public void UseCopyingUnpacker(params string[] failing) => Manager.InpackUnpacker = (name, done) => Copy(name, done, failing);
+
+    private IEnumerator Copy(string name, Callback<string> done, string[] failing)
+    {
+        Unpacked.Add(name);
+        yield return null;
+        if (failing.Contains(name)) yield break;
+        File.Copy(ResManager.GetStreamingPath(name), ResManager.GetBundlePath(name), overwrite: true);
+        done(name);
+    }
+
+    private static IEnumerator Then(IEnumerator routine, Action after)
+    {
+        yield return routine;
+        after();
+    }
+
+    public sealed class HostBehaviour : Behaviour
+    {
+    }
+}
