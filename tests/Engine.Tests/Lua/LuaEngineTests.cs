@@ -66,6 +66,19 @@ public sealed class LuaEngineTests : LuaFixture
         Assert.True(_h.Log.Contains(LogType.Error, "stack traceback"));
     }
 
+    [Fact]
+    public void A_Lua_callback_raised_off_the_main_thread_runs_on_the_next_frame()
+    {
+        Run("p = LuaProbe.New() hits = 0 p:Listen(function() hits = hits + 1 end)");
+        var probe = (LuaProbe)State.GetGlobal("p")!;
+        var worker = new Thread(probe.Raise);
+        worker.Start();
+        worker.Join();
+        Assert.Equal(0L, State.GetGlobal("hits"));
+        _h.Step();
+        Assert.Equal(1L, State.GetGlobal("hits"));
+    }
+
     /// <summary>Keeps waiting until it has been read the given number of times.</summary>
     public sealed class CountingWait(int reads) : CustomYieldInstruction
     {
