@@ -1,0 +1,234 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using System.Text;
+using static ZorvanEngine.Lua.LuaNative;
+
+namespace ZorvanEngine.Lua;
+
+/// <summary>
+/// One Lua state and the bridge between it and C#: chunks, globals, handles, exposed types and the
+/// conversions of values. Main thread only, except for releasing handles, which is safe from any thread.
+/// </summary>
+public sealed unsafe partial class LuaState : IDisposable
+{
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
+    private readonly KeraLua.Lua _lua;
+    private readonly IntPtr _L;
+    private readonly int _ownerThread;
+    private GCHandle _self;
+    private bool _disposed;
+
+    // Releases queued by finalisers (or off the main thread) for this state only; dropped with the state.
+    private readonly ConcurrentQueue<int> _releases = new();
+    private int _drainPosted;
+
+    private readonly int _tracebackRef, _wrapRef, _unaryRef, _membersRef, _getRef, _setRef, _callCtorRef;
+
+    public LuaState(string name = "main")
+    {
+        Name = name;
+        _lua = new KeraLua.Lua(openLibs: true);
+        _L = _lua.Handle;
+        _ownerThread = Environment.CurrentManagedThreadId;
+        _self = GCHandle.Alloc(this);
+
+        var top = lua_gettop(_L);
+        LoadOrThrow(_L, Encoding.UTF8.GetBytes(LuaScripts.Bootstrap), "=bridge");
+        lua_pushlightuserdata(_L, ErrorMark);
+        PushClosure(_L, AddCallable(new LuaNativeCall("require", ModuleSource)));
+        PushClosure(_L, AddCallable(new LuaNativeCall("print", LogLine)));
+        if (PCall(_L, 3, 7, 0) != Ok) throw new LuaException(ErrorMessage(_L, -1));
+        _callCtorRef = luaL_ref(_L, RegistryIndex);
+        _setRef = luaL_ref(_L, RegistryIndex);
+        _getRef = luaL_ref(_L, RegistryIndex);
+        _membersRef = luaL_ref(_L, RegistryIndex);
+        _unaryRef = luaL_ref(_L, RegistryIndex);
+        _wrapRef = luaL_ref(_L, RegistryIndex);
+        _tracebackRef = luaL_ref(_L, RegistryIndex);
+        lua_settop(_L, top);
+
+        InitObjects();
+        RegisterBuiltins();
+    }
+
+    public string Name { get; }
+
+    /// <summary>Gives the text of a module for <c>require</c>, by module name; none when there is no such module.</summary>
+    public Func<string, byte[]?>? ModuleLoader { get; set; }
+
+    /// <summary>True once <see cref="Start"/> has completed, false again after <see cref="Dispose"/>.</summary>
+    public bool Inited { get; private set; }
+
+    public bool IsDisposed => _disposed;
+
+    internal IntPtr MainThreadState => _L;
+
+    internal bool OnOwnerThread => Environment.CurrentManagedThreadId == _ownerThread;
+
+    /// <summary>Completes start-up (types are bound as they are registered) and reports it.</summary>
+    public void Start(Action? onDone)
+    {
+        CheckUsable();
+        Inited = true;
+        if (onDone != null) Lifecycle.Guard(onDone);
+    }
+
+    /// <summary>
+    /// Runs a text chunk. A chunk that does not compile throws <see cref="LuaException"/>; one that fails
+    /// while running gives a failed result with the Lua message and traceback.
+    /// </summary>
+    public LuaResult DoBuffer(byte[] bytes, string chunkName)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        CheckUsable();
+        DrainReleases();
+        var top = lua_gettop(_L);
+        try
+        {
+            lua_rawgeti(_L, RegistryIndex, _tracebackRef);
+            LoadOrThrow(_L, bytes, "@" + chunkName);
+            if (PCall(_L, 0, MultipleResults, top + 1) != Ok) return LuaResult.Failed(ErrorMessage(_L, -1));
+            var n = lua_gettop(_L) - top - 1;
+            var values = new object?[n];
+            for (var i = 0; i < n; i++) values[i] = ToObject(_L, top + 2 + i);
+            return LuaResult.Ok(values);
+        }
+        finally
+        {
+            lua_settop(_L, top);
+        }
+    }
+
+    /// <summary>The value at a dotted path of globals ("a.b.c"); none when a step is missing or not a table.</summary>
+    public object? GetGlobal(string path)
+    {
+        CheckUsable();
+        var top = lua_gettop(_L);
+        try
+        {
+            if (!PushPath(_L, path)) return null;
+            return ToObject(_L, -1);
+        }
+        finally
+        {
+            lua_settop(_L, top);
+        }
+    }
+
+    public void SetGlobal(string name, object? value)
+    {
+        CheckUsable();
+        var top = lua_gettop(_L);
+        try
+        {
+            PushGlobals(_L);
+            PushString(_L, name);
+            Push(_L, value);
+            SetIndexed(_L, top + 1);
+        }
+        finally
+        {
+            lua_settop(_L, top);
+        }
+    }
+
+    public string? GetGlobalString(string name) => GetGlobal(name) as string;
+
+    public void SetGlobalString(string name, string value) => SetGlobal(name, value);
+
+    /// <summary>A full garbage collection cycle.</summary>
+    public void FullGC()
+    {
+        CheckUsable();
+        DrainReleases();
+        lua_gc(_L, 2, 0);
+    }
+
+    /// <summary>The per-frame step: applies releases queued by finalisers.</summary>
+    public void Tick()
+    {
+        if (!_disposed) DrainReleases();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        if (!OnOwnerThread) throw new InvalidOperationException("A Lua state is closed on the thread that made it.");
+        _disposed = true;
+        Inited = false;
+        _releases.Clear();
+        StopCoroutineHost();
+        _lua.Dispose();
+        _self.Free();
+        _delegates.Clear();
+    }
+
+    internal void Release(int reference)
+    {
+        if (_disposed) return;
+        if (OnOwnerThread) luaL_unref(_L, RegistryIndex, reference);
+        else QueueRelease(reference);
+    }
+
+    /// <summary>Safe from any thread, the finaliser's included: the release happens on the main thread.</summary>
+    internal void QueueRelease(int reference)
+    {
+        if (Volatile.Read(ref _disposed)) return;
+        _releases.Enqueue(reference);
+        if (Interlocked.Exchange(ref _drainPosted, 1) != 0 || !World.Exists) return;
+        try { MainThread.Post(Tick); }
+        catch (InvalidOperationException) { /* the world ended meanwhile; the next Tick drains */ }
+    }
+
+    private void DrainReleases()
+    {
+        Volatile.Write(ref _drainPosted, 0);
+        while (_releases.TryDequeue(out var r)) luaL_unref(_L, RegistryIndex, r);
+    }
+
+    private void CheckUsable() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private static void LoadOrThrow(IntPtr L, byte[] bytes, string chunkName)
+    {
+        var skip = bytes.AsSpan().StartsWith(Utf8Bom) ? 3 : 0;
+        var name = Encoding.UTF8.GetBytes(chunkName + "\0");
+        var mode = "t\0"u8;
+        int status;
+        fixed (byte* b = bytes)
+        fixed (byte* n = name)
+        fixed (byte* m = mode)
+            status = luaL_loadbufferx(L, b + skip, (nuint)(bytes.Length - skip), n, m);
+        if (status == Ok) return;
+        var message = ErrorMessage(L, -1);
+        Pop(L, 1);
+        throw new LuaException(message);
+    }
+
+    /// <summary>The error value at the index as text (Lua errors need not be strings).</summary>
+    private static string ErrorMessage(IntPtr L, int idx)
+    {
+        var t = lua_type(L, idx);
+        return t is TString or TNumber ? ReadUtf8(L, idx) : $"(error object is a {TypeName(t)} value)";
+    }
+
+    private int ModuleSource(LuaState s, IntPtr L)
+    {
+        var name = ReadUtf8(L, 1);
+        var bytes = ModuleLoader?.Invoke(name);
+        if (bytes == null)
+        {
+            lua_pushnil(L);
+            return 1;
+        }
+        var skip = bytes.AsSpan().StartsWith(Utf8Bom) ? 3 : 0;
+        fixed (byte* b = bytes) lua_pushlstring(L, b + skip, (nuint)(bytes.Length - skip));
+        return 1;
+    }
+
+    private static int LogLine(LuaState s, IntPtr L)
+    {
+        Debug.Log(ReadUtf8(L, 1));
+        return 0;
+    }
+}
