@@ -27,7 +27,7 @@ public sealed class ContentVersionLayout(string root)
     /// <summary>The content server's root.</summary>
     public string ServerFolder => Path.Combine(Root, "server");
 
-    public string PlatformFolder => Path.Combine(ServerFolder, "webplayer", "lz4");
+    public string PlatformFolder => Path.Combine(ServerFolder, PlatformPath.TrimEnd('/'));
 
     public string FullManifest => Path.Combine(PlatformFolder, FullManifestName);
 

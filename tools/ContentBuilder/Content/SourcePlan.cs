@@ -1,8 +1,9 @@
 namespace ZorvanHot.ContentBuilder;
 
 /// <summary>
-/// Which source files go into which bundle. Every top-level folder is a bundle of that name unless the
-/// bundle list says otherwise; a file belongs to the bundle with the deepest folder that holds it.
+/// Which source files go into which bundle. Every top-level folder is a bundle of that name with the
+/// bundle list's defaults unless the list gives it other settings or gives its files to other bundles;
+/// a file belongs to the bundle with the deepest listed folder that holds it.
 /// The top-level folder "filepack" is the file pack, not a bundle. Hidden files and folders are skipped.
 /// </summary>
 internal sealed class SourcePlan
