@@ -3,7 +3,9 @@ namespace ZorvanHot.ContentBuilder;
 /// <summary>The builder's command line: exit code 0 on success, 1 on a failed build, 2 on bad usage.</summary>
 public static class Cli
 {
-    private const string Usage = "usage: build-bundle --in DIR --out FILE [--prefix Assets/HotRes/]";
+    private const string Usage =
+        "usage: build-bundle --in DIR --out FILE [--prefix Assets/HotRes/]\n"
+        + "       build-version --in DIR --out DIR [--previous DIR] [--version N]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -16,6 +18,8 @@ public static class Cli
         {
             case "build-bundle":
                 return BuildBundle(args[1..], output, error);
+            case "build-version":
+                return BuildVersion(args[1..], output, error);
             default:
                 error.WriteLine($"unknown command \"{args[0]}\"");
                 error.WriteLine(Usage);
@@ -45,6 +49,36 @@ public static class Cli
             return 1;
         }
     }
+
+    private static int BuildVersion(string[] args, TextWriter output, TextWriter error)
+    {
+        int? version = null;
+        if (!TryParseOptions(args, ["--in", "--out", "--previous", "--version"], out var options, out var problem)
+            || !options.TryGetValue("--in", out var input) || !options.TryGetValue("--out", out var outFolder)
+            || (options.TryGetValue("--version", out var text) && (version = ParseVersion(text)) is null))
+        {
+            error.WriteLine(problem ?? "build-version needs --in and --out, and --version a whole number");
+            error.WriteLine(Usage);
+            return 2;
+        }
+        try
+        {
+            var built = ContentVersionBuilder.Build(input, outFolder, options.GetValueOrDefault("--previous"), version);
+            output.WriteLine($"wrote version {built.Version} to {built.Layout.Root}");
+            foreach (var bundle in built.Bundles)
+                output.WriteLine($"  {bundle.Name}: {bundle.Change.ToString().ToLowerInvariant()}, {bundle.SizeKb} KB{(bundle.InPackage ? ", in package" : "")}{(bundle.PatchSizeKb > 0 ? $", patch {bundle.PatchSizeKb} KB" : "")}");
+            foreach (var name in built.Removed) output.WriteLine($"  {name}: removed");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
+        {
+            error.WriteLine($"build-version failed: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int? ParseVersion(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
 
     private static bool TryParseOptions(string[] args, string[] known, out Dictionary<string, string> options, out string? problem)
     {

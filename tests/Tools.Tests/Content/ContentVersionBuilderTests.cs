@@ -1,0 +1,137 @@
+using ZorvanHot.AssetsRes;
+using ZorvanHot.ContentBuilder;
+
+namespace ZorvanHot.Tools.Tests.Content;
+
+public sealed class ContentVersionBuilderTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("content-version-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Write(string rel, string text)
+    {
+        var full = Path.Combine(_dir, rel);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+        return full;
+    }
+
+    private static Dictionary<string, byte[]> Tree(string root) =>
+        Directory.GetFiles(root, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(root, f), File.ReadAllBytes);
+
+    [Fact]
+    public void The_same_source_and_previous_version_give_the_same_bytes_again()
+    {
+        var set = TestContentSet.Generate(Path.Combine(_dir, "set"));
+        var again = Path.Combine(_dir, "again");
+        ContentVersionBuilder.Build(set.SourceV2, again, set.V1.Layout.Root);
+        // Rebuilding over an earlier output replaces it as a whole.
+        File.WriteAllText(Path.Combine(again, "server", "stale"), "x");
+        var rebuilt = ContentVersionBuilder.Build(set.SourceV2, again, set.V1.Layout.Root);
+
+        var expected = Tree(set.V2.Layout.Root);
+        var actual = Tree(again);
+        Assert.Equal(expected.Keys.Order(), actual.Keys.Order());
+        Assert.All(expected, pair => Assert.Equal(pair.Value, actual[pair.Key]));
+        Assert.Equal(2, rebuilt.Version);
+    }
+
+    [Fact]
+    public void Without_a_list_every_top_level_folder_is_a_required_in_package_bundle()
+    {
+        Write("src/ui/Panel.prefab", "{}");
+        Write("src/ui/sub/Icon.png", "png");
+        Write("src/audio/Click.wav", "wav");
+        Write("src/.git/config", "x");
+        Write("src/ui/.hidden", "x");
+        Write("src/filepack/voice.ogg", "ogg");
+
+        var built = ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "out"));
+
+        var full = FullManifest.Read(built.Layout.FullManifest)!;
+        Assert.Equal(["audio", "ui"], full.GetABs().Select(ab => ab.bundle));
+        Assert.Equal(["Assets/HotRes/ui/Panel.prefab", "Assets/HotRes/ui/sub/Icon.png"], full.Get("ui")!.assets);
+        Assert.All(full.GetABs(), ab => Assert.Equal(0u, ab.priority));
+        Assert.Equal(2, FullManifest.Read(built.Layout.InpackManifest)!.GetABs().Count);
+        Assert.Null(MyManifest.ReadFrom(built.Layout.DownloadManifest)!.patches);
+        Assert.Equal(1, built.Version);
+        Assert.Equal("voice.ogg=3=" + Md5Hex.Of("ogg"u8) + "\n", File.ReadAllText(built.Layout.FilePackList));
+    }
+
+    public static TheoryData<string, string[], string> BadSources() => new()
+    {
+        { "a deps=missing", ["a/x.txt"], "depends on missing" },
+        { "a deps=b\nb deps=a", ["a/x.txt", "b/y.txt"], "cycle: a -> b -> a" },
+        { "a priority=high", ["a/x.txt"], "line 1: priority \"high\"" },
+        { "# comment\na colour=red", ["a/x.txt"], "line 2: unknown setting" },
+        { "a/b", ["a/x.txt"], "not a bundle name" },
+        { "manifest2", ["manifest2/x.txt"], "reserved" },
+        { "a folder=../up", ["a/x.txt"], "not a bundle folder" },
+        { "a\nA folder=b", ["a/x.txt", "b/y.txt"], "used twice" },
+        { "a\nb folder=a", ["a/x.txt"], "given to two bundles" },
+        { "a\nempty", ["a/x.txt"], "empty has no files" },
+        { "", ["loose.txt"], "outside every bundle folder" },
+        { "", ["a/one,two.txt"], "cannot hold" },
+        { "", ["bad name/x.txt"], "not a bundle name" },
+        { "", ["filepack/sub/x.ogg"], "files only" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSources))]
+    public void A_bad_source_is_refused_with_a_clear_message_and_writes_nothing(string list, string[] files, string message)
+    {
+        if (list.Length > 0) Write("src/bundles.txt", list);
+        foreach (var file in files) Write("src/" + file, "x");
+
+        var e = Assert.Throws<InvalidDataException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "out")));
+
+        Assert.Contains(message, e.Message);
+        Assert.Equal(["src"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_folder_that_is_no_built_version_is_never_replaced()
+    {
+        Write("src/a/x.txt", "x");
+        var keep = Write("out/notes.txt", "mine");
+
+        Assert.Throws<IOException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "out")));
+        Assert.Equal("mine", File.ReadAllText(keep));
+        Assert.Throws<ArgumentException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "src", "out")));
+    }
+
+    [Fact]
+    public void A_previous_bundle_that_does_not_match_its_manifest_stops_the_build()
+    {
+        Write("src/a/x.txt", "one");
+        var v1 = ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "v1"));
+        File.AppendAllText(v1.Layout.ServerBundle("a"), "tampered");
+        Write("src/a/x.txt", "two");
+
+        var e = Assert.Throws<InvalidDataException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "v2"), v1.Layout.Root));
+        Assert.Contains("does not match its hash", e.Message);
+        Assert.Throws<InvalidDataException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "v3"), Path.Combine(_dir, "src")));
+    }
+
+    [Fact]
+    public void The_command_line_builds_a_version_against_a_previous_one()
+    {
+        Write("src/a/x.txt", "one");
+        Write("src/b/y.txt", "same");
+        var v1 = Path.Combine(_dir, "v1");
+        Assert.Equal(0, Cli.Run(["build-version", "--in", Path.Combine(_dir, "src"), "--out", v1], TextWriter.Null, TextWriter.Null));
+        Write("src/a/x.txt", "two");
+        var output = new StringWriter();
+
+        int code = Cli.Run(["build-version", "--in", Path.Combine(_dir, "src"), "--out", Path.Combine(_dir, "v2"), "--previous", v1, "--version", "7"], output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Contains("wrote version 7", output.ToString());
+        Assert.Contains("a: changed", output.ToString());
+        Assert.Contains("b: unchanged", output.ToString());
+        Assert.Equal(2, Cli.Run(["build-version", "--in", "src", "--out", "x", "--version", "seven"], TextWriter.Null, TextWriter.Null));
+        Assert.Equal(1, Cli.Run(["build-version", "--in", Path.Combine(_dir, "none"), "--out", Path.Combine(_dir, "x")], TextWriter.Null, TextWriter.Null));
+    }
+}

@@ -1,0 +1,26 @@
+using ZorvanHot.DevServer;
+
+namespace ZorvanHot.Tools.Tests.DevServer;
+
+public sealed class DevServerCliTests
+{
+    [Theory]
+    [InlineData(new string[0], 2)]
+    [InlineData(new[] { "images" }, 2)]
+    [InlineData(new[] { "content" }, 2)]
+    [InlineData(new[] { "content", "--folder" }, 2)]
+    [InlineData(new[] { "content", "--folder", ".", "--port", "http" }, 2)]
+    [InlineData(new[] { "content", "--folder", "/no/such/folder" }, 1)]
+    public void Bad_usage_and_a_missing_folder_fail_with_their_codes(string[] args, int code)
+    {
+        Assert.Equal(code, DevServerCli.Run(args, TextWriter.Null, TextWriter.Null, new CancellationToken(canceled: true)));
+    }
+
+    [Fact]
+    public void The_content_command_starts_on_loopback_and_stops_when_asked()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, DevServerCli.Run(["content", "--folder", Path.GetTempPath()], output, TextWriter.Null, new CancellationToken(canceled: true)));
+        Assert.Contains("content server at http://127.0.0.1:", output.ToString());
+    }
+}

@@ -1,0 +1,125 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+
+namespace ZorvanHot.DevServer;
+
+/// <summary>
+/// Serves the files of one folder over HTTP on 127.0.0.1: GET and HEAD, single byte ranges (206, or 416
+/// when unsatisfiable), 404 for anything that is no file inside the folder. Requests run on the server's
+/// own threads. <see cref="FailAfter"/> cuts a download short, so clients can be tested for healing.
+/// </summary>
+public sealed class ContentServer : IDisposable
+{
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, (long Bytes, int Times)> failures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> requests = new(StringComparer.Ordinal);
+    private WebApplication? app;
+    private string root = "";
+
+    /// <summary>"http://127.0.0.1:PORT/" while running, else null.</summary>
+    public string? BaseUrl { get; private set; }
+
+    /// <param name="port">0 takes a free port.</param>
+    /// <returns>The base URL, ending in "/".</returns>
+    public string Start(string folder, int port = 0)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        if (app is not null) throw new InvalidOperationException("The content server is already running.");
+        var full = Path.GetFullPath(folder);
+        if (!Directory.Exists(full)) throw new DirectoryNotFoundException($"No folder {full}.");
+        root = Path.TrimEndingDirectorySeparator(full) + Path.DirectorySeparatorChar;
+
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(o => o.Listen(IPAddress.Loopback, port));
+        // The host process owns Ctrl+C and termination, not this server.
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        var web = builder.Build();
+        web.Run(Serve);
+        web.StartAsync().GetAwaiter().GetResult();
+        app = web;
+        var address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        BaseUrl = address.TrimEnd('/') + "/";
+        return BaseUrl;
+    }
+
+    /// <summary>
+    /// The next <paramref name="times"/> downloads of the file (whole or ranged) send that many body bytes
+    /// and then the connection closes, short of the announced length.
+    /// </summary>
+    /// <param name="path">Relative to the served folder, "/"-separated, as in the URL.</param>
+    public void FailAfter(string path, long bytes, int times = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(bytes);
+        ArgumentOutOfRangeException.ThrowIfNegative(times);
+        lock (gate) failures[path.TrimStart('/')] = (bytes, times);
+    }
+
+    /// <summary>How many requests asked for that path so far, whatever their answer.</summary>
+    public int RequestCount(string path)
+    {
+        lock (gate) return requests.GetValueOrDefault(path.TrimStart('/'));
+    }
+
+    public void Stop()
+    {
+        var web = app;
+        if (web is null) return;
+        app = null;
+        BaseUrl = null;
+        web.StopAsync().GetAwaiter().GetResult();
+        ((IDisposable)web).Dispose();
+    }
+
+    public void Dispose() => Stop();
+
+    private Task Serve(HttpContext context)
+    {
+        var request = context.Request;
+        if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))
+        {
+            context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            return Task.CompletedTask;
+        }
+        var relative = request.Path.Value?.TrimStart('/') ?? "";
+        lock (gate) requests[relative] = requests.GetValueOrDefault(relative) + 1;
+        var file = Resolve(relative);
+        if (file is null)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return Task.CompletedTask;
+        }
+        long? cutOff = null;
+        lock (gate)
+        {
+            if (failures.TryGetValue(relative, out var failure) && failure.Times > 0)
+            {
+                cutOff = failure.Bytes;
+                failures[relative] = failure with { Times = failure.Times - 1 };
+            }
+        }
+        if (cutOff is long bytes) context.Response.Body = new CutOffStream(context.Response.Body, bytes);
+        return Results.File(file, "application/octet-stream", enableRangeProcessing: true).ExecuteAsync(context);
+    }
+
+    // The path as Kestrel decoded it; every segment must be a plain name and the result must stay inside the folder.
+    private string? Resolve(string relative)
+    {
+        var segments = relative.Split('/');
+        if (segments.Any(s => s is "" or "." or ".." || s.Contains('\\') || s.Contains('\0'))) return null;
+        var full = Path.GetFullPath(Path.Combine(root, Path.Combine(segments)));
+        return full.StartsWith(root, StringComparison.Ordinal) && File.Exists(full) ? full : null;
+    }
+
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}
