@@ -68,12 +68,16 @@ internal sealed class BundleArchive : IDisposable
         }
     }
 
+    /// <summary>The entry's bytes; stored entries have no decoder to notice damage, so the checksum is compared.</summary>
     private static byte[] ReadEntry(ZipArchiveEntry e)
     {
         using var s = e.Open();
         var ms = new MemoryStream(e.Length is > 0 and < int.MaxValue ? (int)e.Length : 0);
         s.CopyTo(ms);
-        return ms.ToArray();
+        var bytes = ms.ToArray();
+        if (System.IO.Hashing.Crc32.HashToUInt32(bytes) != e.Crc32)
+            throw new InvalidDataException($"checksum mismatch in {e.FullName}");
+        return bytes;
     }
 
     public void Dispose()

@@ -125,8 +125,8 @@ public sealed class BundleTests : IDisposable
         var bytes = File.ReadAllBytes(path);
         Assert.Null(AssetBundle.LoadFromMemory(bytes[..(bytes.Length / 2)]));
 
-        // Flip bytes inside the compressed data of a.txt (it follows its local header and name).
-        var at = IndexOf(bytes, "Assets/HotRes/a.txt"u8.ToArray()) + 19 + 4;
+        // Flip bytes inside the data of a.txt.
+        var at = EntryData(bytes, "Assets/HotRes/a.txt") + 4;
         for (var i = 0; i < 8; i++) bytes[at + i] ^= 0x5A;
         var bundle = AssetBundle.LoadFromMemory(bytes)!;
         _h.Log.Clear();
@@ -136,8 +136,14 @@ public sealed class BundleTests : IDisposable
         Assert.Equal("b", bundle.LoadAsset<TextAsset>("b")!.text);
     }
 
-    private static int IndexOf(byte[] hay, byte[] needle) =>
-        Enumerable.Range(0, hay.Length - needle.Length).First(i => hay.AsSpan(i, needle.Length).SequenceEqual(needle));
+    /// <summary>Where an entry's data starts: after its local header (30 bytes from "PK\x03\x04") and its name.</summary>
+    private static int EntryData(byte[] zip, string name)
+    {
+        var n = System.Text.Encoding.UTF8.GetBytes(name);
+        for (var i = 0; i + 30 + n.Length <= zip.Length; i++)
+            if (zip.AsSpan(i, 4).SequenceEqual("PK\x03\x04"u8) && zip.AsSpan(i + 30, n.Length).SequenceEqual(n)) return i + 30 + n.Length;
+        throw new InvalidOperationException($"No entry {name}.");
+    }
 
     [Fact]
     public void A_corrupt_template_or_data_asset_is_an_error_and_none_the_rest_loads()

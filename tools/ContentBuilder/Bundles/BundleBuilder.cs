@@ -5,13 +5,14 @@ namespace ZorvanHot.ContentBuilder;
 /// <summary>
 /// Builds a bundle file: a ZIP archive of the assets by full path plus the engine's bundle index.
 /// Output is byte-for-byte reproducible (fixed entry times, path order as added), so digests of unchanged bundles stay equal.
+/// Entries are stored, not deflated: a small change to an asset then changes few bytes of the bundle, and the
+/// binary patches of the hot update stay small (a deflated entry rewrites everything after the change).
 /// </summary>
 public sealed class BundleBuilder
 {
     public const string ContentPrefix = "Assets/HotRes/";
 
     private static readonly DateTimeOffset FixedTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
-    private static readonly HashSet<string> StoredExtensions = new(StringComparer.OrdinalIgnoreCase) { ".png", ".jpg", ".jpeg", ".ogg", ".mp3" };
 
     private readonly List<(string Path, byte[] Bytes)> _files = [];
     private readonly HashSet<string> _paths = new(StringComparer.OrdinalIgnoreCase);
@@ -63,9 +64,8 @@ public sealed class BundleBuilder
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
         {
-            Put(zip, BundleIndex.EntryName, index.ToJson(), CompressionLevel.Optimal);
-            foreach (var (path, bytes) in _files)
-                Put(zip, path, bytes, StoredExtensions.Contains(AssetKinds.ExtensionOf(path)) ? CompressionLevel.NoCompression : CompressionLevel.Optimal);
+            Put(zip, BundleIndex.EntryName, index.ToJson());
+            foreach (var (path, bytes) in _files) Put(zip, path, bytes);
         }
         return ms.ToArray();
     }
@@ -80,9 +80,9 @@ public sealed class BundleBuilder
         File.Move(temp, full, overwrite: true);
     }
 
-    private static void Put(ZipArchive zip, string name, byte[] bytes, CompressionLevel level)
+    private static void Put(ZipArchive zip, string name, byte[] bytes)
     {
-        var e = zip.CreateEntry(name, level);
+        var e = zip.CreateEntry(name, CompressionLevel.NoCompression);
         e.LastWriteTime = FixedTime;
         using var s = e.Open();
         s.Write(bytes);
