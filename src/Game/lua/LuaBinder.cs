@@ -11,6 +11,7 @@ public static class LuaBinder
         typeof(Transform),
         typeof(Time),
         typeof(LuaBehaviourBase),
+        typeof(LuaBehaviour),
     ];
 
     public static void Bind(LuaState state)
