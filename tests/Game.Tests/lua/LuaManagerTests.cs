@@ -95,6 +95,18 @@ public sealed class LuaManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_bundle_table_hands_lua_bundles_to_the_manager()
+    {
+        var bundle = _f.AddScripts(("Game", "return { name = 'game' }"));
+        var res = new GameObject("Main").AddComponent<ResManager>();
+        res.AddAB(_f.Bundles.Local.GetAbByBundle(bundle)!);
+        _f.Start();
+
+        Assert.Equal("game", _f.Manager.Fetch("Game")!["name"]);
+        Assert.Null(res.GetABIndexer("Game.txt"));
+    }
+
+    [Fact]
     public void Global_values_become_lua_strings_at_initiate_and_a_name_twice_throws()
     {
         var m = _f.Manager;
