@@ -55,6 +55,15 @@ public sealed partial class LuaManager
         foreach (var bundle in queued) LoadLuaBundle(bundle);
     }
 
+    /// <summary>Sets the text of one script as a Lua bundle holding it would; for scripts that ship with the application.</summary>
+    public void AddScript(string name, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (scripts == null) throw new InvalidOperationException("Scripts are added once the manager is initiated.");
+        scripts[name] = bytes;
+    }
+
     /// <summary>The text of the script, or none (logged).</summary>
     public byte[]? GetBytes(string name)
     {
