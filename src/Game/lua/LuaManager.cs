@@ -61,8 +61,6 @@ public sealed partial class LuaManager
         slot.Instance = null;
     }
 
-    public State CurrentState => state;
-
     /// <summary>True once the binding layer has started the main state.</summary>
     public bool Inited => mainState is { Inited: true };
 
