@@ -1,3 +1,4 @@
+using ZorvanHot.Client.Demo;
 using ZorvanEngine.RaylibBackend;
 
 namespace ZorvanHot.Client;
@@ -33,6 +34,7 @@ public sealed class ClientHost
         }
         finally
         {
+            LuaManager.ClearInstance();
             Engine.Shutdown();
         }
     }
@@ -43,6 +45,7 @@ public sealed class ClientHost
         LabelTextHooks.Install();
         Resources.RootFolder = ResourceFolder;
         SceneManager.SetBuiltInScenes(BuiltInScenes.Select(s => Path.Combine(ResourceFolder, s)));
+        DemoLua.Start();
         SceneManager.LoadScene(0);
     }
 

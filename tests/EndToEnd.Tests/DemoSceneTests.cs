@@ -29,6 +29,19 @@ public sealed class DemoSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_scripted_object_is_moved_by_its_lua_table()
+    {
+        // Only the script "Sway" moves the cube; its own component turns it in place.
+        var cube = GameObject.Find("Cube")!.transform;
+        var start = cube.localPosition;
+        _h.Step(10);
+
+        Assert.True(cube.localPosition.x - start.x > 0.1f);
+        Assert.Equal(start.y, cube.localPosition.y, 4);
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Type is LogType.Error or LogType.Exception or LogType.Warning);
+    }
+
+    [Fact]
     public void Clicking_the_button_changes_its_label()
     {
         var button = GameObject.Find("Button")!.GetComponent<DemoButton>()!;
