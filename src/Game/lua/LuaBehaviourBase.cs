@@ -13,20 +13,17 @@ public class LuaBehaviourBase : Behaviour
     /// <summary>The script whose table drives the component.</summary>
     public string? lua;
 
-    private MyLuaTable? tableHandle;
+    /// <summary>The handle of the component's table; derived components call functions through it.</summary>
+    protected MyLuaTable? tableHandle;
     private LuaFunction? updateFunction;
     private LuaFunction? lateUpdateFunction;
+    // False while the component runs the default script because it was given none.
     private bool forwardEvents = true;
-
-    /// <summary>False while the component runs the default script because it was given none.</summary>
-    protected bool ForwardEvents => forwardEvents;
-
-    protected MyLuaTable? TableHandle => tableHandle;
 
     /// <summary>The component's table, made when needed; none when the script gave none.</summary>
     public LuaTable? EnsureLuaTable()
     {
-        if (tableHandle != null) return tableHandle.Table;
+        if (tableHandle != null) return tableHandle.table;
         if (string.IsNullOrEmpty(lua))
         {
             lua = DEFAULT_LUA_VALUE;
@@ -39,7 +36,7 @@ public class LuaBehaviourBase : Behaviour
             updateFunction = tableHandle.GetFunction("Update");
             lateUpdateFunction = tableHandle.GetFunction("LateUpdate");
         }
-        var table = tableHandle.Table;
+        var table = tableHandle.table;
         if (table != null)
         {
             table["gameObject"] = gameObject;

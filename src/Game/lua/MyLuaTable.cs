@@ -8,8 +8,12 @@ namespace ZorvanHot;
 /// </summary>
 public class MyLuaTable : IDisposable
 {
-    private readonly string lua;
-    private readonly LuaTable? table;
+    /// <summary>The script the table was made from.</summary>
+    public readonly string lua;
+
+    /// <summary>The table the script returned, or none.</summary>
+    public readonly LuaTable? table;
+
     private Dictionary<string, LuaFunction?>? functions;
     private bool disposed;
 
@@ -24,11 +28,6 @@ public class MyLuaTable : IDisposable
     {
         Dispose(false);
     }
-
-    public string Lua => lua;
-
-    /// <summary>The table, or none when the script gave none.</summary>
-    public LuaTable? Table => table;
 
     /// <summary>The table's registry reference, or none without a table.</summary>
     public object? GetTableRef() => table?.Reference;

@@ -25,7 +25,11 @@ public sealed partial class ResManager
         }
         bundleTable[ab.bundle] = ab;
         // Script bundles go to the Lua manager, which reads them whole; none of their assets is asked for by name.
-        if (FullManifest.IsLuaBundle(ab.bundle)) return;
+        if (FullManifest.IsLuaBundle(ab.bundle))
+        {
+            LuaManager.Instance.LoadLuaBundle(ab.bundle);
+            return;
+        }
 
         foreach (var asset in ab.assets)
         {

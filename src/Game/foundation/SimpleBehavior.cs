@@ -1,0 +1,6 @@
+namespace ZorvanHot;
+
+/// <summary>A plain component, for objects that need one to carry.</summary>
+public class SimpleBehavior : Behaviour
+{
+}
