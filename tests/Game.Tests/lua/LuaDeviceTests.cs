@@ -97,4 +97,30 @@ public sealed class LuaDeviceTests : IDisposable
         Assert.True(_f.H.Log.Contains(LogType.Log, "config"));
         Assert.False(File.Exists(Path.Combine(Application.persistentDataPath, "lz4", "config")));
     }
+
+    [Fact]
+    public void Textures_are_rescaled_in_place_by_nearest_or_bilinear_sampling()
+    {
+        var point = Strip(4, 1);
+        _f.Set("tex", point);
+        _f.Run("Lua.PointScaleTexture(tex, 8, 2)");
+        Assert.Equal((8, 2), (point.width, point.height));
+        Assert.Equal([0, 0, 1, 1, 2, 2, 3, 3, 0, 0, 1, 1, 2, 2, 3, 3], point.GetPixels32().Select(c => c.r / 50));
+
+        var smooth = Strip(4, 1);
+        smooth.wrapMode = TextureWrapMode.Clamp;
+        _f.Set("tex", smooth);
+        _f.Run("Lua.BilinearScaleTexture(tex, 2, 1)");
+        Assert.Equal([25, 125], smooth.GetPixels32().Select(c => (int)c.r));
+
+        Assert.Contains("PointScaleTexture", _f.Fails("Lua.PointScaleTexture(tex, -1, 2)"));
+    }
+
+    // Red steps of 50 from left to right.
+    private static Texture2D Strip(int width, int height)
+    {
+        var t = new Texture2D(width, height);
+        t.SetPixels32([.. Enumerable.Range(0, width * height).Select(i => new Color32((byte)(i % width * 50), 0, 0, 255))]);
+        return t;
+    }
 }
