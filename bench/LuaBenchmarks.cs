@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using ZorvanEngine.Lua;
@@ -7,7 +8,8 @@ namespace ZorvanHot.Bench;
 
 /// <summary>
 /// The bridge's two hot paths against the same calls written by hand on the raw KeraLua API: C# calling a
-/// Lua method with four arguments, and a Lua loop calling a static C# function with four arguments.
+/// Lua method with four arguments, and a Lua loop calling a static C# function with four arguments; and the
+/// game's hottest script call, a Lua loop moving a transform with <c>Lua.SetTransformPosition</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class LuaBenchmarks
@@ -15,6 +17,7 @@ public class LuaBenchmarks
     private const int Calls = 1000;
     private const string Method = "t = { f = function(self, a, b, c, d) return a + b + c + d end }";
     private const string Loop = "return function(n) local x = 0 for i = 1, n do x = x + Api.Add4(1, 2, 3, 4) end return x end";
+    private const string Move = "return function(t, n) for i = 1, n do Lua.SetTransformPosition(t, i, 2, 3) end end";
 
     private LuaState _bridge = null!;
     private LuaTable _table = null!;
@@ -25,6 +28,13 @@ public class LuaBenchmarks
     private KeraState _raw = null!;
     private KeraLua.LuaFunction _rawAdd4 = null!;
     private int _rawTable, _rawMethod, _rawLoop;
+
+    private EngineHarness _world = null!;
+    private Transform _transform = null!;
+    private LuaFunction _move = null!;
+    private KeraLua.LuaFunction _rawSetPosition = null!;
+    private GCHandle _transformHandle;
+    private int _rawMove;
 
     public static class Api
     {
@@ -60,6 +70,28 @@ public class LuaBenchmarks
         _raw.LoadString(Loop);
         _raw.PCall(0, 1, 0);
         _rawLoop = _raw.Ref(KeraLua.LuaRegistry.Index);
+
+        _world = new EngineHarness();
+        _transform = new GameObject("moved").transform;
+        _bridge.Register(typeof(Lua));
+        _move = (LuaFunction)_bridge.DoBuffer(Encoding.UTF8.GetBytes(Move), "bench").First!;
+
+        // By hand: the transform as a light handle, read back and checked in the function.
+        _transformHandle = GCHandle.Alloc(_transform);
+        _rawSetPosition = L =>
+        {
+            var s = KeraState.FromIntPtr(L);
+            var t = GCHandle.FromIntPtr(s.ToUserData(1)).Target as Transform ?? throw new InvalidOperationException("not a transform");
+            t.position = new Vector3((float)s.ToNumber(2), (float)s.ToNumber(3), (float)s.ToNumber(4));
+            return 0;
+        };
+        _raw.NewTable();
+        _raw.PushCFunction(_rawSetPosition);
+        _raw.SetField(-2, "SetTransformPosition");
+        _raw.SetGlobal("Lua");
+        _raw.LoadString(Move);
+        _raw.PCall(0, 1, 0);
+        _rawMove = _raw.Ref(KeraLua.LuaRegistry.Index);
     }
 
     [GlobalCleanup]
@@ -67,6 +99,8 @@ public class LuaBenchmarks
     {
         _bridge.Dispose();
         _raw.Dispose();
+        _transformHandle.Free();
+        _world.Dispose();
     }
 
     [Benchmark(OperationsPerInvoke = Calls)]
@@ -109,5 +143,17 @@ public class LuaBenchmarks
         var x = _raw.ToNumber(-1);
         _raw.Pop(1);
         return x;
+    }
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void LuaMovesTransform_Bridge() => _move.CallFirst(_transform, Calls);
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void LuaMovesTransform_RawKeraLua()
+    {
+        _raw.RawGetInteger(KeraLua.LuaRegistry.Index, _rawMove);
+        _raw.PushLightUserData(GCHandle.ToIntPtr(_transformHandle));
+        _raw.PushInteger(Calls);
+        if (_raw.PCall(2, 0, 0) != KeraLua.LuaStatus.OK) throw new InvalidOperationException(_raw.ToString(-1));
     }
 }

@@ -12,6 +12,7 @@ public static class LuaBinder
         typeof(Time),
         typeof(LuaBehaviourBase),
         typeof(LuaBehaviour),
+        typeof(Lua),
     ];
 
     public static void Bind(LuaState state)
