@@ -162,5 +162,9 @@ public sealed partial class DownLoadTask
         }
     }
 
-    private static void ShowOfflineNotice() => Debug.LogWarning("connect_not_reachable");
+    private static void ShowOfflineNotice()
+    {
+        try { UICommon.ShowToast(LocalizationManager.GetString("connect_not_reachable")); }
+        catch (InvalidOperationException e) { Debug.LogException(e); }
+    }
 }

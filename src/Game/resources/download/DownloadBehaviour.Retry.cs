@@ -1,4 +1,5 @@
 using System.Collections;
+using Object = ZorvanEngine.Object;
 
 namespace ZorvanHot;
 
@@ -6,6 +7,7 @@ public sealed partial class DownloadBehaviour
 {
     private bool askingRetry;
     private int retryPresses;
+    private MessageBox? retryBox;
 
     /// <summary>
     /// Holds a required task that keeps failing until the player presses retry. One question serves every
@@ -30,7 +32,31 @@ public sealed partial class DownloadBehaviour
         askingRetry = false;
         retryPresses++;
         enabled = true;
+        var box = retryBox;
+        retryBox = null;
+        if (box != null && Object.IsAlive(box)) box.Close();
     }
 
-    private void ShowRetryBox(string bundle) => Debug.LogWarning("download_fail\n" + bundle);
+    private void ShowRetryBox(string bundle)
+    {
+        try
+        {
+            retryBox = UICommon.ShowMessageBox(
+                LocalizationManager.GetString("download_fail") + "\n" + bundle,
+                LocalizationManager.GetString("leave_game"), _ => Utils.AskQuitGame(),
+                LocalizationManager.GetString("retry"), _ => PressRetry(),
+                0, showContact: true);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Without a box nobody could answer; keep trying behind the log instead of holding for ever.
+            Debug.LogException(e);
+            PressRetry();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (retryBox != null && Object.IsAlive(retryBox)) retryBox.Close();
+    }
 }
