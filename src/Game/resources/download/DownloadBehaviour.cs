@@ -116,6 +116,9 @@ public sealed partial class DownloadBehaviour : Behaviour
     /// <summary>Progress of the watched worker's current request; 0 when there is none.</summary>
     public float GetProcessByBundleName() => watchedWorker?.CurrentTask?.WWWTimer?.process ?? 0f;
 
+    /// <summary>The running workers, oldest first.</summary>
+    internal IReadOnlyList<RunningTask> Workers => workers;
+
     /// <summary>Called by a worker that found its queue empty.</summary>
     public void RemoveWorker(RunningTask worker) => workers.Remove(worker);
 
