@@ -44,6 +44,7 @@ public sealed class DownLoadTaskTests : IDisposable
         Assert.Single(OpenBoxes());
 
         f.Publish("first", bytes);
+        var secondBefore = Requests("second");
         var pressedAt = Time.timeAsDouble;
         var url = ResManager.ContentUrl;
         box.button2!.OnClick();
@@ -58,13 +59,16 @@ public sealed class DownLoadTaskTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(ResManager.GetBundlePath("first")));
 
         // The count starts over: six more failures before the box comes back, the first two on the same server.
-        var more = f.Attempts(second, 7, seconds: 120);
-        Assert.Equal(6, more.Count);
+        f.Attempts(second, 100, seconds: 120);
+        Assert.Equal(6, Requests("second") - secondBefore);
         Assert.Single(OpenBoxes());
         f.Publish("second", bytes);
         OpenBoxes()[0].button2!.OnClick();
         f.StepUntilIo(() => second.finished);
     }
+
+    private int Requests(string relative) =>
+        f.Server.RequestCount("a/" + Platform + relative) + f.Server.RequestCount("b/" + Platform + relative);
 
     [Fact]
     public void A_patch_is_tried_exactly_four_times_with_waits_and_switches_before_the_last_two_then_the_bundle_is_downloaded_whole()
@@ -83,7 +87,7 @@ public sealed class DownLoadTaskTests : IDisposable
         Assert.Equal(5, attempts.Count);
         Assert.Equal([0, 2, 2, 0], Gaps(attempts));
         Assert.Equal(["a", "a", "b", "a", "a"], f.Servers(attempts));
-        Assert.Equal(4, f.Server.RequestCount("a/" + Platform + "Patches/" + Md5(old)) + f.Server.RequestCount("b/" + Platform + "Patches/" + Md5(old)));
+        Assert.Equal(4, Requests("Patches/" + Md5(old)));
         Assert.True(f.H.Log.Contains(LogType.Warning, "Failed to patch:"));
         Assert.True(task.finished);
         Assert.Equal(fresh, File.ReadAllBytes(ResManager.GetBundlePath("city")));
