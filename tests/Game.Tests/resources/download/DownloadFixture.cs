@@ -102,6 +102,17 @@ internal sealed class DownloadFixture : IDisposable
     /// <summary>Steps on a standing clock until the condition holds, giving workers real time.</summary>
     public void StepUntilIo(Func<bool> condition) => WebClientTimerTests.StepUntilIo(H, condition);
 
+    /// <summary>Runs the clock a frame at a time, giving workers real time, until the condition holds.</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 4000)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            H.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(condition());
+    }
+
     /// <summary>Gaps between successive start times.</summary>
     public static double[] Gaps(List<(double Time, string Url)> attempts) =>
         [.. attempts.Zip(attempts.Skip(1), (a, b) => b.Time - a.Time)];
