@@ -1,0 +1,62 @@
+using System.Collections;
+using Object = ZorvanEngine.Object;
+
+namespace ZorvanHot;
+
+public sealed partial class DownloadBehaviour
+{
+    private bool askingRetry;
+    private int retryPresses;
+    private MessageBox? retryBox;
+
+    /// <summary>
+    /// Holds a required task that keeps failing until the player presses retry. One question serves every
+    /// task that fails meanwhile; no new workers start while it is open.
+    /// </summary>
+    internal IEnumerator WaitForRetry(string bundle)
+    {
+        var press = retryPresses;
+        if (!askingRetry)
+        {
+            askingRetry = true;
+            enabled = false;
+            ShowRetryBox(bundle);
+        }
+        while (retryPresses == press) yield return null;
+    }
+
+    /// <summary>The player asked to retry: workers may start again and every held task tries anew.</summary>
+    internal void PressRetry()
+    {
+        if (!askingRetry) return;
+        askingRetry = false;
+        retryPresses++;
+        enabled = true;
+        var box = retryBox;
+        retryBox = null;
+        if (box != null && Object.IsAlive(box)) box.Close();
+    }
+
+    private void ShowRetryBox(string bundle)
+    {
+        try
+        {
+            retryBox = UICommon.ShowMessageBox(
+                LocalizationManager.GetString("download_fail") + "\n" + bundle,
+                LocalizationManager.GetString("leave_game"), _ => Utils.AskQuitGame(),
+                LocalizationManager.GetString("retry"), _ => PressRetry(),
+                0, showContact: true);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Without a box nobody could answer; keep trying behind the log instead of holding for ever.
+            Debug.LogException(e);
+            PressRetry();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (retryBox != null && Object.IsAlive(retryBox)) retryBox.Close();
+    }
+}
