@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ZorvanHot;
 
-/// <summary>Version texts, byte arrays, calls into the Android side, argument fetching and swapping.</summary>
+/// <summary>Version texts, byte arrays, calls into the Android side, argument fetching, swapping and the quit question.</summary>
 public static class Utils
 {
     /// <summary>The integers of a version text such as "1.12.3"; null when it is not one.</summary>
@@ -82,4 +82,10 @@ public static class Utils
     public static void Swap<T>(ref T a, ref T b) => (a, b) = (b, a);
 
     public static void Swap<T>(T[] array, int i, int j) => (array[i], array[j]) = (array[j], array[i]);
+
+    /// <summary>Asks whether to leave the game: "yes" quits, "no" closes the question.</summary>
+    public static void AskQuitGame() =>
+        UICommon.ShowMessageBox(LocalizationManager.GetString("ask_leave_game"),
+            LocalizationManager.GetString("yes"), _ => Lua.QuitGame(),
+            LocalizationManager.GetString("no"), box => box.Close());
 }

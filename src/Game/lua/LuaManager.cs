@@ -1,0 +1,133 @@
+using ZorvanEngine.Lua;
+
+namespace ZorvanHot;
+
+/// <summary>
+/// Owns the one Lua state the game's scripts run in: the script texts taken from the Lua bundles, the
+/// globals handed over by the start-up, the running of scripts for components and native callers, and
+/// garbage collection. Main thread only.
+/// </summary>
+public sealed partial class LuaManager
+{
+    public enum State
+    {
+        Unknown = 0,
+        InitLuaState = 1,
+        FinishLuaState = 2,
+    }
+
+    private sealed class Slot
+    {
+        public LuaManager? Instance;
+    }
+
+    private LuaState? mainState;
+    private State state = State.Unknown;
+    private readonly List<string> pendingBundles = [];
+    private Dictionary<string, byte[]>? scripts;
+    private OrderedDictionary<string, string>? globalValues;
+    private readonly Dictionary<string, LuaFunction?> functionCache = new(StringComparer.Ordinal);
+
+    private LuaManager()
+    {
+        mainState = new LuaState("main");
+        // Module a.b.c is the script a/b/c.
+        mainState.ModuleLoader = module => GetBytes(module.Replace('.', '/'));
+    }
+
+    /// <summary>The manager, made with a fresh main state on first use.</summary>
+    public static LuaManager Instance
+    {
+        get
+        {
+            var slot = Engine.State<Slot>();
+            if (slot.Instance == null)
+            {
+                slot.Instance = new LuaManager();
+                Logger.Log("New LuaManager Created.");
+            }
+            return slot.Instance;
+        }
+    }
+
+    /// <summary>
+    /// Forgets the manager so that the next <see cref="Instance"/> starts over. Its state is disposed of
+    /// here: each connection attempt makes a new manager, and an abandoned state would stay open for good.
+    /// </summary>
+    public static void ClearInstance()
+    {
+        var slot = Engine.State<Slot>();
+        slot.Instance?.DestroyLuaState();
+        slot.Instance = null;
+    }
+
+    public State CurrentState => state;
+
+    /// <summary>True once the binding layer has started the main state.</summary>
+    public bool Inited => mainState is { Inited: true };
+
+    /// <summary>True when scripts can be loaded.</summary>
+    public bool CanLoad => state == State.FinishLuaState;
+
+    /// <summary>The main state, or none after <see cref="DestroyLuaState"/>.</summary>
+    public LuaState? GetMainState() => mainState;
+
+    /// <summary>Binds the classes the scripts may use and starts the main state.</summary>
+    public void StartInit()
+    {
+        // The binding completes at once, so a second call would only bind everything again.
+        if (state != State.Unknown) return;
+        var lua = mainState ?? throw new InvalidOperationException("The Lua state was destroyed; a new manager is needed.");
+        state = State.InitLuaState;
+        Logger.Log("Start init LuaState");
+        LuaBinder.Bind(lua);
+        lua.Start(() =>
+        {
+            state = State.FinishLuaState;
+            Logger.Log("Finish init LuaState");
+        });
+    }
+
+    /// <summary>Defines the global values and loads the Lua bundles handed over so far.</summary>
+    public void Initiate()
+    {
+        Logger.Log("LuaManager Initiate");
+        if (globalValues != null)
+        {
+            var lua = RequireState();
+            foreach (var (name, value) in globalValues) lua.SetGlobalString(name, value);
+        }
+        scripts = new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
+        LoadLuaBundles();
+    }
+
+    /// <summary>Adds a value to become a Lua global at <see cref="Initiate"/>; a name already added throws.</summary>
+    public void AddGlobalValue(string name, string value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(value);
+        (globalValues ??= new OrderedDictionary<string, string>(StringComparer.Ordinal)).Add(name, value);
+    }
+
+    public void ClearGlobalValues() => globalValues?.Clear();
+
+    /// <summary>A full garbage collection of the main state.</summary>
+    public void LuaGC() => mainState?.FullGC();
+
+    /// <summary>Closes the main state and forgets the scripts, the queued bundles and the functions looked up.</summary>
+    public void DestroyLuaState()
+    {
+        if (mainState == null) return;
+        foreach (var function in functionCache.Values) function?.Dispose();
+        functionCache.Clear();
+        // Handles of this state finalised later find it disposed and drop their releases.
+        mainState.Dispose();
+        mainState = null;
+        scripts = null;
+        pendingBundles.Clear();
+        state = State.Unknown;
+    }
+
+    private LuaState RequireState() =>
+        mainState ?? throw new InvalidOperationException("The Lua state was destroyed; a new manager is needed.");
+}

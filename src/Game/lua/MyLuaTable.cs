@@ -1,0 +1,102 @@
+using ZorvanEngine.Lua;
+
+namespace ZorvanHot;
+
+/// <summary>
+/// The table a named script returns, with its functions called as methods. Lua failures inside calls
+/// become logged warnings; the references are released once, by the owner or by finalisation.
+/// </summary>
+public class MyLuaTable : IDisposable
+{
+    private readonly string lua;
+    private readonly LuaTable? table;
+    private Dictionary<string, LuaFunction?>? functions;
+    private bool disposed;
+
+    public MyLuaTable(string name)
+    {
+        lua = name;
+        table = LuaManager.Instance.Fetch(name);
+        if (table != null) functions = new Dictionary<string, LuaFunction?>(StringComparer.Ordinal);
+    }
+
+    ~MyLuaTable()
+    {
+        Dispose(false);
+    }
+
+    public string Lua => lua;
+
+    /// <summary>The table, or none when the script gave none.</summary>
+    public LuaTable? Table => table;
+
+    /// <summary>The table's registry reference, or none without a table.</summary>
+    public object? GetTableRef() => table?.Reference;
+
+    /// <summary>The table's function of that name, looked up once; none when the field holds no function.</summary>
+    public LuaFunction? GetFunction(string name)
+    {
+        if (table == null || functions == null) return null;
+        if (functions.TryGetValue(name, out var cached)) return cached;
+        var value = table[name];
+        var function = value as LuaFunction;
+        if (function == null) (value as LuaHandle)?.Dispose();
+        functions[name] = function;
+        return function;
+    }
+
+    public object? CallMethod(string? name, object? a1 = null, object? a2 = null, object? a3 = null, object? a4 = null)
+    {
+        if (table == null || string.IsNullOrEmpty(name)) return null;
+        return CallMethod(GetFunction(name), a1, a2, a3, a4);
+    }
+
+    /// <summary>Calls the function with the table as self; a failing call is logged as a warning and gives none.</summary>
+    public object? CallMethod(LuaFunction? function, object? a1 = null, object? a2 = null, object? a3 = null, object? a4 = null)
+    {
+        if (table == null || function == null) return null;
+        try
+        {
+            return function.CallFirst(table, a1, a2, a3, a4);
+        }
+        catch (Exception e)
+        {
+            Logger.LogWarning(FormatException(e));
+            return null;
+        }
+    }
+
+    public void SetValue(string name, object? value)
+    {
+        if (table != null) table[name] = value;
+    }
+
+    /// <summary>The warning text of a failed call: the message, then where Lua reported it.</summary>
+    public static string FormatException(Exception failure)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        var source = failure.Source;
+        // The source ends in ": " after the line number; a shorter one has nothing left to show.
+        var at = string.IsNullOrEmpty(source) ? "<no source>" : source.Length <= 2 ? "" : source[..^2];
+        return string.Format("{0}\nLua (at {2})", failure.Message, "", at);
+    }
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    // Safe on the finaliser thread: handles there only queue their releases for the main thread.
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposed) return;
+        table?.Dispose();
+        if (functions != null)
+        {
+            foreach (var function in functions.Values) function?.Dispose();
+            functions = null;
+        }
+        disposed = true;
+    }
+}

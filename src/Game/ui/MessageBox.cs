@@ -1,0 +1,59 @@
+using System.Collections;
+using System.Globalization;
+
+namespace ZorvanHot;
+
+/// <summary>A native dialog: a message, one or two answer buttons, an optional countdown and contact button.</summary>
+public class MessageBox : Behaviour
+{
+    // The contact button answers only this soon after the box opened.
+    private const float ContactAnswerSeconds = 8.0f;
+
+    public UILabel? titleLabel;
+    public UILabel? timerLabel;
+    public MessageBoxButton? button1;
+    public MessageBoxButton? button2;
+    public UICamera? uiCamera;
+    public MessageBoxButton? officalButton;
+
+    private float openTime;
+    private int remainingSeconds;
+
+    /// <summary>Stops the countdown, unstacks the box with every box opened after it, and destroys it.</summary>
+    public void Close()
+    {
+        remainingSeconds = 0;
+        UICommon.RemoveMessageBox(this);
+        Destroy(gameObject);
+    }
+
+    /// <summary>Sets the countdown; it starts showing when the box starts.</summary>
+    public void StartTimer(int seconds) => remainingSeconds = seconds;
+
+    public void InitAIHelp() => openTime = Time.realtimeSinceStartup;
+
+    public void OpenAIHelp()
+    {
+        if (Time.realtimeSinceStartup - openTime > ContactAnswerSeconds) return;
+        UICommon.ShowToast(LocalizationManager.GetString("hearted_loading"));
+    }
+
+    protected override void Start()
+    {
+        if (remainingSeconds <= 0 || timerLabel == null) return;
+        timerLabel.gameObject.SetActive(true);
+        StartCoroutine(OnTimer());
+    }
+
+    // Shows the remaining time once a second; at zero only the label goes, the box stays open.
+    private IEnumerator OnTimer()
+    {
+        while (remainingSeconds > 0)
+        {
+            timerLabel!.text = TimeSpan.FromSeconds(remainingSeconds).ToString("c", CultureInfo.InvariantCulture);
+            remainingSeconds--;
+            yield return new WaitForSeconds(1f);
+        }
+        if (timerLabel != null) timerLabel.gameObject.SetActive(false);
+    }
+}
