@@ -34,8 +34,8 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
     private readonly string? _destination;
     private readonly string? _tempPath;
     private readonly float _timeLimit;
-    private readonly Action<int, object?>? _onProgress;
-    private readonly object? _owner;
+    private readonly Callback2<int, DownLoadTask>? _onProgress;
+    private readonly DownLoadTask? _owner;
     private readonly IEnumerator _routine;
     private float _elapsed;
     private bool _done;
@@ -55,9 +55,9 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
     /// <param name="destination">File to write; none downloads into <see cref="DownloadString"/>.</param>
     /// <param name="timeLimit">Seconds without a received byte after which the transfer is given up.</param>
     /// <param name="onProgress">Called on the main thread with the percentage (0..100) and <paramref name="owner"/>.</param>
-    /// <param name="owner">Passed back to <paramref name="onProgress"/>.</param>
+    /// <param name="owner">The download task passed back to <paramref name="onProgress"/>.</param>
     public WebClientTimer(string url, string? destination, float timeLimit,
-        Action<int, object?>? onProgress = null, object? owner = null)
+        Callback2<int, DownLoadTask>? onProgress = null, DownLoadTask? owner = null)
     {
         _url = url;
         Debug.Log("Connect " + SecretQuery.Redact(url));
@@ -164,7 +164,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         {
             var total = Interlocked.Read(ref _total);
             var percent = total > 0 ? (int)Math.Min(100, received * 100 / total) : 0;
-            try { _onProgress(percent, _owner); }
+            try { _onProgress(percent, _owner!); }
             catch (Exception e) { Debug.LogException(e); }
         }
         return true;

@@ -31,14 +31,6 @@ public sealed partial class BundleManager
 
     public static BundleManager Instance => Engine.State<Slot>().Manager;
 
-    /// <summary>
-    /// The in-package unpacking routine of the download tasks: given a bundle name and a completion,
-    /// it unpacks the bundle from the application package into the bundle folder and calls the
-    /// completion with the name on success only. Until it is set, <see cref="Initiate"/> cannot
-    /// restore default bundles from the package and goes without them.
-    /// </summary>
-    public Func<string, Callback<string>, IEnumerator>? InpackUnpacker { get; set; }
-
     public List<string> GetDefaultBundles() => [.. DefaultBundles];
 
     /// <summary>The default bundles with all their dependencies, as the last <see cref="Initiate"/> found them.</summary>
@@ -95,12 +87,7 @@ public sealed partial class BundleManager
             Debug.LogError("Refused to unpack a bundle outside the bundle folder: " + name);
             yield break;
         }
-        if (InpackUnpacker == null)
-        {
-            Debug.LogError("No in-package unpacker to restore bundle " + name);
-            yield break;
-        }
-        yield return host.StartCoroutine(InpackUnpacker(name, _ =>
+        yield return host.StartCoroutine(DownLoadTask.RunInpack(name, _ =>
         {
             // The fetcher then shares the package manifest's entry, so both read the bundle as local.
             inpackEntry.isInLocalPath = true;

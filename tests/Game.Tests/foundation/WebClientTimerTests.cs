@@ -65,8 +65,8 @@ public sealed class WebClientTimerTests : IDisposable
         var body = Encoding.ASCII.GetBytes("new bundle bytes");
         using var server = new LoopbackServer((_, s) => LoopbackServer.Respond(s, 200, body));
         var dest = Destination("old");
-        var owner = new object();
-        var reports = new List<(int Percent, object? Owner)>();
+        var owner = new DownLoadTask(null, null, new AssetsRes.DownloadInfo(new MyManifest.Item("b", 0, 1)), false);
+        var reports = new List<(int Percent, DownLoadTask Owner)>();
         var timer = new WebClientTimer(server.Url("/b"), dest, 1f, (p, o) => reports.Add((p, o)), owner);
         var probe = RoutineProbe.WaitOn(timer);
 

@@ -22,7 +22,7 @@ internal sealed class BundleFixture : IDisposable
     public Behaviour Host { get; }
     public BundleManager Manager => BundleManager.Instance;
 
-    /// <summary>Bundles the fake unpacker was asked for, in order.</summary>
+    /// <summary>Bundles the package reader was asked for, in order (see <see cref="RecordUnpacks"/>).</summary>
     public List<string> Unpacked { get; } = [];
 
     public void Dispose() => H.Dispose();
@@ -38,27 +38,26 @@ internal sealed class BundleFixture : IDisposable
         return ab;
     }
 
-    /// <summary>Runs the routine on the host until it ends.</summary>
-    public void Run(IEnumerator routine, int maxFrames = 200)
+    /// <summary>Runs the routine on the host until it ends, giving the unpacking workers real time.</summary>
+    public void Run(IEnumerator routine)
     {
         bool done = false;
         Host.StartCoroutine(Then(routine, () => done = true));
-        H.StepUntil(() => done, maxFrames);
+        Foundation.WebClientTimerTests.StepUntilIo(H, () => done);
     }
 
     public void Initiate(ABFetcher fetcher) => Run(Manager.Initiate(Host, fetcher));
 
-    /// <summary>Unpacks as the download tasks do: copies the package file into the bundle folder a frame later.</summary>
-    public void UseCopyingUnpacker(params string[] failing) => Manager.InpackUnpacker = (name, done) => Copy(name, done, failing);
-
-    private IEnumerator Copy(string name, Callback<string> done, string[] failing)
-    {
-        Unpacked.Add(name);
-        yield return null;
-        if (failing.Contains(name)) yield break;
-        File.Copy(ResManager.GetStreamingPath(name), ResManager.GetBundlePath(name), overwrite: true);
-        done(name);
-    }
+    /// <summary>Records what the package reader is asked to extract, and fails for the given bundles.</summary>
+    public void RecordUnpacks(params string[] failing) =>
+        AndroidBridge.Register("did.izoruroruri.Ziruva", "ReadToFile", args =>
+        {
+            var name = (string)args[0]!;
+            Unpacked.Add(name);
+            if (failing.Contains(name)) return false;
+            File.Copy(ResManager.GetStreamingPath(name), (string)args[1]!, overwrite: true);
+            return true;
+        });
 
     private static IEnumerator Then(IEnumerator routine, Action after)
     {

@@ -47,7 +47,7 @@ public sealed class BundleManagerStartTests : IDisposable
     public void With_everything_present_nothing_is_unpacked()
     {
         AddDefaults(_f.Local, local: true);
-        _f.UseCopyingUnpacker();
+        _f.RecordUnpacks();
 
         _f.Initiate(_f.Local);
 
@@ -65,7 +65,7 @@ public sealed class BundleManagerStartTests : IDisposable
         ResManager.SetInpackManifest(inpack);
         AddDefaults(_f.Local, local: true, leaveOut: "shared");
         var staleLogin = _f.Local.GetAbByBundle("login");
-        _f.UseCopyingUnpacker(failing: "global_p");
+        _f.RecordUnpacks(failing: "global_p");
 
         _f.Initiate(_f.Local);
 
@@ -84,7 +84,7 @@ public sealed class BundleManagerStartTests : IDisposable
     }
 
     [Fact]
-    public void Without_defaults_in_the_package_or_an_unpacker_the_start_goes_on_with_errors()
+    public void Without_defaults_in_the_package_the_start_goes_on_with_errors_and_with_them_restores_them()
     {
         AddDefaults(_f.Local, local: true, leaveOut: "login");
 
@@ -96,8 +96,8 @@ public sealed class BundleManagerStartTests : IDisposable
         AddDefaults(inpack, local: false);
         ResManager.SetInpackManifest(inpack);
         _f.Initiate(_f.Local);
-        Assert.True(_f.H.Log.Contains(LogType.Error, "No in-package unpacker to restore bundle login"));
-        Assert.Null(_f.Local.GetAbByBundle("text"));
+        Assert.Same(inpack.GetAbByBundle("login"), _f.Local.GetAbByBundle("login"));
+        Assert.True(File.Exists(ResManager.GetBundlePath("login")));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class BundleManagerStartTests : IDisposable
         inpack.AddAB(new AB { bundle = "../escaped" });
         inpack.GetAbByBundle("text")!.dependencies = ["shared", "../escaped"];
         ResManager.SetInpackManifest(inpack);
-        _f.UseCopyingUnpacker();
+        _f.RecordUnpacks();
 
         _f.Initiate(_f.Local);
 
