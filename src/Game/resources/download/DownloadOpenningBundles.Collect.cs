@@ -15,6 +15,31 @@ public sealed partial class DownloadOpenningBundles
     }
 
     /// <summary>
+    /// Puts back the entries of bundles that the package holds in exactly the announced version. The
+    /// start-up check of the local manifest drops them for want of a file in the bundle folder; without
+    /// them the bundle manager would take its default bundles for lost and unpack the package's copies
+    /// over newer files.
+    /// </summary>
+    private void RestorePackageEntries(MyManifest manifest)
+    {
+        var inpack = ResManager.InpackManifest;
+        if (inpack == null) return;
+        bool restored = false;
+        foreach (var item in manifest.bundleHashMap.Values)
+        {
+            var bundle = item.bundle;
+            if (localManifest.Get(bundle) != null || string.IsNullOrEmpty(item.hash)) continue;
+            var entry = inpack.Get(bundle);
+            if (entry == null || !string.Equals(entry.hash, item.hash, StringComparison.Ordinal) || ResManager.IsBundleLocalOnly(bundle)) continue;
+            var copy = entry.Copy();
+            copy.isInLocalPath = false;
+            localManifest.AddAB(copy);
+            restored = true;
+        }
+        if (restored) localManifest.WriteTo(ResManager.LocalManifestPath);
+    }
+
+    /// <summary>
     /// Registers every bundle held in the announced version or served as it is from the package, and
     /// plans a download for every other bundle below the never-fetched priorities.
     /// </summary>

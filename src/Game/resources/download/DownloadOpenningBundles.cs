@@ -88,6 +88,7 @@ public sealed partial class DownloadOpenningBundles : Behaviour
         var decode = new DecodeCoroutine(bytes, temp);
         yield return decode;
         ReadDownloadManifest(temp);
+        if (downloadManifest != null) RestorePackageEntries(downloadManifest);
 
         yield return StartCoroutine(BundleManager.Instance.Initiate(this, localManifest));
 
