@@ -46,6 +46,7 @@ public sealed partial class DownloadOpenningBundles
     internal List<DownloadInfo> CollectDownloads(MyManifest manifest)
     {
         var resManager = ResManager.Instance ?? throw new InvalidOperationException("The opening download needs the resource manager.");
+        localManifest = ResManager.LocalManifest;
         PromoteLocaleBundle(manifest, LocalizationManager.GetLanguage());
         var inpack = ResManager.InpackManifest;
         var defaults = BundleManager.Instance.GetDefaultAllBundles();
