@@ -1,0 +1,191 @@
+using System.Globalization;
+using ZorvanHot.AssetsRes;
+
+namespace ZorvanHot;
+
+public sealed partial class DownloadOpenningBundles
+{
+    public const string SimpleManifestName = "manifest2";
+
+    private const string StreamBytesPrefix = "streambytes_";
+
+    // Set once the new full manifest proved not to be the announced one: nothing more is registered or reported.
+    private bool halted;
+
+    private DownloadBehaviour DownloadComponent => GetComponent<DownloadBehaviour>() ?? gameObject.AddComponent<DownloadBehaviour>();
+
+    /// <summary>Hands the planned downloads, headed by the new full manifest, to the download component.</summary>
+    internal void Download(List<DownloadInfo> list)
+    {
+        doneSize = progressSize = requiredSize = 0;
+        if (list.Count > 0) list.Insert(0, new DownloadInfo(new MyManifest.Item(SimpleManifestName, 0, 7)));
+
+        var component = DownloadComponent;
+        foreach (var entry in list)
+        {
+            component.AddDownload(entry, OnBundleDownloaded, OnTaskProgress, entry.item.priority <= requiredMaxPriority);
+        }
+        requiredCount = component.GetRequiredTasksCount(requiredMaxPriority);
+        totalCount = component.GetTotalTasksCount();
+        if (requiredCount == 0)
+        {
+            FinishOpening(destroy: totalCount == 0);
+            return;
+        }
+
+        uint size = component.GetDownloadSize(requiredMaxPriority);
+        unpackMode = component.IsDecompress(requiredMaxPriority);
+        requiredSize = size;
+        bool onLocalNetwork = Application.internetReachability == NetworkReachability.ReachableViaLocalAreaNetwork;
+        if (NeedsSizeQuestion(size, OpeningDownloadValues.BundleSize, onLocalNetwork)) AskBeforeDownload(component, size);
+        else BeginBundleDownload();
+    }
+
+    /// <summary>
+    /// Whether a required download of <paramref name="size"/> kilobytes asks first: always from twice the
+    /// configured size (in megabytes), and on mobile data from the configured size on.
+    /// </summary>
+    internal static bool NeedsSizeQuestion(uint size, int bundleSize, bool onLocalNetwork)
+    {
+        // In 64 bits: a configured size above 1 GiB would overflow 32-bit kilobytes.
+        long limit = bundleSize;
+        if (size >= limit * 2048) return true;
+        return size >= limit * 1024 && !onLocalNetwork;
+    }
+
+    /// <summary>Megabytes with two decimals, as the size question shows them.</summary>
+    internal static string SizeText(uint size, bool rightToLeft) =>
+        string.Format(CultureInfo.InvariantCulture, rightToLeft ? " {0:#.00} M" : "{0:#.00}M", size / 1024f);
+
+    private void AskBeforeDownload(DownloadBehaviour component, uint size)
+    {
+        component.enabled = false;
+        var text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetString("download_res"), SizeText(size, UILabel.Arabic));
+        UICommon.ShowMessageBox(text,
+            LocalizationManager.GetString("leave_game"), _ => Utils.AskQuitGame(),
+            LocalizationManager.GetString("confirm"), box =>
+            {
+                component.enabled = true;
+                BeginBundleDownload();
+                box.Close();
+            },
+            0, false);
+    }
+
+    private void BeginBundleDownload()
+    {
+        Logger.Log("Start download new bundles, bunlde number: " + requiredCount);
+        startTime = Time.realtimeSinceStartup;
+        RaiseDownloading("StartDownload");
+    }
+
+    internal void OnTaskProgress(int percent, DownLoadTask task)
+    {
+        if (halted || DownloadingProcess == null || unpackMode || task.Priority > requiredMaxPriority) return;
+        progressSize = doneSize + (uint)((float)((long)percent * task.Size) * 0.01f);
+        DownloadingProcess(progressSize, requiredSize, task.BundleName);
+        if (percent == 100) doneSize += task.Size;
+    }
+
+    internal void OnBundleDownloaded(string bundle, uint priority)
+    {
+        if (halted) return;
+        if (priority > requiredMaxPriority)
+        {
+            Logger.Log("Download bundle: " + bundle);
+        }
+        else
+        {
+            Logger.Log("Download required bundle: " + bundle);
+            requiredDone++;
+            RaiseDownloading(bundle);
+        }
+
+        if (bundle == SimpleManifestName)
+        {
+            newManifest = ReadManifestFile(ResManager.GetBundlePath(SimpleManifestName) + NewManifestSuffix);
+            if (!newManifest.MatchTo(downloadManifest!))
+            {
+                HaltOnForeignManifest();
+                return;
+            }
+            RegisterPendingBundles();
+        }
+        else
+        {
+            RegisterBundle(bundle);
+        }
+
+        if (priority <= requiredMaxPriority && requiredDone == requiredCount) FinishOpening(destroy: false);
+
+        finishedCount++;
+        if (finishedCount == totalCount)
+        {
+            localManifest.SetImageString(newManifest!);
+            localManifest.WriteTo(ResManager.LocalManifestPath);
+            Destroy(this);
+        }
+    }
+
+    /// <summary>
+    /// The server's full manifest is not the announced version: no bundle can be registered from it, so
+    /// the download stops and the game does not go on; the only way out is to quit.
+    /// </summary>
+    private void HaltOnForeignManifest()
+    {
+        newManifest = null;
+        halted = true;
+        var component = DownloadComponent;
+        component.enabled = false;
+        component.StopAllCoroutines();
+        component.Clear();
+        Logger.LogError("The downloaded manifest does not match the announced version; the download stops.");
+        UICommon.ShowMessageBox(LocalizationManager.GetString("manifest_not_match"),
+            LocalizationManager.GetString("ok"), _ => Lua.QuitGame(),
+            null, null, 0, true);
+    }
+
+    private void RegisterBundle(string bundle)
+    {
+        if (newManifest == null)
+        {
+            pendingBundles.Add(bundle);
+            return;
+        }
+        if (!TakeFromNewManifest(bundle)) return;
+        localManifest.WriteTo(ResManager.LocalManifestPath);
+    }
+
+    /// <summary>Registers the bundles that arrived before the new full manifest was verified.</summary>
+    private void RegisterPendingBundles()
+    {
+        if (pendingBundles.Count == 0) return;
+        foreach (var bundle in pendingBundles) TakeFromNewManifest(bundle);
+        localManifest.SetImageString(newManifest!);
+        localManifest.WriteTo(ResManager.LocalManifestPath);
+        pendingBundles.Clear();
+    }
+
+    private bool TakeFromNewManifest(string bundle)
+    {
+        var entry = newManifest!.Get(bundle);
+        if (entry == null)
+        {
+            Logger.LogError("Register failed. No such bundle: " + bundle);
+            return false;
+        }
+        entry.isInLocalPath = true;
+        AddBundle(entry);
+        return true;
+    }
+
+    private void AddBundle(AB entry)
+    {
+        localManifest.AddAB(entry);
+        ResManager.Instance?.AddAB(entry);
+        if (entry.bundle.StartsWith(StreamBytesPrefix, StringComparison.Ordinal))
+        {
+            TryDelete(string.Format(CultureInfo.InvariantCulture, "{0}/{1}.bytes", Application.persistentDataPath, entry.bundle));
+        }
+    }
+}
