@@ -187,7 +187,8 @@ public sealed class DownLoadTaskTests : IDisposable
         var percents = new List<int>();
         var task = f.Start(Whole("big", genuine), required: false, (p, _) => percents.Add(p));
 
-        f.Attempts(task, 1);
+        // The first two attempts follow each other at once; the third waits 2 s, so the new file is in place for it.
+        f.Attempts(task, 2);
         f.Publish("big", genuine);
         f.Attempts(task, 1);
 
