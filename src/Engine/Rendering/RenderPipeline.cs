@@ -18,11 +18,17 @@ internal static class RenderPipeline
         var t = Time.time;
         state.Globals.Set(TimeId, ShaderValue.Of(new Vector4(t / 20f, t, t * 2f, t * 3f)));
         // Stable by depth: cameras of equal depth draw in the order they were made.
-        foreach (var cam in state.Cameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToArray())
+        var cameras = state.FrameCameras;
+        cameras.Clear();
+        foreach (var c in state.Cameras)
         {
-            if (!cam.isActiveAndEnabled) continue;
-            RenderCamera(cam);
+            if (!c.isActiveAndEnabled) continue;
+            var at = cameras.Count;
+            while (at > 0 && cameras[at - 1].depth > c.depth) at--;
+            cameras.Insert(at, c);
         }
+        foreach (var cam in cameras)
+            if (cam.isActiveAndEnabled) RenderCamera(cam);
         state.SetTarget(null);
         state.Immediate.ResetFor(null);
     }
@@ -128,9 +134,13 @@ internal static class RenderPipeline
     {
         var camPos = cam.transform.position;
         var forward = cam.transform.forward;
-        var items = new List<(Renderer Renderer, Mesh Mesh, Material Material, int Submesh, int Queue, float Distance, int Order)>();
-        foreach (var r in state.Renderers.ToArray())
+        // One list for the whole run, so drawing thousands of renderers allocates nothing per frame.
+        var items = state.DrawItems;
+        items.Clear();
+        var renderers = state.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
             var mesh = r.MeshFor(cam);
             if (mesh == null || !Object.IsAlive(mesh) || r.MaterialCount == 0 || mesh.subMeshCount == 0) continue;
@@ -144,22 +154,26 @@ internal static class RenderPipeline
                 items.Add((r, mesh, material, Math.Min(slot, mesh.subMeshCount - 1), material.renderQueue, distance, items.Count));
             }
         }
-        items.Sort((a, b) =>
+        items.Sort(static (a, b) =>
         {
             var c = a.Queue.CompareTo(b.Queue);
             if (c != 0) return c;
             c = a.Queue >= TransparentQueue ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
             return c != 0 ? c : a.Order.CompareTo(b.Order);
         });
-        foreach (var item in items) DrawPasses(cam, item.Renderer, item.Material, -1, item.Mesh, item.Submesh);
+        var view = cam.worldToCameraMatrix;
+        var projection = cam.projectionMatrix;
+        foreach (var item in items) DrawPasses(state, cam, view, projection, item.Renderer, item.Material, -1, item.Mesh, item.Submesh);
+        items.Clear();
     }
 
     /// <summary>Draws one submesh of a renderer with one pass, or all (-1), from the camera.</summary>
-    public static void DrawPasses(Camera cam, Renderer renderer, Material material, int pass, Mesh mesh, int submesh)
+    public static void DrawPasses(Camera cam, Renderer renderer, Material material, int pass, Mesh mesh, int submesh) =>
+        DrawPasses(RenderState.Current, cam, cam.worldToCameraMatrix, cam.projectionMatrix, renderer, material, pass, mesh, submesh);
+
+    private static void DrawPasses(RenderState state, Camera cam, Matrix4x4 view, Matrix4x4 projection,
+        Renderer renderer, Material material, int pass, Mesh mesh, int submesh)
     {
-        var state = RenderState.Current;
-        var view = cam.worldToCameraMatrix;
-        var projection = cam.projectionMatrix;
         var model = renderer.DrawMatrix;
         var first = pass < 0 ? 0 : pass;
         var last = pass < 0 ? material.passCount - 1 : Math.Min(pass, material.passCount - 1);

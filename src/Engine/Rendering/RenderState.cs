@@ -21,6 +21,10 @@ internal sealed class RenderState
 
     public List<Camera> Cameras { get; } = [];
     public List<Renderer> Renderers { get; } = [];
+
+    /// <summary>Scratch lists of the render step, kept to spare a frame's allocations.</summary>
+    public List<Camera> FrameCameras { get; } = [];
+    public List<(Renderer Renderer, Mesh Mesh, Material Material, int Submesh, int Queue, float Distance, int Order)> DrawItems { get; } = [];
     public ShaderRegistry Shaders { get; } = new();
     public PropertyBag Globals { get; } = new();
     public TemporaryTexturePool Temporaries { get; } = new();
