@@ -47,16 +47,24 @@ public sealed class EngineHarness : IDisposable
         }
     }
 
-    /// <summary>Steps until the condition holds; fails after the given number of frames.</summary>
+    /// <summary>
+    /// Steps until the condition holds; fails once both the given number of frames and ten seconds of real time
+    /// have passed. Work on other threads (decoding, transfers) needs real time as well as frames, so after the
+    /// first frames each frame also waits a millisecond.
+    /// </summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 1000)
     {
-        for (var i = 0; i < maxFrames; i++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; !condition(); i++)
         {
-            if (condition()) return;
+            if (i >= maxFrames && watch.Elapsed > RealTimeGrace)
+                throw new TimeoutException($"Condition not met within {i} frames and {watch.Elapsed.TotalSeconds:0} s.");
             Step();
+            if (i >= 50) Thread.Sleep(1);
         }
-        if (!condition()) throw new TimeoutException($"Condition not met within {maxFrames} frames.");
     }
+
+    private static readonly TimeSpan RealTimeGrace = TimeSpan.FromSeconds(10);
 
     public void Dispose()
     {
