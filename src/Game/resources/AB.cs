@@ -19,8 +19,11 @@ public sealed partial class AB
     public string? postfix;
     public uint priority;
     public uint size;
-    public string hash = "";
     public bool isInLocalPath;
+
+    // Kept as read, like the lists: comparisons use the text, and most entries never need the string.
+    private ReadOnlyMemory<char> hashText;
+    private string? hashString;
 
     // The lists stay as read, a slice of the manifest text, until first asked for: most entries of
     // a manifest are only compared by name and hash, and splitting them all up front cost the most.
@@ -28,6 +31,19 @@ public sealed partial class AB
     private ReadOnlyMemory<char> dependencyText;
     private string[]? assetList;
     private string[]? dependencyList;
+
+    public string hash
+    {
+        get => hashString ??= hashText.IsEmpty ? "" : hashText.ToString();
+        set
+        {
+            hashString = value;
+            hashText = default;
+        }
+    }
+
+    /// <summary>The hash without making a string of it.</summary>
+    internal ReadOnlySpan<char> HashSpan => hashString is not null ? hashString.AsSpan() : hashText.Span;
 
     public string[] assets
     {
@@ -57,7 +73,8 @@ public sealed partial class AB
         postfix = postfix,
         priority = priority,
         size = size,
-        hash = hash,
+        hashText = hashText,
+        hashString = hashString,
         assetText = assetText,
         dependencyText = dependencyText,
         assetList = assetList,
@@ -104,7 +121,8 @@ public sealed partial class AB
             error = $"size \"{line[fields[5]]}\" of {name} is not a number";
             return null;
         }
-        var hash = count >= 9 ? line[fields[8]] : default;
+        var hashText = count >= 9 ? lineText[fields[8]] : default;
+        var hash = hashText.Span;
         if (!ManifestChecks.IsEmptyOrMd5(hash))
         {
             error = $"hash \"{hash}\" of {name} is not 32 hexadecimal digits";
@@ -127,7 +145,7 @@ public sealed partial class AB
             dependencyText = lineText[fields[4]],
             size = size,
             postfix = Text(line[fields[7]], pool),
-            hash = hash.IsEmpty ? "" : hash.ToString(),
+            hashText = hashText,
             isInLocalPath = inLocalPath,
         };
     }
@@ -163,7 +181,7 @@ public sealed partial class AB
         return text.Append(size).Append('=')
             .Append('=')
             .Append(postfix).Append('=')
-            .Append(hash).Append('=')
+            .Append(HashSpan).Append('=')
             .Append(isInLocalPath ? "True" : "False");
     }
 
