@@ -19,12 +19,53 @@ public sealed partial class AB
     public string? postfix;
     public uint priority;
     public uint size;
-    public string hash = "";
-    public string[] assets = [];
-    public string[] dependencies = [];
     public bool isInLocalPath;
 
-    /// <summary>An independent entry; it shares the string arrays, which are never changed in place.</summary>
+    // Kept as read, like the lists: comparisons use the text, and most entries never need the string.
+    private ReadOnlyMemory<char> hashText;
+    private string? hashString;
+
+    // The lists stay as read, a slice of the manifest text, until first asked for: most entries of
+    // a manifest are only compared by name and hash, and splitting them all up front cost the most.
+    private ReadOnlyMemory<char> assetText;
+    private ReadOnlyMemory<char> dependencyText;
+    private string[]? assetList;
+    private string[]? dependencyList;
+
+    public string hash
+    {
+        get => hashString ??= hashText.IsEmpty ? "" : hashText.ToString();
+        set
+        {
+            hashString = value;
+            hashText = default;
+        }
+    }
+
+    /// <summary>The hash without making a string of it.</summary>
+    internal ReadOnlySpan<char> HashSpan => hashString is not null ? hashString.AsSpan() : hashText.Span;
+
+    public string[] assets
+    {
+        get => assetList ??= SplitList(assetText.Span);
+        set
+        {
+            assetList = value;
+            assetText = default;
+        }
+    }
+
+    public string[] dependencies
+    {
+        get => dependencyList ??= SplitList(dependencyText.Span);
+        set
+        {
+            dependencyList = value;
+            dependencyText = default;
+        }
+    }
+
+    /// <summary>An independent entry; it shares the string lists, which are never changed in place.</summary>
     public AB Copy() => new()
     {
         bundle = bundle,
@@ -32,9 +73,12 @@ public sealed partial class AB
         postfix = postfix,
         priority = priority,
         size = size,
-        hash = hash,
-        assets = assets,
-        dependencies = dependencies,
+        hashText = hashText,
+        hashString = hashString,
+        assetText = assetText,
+        dependencyText = dependencyText,
+        assetList = assetList,
+        dependencyList = dependencyList,
         isInLocalPath = isInLocalPath,
     };
 
@@ -44,7 +88,7 @@ public sealed partial class AB
     /// </summary>
     public static AB? Parse(string line)
     {
-        var ab = Parse(line, null, out string? error);
+        var ab = Parse(line.AsMemory(), null, out string? error);
         if (error is not null) Debug.LogError("Manifest entry refused: " + error);
         return ab;
     }
@@ -53,9 +97,10 @@ public sealed partial class AB
     /// Null with no error for a line of fewer than 8 fields; null with a reason for a line whose
     /// numbers, flag, bundle name or hash cannot be taken.
     /// </summary>
-    internal static AB? Parse(ReadOnlySpan<char> line, StringPool? pool, out string? error)
+    internal static AB? Parse(ReadOnlyMemory<char> lineText, StringPool? pool, out string? error)
     {
         error = null;
+        var line = lineText.Span;
         Span<Range> fields = stackalloc Range[FieldCount + 1];
         int count = line.Split(fields, '=');
         if (count < 8) return null;
@@ -76,7 +121,8 @@ public sealed partial class AB
             error = $"size \"{line[fields[5]]}\" of {name} is not a number";
             return null;
         }
-        var hash = count >= 9 ? line[fields[8]] : default;
+        var hashText = count >= 9 ? lineText[fields[8]] : default;
+        var hash = hashText.Span;
         if (!ManifestChecks.IsEmptyOrMd5(hash))
         {
             error = $"hash \"{hash}\" of {name} is not 32 hexadecimal digits";
@@ -95,11 +141,11 @@ public sealed partial class AB
             bundle = name.ToString(),
             prefix = prefix.StartsWith(HotResFolder, StringComparison.Ordinal) ? Text(prefix, pool) : null,
             priority = priority,
-            assets = SplitList(line[fields[3]], null),
-            dependencies = SplitList(line[fields[4]], pool),
+            assetText = lineText[fields[3]],
+            dependencyText = lineText[fields[4]],
             size = size,
             postfix = Text(line[fields[7]], pool),
-            hash = hash.IsEmpty ? "" : hash.ToString(),
+            hashText = hashText,
             isInLocalPath = inLocalPath,
         };
     }
@@ -110,14 +156,14 @@ public sealed partial class AB
     private static bool TryParseUInt(ReadOnlySpan<char> text, out uint value) =>
         uint.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
-    private static string[] SplitList(ReadOnlySpan<char> text, StringPool? pool)
+    private static string[] SplitList(ReadOnlySpan<char> text)
     {
         if (text.IsEmpty) return [];
         var items = new string[text.Count(',') + 1];
         int i = 0;
         foreach (var range in text.Split(','))
         {
-            items[i++] = Text(text[range], pool);
+            items[i++] = text[range].ToString();
         }
         return items;
     }
@@ -130,17 +176,18 @@ public sealed partial class AB
         text.Append(bundle).Append('=')
             .Append(prefix).Append('=')
             .Append(priority).Append('=');
-        AppendList(text, assets).Append('=');
-        AppendList(text, dependencies).Append('=');
+        AppendList(text, assetList, assetText).Append('=');
+        AppendList(text, dependencyList, dependencyText).Append('=');
         return text.Append(size).Append('=')
             .Append('=')
             .Append(postfix).Append('=')
-            .Append(hash).Append('=')
+            .Append(HashSpan).Append('=')
             .Append(isInLocalPath ? "True" : "False");
     }
 
-    private static StringBuilder AppendList(StringBuilder text, string[] items)
+    private static StringBuilder AppendList(StringBuilder text, string[]? items, ReadOnlyMemory<char> unsplit)
     {
+        if (items is null) return text.Append(unsplit.Span);
         for (int i = 0; i < items.Length; i++)
         {
             if (i > 0) text.Append(',');

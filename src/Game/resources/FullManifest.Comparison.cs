@@ -8,14 +8,14 @@ public sealed partial class FullManifest
     public bool IsCached(MyManifest.Item item)
     {
         var ab = Get(item.bundle);
-        return ab is not null && ManifestChecks.SameHash(ab.hash, item.hash);
+        return ab is not null && ManifestChecks.SameHash(ab.HashSpan, item.hash);
     }
 
     /// <summary>As for an item, and the file must lie in the same place.</summary>
     public bool IsCached(AB other)
     {
         var ab = Get(other.bundle);
-        return ab is not null && ManifestChecks.SameHash(ab.hash, other.hash) && ab.isInLocalPath == other.isInLocalPath;
+        return ab is not null && ab.HashSpan.SequenceEqual(other.HashSpan) && ab.isInLocalPath == other.isInLocalPath;
     }
 
     public string? GetHash(string bundle) => Get(bundle)?.hash;
@@ -30,7 +30,7 @@ public sealed partial class FullManifest
         if (abMap.Count != items.Count) return false;
         foreach (var ab in abMap.Values)
         {
-            if (!items.TryGetValue(ab.bundle, out var item) || !ManifestChecks.SameHash(ab.hash, item.hash)) return false;
+            if (!items.TryGetValue(ab.bundle, out var item) || !ManifestChecks.SameHash(ab.HashSpan, item.hash)) return false;
         }
         return true;
     }

@@ -159,7 +159,8 @@ public sealed partial class FullManifest : ABFetcher
 
     private bool Load(string text)
     {
-        var span = text.AsSpan();
+        var memory = text.AsMemory();
+        var span = memory.Span;
         abMap.Clear();
         abMap.EnsureCapacity(span.Count('\n') + 1);
         indexerCache = null;
@@ -178,7 +179,7 @@ public sealed partial class FullManifest : ABFetcher
                 imageString = line.ToString();
                 continue;
             }
-            var ab = AB.Parse(line, pool, out string? error);
+            var ab = AB.Parse(memory[range], pool, out string? error);
             if (ab is not null)
             {
                 abMap[ab.bundle] = ab;

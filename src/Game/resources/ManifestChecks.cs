@@ -37,4 +37,7 @@ internal static class ManifestChecks
     /// <summary>An absent and an empty hash both mean "no hash"; otherwise ordinal equality.</summary>
     public static bool SameHash(string? a, string? b) =>
         string.Equals(a ?? "", b ?? "", StringComparison.Ordinal);
+
+    /// <summary>As for two strings; an entry's hash compared without making a string of it.</summary>
+    public static bool SameHash(ReadOnlySpan<char> a, string? b) => a.SequenceEqual(b);
 }

@@ -31,7 +31,7 @@ public sealed class ABTests : IDisposable
     [InlineData("a==1===5=", null)]
     public void EntryLinesReadAndWriteAllTenFields(string line, string? written)
     {
-        var ab = AB.Parse(line, new StringPool(), out string? error);
+        var ab = AB.Parse(line.AsMemory(), new StringPool(), out string? error);
         Assert.Null(error);
         Assert.Equal(written, ab?.ToString());
     }
@@ -56,7 +56,7 @@ public sealed class ABTests : IDisposable
     [InlineData("a==1===5===../../9F2C3A41D07B4E58A1C6E2F09B=False")]
     public void LinesWithBadNumbersFlagsNamesOrHashesAreRefused(string line)
     {
-        Assert.Null(AB.Parse(line, null, out string? error));
+        Assert.Null(AB.Parse(line.AsMemory(), null, out string? error));
         Assert.NotNull(error);
 
         Assert.Null(AB.Parse(line));
