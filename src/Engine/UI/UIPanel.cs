@@ -128,16 +128,6 @@ public class UIPanel : UIRect, IAfterLoad
         }
     }
 
-    public override Vector3[] worldCorners
-    {
-        get
-        {
-            var c = localCorners;
-            for (var i = 0; i < 4; i++) c[i] = transform.TransformPoint(c[i]);
-            return c;
-        }
-    }
-
     /// <summary>The nearest panel at or above the transform; with create, one is added to the root when there is none.</summary>
     public static UIPanel? Find(Transform t, bool createIfMissing)
     {

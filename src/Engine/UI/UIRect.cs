@@ -94,7 +94,15 @@ public abstract class UIRect : Behaviour
     public UIRoot? root => GetComponentInParent<UIRoot>();
 
     /// <summary>World corners: bottom-left, top-left, top-right, bottom-right.</summary>
-    public abstract Vector3[] worldCorners { get; }
+    public Vector3[] worldCorners
+    {
+        get
+        {
+            var c = localCorners;
+            for (var i = 0; i < 4; i++) c[i] = transform.TransformPoint(c[i]);
+            return c;
+        }
+    }
 
     /// <summary>Local corners in the same order.</summary>
     public abstract Vector3[] localCorners { get; }

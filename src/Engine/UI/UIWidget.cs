@@ -211,16 +211,6 @@ public class UIWidget : UIRect, IAfterLoad
         }
     }
 
-    public override Vector3[] worldCorners
-    {
-        get
-        {
-            var c = localCorners;
-            for (var i = 0; i < 4; i++) c[i] = transform.TransformPoint(c[i]);
-            return c;
-        }
-    }
-
     /// <summary>Makes the panel rebuild this widget's geometry at its next update.</summary>
     public virtual void MarkAsChanged()
     {
