@@ -21,7 +21,7 @@ public sealed class ClientHost
     /// <summary>Runs until the window closes, the game quits or the frame count is reached.</summary>
     public int Run()
     {
-        var data = PreparePersistentFolder(_options.DataDir ?? Application.persistentDataPath, _options.Fresh);
+        var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(), _options.Fresh);
         IBackend backend = _options.Headless
             ? new NullBackend()
             : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");
@@ -63,32 +63,49 @@ public sealed class ClientHost
             }
             var last = _options.Frames is { } n && frames == n - 1;
             if (last && _options.Screenshot is { } shot && backend is RaylibBackend window)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
                 window.TakeScreenshot(shot);
-            }
             Engine.Tick();
             frames++;
             if (last) break;
         }
         Debug.Log($"Ran {frames} frames.");
+        if (_options.Screenshot != null && backend is RaylibBackend { ScreenshotError: { } error })
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
         return 0;
     }
 
-    /// <summary>Makes the folder ready; with fresh, empties it first, but only if it is one of ours.</summary>
+    /// <summary>
+    /// Makes the folder ready. Only a folder this program creates or finds empty gets the marker, and only a
+    /// marked folder is ever emptied by fresh, so a user's own folder given by mistake loses nothing.
+    /// </summary>
     public static string PreparePersistentFolder(string folder, bool fresh)
     {
         folder = Path.GetFullPath(folder);
         var marker = Path.Combine(folder, MarkerFile);
-        if (fresh && Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).Any())
+        var empty = !Directory.Exists(folder) || !Directory.EnumerateFileSystemEntries(folder).Any();
+        if (fresh && !empty)
         {
             if (!File.Exists(marker))
                 throw new InvalidOperationException(
                     $"--fresh refuses to empty {folder}: it was not made by this program (no {MarkerFile} in it).");
-            Directory.Delete(folder, recursive: true);
+            EmptyFolder(folder);
+            empty = true;
         }
         Directory.CreateDirectory(folder);
-        if (!File.Exists(marker)) File.WriteAllText(marker, "");
+        if (empty) File.WriteAllText(marker, "");
         return folder;
+    }
+
+    // Links inside are removed, never followed.
+    private static void EmptyFolder(string folder)
+    {
+        foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+        {
+            if (entry is DirectoryInfo dir && entry.LinkTarget == null) dir.Delete(recursive: true);
+            else entry.Delete();
+        }
     }
 }

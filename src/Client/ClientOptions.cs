@@ -56,6 +56,42 @@ public sealed record ClientOptions
         return o;
     }
 
+    /// <summary>
+    /// Refuses, before anything starts, a data folder that is a file or lies under one, and a screenshot that
+    /// cannot be written: a folder, a path under a file, or a folder that takes no new file.
+    /// </summary>
+    public void CheckPaths()
+    {
+        if (DataDir != null)
+        {
+            if (File.Exists(DataDir)) throw new ArgumentException($"--data {DataDir} is a file, not a folder.");
+            NearestFolder(DataDir, "--data");
+        }
+        if (Screenshot == null) return;
+        if (Directory.Exists(Screenshot)) throw new ArgumentException($"--screenshot {Screenshot} is a folder.");
+        var folder = NearestFolder(Screenshot, "--screenshot");
+        try
+        {
+            using var probe = new FileStream(Path.Combine(folder, $".probe-{Guid.NewGuid():N}"), FileMode.CreateNew,
+                FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"--screenshot {Screenshot} cannot be written: {e.Message}");
+        }
+    }
+
+    // The closest existing folder above the path; a file on the way makes the path impossible.
+    private static string NearestFolder(string path, string option)
+    {
+        for (var dir = Path.GetDirectoryName(path); dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir)) throw new ArgumentException($"{option} {path} lies under the file {dir}.");
+            if (Directory.Exists(dir)) return dir;
+        }
+        throw new ArgumentException($"{option} {path} has no existing folder above it.");
+    }
+
     private static int Positive(string s, string option) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n

@@ -16,6 +16,15 @@ if (options.ShowHelp)
     Console.WriteLine(ClientOptions.Usage);
     return 0;
 }
+try
+{
+    options.CheckPaths();
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
 
 try
 {

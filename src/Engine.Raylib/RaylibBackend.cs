@@ -55,10 +55,14 @@ public sealed partial class RaylibBackend : IBackend
         var path = _screenshotPath;
         _screenshotPath = null;
         DrawGui();
-        _graphics.EndFrame(path);
+        var error = _graphics.EndFrame(path);
+        if (path != null) ScreenshotError = error;
     }
 
     /// <summary>Saves the next shown frame as a PNG, read from the back buffer after drawing.</summary>
+    /// <summary>Why the last requested screenshot was not saved; none when it was.</summary>
+    public string? ScreenshotError { get; private set; }
+
     public void TakeScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);

@@ -34,14 +34,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     }
 
     /// <summary>Ends the frame and shows it; a screenshot is taken from the back buffer first when asked for.</summary>
-    internal void EndFrame(string? screenshotPath)
+    /// <summary>Ends the frame; with a path, saves it and gives the error text when that failed.</summary>
+    internal string? EndFrame(string? screenshotPath)
     {
         if (!_inFrame) BeginFrame();
         Rlgl.DrawRenderBatchActive();
         SetRenderTarget(null);
-        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        var error = screenshotPath != null ? SaveScreenshot(screenshotPath) : null;
         Raylib.EndDrawing();
         _inFrame = false;
+        return error;
     }
 
     public void SetRenderTarget(RenderTexture? target)
@@ -154,7 +156,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _programs.Clear();
     }
 
-    private void SaveScreenshot(string path)
+    private string? SaveScreenshot(string path)
     {
         var w = Width;
         var h = Height;
@@ -167,10 +169,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllBytes(path, shot.EncodeToPNG());
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Screenshot could not be written to {path}: {e.Message}");
+            var error = $"Screenshot could not be written to {path}: {e.Message}";
+            Debug.LogError(error);
+            return error;
         }
     }
 

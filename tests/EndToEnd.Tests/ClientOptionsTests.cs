@@ -33,22 +33,88 @@ public sealed class ClientOptionsTests
     }
 
     [Fact]
-    public void Fresh_empties_only_a_folder_this_program_made()
+    public void Only_a_folder_made_or_found_empty_is_marked_and_fresh_empties_only_those()
     {
         var root = Directory.CreateTempSubdirectory("zorvan-fresh-").FullName;
         try
         {
+            // A user's folder used by a plain run stays unmarked, so a later --fresh refuses it.
             var foreign = Path.Combine(root, "foreign");
             Directory.CreateDirectory(foreign);
             File.WriteAllText(Path.Combine(foreign, "keep.txt"), "mine");
+            ClientHost.PreparePersistentFolder(foreign, fresh: false);
+            Assert.False(File.Exists(Path.Combine(foreign, ClientHost.MarkerFile)));
             Assert.Throws<InvalidOperationException>(() => ClientHost.PreparePersistentFolder(foreign, fresh: true));
-            Assert.True(File.Exists(Path.Combine(foreign, "keep.txt")));
+            Assert.Equal("mine", File.ReadAllText(Path.Combine(foreign, "keep.txt")));
+
+            var found = Directory.CreateDirectory(Path.Combine(root, "empty")).FullName;
+            ClientHost.PreparePersistentFolder(found, fresh: false);
+            Assert.True(File.Exists(Path.Combine(found, ClientHost.MarkerFile)));
 
             var ours = ClientHost.PreparePersistentFolder(Path.Combine(root, "ours"), fresh: false);
             File.WriteAllText(Path.Combine(ours, "old.txt"), "stale");
+            Directory.CreateDirectory(Path.Combine(ours, "sub"));
             ClientHost.PreparePersistentFolder(ours, fresh: true);
-            Assert.False(File.Exists(Path.Combine(ours, "old.txt")));
-            Assert.True(File.Exists(Path.Combine(ours, ClientHost.MarkerFile)));
+            Assert.Equal([Path.Combine(ours, ClientHost.MarkerFile)], Directory.GetFileSystemEntries(ours));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Fresh_removes_a_link_inside_without_following_it()
+    {
+        var root = Directory.CreateTempSubdirectory("zorvan-link-").FullName;
+        try
+        {
+            var outside = Directory.CreateDirectory(Path.Combine(root, "outside")).FullName;
+            File.WriteAllText(Path.Combine(outside, "keep.txt"), "mine");
+            var ours = ClientHost.PreparePersistentFolder(Path.Combine(root, "ours"), fresh: false);
+            Directory.CreateSymbolicLink(Path.Combine(ours, "link"), outside);
+            ClientHost.PreparePersistentFolder(ours, fresh: true);
+            Assert.False(Directory.Exists(Path.Combine(ours, "link")));
+            Assert.True(File.Exists(Path.Combine(outside, "keep.txt")));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--data", "file")]
+    [InlineData("--data", "file/below")]
+    [InlineData("--screenshot", "folder")]
+    [InlineData("--screenshot", "file/shot.png")]
+    public void Impossible_paths_are_refused_before_the_start(string option, string relative)
+    {
+        var root = Directory.CreateTempSubdirectory("zorvan-paths-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "file"), "x");
+            Directory.CreateDirectory(Path.Combine(root, "folder"));
+            var path = Path.Combine(root, relative);
+            string[] args = option == "--data" ? ["--data", path] : ["--frames", "1", "--screenshot", path];
+            var e = Assert.Throws<ArgumentException>(() => ClientOptions.Parse(args).CheckPaths());
+            Assert.Contains(option, e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+
+            // The program itself says so in one line and exits with 2.
+            var error = new StringWriter();
+            var before = Console.Error;
+            Console.SetError(error);
+            try
+            {
+                var code = typeof(ClientHost).Assembly.EntryPoint!.Invoke(null, [args]);
+                Assert.Equal(2, code);
+            }
+            finally
+            {
+                Console.SetError(before);
+            }
+            Assert.Equal(e.Message, error.ToString().TrimEnd());
         }
         finally
         {

@@ -1,7 +1,7 @@
 namespace ZorvanEngine;
 
 /// <summary>Per-user folders and the desktop platform, used until the host sets its own.</summary>
-internal static class DefaultFolders
+public static class DefaultFolders
 {
     public const string ProductFolder = "ZorvanHot";
 
