@@ -1,5 +1,4 @@
 using ZorvanEngine.Tests.Audio;
-using ZorvanHot.ContentBuilder;
 
 namespace ZorvanEngine.Tests.Assets;
 

@@ -1,5 +1,4 @@
 using ZorvanEngine.Tests.Assets;
-using ZorvanHot.ContentBuilder;
 
 namespace ZorvanEngine.Tests.Scenes;
 

@@ -1,4 +1,3 @@
-using ZorvanHot.ContentBuilder;
 
 namespace ZorvanEngine.Tests.Sequencing;
 

@@ -1,7 +1,6 @@
 using System.IO.Compression;
-using ZorvanHot.ContentBuilder;
 
-namespace ZorvanHot.Tools.Tests.Bundles;
+namespace ZorvanEngine.Tests.Assets;
 
 public sealed class BundleBuilderTests : IDisposable
 {
@@ -66,24 +65,5 @@ public sealed class BundleBuilderTests : IDisposable
     {
         var b = new BundleBuilder().AddText("Assets/HotRes/a.txt", "1");
         Assert.Throws<ArgumentException>(() => b.AddText("assets/hotres/A.TXT", "2"));
-    }
-
-    [Fact]
-    public void The_command_builds_a_bundle_file_and_reports_bad_usage()
-    {
-        var outFile = Path.Combine(_dir, "out/ui.bundle");
-        var output = new StringWriter();
-        var error = new StringWriter();
-
-        Assert.Equal(0, Cli.Run(["build-bundle", "--in", Path.Combine(_dir, "content"), "--out", outFile], output, error));
-        Assert.Contains("3 assets", output.ToString());
-        using (var zip = ZipFile.OpenRead(outFile)) Assert.NotNull(zip.GetEntry("Assets/HotRes/UI/Login.prefab"));
-        Assert.False(File.Exists(outFile + ".tmp"));
-
-        Assert.Equal(2, Cli.Run(["build-bundle", "--in", Path.Combine(_dir, "content")], output, error));
-        Assert.Equal(2, Cli.Run(["build-bundle", "--bogus", "x"], output, error));
-        Assert.Equal(2, Cli.Run([], output, error));
-        Assert.Equal(1, Cli.Run(["build-bundle", "--in", Path.Combine(_dir, "none"), "--out", outFile], output, error));
-        Assert.Contains("build-bundle failed", error.ToString());
     }
 }

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace ZorvanHot.ContentBuilder;
+namespace ZorvanEngine;
 
 /// <summary>
 /// Builds a bundle file: a ZIP archive of the assets by full path plus the engine's bundle index.
@@ -53,7 +53,7 @@ public sealed class BundleBuilder
         ArgumentNullException.ThrowIfNull(path);
         var p = path.Replace('\\', '/');
         if (p.Length == 0 || p.StartsWith('/') || p.EndsWith('/') || p.Contains('\0')
-            || p.Split('/').Any(s => s is "" or "." or "..") || p == ZorvanEngine.BundleIndex.EntryName)
+            || p.Split('/').Any(s => s is "" or "." or "..") || p == BundleIndex.EntryName)
             throw new ArgumentException($"\"{path}\" is not a valid asset path.", nameof(path));
         return p;
     }
