@@ -3,41 +3,29 @@ using System.Text;
 namespace ZorvanHot;
 
 /// <summary>
-/// Debugging lines in "_LOG.log" of the persistent folder, flushed one by one so the file survives a crash.
+/// Debugging lines in "_LOG.log" of the persistent data folder, flushed one by one so the file survives a crash.
 /// Separate from the engine log. The log is opened on the first line and starts empty each time it is opened.
 /// </summary>
 public static class FileDebug
 {
     public const string FileName = "_LOG.log";
 
-    private static string? folder;
+    private static string? openPath;
     private static FileStream? logFile;
     private static StreamWriter? logWriter;
 
-    /// <summary>
-    /// The persistent data folder, set by the host before the first line. A different folder closes the
-    /// open log; the next line starts a fresh one there.
-    /// </summary>
-    public static string? Folder
-    {
-        get => folder;
-        set
-        {
-            if (value == folder) return;
-            Close();
-            folder = value;
-        }
-    }
-
     public static string Separator => "/";
 
-    public static string LogPath =>
-        (folder ?? throw new InvalidOperationException("FileDebug.Folder is not set.")) + Separator + FileName;
+    /// <summary>Where the next line goes: the log in the persistent data folder as it is now.</summary>
+    public static string LogPath => Application.persistentDataPath + Separator + FileName;
 
     /// <summary>Writes "[level]message" and flushes it to the file before returning.</summary>
     public static void Log(string message, DebugType type)
     {
-        var writer = logWriter ??= Open();
+        // A persistent folder set after the first line (the start sets its own) takes the following lines.
+        var path = LogPath;
+        if (path != openPath) Close();
+        var writer = logWriter ??= Open(path);
         writer.WriteLine("[{0}]{1}", LevelName(type), message);
         writer.Flush();
         logFile!.Flush();
@@ -52,14 +40,17 @@ public static class FileDebug
         var writer = logWriter;
         logWriter = null;
         logFile = null;
+        openPath = null;
         writer?.Dispose();
     }
 
-    private static StreamWriter Open()
+    private static StreamWriter Open(string path)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // Truncated on open: a longer log of an earlier run must not leave its tail behind the new lines.
-        var file = new FileStream(LogPath, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
+        var file = new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
         logFile = file;
+        openPath = path;
         return new StreamWriter(file, new UTF8Encoding(false));
     }
 

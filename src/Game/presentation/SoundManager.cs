@@ -6,8 +6,8 @@ namespace ZorvanHot;
 /// <summary>
 /// The game's single sound service: named one-shot and looping sounds on pooled audio sources, the
 /// sound and music switches, and the background music through its <see cref="QueueMusic"/>. Clips
-/// come from the content through <see cref="ClipLoader"/>; a clip missing there is looked for in the
-/// sound pack folder and played once it has loaded.
+/// come from the content through the bundle manager (bundles, then built-in resources); a clip missing
+/// there is looked for in the sound pack folder under the bundle folder and played once it has loaded.
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
@@ -18,8 +18,6 @@ public sealed class SoundManager : Behaviour
     private sealed class Shared
     {
         public SoundManager? Instance;
-        public Func<string, AudioClip?>? ClipLoader;
-        public string? LocalRoot;
     }
 
     private static Shared S => Engine.State<Shared>();
@@ -45,20 +43,6 @@ public sealed class SoundManager : Behaviour
     }
 
     public static SoundManager? Instance => S.Instance;
-
-    /// <summary>Finds a clip by sound name in the content; the resource manager sets it. None finds nothing.</summary>
-    public static Func<string, AudioClip?>? ClipLoader
-    {
-        get => S.ClipLoader;
-        set => S.ClipLoader = value;
-    }
-
-    /// <summary>The local content root, which holds the sound pack folder; none until the resource manager sets it.</summary>
-    public static string? LocalRoot
-    {
-        get => S.LocalRoot;
-        set => S.LocalRoot = value;
-    }
 
     /// <summary>The sound effects switch; switching it off drops every sound but the music track's.</summary>
     public bool SoundEnable
@@ -288,7 +272,7 @@ public sealed class SoundManager : Behaviour
         if (name != null)
         {
             if (clipCache.TryGetValue(name, out var cached)) return cached;
-            if (ClipLoader?.Invoke(name) is { } clip)
+            if (BundleManager.Instance.GetAsset(name, typeof(AudioClip)) is AudioClip clip)
             {
                 clipCache[name] = clip;
                 return clip;
@@ -353,8 +337,7 @@ public sealed class SoundManager : Behaviour
 
     private void LoadFromPack(string name, Action then)
     {
-        if (LocalRoot is not { } root) return;
-        if (PackPath(root, name) is not { } path)
+        if (PackPath(ResManager.BundleFolder, name) is not { } path)
         {
             Debug.LogWarning("Sound name is not allowed in the sound pack: " + name);
             return;

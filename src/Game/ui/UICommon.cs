@@ -22,19 +22,19 @@ public static class UICommon
 
     /// <summary>
     /// Opens a box in front of every open one. Without a second label the box has one centred button. The
-    /// callbacks receive the box, which stays open unless they close it.
+    /// callbacks receive the box, which stays open unless they close it. None, with a logged error, when the
+    /// content has no usable message box template: callers go on without the question.
     /// </summary>
-    /// <exception cref="InvalidOperationException">The content has no usable message box template.</exception>
-    public static MessageBox ShowMessageBox(string text, string button1Text, Callback<MessageBox>? button1Callback,
+    public static MessageBox? ShowMessageBox(string text, string button1Text, Callback<MessageBox>? button1Callback,
         string? button2Text = null, Callback<MessageBox>? button2Callback = null, int timerSeconds = 0, bool showContact = false)
     {
-        var box = Create<MessageBox>(MessageBoxAsset, null);
+        if (Create<MessageBox>(MessageBoxAsset, null) is not { } box) return null;
         if (box.titleLabel != null) box.titleLabel.text = text;
-        var button1 = Require(box, box.button1, "button1");
+        if (Require(box, box.button1, "button1") is not { } button1) return null;
         button1.SetData(button1Text, button1Callback);
         if (button2Text != null)
         {
-            var button2 = Require(box, box.button2, "button2");
+            if (Require(box, box.button2, "button2") is not { } button2) return null;
             button2.SetData(button2Text, button2Callback);
             button1.transform.localPosition = LeftButtonPosition;
             button2.transform.localPosition = RightButtonPosition;
@@ -46,7 +46,7 @@ public static class UICommon
         }
         if (showContact)
         {
-            var contact = Require(box, box.officalButton, "officalButton");
+            if (Require(box, box.officalButton, "officalButton") is not { } contact) return null;
             contact.gameObject.SetActive(true);
             box.InitAIHelp();
             contact.SetData(LocalizationManager.GetString("Contact_Official"), b => b.OpenAIHelp());
@@ -77,30 +77,33 @@ public static class UICommon
     {
     }
 
-    /// <summary>A new toast at the scene root; it plays itself in and out.</summary>
-    /// <exception cref="InvalidOperationException">The content has no usable toast template.</exception>
+    /// <summary>A new toast at the scene root; it plays itself in and out. Without a usable template only an error is logged.</summary>
     public static void ShowToast(string text)
     {
-        var toast = Create<ToastUI>(ToastAsset, null);
-        if (toast.label != null) toast.label.text = text;
+        if (Create<ToastUI>(ToastAsset, null) is { } toast && toast.label != null) toast.label.text = text;
     }
 
-    private static T Create<T>(string asset, Transform? parent) where T : Component
+    private static T? Create<T>(string asset, Transform? parent) where T : Component
     {
         if (BundleManager.Instance.GetAsset(asset, typeof(GameObject)) is not GameObject template)
-            throw new InvalidOperationException($"The content has no template {asset}.");
+        {
+            Debug.LogError($"The content has no template {asset}.");
+            return null;
+        }
         var go = (GameObject)Object.Instantiate(template, parent);
         var component = go.GetComponent<T>();
         if (component != null) return component;
         Object.Destroy(go);
-        throw new InvalidOperationException($"The template {asset} has no {typeof(T).Name}.");
+        Debug.LogError($"The template {asset} has no {typeof(T).Name}.");
+        return null;
     }
 
-    private static MessageBoxButton Require(MessageBox box, MessageBoxButton? button, string field)
+    private static MessageBoxButton? Require(MessageBox box, MessageBoxButton? button, string field)
     {
         if (button != null) return button;
         Object.Destroy(box.gameObject);
-        throw new InvalidOperationException($"The template {MessageBoxAsset} has no {field}.");
+        Debug.LogError($"The template {MessageBoxAsset} has no {field}.");
+        return null;
     }
 
     private static void PlaceOnTop(MessageBox box)

@@ -2,36 +2,34 @@ namespace ZorvanHot.Tests.Foundation;
 
 public sealed class FileDebugTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("filedebug").FullName;
-
-    public FileDebugTests() => FileDebug.Folder = _folder;
+    private readonly EngineHarness _h = new();
 
     public void Dispose()
     {
-        FileDebug.Folder = null;
-        Directory.Delete(_folder, recursive: true);
+        FileDebug.Close();
+        _h.Dispose();
     }
 
-    private string LogFile => Path.Combine(_folder, "_LOG.log");
+    private static string LogFile => Path.Combine(Application.persistentDataPath, "_LOG.log");
 
     // The log stays open for writing, so it is read with sharing.
-    private string ReadLog()
+    private static string ReadLog(string file)
     {
-        using var stream = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return new StreamReader(stream).ReadToEnd();
     }
 
     [Fact]
-    public void EachLineIsOnDiskWhenTheCallReturns()
+    public void EachLineIsInThePersistentFolderWhenTheCallReturns()
     {
         FileDebug.Log("start", DebugType.Warning);
-        Assert.Equal("[Warning]start" + Environment.NewLine, ReadLog());
+        Assert.Equal("[Warning]start" + Environment.NewLine, ReadLog(LogFile));
 
         FileDebug.LogFormat("{0}-{1}", DebugType.Debug, 1, 2);
         FileDebug.Log("odd", (DebugType)7);
         Assert.Equal(
             string.Join(Environment.NewLine, "[Warning]start", "[Debug]1-2", "[]odd", ""),
-            ReadLog());
+            ReadLog(LogFile));
     }
 
     [Fact]
@@ -43,35 +41,19 @@ public sealed class FileDebugTests : IDisposable
 
         FileDebug.Log("short", DebugType.Debug);
 
-        Assert.Equal("[Debug]short" + Environment.NewLine, ReadLog());
+        Assert.Equal("[Debug]short" + Environment.NewLine, ReadLog(LogFile));
     }
 
     [Fact]
-    public void AnotherFolderTakesTheNextLines()
+    public void AnotherPersistentFolderTakesTheNextLines()
     {
-        var other = Directory.CreateTempSubdirectory("filedebug").FullName;
-        try
-        {
-            FileDebug.Log("here", DebugType.Debug);
-            FileDebug.Folder = other;
-            FileDebug.Log("there", DebugType.Debug);
-            FileDebug.Close();
+        var first = LogFile;
+        FileDebug.Log("here", DebugType.Debug);
+        Application.persistentDataPath = Path.Combine(_h.Folder, "later", "data");
 
-            Assert.Equal("[Debug]here" + Environment.NewLine, ReadLog());
-            Assert.Equal("[Debug]there" + Environment.NewLine, File.ReadAllText(Path.Combine(other, "_LOG.log")));
-        }
-        finally
-        {
-            Directory.Delete(other, recursive: true);
-        }
-    }
+        FileDebug.Log("there", DebugType.Debug);
 
-    [Fact]
-    public void LoggingWithoutAFolderIsAClearError()
-    {
-        FileDebug.Folder = null;
-
-        var e = Assert.Throws<InvalidOperationException>(() => FileDebug.Log("lost", DebugType.Debug));
-        Assert.Contains("Folder", e.Message);
+        Assert.Equal("[Debug]here" + Environment.NewLine, ReadLog(first));
+        Assert.Equal("[Debug]there" + Environment.NewLine, ReadLog(LogFile));
     }
 }

@@ -10,11 +10,6 @@ public sealed class QueueMusicTests : IDisposable
     private SoundManager M => _f.Manager;
     private QueueMusic Queue => _f.Manager.MusicQueue;
 
-    public QueueMusicTests()
-    {
-        SoundManager.LocalRoot = null; // missing tracks stay missing, with no file load to wait for
-    }
-
     public void Dispose() => _f.Dispose();
 
     /// <summary>Runs the game until the given time and notes when each named track began to be heard.</summary>
@@ -24,6 +19,7 @@ public sealed class QueueMusicTests : IDisposable
         var heard = new HashSet<string>();
         while (true)
         {
+            _f.PumpUntil(() => !names.Any(M.IsLoadingFromPack));
             foreach (var n in names)
             {
                 var now = _f.Playing(n).Length > 0;
@@ -47,10 +43,11 @@ public sealed class QueueMusicTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a", 1f, "0:a 5:a 10:a")]             // ended at 3, noticed at the check at 4
-    [InlineData("b", 1f, "0:b 3:b 6:b 9:b 12:b")]     // shorter than a check: noticed at 2
-    [InlineData("a b", 0.5f, "0:a 4.5:b 7:a 11.5:b")]
-    [InlineData("x a", 1f, "3:a 11:a")]               // a missing track counts as ended
+    // Ended at 3, noticed at the check at 4; every replay starts a frame late, as its stop unloaded the data.
+    [InlineData("a", 1f, "0:a 5.25:a 10.25:a")]
+    [InlineData("b", 1f, "0:b 3.25:b 6.25:b 9.25:b")] // shorter than a check: noticed at 2
+    [InlineData("a b", 0.5f, "0:a 4.5:b 7.25:a 11.75:b")]
+    [InlineData("x a", 1f, "3:a 11.25:a")]            // a missing track counts as ended once the pack lacks it too
     public void Tracks_follow_each_other_after_their_end_is_noticed_and_the_interval(string list, float interval, string expected)
     {
         _f.Add("a", 3f);
@@ -59,7 +56,7 @@ public sealed class QueueMusicTests : IDisposable
         if (names.Length == 1) M.PlayBkMusic(names[0], interval);
         else M.PlayBkMusic2(names[0], names[1], interval, false);
 
-        Assert.Equal(expected, Starts(12f, "a", "b"));
+        Assert.Equal(expected, Starts(12f, "a", "b", "x"));
         Assert.Equal(0.6f, M.GetSound("a")?.volume ?? 0.6f);
     }
 
@@ -126,6 +123,7 @@ public sealed class QueueMusicTests : IDisposable
         Assert.Empty(_f.Sources);
 
         M.MusicEnable = true;
+        _f.H.Step(); // the fade's stop unloaded the data
         Assert.Single(_f.Playing("a"));
         Assert.Equal("a", Queue.GetActiveName());
     }
@@ -182,8 +180,7 @@ public sealed class QueueMusicTests : IDisposable
     [Fact]
     public void A_track_only_in_the_sound_pack_plays_its_first_time_to_the_end()
     {
-        SoundManager.LocalRoot = _f.H.Folder;
-        _f.WritePack("p.wav", 5f);
+        SoundFixture.WritePack("p.wav", 5f);
 
         M.PlayBkMusic("p.wav", 1f);
         _f.PumpUntil(() => _f.Playing("p").Length == 1);

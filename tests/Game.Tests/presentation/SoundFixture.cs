@@ -3,40 +3,52 @@ using System.Buffers.Binary;
 namespace ZorvanHot.Tests.Presentation;
 
 /// <summary>
-/// A headless world with a sound manager whose content holds the clips a test adds, and a sound
-/// pack folder under the harness's persistent folder. Frames are 0.25 s, exact in binary.
+/// A headless world with a sound manager that finds its clips as the product does: through the bundle
+/// manager, here falling back to the built-in resources, and in the sound pack folder under the bundle
+/// folder. Frames are 0.25 s, exact in binary.
 /// </summary>
 internal sealed class SoundFixture : IDisposable
 {
     public const float Frame = 0.25f;
 
     public readonly EngineHarness H = new(Frame);
-    public readonly Dictionary<string, AudioClip> Content = [];
     public readonly SoundManager Manager;
-    public int LoaderCalls;
 
     public SoundFixture()
     {
-        SoundManager.ClipLoader = name =>
-        {
-            LoaderCalls++;
-            return Content.GetValueOrDefault(name);
-        };
-        SoundManager.LocalRoot = H.Folder;
+        ZorvanEngine.Resources.RootFolder = Directory.CreateDirectory(Path.Combine(H.Folder, "builtin")).FullName;
         Manager = new GameObject("sound manager").AddComponent<SoundManager>();
     }
 
-    public string PackFolder => Directory.CreateDirectory(Path.Combine(H.Folder, "RerAzedi")).FullName;
+    public static string PackFolder => Directory.CreateDirectory(Path.Combine(ResManager.BundleFolder, "RerAzedi")).FullName;
 
     public void Dispose() => H.Dispose();
 
-    /// <summary>A loaded silent clip in the content.</summary>
-    public AudioClip Add(string name, float seconds) => Content[name] = AudioClip.Create(name, (int)(seconds * 1000), 1, 1000);
+    /// <summary>A silent built-in clip, its data already loaded.</summary>
+    public AudioClip Add(string name, float seconds)
+    {
+        var clip = AddFromFile(name, seconds);
+        clip.LoadAudioData();
+        return clip;
+    }
 
-    /// <summary>A clip in the content over file bytes, so its data starts unloaded.</summary>
-    public AudioClip AddFromFile(string name, float seconds) => Content[name] = AudioClip.FromFileData(name, Wav(seconds));
+    /// <summary>A silent built-in clip whose data starts unloaded.</summary>
+    public AudioClip AddFromFile(string name, float seconds) => BuiltIn(name + ".wav", Wav(seconds));
 
-    public void WritePack(string relativePath, float seconds)
+    /// <summary>A built-in clip whose header reads but whose frames do not decode: it has failed once asked to load.</summary>
+    public AudioClip AddBroken(string name)
+    {
+        var bytes = new byte[834];
+        new System.Random(1).NextBytes(bytes);
+        foreach (var frame in new[] { 0, 417 })
+            new byte[] { 0xFF, 0xFB, 0x90, 0x64 }.CopyTo(bytes, frame);
+        var clip = BuiltIn(name + ".mp3", bytes);
+        clip.LoadAudioData();
+        Assert.Equal(AudioDataLoadState.Failed, clip.loadState);
+        return clip;
+    }
+
+    public static void WritePack(string relativePath, float seconds)
     {
         var path = Path.Combine(PackFolder, relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -59,6 +71,12 @@ internal sealed class SoundFixture : IDisposable
             Thread.Sleep(1);
             H.Step(1, 0f);
         }
+    }
+
+    private static AudioClip BuiltIn(string file, byte[] bytes)
+    {
+        File.WriteAllBytes(Path.Combine(ZorvanEngine.Resources.RootFolder!, file), bytes);
+        return (AudioClip)BundleManager.Instance.GetAsset(file, typeof(AudioClip))!;
     }
 
     /// <summary>Silent 16-bit mono WAV bytes at 1000 Hz.</summary>

@@ -1,3 +1,6 @@
+using ZorvanHot.AssetsRes;
+using ZorvanHot.ContentBuilder;
+
 namespace ZorvanHot.Tests.Presentation;
 
 public sealed class SoundManagerTests : IDisposable
@@ -63,7 +66,7 @@ public sealed class SoundManagerTests : IDisposable
     public void A_name_loops_once_and_a_failed_loop_keeps_its_entry_until_stopped()
     {
         _f.Add("loop", 0.5f);
-        _f.Content["bad"] = AudioClip.FromFileData("bad", [1, 2, 3]);
+        _f.AddBroken("bad");
 
         var loop = M.Play("loop", true, 1f, false);
         Assert.Null(M.Play("loop", true, 1f, false));
@@ -83,7 +86,7 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void A_one_shot_that_cannot_play_leaves_nothing_in_its_pool()
     {
-        _f.Content["bad"] = AudioClip.FromFileData("bad", [1, 2, 3]);
+        _f.AddBroken("bad");
 
         Assert.Null(M.Play("bad", false, 1f, false));
         Assert.Null(M.Play("bad", false, 1f, false));
@@ -110,8 +113,8 @@ public sealed class SoundManagerTests : IDisposable
         _f.Add("a", 1f);
         M.SoundEnable = false;
 
-        M.Warm("a");
-        Assert.Equal(0, _f.LoaderCalls);
+        M.Warm("none");
+        Assert.False(_f.H.Log.Contains(LogType.Warning, "Sound does not exist: none"));
         Assert.Null(M.Play("a", false, 1f, false));
         Assert.NotNull(M.PlayInternal("a", false, 1f, false));
     }
@@ -147,18 +150,21 @@ public sealed class SoundManagerTests : IDisposable
     public void Clear_destroys_sources_dropped_while_playing_and_forgets_clips()
     {
         _f.Add("long", 3f);
+        SoundFixture.WritePack("p.wav", 1f);
+        M.Play("p.wav", false, 1f, false);
+        _f.PumpUntil(() => !M.IsLoadingFromPack("p.wav"));
         var playing = M.Play("long", false, 1f, false);
         M.ClearLoopsAndStopped();
         _f.H.Step();
         Assert.True(playing!.isPlaying);
-        var calls = _f.LoaderCalls;
+        _f.H.Log.Clear();
 
         M.Clear();
         _f.H.Step();
 
         Assert.False(ZorvanEngine.Object.IsAlive(playing));
-        M.Warm("long");
-        Assert.Equal(calls + 1, _f.LoaderCalls);
+        M.Warm("p.wav"); // the pack's clip is no longer cached, and the content lacks it
+        Assert.True(_f.H.Log.Contains(LogType.Warning, "Sound does not exist: p.wav"));
     }
 
     [Fact]
@@ -176,10 +182,9 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(ZorvanEngine.Object.IsAlive(shot));
         Assert.False(ZorvanEngine.Object.IsAlive(loop));
         Assert.Equal(AudioDataLoadState.Unloaded, clip.loadState);
-        var again = M.Play("a", true, 1f, false); // the loop can start again, from the cached clip
+        var again = M.Play("a", true, 1f, false);
         _f.H.Step();
         Assert.True(again!.isPlaying);
-        Assert.Equal(1, _f.LoaderCalls);
     }
 
     [Fact]
@@ -188,13 +193,17 @@ public sealed class SoundManagerTests : IDisposable
         var clip = _f.AddFromFile("a", 1f);
         M.Warm("a");
         clip.LoadAudioData();
+        SoundFixture.WritePack("p.wav", 1f);
+        M.PlayInternal("p.wav", false, 1f, false);
+        _f.PumpUntil(() => !M.IsLoadingFromPack("p.wav"));
 
         M.Stop("a");
+        M.Stop("p.wav");
         M.Stop(null);
 
         Assert.Equal(AudioDataLoadState.Unloaded, clip.loadState);
-        M.Warm("a");
-        Assert.Equal(1, _f.LoaderCalls);
+        // Still cached: the pack's clip plays at once, without going to the pack again.
+        Assert.NotNull(M.PlayInternal("p.wav", false, 1f, false));
     }
 
     [Fact]
@@ -235,7 +244,7 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void A_sound_only_in_the_pack_plays_once_loaded_and_stays_cached()
     {
-        _f.WritePack("p.wav", 1f);
+        SoundFixture.WritePack("p.wav", 1f);
 
         Assert.Null(M.Play("p.wav", false, 1f, false));
         Assert.True(_f.H.Log.Contains(LogType.Warning, "Sound does not exist: p.wav"));
@@ -243,6 +252,22 @@ public sealed class SoundManagerTests : IDisposable
 
         _f.H.Step(8);
         Assert.NotNull(M.Play("p.wav", false, 1f, false));
+    }
+
+    [Fact]
+    public void A_clip_in_a_content_bundle_plays_by_its_file_name()
+    {
+        using var bundles = new Resources.BundleFixture();
+        new BundleBuilder().AddBytes("Assets/HotRes/Sound/click.wav", SoundFixture.Wav(1f)).Write(ResManager.GetBundlePath("sound"));
+        bundles.Local.AddAB(new AB { bundle = "sound", assets = ["Assets/HotRes/Sound/click.wav"], dependencies = [], isInLocalPath = true });
+        bundles.Initiate(bundles.Local);
+        var manager = new GameObject("sound manager").AddComponent<SoundManager>();
+
+        var source = manager.Play("click.wav", false, 1f, false);
+        bundles.H.Step();
+
+        Assert.True(source!.isPlaying);
+        Assert.Equal("click", source.clip!.name);
     }
 
     [Fact]
@@ -264,7 +289,7 @@ public sealed class SoundManagerTests : IDisposable
     [InlineData(false, true, true)]  // the music path ignores the switch
     public void A_late_start_from_the_pack_honours_the_sound_switch_of_that_moment(bool viaPlay, bool offMeanwhile, bool plays)
     {
-        _f.WritePack("p.wav", 5f);
+        SoundFixture.WritePack("p.wav", 5f);
 
         if (viaPlay) M.Play("p.wav", false, 1f, false);
         else M.PlayInternal("p.wav", false, 1f, false);
@@ -314,7 +339,7 @@ public sealed class SoundManagerTests : IDisposable
     public void A_name_leading_out_of_the_pack_is_not_loaded()
     {
         File.WriteAllBytes(Path.Combine(_f.H.Folder, "outside.wav"), SoundFixture.Wav(1f));
-        _f.WritePack("x.wav", 1f);
+        SoundFixture.WritePack("x.wav", 1f);
 
         M.PlayInternal("../outside.wav", false, 1f, false);
         _f.H.Step(3);

@@ -41,4 +41,17 @@ public sealed class AskQuitGameTests : IDisposable
         Assert.Equal(yes, Engine.HasQuit);
         Assert.Equal(yes, Object.IsAlive(box));
     }
+
+    [Fact]
+    public void Without_its_template_the_question_is_logged_and_the_game_goes_on()
+    {
+        _f.Dispose();
+        using var bare = new EngineHarness();
+
+        Utils.AskQuitGame();
+        bare.Step();
+
+        Assert.True(bare.Log.Contains(LogType.Error, "MessageBox.prefab"));
+        Assert.False(Engine.HasQuit);
+    }
 }

@@ -12,7 +12,7 @@ public sealed class MessageBoxTests : IDisposable
 
     private static MessageBox Show(string text = "text", Callback<MessageBox>? onOne = null, Callback<MessageBox>? onTwo = null,
         bool two = true, int timer = 0, bool contact = false) =>
-        UICommon.ShowMessageBox(text, "one", onOne, two ? "two" : null, onTwo, timer, contact);
+        UICommon.ShowMessageBox(text, "one", onOne, two ? "two" : null, onTwo, timer, contact)!;
 
     [Theory]
     [InlineData(false)]
@@ -132,12 +132,17 @@ public sealed class MessageBoxTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_template_is_a_clear_error()
+    public void A_missing_template_is_logged_and_gives_no_box_or_toast()
     {
         _f.Dispose();
         using var bare = new EngineHarness();
 
-        var e = Assert.Throws<InvalidOperationException>(() => Show());
-        Assert.Contains("MessageBox.prefab", e.Message);
+        Assert.Null(UICommon.ShowMessageBox("text", "one", null, "two", null, 5, showContact: true));
+        UICommon.ShowToast("lost");
+
+        Assert.True(bare.Log.Contains(LogType.Error, "The content has no template MessageBox.prefab."));
+        Assert.True(bare.Log.Contains(LogType.Error, "The content has no template ToastUI.prefab."));
+        Assert.Empty(GameObject.FindObjectsOfTypeAll<MessageBox>());
+        Assert.Empty(DialogFixture.Toasts());
     }
 }

@@ -162,9 +162,5 @@ public sealed partial class DownLoadTask
         }
     }
 
-    private static void ShowOfflineNotice()
-    {
-        try { UICommon.ShowToast(LocalizationManager.GetString("connect_not_reachable")); }
-        catch (InvalidOperationException e) { Debug.LogException(e); }
-    }
+    private static void ShowOfflineNotice() => UICommon.ShowToast(LocalizationManager.GetString("connect_not_reachable"));
 }

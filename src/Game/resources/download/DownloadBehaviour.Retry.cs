@@ -39,20 +39,13 @@ public sealed partial class DownloadBehaviour
 
     private void ShowRetryBox(string bundle)
     {
-        try
-        {
-            retryBox = UICommon.ShowMessageBox(
-                LocalizationManager.GetString("download_fail") + "\n" + bundle,
-                LocalizationManager.GetString("leave_game"), _ => Utils.AskQuitGame(),
-                LocalizationManager.GetString("retry"), _ => PressRetry(),
-                0, showContact: true);
-        }
-        catch (InvalidOperationException e)
-        {
-            // Without a box nobody could answer; keep trying behind the log instead of holding for ever.
-            Debug.LogException(e);
-            PressRetry();
-        }
+        retryBox = UICommon.ShowMessageBox(
+            LocalizationManager.GetString("download_fail") + "\n" + bundle,
+            LocalizationManager.GetString("leave_game"), _ => Utils.AskQuitGame(),
+            LocalizationManager.GetString("retry"), _ => PressRetry(),
+            0, showContact: true);
+        // Without a box nobody could answer; keep trying behind the logged error instead of holding for ever.
+        if (retryBox == null) PressRetry();
     }
 
     protected override void OnDestroy()

@@ -61,7 +61,7 @@ public sealed partial class DownloadOpenningBundles
     {
         component.enabled = false;
         var text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetString("download_res"), SizeText(size, UILabel.Arabic));
-        UICommon.ShowMessageBox(text,
+        var asked = UICommon.ShowMessageBox(text,
             LocalizationManager.GetString("leave_game"), _ => Utils.AskQuitGame(),
             LocalizationManager.GetString("confirm"), box =>
             {
@@ -70,6 +70,10 @@ public sealed partial class DownloadOpenningBundles
                 box.Close();
             },
             0, false);
+        if (asked != null) return;
+        // Nobody can be asked: holding would leave the start stopped for good, so the download goes on.
+        component.enabled = true;
+        BeginBundleDownload();
     }
 
     private void BeginBundleDownload()

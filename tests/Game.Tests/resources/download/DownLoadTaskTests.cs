@@ -67,6 +67,18 @@ public sealed class DownLoadTaskTests : IDisposable
         f.StepUntilIo(() => second.finished);
     }
 
+    [Fact]
+    public void Without_a_box_template_a_failing_required_task_logs_and_keeps_trying()
+    {
+        var task = f.Start(Whole("first", Bytes("x")), required: true);
+
+        var attempts = f.Attempts(task, 8, seconds: 200);
+
+        Assert.Equal(8, attempts.Count);
+        Assert.True(f.Component.enabled);
+        Assert.True(f.H.Log.Contains(LogType.Error, "The content has no template MessageBox.prefab."));
+    }
+
     private int Requests(string relative) =>
         f.Server.RequestCount("a/" + Platform + relative) + f.Server.RequestCount("b/" + Platform + relative);
 

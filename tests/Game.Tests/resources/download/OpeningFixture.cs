@@ -38,7 +38,7 @@ internal sealed class OpeningFixture : IDisposable
 
     /// <summary>Runs one start's opening download until every task has ended or the frame budget is spent.</summary>
     /// <returns>The image records given to the caller, or none when the download never reported.</returns>
-    public TexInfo[]? Run(BuiltVersion version, int maxFrames = 4000)
+    public TexInfo[]? Run(BuiltVersion version, int maxFrames = 4000, int bundleSize = 100)
     {
         H.Restart();
         Application.platform = RuntimePlatform.Android;
@@ -49,8 +49,8 @@ internal sealed class OpeningFixture : IDisposable
         ResManager.ContentUrl = Server.BaseUrl + ContentVersionLayout.PlatformPath;
         OpeningDownloadValues.ManifestFromSSO = Encoding.UTF8.GetBytes(version.DownloadManifest);
         OpeningDownloadValues.CheckAppVersion();
-        // Large enough that the few kilobytes of the test content never ask first.
-        OpeningDownloadValues.SetBundleSize(100);
+        // By default large enough that the few kilobytes of the test content never ask first.
+        OpeningDownloadValues.SetBundleSize(bundleSize);
 
         TexInfo[]? done = null;
         opening.Download(t => done = t);

@@ -8,6 +8,19 @@ public sealed class OpeningUpdateTests
     private const string Platform = ContentVersionLayout.PlatformPath;
 
     [Fact]
+    public void WithoutABoxTemplateTheSizeQuestionIsLoggedAndTheUpdateGoesOn()
+    {
+        using var f = new OpeningFixture();
+        f.Serve(f.Content.V2);
+
+        // A size of 0 asks before every required download.
+        Assert.NotNull(f.Run(f.Content.V2, bundleSize: 0));
+
+        f.AssertInstalled(f.Content.V2);
+        Assert.True(f.H.Log.Contains(LogType.Error, "The content has no template MessageBox.prefab."));
+    }
+
+    [Fact]
     public void UpdatesV1ToV2AndTheNextStartDownloadsNothing()
     {
         using var f = new OpeningFixture();
