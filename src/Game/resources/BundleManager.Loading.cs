@@ -112,7 +112,7 @@ public sealed partial class BundleManager
         }
 
         var file = BundleFile(ab);
-        if (ab.isInLocalPath && !File.Exists(file))
+        if (ab.isInLocalPath && !BundleFiles.Exists(ab.bundle))
         {
             Debug.LogError("Bundle does not exist: " + file);
             fetcher?.BundleFailed(ab.bundle);
@@ -193,7 +193,7 @@ public sealed partial class BundleManager
         if (!loadsInFlight.TryGetValue(ab.bundle, out var load))
         {
             var file = BundleFile(ab);
-            if (ab.isInLocalPath && !File.Exists(file))
+            if (ab.isInLocalPath && !BundleFiles.Exists(ab.bundle))
             {
                 Debug.LogError("Bundle does not exist: " + file);
                 fetcher?.BundleFailed(ab.bundle);
