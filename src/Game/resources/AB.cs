@@ -108,7 +108,7 @@ public sealed partial class AB
         var name = line[fields[0]];
         if (!BundleFiles.IsBundleName(name))
         {
-            error = $"\"{name}\" is not a name a bundle may have";
+            error = $"bundle name \"{name}\" is refused";
             return null;
         }
         if (!TryParseUInt(line[fields[2]], out uint priority))

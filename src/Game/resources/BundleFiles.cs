@@ -29,10 +29,10 @@ internal static class BundleFiles
 
     private static readonly string[] TemporaryEndings = [RawSuffix, BuiltSuffix, TemporaryFile.Suffix];
 
-    /// <summary>ASCII letters, digits, "_", "." and "-", without "..": a name that stays one file of the folder.</summary>
+    /// <summary>ASCII letters, digits, "_", "." and "-", neither "." nor holding "..": a name that stays one file of the folder.</summary>
     public static bool IsFlatName(ReadOnlySpan<char> name)
     {
-        if (name.IsEmpty || name.Contains("..", StringComparison.Ordinal)) return false;
+        if (name.IsEmpty || name is "." || name.Contains("..", StringComparison.Ordinal)) return false;
         foreach (char c in name)
         {
             if (!char.IsAsciiLetterOrDigit(c) && c is not ('_' or '.' or '-')) return false;

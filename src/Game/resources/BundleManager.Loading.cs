@@ -78,10 +78,12 @@ public sealed partial class BundleManager
             Debug.LogError("Cannot find bundle: " + entry.ab.bundle);
             return null;
         }
-        var asset = loadedBundles[entry.ab.bundle].LoadAsset(entry.Asset, type);
+        var bundle = loadedBundles[entry.ab.bundle];
+        var asset = bundle.LoadAsset(entry.Asset, type);
         if (asset == null)
         {
             Debug.LogError("Failed to load asset " + entry.Asset + " from " + entry.ab.bundle);
+            if (bundle.isDamaged) DropDamaged(entry.ab.bundle);
             return null;
         }
         assetCache[entry.name] = asset;
@@ -153,6 +155,7 @@ public sealed partial class BundleManager
             if (request.asset == null)
             {
                 Debug.LogError("Failed to load asset " + entry.Asset + " from " + bundleName);
+                if (bundle.isDamaged) DropDamaged(bundleName);
                 yield break;
             }
             assetCache.TryAdd(entry.name, request.asset);
@@ -205,6 +208,17 @@ public sealed partial class BundleManager
         }
         yield return load;
         yield return null;
+    }
+
+    /// <summary>
+    /// A bundle whose file turned out damaged on reading is closed and reported as failed, as one that
+    /// cannot be opened is: it is dropped from the local manifest, so the next start fetches it again.
+    /// </summary>
+    private void DropDamaged(string bundleName)
+    {
+        Debug.LogError("The file of bundle " + bundleName + " is damaged");
+        UnloadBundle(bundleName);
+        fetcher?.BundleFailed(bundleName);
     }
 
     // Runs once per load, however many routines wait for it.

@@ -79,7 +79,7 @@ public sealed partial class MyManifest
             }
             if (!BundleFiles.IsBundleName(name))
             {
-                error = $"\"{name}\" is not a name a bundle may have";
+                error = $"bundle name \"{name}\" is refused";
                 return null;
             }
             return new Item(name.ToString(), priority, size)

@@ -86,7 +86,11 @@ public sealed partial class DownloadOpenningBundles : Behaviour
         var decode = new DecodeCoroutine(bytes, temp);
         yield return decode;
         ReadDownloadManifest(temp);
-        if (downloadManifest != null) RestorePackageEntries(downloadManifest);
+        if (downloadManifest != null)
+        {
+            RestorePackageEntries(downloadManifest);
+            yield return VerifyHeldRequiredBundles(downloadManifest);
+        }
 
         yield return StartCoroutine(BundleManager.Instance.Initiate(this, localManifest));
 
