@@ -117,7 +117,7 @@ public sealed partial class BundleManager
         if (ab.isInLocalPath && !BundleFiles.Exists(ab.bundle))
         {
             Debug.LogError("Bundle does not exist: " + file);
-            fetcher?.BundleFailed(ab.bundle);
+            ReportFailed(ab.bundle);
             return false;
         }
         // The engine logs why a file cannot be read as a bundle.
@@ -125,7 +125,7 @@ public sealed partial class BundleManager
         if (bundle == null)
         {
             Debug.LogError("Failed to load bundle: " + file);
-            fetcher?.BundleFailed(ab.bundle);
+            ReportFailed(ab.bundle);
             return false;
         }
         loadedBundles[ab.bundle] = bundle;
@@ -199,7 +199,7 @@ public sealed partial class BundleManager
             if (ab.isInLocalPath && !BundleFiles.Exists(ab.bundle))
             {
                 Debug.LogError("Bundle does not exist: " + file);
-                fetcher?.BundleFailed(ab.bundle);
+                ReportFailed(ab.bundle);
                 yield break;
             }
             load = AssetBundle.LoadFromFileAsync(file);
@@ -218,7 +218,18 @@ public sealed partial class BundleManager
     {
         Debug.LogError("The file of bundle " + bundleName + " is damaged");
         UnloadBundle(bundleName);
+        ReportFailed(bundleName);
+    }
+
+    /// <summary>
+    /// Tells the fetcher that the bundle cannot be used. A fetcher that is a manifest forgets it only in
+    /// memory, so the resource manager forgets it too: its record on the device must lose the bundle for
+    /// the next start to fetch it again.
+    /// </summary>
+    private void ReportFailed(string bundleName)
+    {
         fetcher?.BundleFailed(bundleName);
+        if (fetcher is not ResManager && ResManager.Instance is { } resManager) resManager.BundleFailed(bundleName);
     }
 
     // Runs once per load, however many routines wait for it.
@@ -234,7 +245,7 @@ public sealed partial class BundleManager
         else if (bundle == null)
         {
             Debug.LogError("Failed to load bundle asynchronously: " + file);
-            fetcher?.BundleFailed(bundleName);
+            ReportFailed(bundleName);
         }
         else
         {

@@ -124,7 +124,8 @@ public sealed class MyManifestTests : IDisposable
             Assert.Equal(manifest.ToString(), MyManifest.ReadFrom(path)!.ToString());
             Assert.Equal("ui_login,,3,183245,," + H1 + "=config,,0,7,,=extra,,12,3,,=P:" + P1 + "|20480|" + P2 + "|3100=", File.ReadAllText(path));
 
-            Assert.False(manifest.WriteTo(Path.Combine(folder, "missing", "temp")));
+            // Under a file, where no folder can be made.
+            Assert.False(manifest.WriteTo(Path.Combine(path, "temp")));
             Assert.Equal(1, log.Count(LogType.Exception));
             Assert.Equal(new[] { path }, Directory.GetFiles(folder));
         }
