@@ -74,30 +74,6 @@ internal sealed class OpeningFixture : IDisposable
     public string InstalledFile(AB local) =>
         local.isInLocalPath ? BundleFolder + local.bundle : Path.Combine(Application.streamingAssetsPath, local.bundle);
 
-    /// <summary>Flips one byte inside the stored data of the bundle file's entry whose path ends so, leaving the archive's directory intact.</summary>
-    public void DamageEntry(string bundle, string pathEnd)
-    {
-        var file = BundleFolder + bundle;
-        var bytes = File.ReadAllBytes(file);
-        var name = Encoding.UTF8.GetBytes(pathEnd);
-        ReadOnlySpan<byte> localHeader = [0x50, 0x4B, 0x03, 0x04];
-        for (int at = bytes.AsSpan().IndexOf(localHeader); at >= 0; at = Next(bytes, localHeader, at))
-        {
-            int nameLength = BitConverter.ToUInt16(bytes, at + 26), extraLength = BitConverter.ToUInt16(bytes, at + 28);
-            if (!bytes.AsSpan(at + 30, nameLength).EndsWith(name)) continue;
-            bytes[at + 30 + nameLength + extraLength + 1] ^= 0xFF;
-            File.WriteAllBytes(file, bytes);
-            return;
-        }
-        Assert.Fail("No entry ending with " + pathEnd + " in " + bundle);
-    }
-
-    private static int Next(byte[] bytes, ReadOnlySpan<byte> pattern, int after)
-    {
-        int next = bytes.AsSpan(after + 1).IndexOf(pattern);
-        return next < 0 ? -1 : after + 1 + next;
-    }
-
     public static string Md5(string file) => Convert.ToHexString(MD5.HashData(File.ReadAllBytes(file)));
 
     /// <summary>Every bundle of the version is recorded with its hash and its installed file has that digest.</summary>

@@ -31,7 +31,7 @@ public sealed class OpeningRecoveryTests
         using var f = new OpeningFixture();
         f.Serve(f.Content.V2);
         Assert.NotNull(f.Run(f.Content.V2));
-        f.DamageEntry("big_remote", "Map.txt");
+        BundleDamage.FlipEntryByte(f.BundleFolder + "big_remote", "Map.txt");
         int before = f.Server.RequestCount(Platform + "big_remote");
 
         Assert.Null(BundleManager.Instance.GetAsset("Map.txt", typeof(TextAsset)));
