@@ -18,7 +18,7 @@ internal static class BundleFiles
     /// <summary>Where the opening download decodes the download manifest of the login answer.</summary>
     public const string DownloadManifestTemp = "temp";
     /// <summary>A damaged manifest kept beside its place for inspection.</summary>
-    public const string DamagedSuffix = ".damaged";
+    private const string DamagedSuffix = ".damaged";
 
     // Every temporary the client names with an "@" (decodes, extractions, the downloaded full manifest);
     // no bundle name may hold one.
@@ -84,8 +84,16 @@ internal static class BundleFiles
 
     public static bool Exists(string name) => PathFor(name) is { } path && File.Exists(path);
 
-    /// <summary>Whether the file of that name is there and has the MD5 of the hash (letter case counts).</summary>
-    public static bool Matches(string name, string? hash) => PathFor(name) is { } path && DownLoadTask.VerifyFile(path, hash);
+    /// <summary>
+    /// Checks the files of the bundles against their hashes on a worker; the task gives the names whose
+    /// file is missing or does not match (letter case counts).
+    /// </summary>
+    public static Task<List<string>> FindMismatchedAsync(IEnumerable<(string Name, string Hash)> bundles)
+    {
+        // Paths are made here: the folder is known on the main thread only.
+        var files = bundles.Select(b => (b.Name, Path: PathFor(b.Name), b.Hash)).ToList();
+        return Task.Run(() => files.Where(f => f.Path == null || !DownLoadTask.VerifyFile(f.Path, f.Hash)).Select(f => f.Name).ToList());
+    }
 
     /// <summary>Deletes the file of that name if it is there; a failure is logged, never raised.</summary>
     public static void Delete(string name)
@@ -118,13 +126,6 @@ internal static class BundleFiles
             Debug.LogException(e);
             return false;
         }
-    }
-
-    /// <summary>Creates or replaces a state file of the folder; nothing half-written ever stands in its place.</summary>
-    public static void WriteAllText(string path, string text)
-    {
-        if (!ResManager.IsInBundleFolder(path)) throw new ArgumentException("The path leaves the bundle folder: " + path, nameof(path));
-        AtomicFile.WriteAllText(path, text);
     }
 
     /// <summary>Keeps a damaged file beside its place for inspection, so that the next read starts afresh.</summary>

@@ -13,17 +13,17 @@ public sealed partial class DownloadOpenningBundles
     /// </summary>
     private IEnumerator VerifyHeldRequiredBundles(MyManifest manifest)
     {
-        var held = new List<(string Bundle, string Path, string Hash)>();
+        var held = new List<(string Name, string Hash)>();
         foreach (var item in manifest.bundleHashMap.Values)
         {
             if (!IsRequired(item.priority) || !localManifest.IsCached(item)) continue;
             var entry = localManifest.Get(item.bundle)!;
             if (!entry.isInLocalPath || string.IsNullOrEmpty(entry.hash)) continue;
-            held.Add((entry.bundle, ResManager.GetBundlePath(entry.bundle), entry.hash));
+            held.Add((entry.bundle, entry.hash));
         }
         if (held.Count == 0) yield break;
 
-        var check = Task.Run(() => held.Where(h => !DownLoadTask.VerifyFile(h.Path, h.Hash)).Select(h => h.Bundle).ToList());
+        var check = BundleFiles.FindMismatchedAsync(held);
         yield return new WaitUntil(() => check.IsCompleted);
         foreach (var bundle in check.Result)
         {
