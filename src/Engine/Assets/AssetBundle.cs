@@ -106,6 +106,12 @@ public sealed class AssetBundle : Object, IAssetSource
     public string[] GetAllScenePaths() =>
         _archive.Index.Assets.Where(a => a.Kind == AssetKind.Scene).Select(a => a.Path).ToArray();
 
+    /// <summary>
+    /// True once the data of one of its entries failed its checksum or could not be unpacked: the file is
+    /// damaged, and its other assets may be too. An asset that is merely of another type leaves it false.
+    /// </summary>
+    public bool isDamaged { get; private set; }
+
     public bool Contains(string name) => Candidates(name).Count > 0;
 
     public Object? LoadAsset(string name) => LoadAsset(name, typeof(Object));
@@ -212,7 +218,7 @@ public sealed class AssetBundle : Object, IAssetSource
         }
         try
         {
-            var asset = AssetDecoding.Decode(e.Kind, e.Path, _archive.Read(e), this);
+            var asset = AssetDecoding.Decode(e.Kind, e.Path, ReadEntry(e), this);
             _loaded[e] = asset;
             return asset;
         }
@@ -242,5 +248,16 @@ public sealed class AssetBundle : Object, IAssetSource
     }
 
     /// <exception cref="InvalidDataException">The entry's data is damaged.</exception>
-    internal byte[] ReadEntry(BundleIndexEntry e) => _archive.Read(e);
+    internal byte[] ReadEntry(BundleIndexEntry e)
+    {
+        try
+        {
+            return _archive.Read(e);
+        }
+        catch (InvalidDataException)
+        {
+            isDamaged = true;
+            throw;
+        }
+    }
 }

@@ -9,12 +9,6 @@ namespace ZorvanEngine;
 /// </summary>
 public sealed class WebRequest : CustomYieldInstruction, IDisposable
 {
-    // Waiting callers bring their own time limits, so the client has none.
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
-
     private readonly World _world;
     private readonly CancellationTokenSource _abort = new();
     private volatile float _progress;
@@ -94,7 +88,7 @@ public sealed class WebRequest : CustomYieldInstruction, IDisposable
 
     private async Task<(string? Error, long Code, byte[] Body)> FetchHttpAsync(Uri uri, CancellationToken token)
     {
-        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        using var response = await SharedHttpClient.Instance.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         var length = response.Content.Headers.ContentLength;
         using var buffer = new MemoryStream(length is > 0 and < int.MaxValue ? (int)length.Value : 0);
         await using (var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false))

@@ -37,8 +37,7 @@ public sealed class BytesLoader : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (outFile == null) return;
-        try { File.Delete(outFile); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogException(e); }
+        TemporaryFile.TryDelete(outFile);
         outFile = null;
     }
 
@@ -71,12 +70,6 @@ public sealed class BytesLoader : IDisposable
             Debug.LogException(e);
         }
         // Whatever the reader may have begun to write there is of no use to anyone.
-        if (target != null) TryDelete(target);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogException(e); }
+        TemporaryFile.TryDelete(target);
     }
 }

@@ -15,15 +15,6 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
     private const int Completed = 1;
     private const int Abandoned = 2;
 
-    // One pool of connections for every download; the stall limit replaces the client's own time-out.
-    private static readonly HttpClient Http = new(new SocketsHttpHandler
-    {
-        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
-
     /// <summary>0 at the start, 1 after success, 0 after failure; not updated during the transfer.</summary>
     public float process;
 
@@ -65,7 +56,8 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         _timeLimit = timeLimit;
         _onProgress = onProgress;
         _owner = owner;
-        if (destination != null) _tempPath = destination + ".tmp." + DateTime.Now.Ticks;
+        // Unique, as an abandoned transfer may still be writing its own; the ending marks it as a leftover after a crash.
+        if (destination != null) _tempPath = destination + "." + DateTime.Now.Ticks + TemporaryFile.Suffix;
         _routine = Run();
     }
 
@@ -84,7 +76,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         if (_finished) return;
         _finished = true;
         // A transfer that finished but was never taken up leaves its file to us.
-        if (!TryAbandon()) TryDelete(_tempPath);
+        if (!TryAbandon()) TemporaryFile.TryDelete(_tempPath);
         error = _destination != null ? "DownLoad Cancel : " + _destination : "DownLoad Cancel String";
         process = 0f;
     }
@@ -182,7 +174,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
             try { File.Move(_tempPath, _destination!, overwrite: true); }
             catch (Exception e)
             {
-                TryDelete(_tempPath);
+                TemporaryFile.TryDelete(_tempPath);
                 error = SecretQuery.Scrub(e.ToString(), _url);
             }
         }
@@ -207,7 +199,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         string? failure = null;
         try
         {
-            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token)
+            using var response = await SharedHttpClient.Instance.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token)
                 .ConfigureAwait(false);
             response.EnsureSuccessStatusCode();
             Interlocked.Exchange(ref _total, response.Content.Headers.ContentLength ?? -1);
@@ -229,10 +221,10 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         {
             failure = e.ToString();
         }
-        if (failure != null) TryDelete(_tempPath);
+        if (failure != null) TemporaryFile.TryDelete(_tempPath);
         _workerText = text;
         _workerError = failure;
-        if (Interlocked.CompareExchange(ref _state, Completed, Running) == Abandoned) TryDelete(_tempPath);
+        if (Interlocked.CompareExchange(ref _state, Completed, Running) == Abandoned) TemporaryFile.TryDelete(_tempPath);
     }
 
     private async Task PumpAsync(Stream source, Stream target, CancellationToken token)
@@ -257,12 +249,5 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         memory.Position = 0;
         using var reader = new StreamReader(memory, encoding, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
-    }
-
-    private static void TryDelete(string? path)
-    {
-        if (path == null) return;
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* nothing more to do */ }
     }
 }

@@ -106,9 +106,9 @@ public sealed partial class AB
         if (count < 8) return null;
 
         var name = line[fields[0]];
-        if (!ManifestChecks.IsSafeBundleName(name))
+        if (!BundleFiles.IsBundleName(name))
         {
-            error = $"bundle name \"{name}\" is not a plain file name";
+            error = $"bundle name \"{name}\" is refused";
             return null;
         }
         if (!TryParseUInt(line[fields[2]], out uint priority))

@@ -78,10 +78,12 @@ public sealed partial class BundleManager
             Debug.LogError("Cannot find bundle: " + entry.ab.bundle);
             return null;
         }
-        var asset = loadedBundles[entry.ab.bundle].LoadAsset(entry.Asset, type);
+        var bundle = loadedBundles[entry.ab.bundle];
+        var asset = bundle.LoadAsset(entry.Asset, type);
         if (asset == null)
         {
             Debug.LogError("Failed to load asset " + entry.Asset + " from " + entry.ab.bundle);
+            if (bundle.isDamaged) DropDamaged(entry.ab.bundle);
             return null;
         }
         assetCache[entry.name] = asset;
@@ -112,10 +114,10 @@ public sealed partial class BundleManager
         }
 
         var file = BundleFile(ab);
-        if (ab.isInLocalPath && !File.Exists(file))
+        if (ab.isInLocalPath && !BundleFiles.Exists(ab.bundle))
         {
             Debug.LogError("Bundle does not exist: " + file);
-            fetcher?.BundleFailed(ab.bundle);
+            ReportFailed(ab.bundle);
             return false;
         }
         // The engine logs why a file cannot be read as a bundle.
@@ -123,7 +125,7 @@ public sealed partial class BundleManager
         if (bundle == null)
         {
             Debug.LogError("Failed to load bundle: " + file);
-            fetcher?.BundleFailed(ab.bundle);
+            ReportFailed(ab.bundle);
             return false;
         }
         loadedBundles[ab.bundle] = bundle;
@@ -153,6 +155,7 @@ public sealed partial class BundleManager
             if (request.asset == null)
             {
                 Debug.LogError("Failed to load asset " + entry.Asset + " from " + bundleName);
+                if (bundle.isDamaged) DropDamaged(bundleName);
                 yield break;
             }
             assetCache.TryAdd(entry.name, request.asset);
@@ -193,10 +196,10 @@ public sealed partial class BundleManager
         if (!loadsInFlight.TryGetValue(ab.bundle, out var load))
         {
             var file = BundleFile(ab);
-            if (ab.isInLocalPath && !File.Exists(file))
+            if (ab.isInLocalPath && !BundleFiles.Exists(ab.bundle))
             {
                 Debug.LogError("Bundle does not exist: " + file);
-                fetcher?.BundleFailed(ab.bundle);
+                ReportFailed(ab.bundle);
                 yield break;
             }
             load = AssetBundle.LoadFromFileAsync(file);
@@ -205,6 +208,28 @@ public sealed partial class BundleManager
         }
         yield return load;
         yield return null;
+    }
+
+    /// <summary>
+    /// A bundle whose file turned out damaged on reading is closed and reported as failed, as one that
+    /// cannot be opened is: it is dropped from the local manifest, so the next start fetches it again.
+    /// </summary>
+    private void DropDamaged(string bundleName)
+    {
+        Debug.LogError("The file of bundle " + bundleName + " is damaged");
+        UnloadBundle(bundleName);
+        ReportFailed(bundleName);
+    }
+
+    /// <summary>
+    /// Tells the fetcher that the bundle cannot be used. A fetcher that is a manifest forgets it only in
+    /// memory, so the resource manager forgets it too: its record on the device must lose the bundle for
+    /// the next start to fetch it again.
+    /// </summary>
+    private void ReportFailed(string bundleName)
+    {
+        fetcher?.BundleFailed(bundleName);
+        if (fetcher is not ResManager && ResManager.Instance is { } resManager) resManager.BundleFailed(bundleName);
     }
 
     // Runs once per load, however many routines wait for it.
@@ -220,7 +245,7 @@ public sealed partial class BundleManager
         else if (bundle == null)
         {
             Debug.LogError("Failed to load bundle asynchronously: " + file);
-            fetcher?.BundleFailed(bundleName);
+            ReportFailed(bundleName);
         }
         else
         {

@@ -79,7 +79,7 @@ public sealed class BundleMover : Behaviour
     {
         Directory.CreateDirectory(ResManager.GetWritableBundlePath(MoverFolder));
         var record = ResManager.ReadManifest(MovedManifestPath, out bool damaged);
-        if (damaged) ResManager.MoveAside(MovedManifestPath);
+        if (damaged) BundleFiles.MoveAside(MovedManifestPath);
         if (record != null) movedManifest = record;
     }
 
@@ -132,8 +132,8 @@ public sealed class BundleMover : Behaviour
 
     private static bool HasCopy(string bundle, string hash)
     {
+        if (!BundleFiles.Exists(bundle)) return false;
         var path = ResManager.GetBundlePath(bundle);
-        if (!File.Exists(path)) return false;
         try
         {
             return ResManager.ComputeFileMd5(path) == hash;

@@ -84,6 +84,13 @@ public sealed partial class FullManifest : ABFetcher
 
     public void SetImageString(FullManifest other) => imageString = other.imageString;
 
+    /// <summary>Takes the other manifest's image line and writes this manifest as the device's local manifest.</summary>
+    public void RefrshSave(FullManifest other)
+    {
+        SetImageString(other);
+        WriteTo(ResManager.LocalManifestPath);
+    }
+
     /// <summary>
     /// Replaces the content by the text's. False when the text could not be read (the manifest is then
     /// unchanged) or when some lines were refused (logged; every other line is kept).

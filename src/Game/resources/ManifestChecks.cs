@@ -1,25 +1,11 @@
 namespace ZorvanHot.AssetsRes;
 
 /// <summary>
-/// Checks on manifest texts that end up in file paths: bundle names become files of the bundle
-/// folder, and file hashes name patch downloads there.
+/// Checks on the hashes of manifest texts: they name patch downloads in the bundle folder. The rule for
+/// bundle names is the bundle folder's own (<see cref="BundleFiles.IsBundleName"/>).
 /// </summary>
 internal static class ManifestChecks
 {
-    /// <summary>
-    /// True for a name that stays a plain file inside the bundle folder: not empty, not "." or "..",
-    /// and free of "/", "\", ":" and control characters.
-    /// </summary>
-    public static bool IsSafeBundleName(ReadOnlySpan<char> name)
-    {
-        if (name.IsEmpty || name is "." || name is "..") return false;
-        foreach (char c in name)
-        {
-            if (c == '/' || c == '\\' || c == ':' || char.IsControl(c)) return false;
-        }
-        return true;
-    }
-
     /// <summary>True for exactly 32 hexadecimal digits (either letter case).</summary>
     public static bool IsMd5(ReadOnlySpan<char> hash)
     {

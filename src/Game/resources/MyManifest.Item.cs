@@ -59,7 +59,7 @@ public sealed partial class MyManifest
 
         /// <summary>
         /// Null without error for a piece of fewer than 5 fields. A bad number is a fatal error for
-        /// the manifest; a bundle name that would not be a plain file only refuses the piece.
+        /// the manifest; a name no bundle may have (BundleFiles.IsBundleName) only refuses the piece.
         /// </summary>
         internal static Item? Parse(ReadOnlySpan<char> piece, out string? error, out bool fatal)
         {
@@ -77,9 +77,9 @@ public sealed partial class MyManifest
                 fatal = true;
                 return null;
             }
-            if (!ManifestChecks.IsSafeBundleName(name))
+            if (!BundleFiles.IsBundleName(name))
             {
-                error = $"bundle name \"{name}\" is not a plain file name";
+                error = $"bundle name \"{name}\" is refused";
                 return null;
             }
             return new Item(name.ToString(), priority, size)

@@ -84,7 +84,7 @@ public sealed partial class MyManifest
 
     /// <summary>
     /// The manifest of a text, or null when it cannot be read or a number in it is not one (logged).
-    /// Items whose bundle name would not be a plain file are logged and left out.
+    /// Items with a name no bundle may have are logged and left out.
     /// </summary>
     public static MyManifest? ReadFrom(TextReader reader)
     {

@@ -36,9 +36,8 @@ public sealed partial class ResInfo2 : DataAsset
 
     private static ResInfo2? Load()
     {
-        var path = ResManager.GetBundlePath(RESINFO2_ABNAME);
         // The desktop's package is the streaming folder.
-        if (!File.Exists(path)) path = ResManager.GetStreamingPath(RESINFO2_ABNAME);
+        var path = BundleFiles.Exists(RESINFO2_ABNAME) ? ResManager.GetBundlePath(RESINFO2_ABNAME) : ResManager.GetStreamingPath(RESINFO2_ABNAME);
         ResInfo2? info = null;
         // The bundle stays loaded: the record is read from it whenever it is needed.
         var bundle = File.Exists(path) ? AssetBundle.LoadFromFile(path) : null;

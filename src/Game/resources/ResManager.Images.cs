@@ -1,9 +1,13 @@
 using ZorvanHot.AssetsRes;
+using ZorvanHot.Emoji;
 
 namespace ZorvanHot;
 
 public sealed partial class ResManager
 {
+    /// <summary>The atlas whose sprites are the emoji that labels draw.</summary>
+    public const string EmojiAtlasName = "EmojiAtlas.png";
+
     private readonly Dictionary<string, ImageRes> imageTable = new(StringComparer.Ordinal);
     private List<TexInfo>? pendingImages;
 
@@ -42,6 +46,7 @@ public sealed partial class ResManager
         {
             RegisterImage(sprite.name, new ImageRes(info.resName, width, height, info.isTransparent, info.isResInside, sprite));
         }
+        if (info.resName == EmojiAtlasName) UnicodeParser.Initiate(atlas);
     }
 
     /// <summary>Tries the images that waited for a bundle again; those whose bundle is still unknown wait on.</summary>

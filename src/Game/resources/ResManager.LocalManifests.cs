@@ -8,8 +8,6 @@ public sealed partial class ResManager
     /// <summary>Scene bundles that are never taken from the package, with everything they need.</summary>
     private static readonly string[] LocalOnlyRoots = ["city", "towerdefence", "bigmap"];
 
-    private const string DamagedSuffix = ".damaged";
-
     /// <summary>Replaces the in-package manifest.</summary>
     public static void SetInpackManifest(FullManifest manifest)
     {
@@ -51,7 +49,14 @@ public sealed partial class ResManager
         var s = State;
         var path = LocalManifestPath;
         var manifest = ReadManifest(path, out bool damaged);
-        if (damaged) MoveAside(path);
+        if (manifest != null && manifest.GetABs().Count == 0 && manifest.GetTexInfos() == null)
+        {
+            // A crash or a full disk leaves such a file; holding nothing, it is rebuilt as on a first run.
+            Logger.LogError("The local manifest is empty: " + path);
+            manifest = null;
+            damaged = true;
+        }
+        if (damaged) BundleFiles.MoveAside(path);
         if (manifest != null)
         {
             manifest.Validate(s.bundlePath!);
@@ -103,21 +108,6 @@ public sealed partial class ResManager
         return manifest;
     }
 
-    /// <summary>Keeps a damaged manifest beside its place for inspection, so that the next read starts afresh.</summary>
-    internal static void MoveAside(string path)
-    {
-        var aside = path + DamagedSuffix;
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Logger.LogError("Damaged manifest moved to " + aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Logger.LogError($"Cannot move the damaged manifest {path} aside: {e.Message}");
-        }
-    }
-
     /// <summary>
     /// Adds the bundle and, depth first, every bundle it needs that the list lacks. False when the
     /// local manifest's dependencies run in a cycle (logged); the list then still holds each name once.
@@ -150,20 +140,20 @@ public sealed partial class ResManager
     public void CheckABHash(string bundle)
     {
         var entry = LocalManifest.GetAbByBundle(bundle);
-        var file = GetBundlePath(bundle);
-        if (entry == null || !File.Exists(file))
+        if (entry == null || !BundleFiles.Exists(bundle))
         {
             Logger.Log("CheckABHash No need to check bundle = " + bundle);
             return;
         }
-        if (ComputeFileMd5(file) == entry.hash)
+        if (ComputeFileMd5(GetBundlePath(bundle)) == entry.hash)
         {
             Logger.Log("CheckABHash check passed bundle = " + bundle);
             return;
         }
         Logger.Log("CheckABHash check failed bundle = " + bundle);
+        Tracker.PostAppsFlyerData("BundleDownloadError_Delete", GetBundleUrl(bundle));
         BundleFailed(bundle);
-        File.Delete(GetWritableBundlePath(bundle));
+        BundleFiles.Delete(bundle);
     }
 
     /// <summary>The MD5 of the file as 32 upper-case hexadecimal digits; failures are passed on.</summary>

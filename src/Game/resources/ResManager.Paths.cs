@@ -15,6 +15,8 @@ public sealed partial class ResManager
         var folder = Path.GetFullPath(ChooseBundleFolder());
         if (!Path.EndsInDirectorySeparator(folder)) folder += "/";
         Directory.CreateDirectory(folder);
+        // What a killed run left half-done is of no use and would only fill the device.
+        BundleFiles.SweepTemporaries(folder);
         s.bundlePath = folder;
         s.streamingPath = Application.streamingAssetsPath + "/";
         LoadInpackManifest();

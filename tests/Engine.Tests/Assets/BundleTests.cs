@@ -123,6 +123,10 @@ public sealed class BundleTests : IDisposable
         var path = Build(b => b.AddText("Assets/HotRes/a.txt", new string('a', 5000)).AddText("Assets/HotRes/b.txt", "b"));
         var bytes = File.ReadAllBytes(path);
         Assert.Null(AssetBundle.LoadFromMemory(bytes[..(bytes.Length / 2)]));
+        // An asset of another type than asked is no damage.
+        var intact = AssetBundle.LoadFromMemory(bytes.ToArray())!;
+        Assert.Null(intact.LoadAsset("Assets/HotRes/a.txt", typeof(Texture2D)));
+        Assert.False(intact.isDamaged);
 
         // Flip bytes inside the data of a.txt.
         var at = EntryData(bytes, "Assets/HotRes/a.txt") + 4;
@@ -132,6 +136,7 @@ public sealed class BundleTests : IDisposable
 
         Assert.Null(bundle.LoadAsset("Assets/HotRes/a.txt"));
         Assert.True(_h.Log.Contains(LogType.Error, "Assets/HotRes/a.txt"));
+        Assert.True(bundle.isDamaged);
         Assert.Equal("b", bundle.LoadAsset<TextAsset>("b")!.text);
     }
 

@@ -49,6 +49,7 @@ public sealed class BundleManagerLoadingTests : IDisposable
         { "local file missing", ["Bundle does not exist: ", "Cannot find bundle: broken"], false },
         { "file not a bundle", ["Failed to load bundle: ", "Cannot find bundle: broken"], false },
         { "asset not in bundle", ["Failed to load asset Assets/HotRes/Gone.txt from broken"], true },
+        { "entry fails its checksum", ["Failed to load asset Assets/HotRes/Ok.txt from broken", "The file of bundle broken is damaged"], false },
     };
 
     [Theory]
@@ -58,6 +59,7 @@ public sealed class BundleManagerLoadingTests : IDisposable
         var ab = _f.AddBundle("broken", failure == "dependency without entry" ? ["ghost"] : [], assets: ("Assets/HotRes/Ok.txt", "ok"));
         if (failure == "local file missing") File.Delete(ResManager.GetBundlePath("broken"));
         if (failure == "file not a bundle") File.WriteAllText(ResManager.GetBundlePath("broken"), "not a bundle");
+        if (failure == "entry fails its checksum") BundleDamage.FlipEntryByte(ResManager.GetBundlePath("broken"), "Ok.txt");
         ab.assets = failure == "asset not in bundle" ? ["Assets/HotRes/Gone.txt"] : ab.assets;
         _f.Local.AddAB(ab);
         var asset = failure == "asset not in bundle" ? "Gone.txt" : "Ok.txt";

@@ -106,5 +106,6 @@ public sealed class BundleTableTests : IDisposable
         Assert.True(f.H.Log.Contains(LogType.Log, logged));
         Assert.Equal(fileKept, File.Exists(file));
         Assert.Equal(entryKept, ResManager.LocalManifest.Get("ui") != null);
+        Assert.Equal(!entryKept, f.H.Log.Contains(LogType.Log, "Analytics event BundleDownloadError_Delete: " + ResManager.GetBundleUrl("ui")));
     }
 }

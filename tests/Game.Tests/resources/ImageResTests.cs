@@ -1,5 +1,6 @@
 using ZorvanHot.AssetsRes;
 using ZorvanHot.ContentBuilder;
+using ZorvanHot.Emoji;
 
 namespace ZorvanHot.Tests.Resources;
 
@@ -107,6 +108,30 @@ public sealed class ImageResTests : IDisposable
         Assert.True(f.H.Log.Contains(LogType.Warning, "ImageRes doesn't exist: nothing"));
         Assert.Equal(0, new ImageResGroup("none", [], 2).Frames);
         Assert.Equal([gem, null], ImageRes.Get(["Gem", "x"]));
+    }
+
+    [Fact]
+    public void TheEmojiAtlasFillsTheEmojiTableWhenItsRecordsAreMade()
+    {
+        new BundleBuilder()
+            .AddBytes("Assets/HotRes/Atlas/EmojiAtlas.png", new Texture2D(64, 64).EncodeToPNG())
+            .AddText("Assets/HotRes/Atlas/EmojiAtlas.mat", """{"shader": "Unlit/Texture", "textures": {"_MainTex": "Assets/HotRes/Atlas/EmojiAtlas.png"}}""")
+            .AddText("Assets/HotRes/Atlas/EmojiAtlas.prefab", """
+                {"root": {"name": "EmojiAtlas", "components": [{"type": "UIAtlas", "fields": {
+                  "spriteMaterial": {"asset": "Assets/HotRes/Atlas/EmojiAtlas.mat"},
+                  "spriteList": [{"name": "1f600", "x": 0, "y": 0, "width": 32, "height": 32}]}}]}}
+                """)
+            .Write(f.BundleFolder + "emoji");
+        var res = new GameObject("Main").AddComponent<ResManager>();
+        var host = new GameObject("host").AddComponent<CoroutineBehaviour>();
+        host.Run(BundleManager.Instance.Initiate(host, res));
+        f.H.Step();
+        res.AddAB(AB.Parse(ResFixture.Line("emoji", assets: "Assets/HotRes/Atlas/EmojiAtlas.png,Assets/HotRes/Atlas/EmojiAtlas.mat,Assets/HotRes/Atlas/EmojiAtlas.prefab", local: true))!);
+        Assert.Null(UnicodeParser.GetSymbol(0x1F600));
+
+        res.SetImages(TexInfo.Parse("EmojiAtlas.png,64,64,1,1"));
+
+        Assert.NotNull(UnicodeParser.GetSymbol(0x1F600));
     }
 
     [Fact]

@@ -57,11 +57,17 @@ public sealed class LocalManifestTests : IDisposable
     [Theory]
     [InlineData("binary")]
     [InlineData("text")]
+    [InlineData("empty")]
     public void ADamagedLocalManifestIsMovedAsideAndRebuiltFromTheInpackOne(string damage)
     {
         WriteTypicalInpack();
         var path = f.BundleFolder + ResManager.ManifestName;
-        byte[] bytes = damage == "binary" ? new byte[300] : "this is not a manifest\nnor is this\n"u8.ToArray();
+        byte[] bytes = damage switch
+        {
+            "binary" => new byte[300],
+            "text" => "this is not a manifest\nnor is this\n"u8.ToArray(),
+            _ => [],
+        };
         new System.Random(7).NextBytes(damage == "binary" ? bytes : []);
         File.WriteAllBytes(path, bytes);
 

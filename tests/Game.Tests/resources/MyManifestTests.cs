@@ -118,13 +118,14 @@ public sealed class MyManifestTests : IDisposable
 
             var manifest = Read(Example);
             manifest.Remove("lua_main");
-            manifest.Add(new MyManifest.Item("manifest2", 0, 7));
+            manifest.Add(new MyManifest.Item("config", 0, 7));
             manifest.Add("extra,,12,3,,");
             Assert.True(manifest.WriteTo(path));
             Assert.Equal(manifest.ToString(), MyManifest.ReadFrom(path)!.ToString());
-            Assert.Equal("ui_login,,3,183245,," + H1 + "=manifest2,,0,7,,=extra,,12,3,,=P:" + P1 + "|20480|" + P2 + "|3100=", File.ReadAllText(path));
+            Assert.Equal("ui_login,,3,183245,," + H1 + "=config,,0,7,,=extra,,12,3,,=P:" + P1 + "|20480|" + P2 + "|3100=", File.ReadAllText(path));
 
-            Assert.False(manifest.WriteTo(Path.Combine(folder, "missing", "temp")));
+            // Under a file, where no folder can be made.
+            Assert.False(manifest.WriteTo(Path.Combine(path, "temp")));
             Assert.Equal(1, log.Count(LogType.Exception));
             Assert.Equal(new[] { path }, Directory.GetFiles(folder));
         }

@@ -7,9 +7,8 @@ public sealed partial class DownLoadTask
 {
     private const float PatchTimeLimit = 60f;
     private const float DownloadTimeLimit = 90f;
-    // Transferred files before the decode step, and files built beside a bundle before they replace it.
-    private const string RawSuffix = "_raw";
-    private const string NewSuffix = "_v2";
+    private const string RawSuffix = BundleFiles.RawSuffix;
+    private const string NewSuffix = BundleFiles.BuiltSuffix;
 
     private sealed class NetworkWait
     {
@@ -55,19 +54,7 @@ public sealed partial class DownLoadTask
         return MoveInPlace(built, target);
     }
 
-    private static bool MoveInPlace(string built, string target)
-    {
-        try
-        {
-            File.Move(built, target, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogException(e);
-            return false;
-        }
-    }
+    private static bool MoveInPlace(string built, string target) => BundleFiles.Move(built, target);
 
     /// <summary>Downloads one patch and rebuilds the bundle with it; the bundle is replaced only by a verified result.</summary>
     public IEnumerator Patch(string patchUrl, string name)

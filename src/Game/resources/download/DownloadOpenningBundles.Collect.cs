@@ -95,8 +95,9 @@ public sealed partial class DownloadOpenningBundles
     }
 
     /// <summary>
-    /// Forgets local entries of bundles that the announced version no longer has, so the local manifest
-    /// describes that version only. An announcement without any bundle removes nothing.
+    /// Forgets local entries of bundles that the announced version no longer has, and deletes their files,
+    /// so the local manifest and the bundle folder hold that version only. An announcement without any
+    /// bundle removes nothing.
     /// </summary>
     private bool DropRemovedBundles(MyManifest manifest)
     {
@@ -107,6 +108,7 @@ public sealed partial class DownloadOpenningBundles
         {
             Logger.Log("remove bundle not in the new version " + bundle);
             localManifest.Remove(bundle);
+            BundleFiles.Delete(bundle);
         }
         return removed.Count > 0;
     }

@@ -5,8 +5,6 @@ namespace ZorvanHot;
 
 public sealed partial class DownloadOpenningBundles
 {
-    public const string SimpleManifestName = "manifest2";
-
     private const string StreamBytesPrefix = "streambytes_";
 
     // Set once the new full manifest proved not to be the announced one: nothing more is registered or reported.
@@ -18,7 +16,7 @@ public sealed partial class DownloadOpenningBundles
     internal void Download(List<DownloadInfo> list)
     {
         doneSize = progressSize = requiredSize = 0;
-        if (list.Count > 0) list.Insert(0, new DownloadInfo(new MyManifest.Item(SimpleManifestName, 0, 7)));
+        if (list.Count > 0) list.Insert(0, new DownloadInfo(new MyManifest.Item(DownLoadTask.FullManifestName, 0, 7)));
 
         var component = DownloadComponent;
         foreach (var entry in list)
@@ -105,9 +103,9 @@ public sealed partial class DownloadOpenningBundles
             RaiseDownloading(bundle);
         }
 
-        if (bundle == SimpleManifestName)
+        if (bundle == DownLoadTask.FullManifestName)
         {
-            newManifest = ReadManifestFile(ResManager.GetBundlePath(SimpleManifestName) + NewManifestSuffix);
+            newManifest = ReadManifestFile(ResManager.GetBundlePath(DownLoadTask.FullManifestName + DownLoadTask.FullManifestTempSuffix));
             if (!newManifest.MatchTo(downloadManifest!))
             {
                 HaltOnForeignManifest();
@@ -125,8 +123,7 @@ public sealed partial class DownloadOpenningBundles
         finishedCount++;
         if (finishedCount == totalCount)
         {
-            localManifest.SetImageString(newManifest!);
-            localManifest.WriteTo(ResManager.LocalManifestPath);
+            localManifest.RefrshSave(newManifest!);
             Destroy(this);
         }
     }
@@ -189,7 +186,7 @@ public sealed partial class DownloadOpenningBundles
         ResManager.Instance?.AddAB(entry);
         if (entry.bundle.StartsWith(StreamBytesPrefix, StringComparison.Ordinal))
         {
-            TryDelete(string.Format(CultureInfo.InvariantCulture, "{0}/{1}.bytes", Application.persistentDataPath, entry.bundle));
+            TemporaryFile.TryDelete(string.Format(CultureInfo.InvariantCulture, "{0}/{1}.bytes", Application.persistentDataPath, entry.bundle));
         }
     }
 }

@@ -33,8 +33,6 @@ public sealed partial class DownloadOpenningBundles : Behaviour
     public const uint requiredMaxPriority = 9;
     public const uint optionalPriority = 100;
 
-    private const string TempManifestName = "temp";
-    private const string NewManifestSuffix = "_@temp@";
 
     private int requiredCount;
     private int requiredDone;
@@ -84,11 +82,15 @@ public sealed partial class DownloadOpenningBundles : Behaviour
         }
 
         RaisePhase(Phase.ManifestSuccess, null);
-        var temp = ResManager.GetWritableBundlePath(TempManifestName);
+        var temp = ResManager.GetWritableBundlePath(BundleFiles.DownloadManifestTemp);
         var decode = new DecodeCoroutine(bytes, temp);
         yield return decode;
         ReadDownloadManifest(temp);
-        if (downloadManifest != null) RestorePackageEntries(downloadManifest);
+        if (downloadManifest != null)
+        {
+            RestorePackageEntries(downloadManifest);
+            yield return VerifyHeldRequiredBundles(downloadManifest);
+        }
 
         yield return StartCoroutine(BundleManager.Instance.Initiate(this, localManifest));
 
@@ -127,7 +129,7 @@ public sealed partial class DownloadOpenningBundles : Behaviour
         }
         finally
         {
-            TryDelete(temp);
+            BundleFiles.TryDelete(temp);
             OpeningDownloadValues.ManifestFromSSO = null;
         }
     }
@@ -148,7 +150,7 @@ public sealed partial class DownloadOpenningBundles : Behaviour
         }
         finally
         {
-            TryDelete(path);
+            TemporaryFile.TryDelete(path);
         }
         return manifest;
     }
@@ -167,17 +169,5 @@ public sealed partial class DownloadOpenningBundles : Behaviour
     private void RaiseDownloading(string text)
     {
         if (unpackMode) Downloading?.Invoke(requiredDone, requiredCount, text);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Logger.LogException(e);
-        }
     }
 }

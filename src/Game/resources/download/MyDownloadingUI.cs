@@ -53,7 +53,7 @@ public sealed class MyDownloadingUI : Behaviour
     /// <summary>Shows the application's and the content's versions, once the version bundle is in the bundle folder.</summary>
     public void SetResInfo()
     {
-        if (File.Exists(ResManager.GetBundlePath(ResInfo2.RESINFO2_ABNAME))) ShowVersions(ResInfo2.RESINFO2_ABNAME);
+        if (BundleFiles.Exists(ResInfo2.RESINFO2_ABNAME)) ShowVersions(ResInfo2.RESINFO2_ABNAME);
         else StartCoroutine(DownLoadTask.RunInpack(ResInfo2.RESINFO2_ABNAME, ShowVersions));
     }
 

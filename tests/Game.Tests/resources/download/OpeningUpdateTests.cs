@@ -42,12 +42,13 @@ public sealed class OpeningUpdateTests
     }
 
     [Fact]
-    public void BundlesOfAVersionThatAreGoneLeaveTheLocalManifest()
+    public void BundlesOfAVersionThatAreGoneLeaveTheLocalManifestAndTheBundleFolder()
     {
         using var f = new OpeningFixture();
         f.Serve(f.Content.V1);
         Assert.NotNull(f.Run(f.Content.V1));
         Assert.NotNull(ResManager.LocalManifest.Get("event_old"));
+        Assert.True(File.Exists(f.BundleFolder + "event_old"));
         f.Server.Stop();
 
         f.Serve(f.Content.V2);
@@ -55,6 +56,7 @@ public sealed class OpeningUpdateTests
 
         f.AssertInstalled(f.Content.V2);
         Assert.Null(ResManager.LocalManifest.Get("event_old"));
+        Assert.False(File.Exists(f.BundleFolder + "event_old"));
     }
 
     [Fact]

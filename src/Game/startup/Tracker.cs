@@ -1,0 +1,11 @@
+namespace ZorvanHot;
+
+/// <summary>
+/// Where the game reports events to outside analytics. No analytics service is connected to this
+/// client, so an event is only written to the log; callers never depend on a service being there.
+/// </summary>
+public static class Tracker
+{
+    public static void PostAppsFlyerData(string? eventName, string? value) =>
+        Debug.Log("Analytics event " + eventName + ": " + value);
+}
