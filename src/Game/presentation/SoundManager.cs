@@ -1,4 +1,5 @@
 using System.Collections;
+using ZorvanEngine.Lua;
 using ZorvanHot.Sound;
 
 namespace ZorvanHot;
@@ -47,6 +48,7 @@ public sealed class SoundManager : Behaviour
     public static SoundManager? Instance => S.Instance;
 
     /// <summary>Finds a clip by sound name in the content; the resource manager sets it. None finds nothing.</summary>
+    [LuaHidden]
     public static Func<string, AudioClip?>? ClipLoader
     {
         get => S.ClipLoader;
@@ -54,6 +56,7 @@ public sealed class SoundManager : Behaviour
     }
 
     /// <summary>The local content root, which holds the sound pack folder; none until the resource manager sets it.</summary>
+    [LuaHidden]
     public static string? LocalRoot
     {
         get => S.LocalRoot;
