@@ -20,11 +20,11 @@ public class GuideRecordTool
 
     public virtual void Drag(GameObject obj, Vector2 delta) { }
 
-    public virtual void Drop(GameObject target, GameObject dragged) { }
+    public virtual void Drop(GameObject dragged, GameObject target) { }
 
-    public virtual void DragOver(GameObject target, GameObject dragged) { }
+    public virtual void DragOver(GameObject dragged, GameObject target) { }
 
-    public virtual void DragOut(GameObject target, GameObject dragged) { }
+    public virtual void DragOut(GameObject dragged, GameObject target) { }
 
     public virtual void DragEnd(GameObject obj) { }
 
