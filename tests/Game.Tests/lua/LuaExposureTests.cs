@@ -41,6 +41,7 @@ public sealed class LuaExposureTests : IDisposable
     // Hooks of the native side, and components made outside an object, are not for scripts.
     [InlineData("return DateTimeUtility.Clock == nil and SoundManager.ClipLoader == nil and SoundManager.LocalRoot == nil", true)]
     [InlineData("return SoundManager.New == nil and LuaBehaviour.New == nil", true)]
+    [InlineData("local s = SoundManager.Instance return pcall(function() return s.PlayInternal end) or pcall(function() return s.FadeOut end)", false)]
     public void The_classes_scripts_use_are_reachable_by_their_members(string code, object expected)
     {
         new GameObject("sound").AddComponent<SoundManager>();
