@@ -63,6 +63,8 @@ internal static class LuaInvokerBuilder
             Expression read = Read(type, index);
             if (p.IsOptional)
                 read = Condition(GreaterThanOrEqual(top, Constant(index)), read, DefaultOf(p, type));
+            else if (p.IsDefined(typeof(ParamArrayAttribute)))
+                read = Condition(GreaterThanOrEqual(top, Constant(index)), read, NewArrayBounds(type.GetElementType()!, Constant(0)));
             else
                 minArgs = index;
             luaParameters.Add(type);

@@ -87,7 +87,11 @@ public sealed unsafe partial class LuaState
 
     private int FreeSlot(LuaState s, IntPtr L)
     {
-        var slot = *(int*)lua_touserdata(L, 1);
+        var p = (int*)lua_touserdata(L, 1);
+        if (p == null || (uint)*p >= (uint)_slotCount) return 0;
+        var slot = *p;
+        // A userdata brought back by another finaliser must not take on the next object put in its slot.
+        *p = -1;
         var o = _slots[slot];
         _slots[slot] = null;
         _freeSlots.Push(slot);
@@ -135,6 +139,7 @@ public sealed unsafe partial class LuaState
 
         PushClosure(L, _gcId);
         SetField(L, mt, "__gc");
+        Protect(L, mt);
         PushString(L, members.TypeName);
         SetField(L, mt, "__name");
         PushWrapped(L, AddCallable(new LuaNativeCall("tostring", ObjectToString)));
@@ -157,6 +162,13 @@ public sealed unsafe partial class LuaState
         }
         lua_settop(L, mt);
         return luaL_ref(L, RegistryIndex);
+    }
+
+    /// <summary>Keeps a bridge metatable from scripts: getmetatable gives a text, setmetatable is refused.</summary>
+    internal static void Protect(IntPtr L, int metatableIdx)
+    {
+        PushString(L, "locked");
+        SetField(L, metatableIdx, "__metatable");
     }
 
     private int ObjectToString(LuaState s, IntPtr L)

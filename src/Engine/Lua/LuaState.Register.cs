@@ -34,7 +34,10 @@ public sealed partial class LuaState
             var isStaticClass = type.IsAbstract && type.IsSealed;
             if (!isStaticClass)
             {
-                _registeredMetatables[type] = BuildMetatable(LuaTypeMembers.OfInstances(this, type, name));
+                var members = LuaTypeMembers.OfInstances(this, type, name);
+                ReplaceSendMessage(type, members);
+                _exposedMethods[type] = members.Methods;
+                _registeredMetatables[type] = BuildMetatable(members);
                 _bindingCache.Clear();
             }
             PushClassTable(L, LuaTypeMembers.OfStatics(this, type, name));
@@ -93,6 +96,7 @@ public sealed partial class LuaState
             SetField(L, mt, "__newindex");
             SetField(L, mt, "__index");
         }
+        Protect(L, mt);
         lua_setmetatable(L, cls);
     }
 

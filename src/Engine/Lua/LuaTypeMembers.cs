@@ -50,7 +50,8 @@ internal sealed class LuaTypeMembers(string typeName)
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Static;
         m.AddMethods(state, type.GetMethods(flags).Where(x => !x.IsSpecialName));
         m.AddAccessors(state, type.GetProperties(flags), type.GetFields(flags));
-        if (type.IsAbstract) return m;
+        // Components come only from AddComponent: one made on its own would belong to no object.
+        if (type.IsAbstract || typeof(Component).IsAssignableFrom(type)) return m;
         var ctors = type.GetConstructors().Where(Usable).Select(LuaInvokerBuilder.Method).ToList();
         if (type.IsValueType) ctors.Insert(0, LuaInvokerBuilder.DefaultStruct(type));
         if (ctors.Count > 0) m.Constructor = state.AddCallable(new LuaMethodGroup($"{name}.New", [.. ctors]));

@@ -47,8 +47,9 @@ public sealed class BytesLoader : IDisposable
         if (state.Opened) return;
         var activity = AndroidBridge.currentActivity;
         if (activity == null) return;
-        state.Opened = true;
+        // Marked only once it has opened: an Open that failed is tried again by the next loader.
         AndroidBridge.CallStatic(ReaderClass, "Open", activity);
+        state.Opened = true;
     }
 
     private void Extract(string path, Func<string, string> bundlePath)

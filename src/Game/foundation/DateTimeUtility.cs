@@ -1,4 +1,5 @@
 using System.Globalization;
+using ZorvanEngine.Lua;
 
 namespace ZorvanHot;
 
@@ -9,6 +10,7 @@ public static class DateTimeUtility
     private const double ticksToMilliseconds = 0.0001;
 
     /// <summary>The clock and local time zone read by every operation; tests replace it.</summary>
+    [LuaHidden]
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>The moment in the local time zone as "MM-dd HH:mm".</summary>

@@ -3,13 +3,20 @@ using System.Text.Json;
 namespace ZorvanHot;
 
 /// <summary>JSON arrays of plain data records (public fields are serialised).</summary>
-public static class JsonHelper
+public static partial class JsonHelper
 {
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
-    /// <summary>Parses a JSON array; a parse failure is raised to the caller.</summary>
+    /// <summary>
+    /// Parses a JSON array as the field "array" of a <see cref="Wrapper{T}"/>, the form the serialiser of
+    /// plain records reads; a parse failure is raised to the caller.
+    /// </summary>
     /// <exception cref="JsonException">The text is not a JSON array of <typeparamref name="T"/>.</exception>
-    public static T[]? GetJsonArray<T>(string json) => JsonSerializer.Deserialize<T[]>(json, Options);
+    public static T[]? GetJsonArray<T>(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        return JsonSerializer.Deserialize<Wrapper<T>>("{\"array\": " + json + "}", Options)?.array;
+    }
 
     /// <summary>
     /// Parses a JSON array of arrays. An inner element that is not an array of <typeparamref name="T"/>

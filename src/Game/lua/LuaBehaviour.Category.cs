@@ -13,7 +13,14 @@ public partial class LuaBehaviour
         public List<Type> types = [];
         public readonly IList values;
 
-        internal Category(IList values) => this.values = values;
+        /// <summary>The component whose stored lists these are; none for a schema built only to compare against.</summary>
+        public readonly LuaBehaviour? owner;
+
+        internal Category(IList values, LuaBehaviour? owner = null)
+        {
+            this.values = values;
+            this.owner = owner;
+        }
 
         public void Add(string name, Type type)
         {

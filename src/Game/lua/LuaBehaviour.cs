@@ -34,7 +34,7 @@ public partial class LuaBehaviour : LuaBehaviourBase, IAfterLoad
         var existed = categories != null;
         var set = existed
             ? new[] { new Category(new List<Object?>()), new Category(new List<int>()), new Category(new List<string?>()) }
-            : [new Category(items), new Category(ints), new Category(strings)];
+            : [new Category(items, this), new Category(ints, this), new Category(strings, this)];
         foreach (var raw in schema)
         {
             var parts = raw.Trim().Split(' ');

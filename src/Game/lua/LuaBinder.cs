@@ -5,6 +5,7 @@ namespace ZorvanHot;
 /// <summary>The classes the scripts may reach; nothing else of the runtime is exposed to them.</summary>
 public static class LuaBinder
 {
+    /// <summary>Each type is a Lua global of its own name.</summary>
     public static IReadOnlyList<Type> ExposedTypes { get; } =
     [
         typeof(GameObject),
@@ -13,11 +14,16 @@ public static class LuaBinder
         typeof(LuaBehaviourBase),
         typeof(LuaBehaviour),
         typeof(Lua),
+        typeof(QTree),
+        typeof(DateTimeUtility),
+        typeof(SoundManager),
     ];
 
     public static void Bind(LuaState state)
     {
         ArgumentNullException.ThrowIfNull(state);
+        // Game server messages and packed map data reach the scripts as strings of raw bytes.
+        state.RegisterByteString(b => new StringBytes(b), s => s.bytes);
         foreach (var type in ExposedTypes) state.Register(type);
     }
 }

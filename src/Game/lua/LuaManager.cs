@@ -73,12 +73,12 @@ public sealed partial class LuaManager
     /// <summary>Binds the classes the scripts may use and starts the main state.</summary>
     public void StartInit()
     {
-        // The binding completes at once, so a second call would only bind everything again.
-        if (state != State.Unknown) return;
-        var lua = mainState ?? throw new InvalidOperationException("The Lua state was destroyed; a new manager is needed.");
+        if (state == State.InitLuaState) return;
+        var lua = RequireState();
         state = State.InitLuaState;
         Logger.Log("Start init LuaState");
-        LuaBinder.Bind(lua);
+        // A started state is bound already; binding it again would only swap the class tables scripts hold.
+        if (!lua.Inited) LuaBinder.Bind(lua);
         lua.Start(() =>
         {
             state = State.FinishLuaState;

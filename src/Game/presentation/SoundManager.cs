@@ -1,4 +1,5 @@
 using System.Collections;
+using ZorvanEngine.Lua;
 using ZorvanHot.Sound;
 
 namespace ZorvanHot;
@@ -95,6 +96,7 @@ public sealed class SoundManager : Behaviour
     /// but not while the oldest playing one is fresh, nor at all with unique set. None when refused or
     /// when the clip is missing (then it may still start from the sound pack once loaded).
     /// </summary>
+    [LuaHidden]
     public AudioSource? PlayInternal(string? name, bool loop, float volume, bool unique) =>
         PlayRequest(name, loop, volume, unique, effect: false);
 
@@ -134,6 +136,7 @@ public sealed class SoundManager : Behaviour
     }
 
     /// <summary>Lowers the sound's volume by one unit a second, then stops it; the handle ends with it.</summary>
+    [LuaHidden]
     public Coroutine? FadeOut(string? name) => StartCoroutine(Fade(name));
 
     public void PlayBkMusic(string? name, float interval) => musicQueue.Play([name], interval, false, MusicEnable);

@@ -39,6 +39,34 @@ public sealed class LuaSandboxTests : LuaFixture
         Assert.Contains("attempt to load a binary chunk", (string)r.Values[1]!);
     }
 
+    [Theory]
+    [InlineData("return getmetatable(LuaProbe.New())")]
+    [InlineData("return getmetatable(LuaProbe)")]
+    [InlineData("return getmetatable(Vector3.New(1, 2, 3))")]
+    public void Bridge_metatables_are_out_of_reach(string code)
+    {
+        Assert.Equal("locked", Eval(code));
+        Assert.Contains("protected metatable", Run("setmetatable(LuaProbe, {})").Error);
+    }
+
+    [Fact]
+    public void An_object_brought_back_after_its_release_never_stands_for_another()
+    {
+        // Another finaliser keeps the probe after the bridge has released it; its old slot then goes to the next object.
+        Eval("""
+            do
+              local p = LuaProbe.New()
+              p.Label = "first"
+              setmetatable({}, { __gc = function() kept = p end })
+            end
+            collectgarbage() collectgarbage()
+            later = LuaProbe.New()
+            later.Label = "second"
+            """);
+        Assert.Contains("LuaProbe expected", Run("return kept.Label").Error);
+        Assert.Equal("second", Eval("return later.Label"));
+    }
+
     [Fact]
     public void Print_goes_to_the_engine_log()
     {

@@ -64,6 +64,19 @@ public sealed class BytesLoaderTests : IDisposable
         Assert.Empty(h.Log.Lines);
     }
 
+    [Fact]
+    public void AReaderThatFailedToOpenIsOpenedAgainByTheNextLoader()
+    {
+        var opens = 0;
+        AndroidBridge.Register(Reader, "Open", _ => ++opens == 1 ? throw new IOException("not ready") : null);
+
+        Assert.Throws<IOException>(() => new BytesLoader(null, BundlePath));
+        new BytesLoader(null, BundlePath).Dispose();
+        new BytesLoader(null, BundlePath).Dispose();
+
+        Assert.Equal(2, opens);
+    }
+
     public static TheoryData<string, LogType> FailingReaders => new()
     {
         { "missing", LogType.Warning },

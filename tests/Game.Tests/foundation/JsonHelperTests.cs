@@ -70,9 +70,20 @@ public sealed class JsonHelperTests : IDisposable
         Assert.Equal("[]", JsonHelper.ToJsonArray(new List<Record>()));
     }
 
-    [Fact]
-    public void ArrayParseFailureIsRaised()
+    [Theory]
+    [InlineData("[1,")]
+    [InlineData("{\"a\":1}")]
+    [InlineData("5")]
+    public void ArrayParseFailureIsRaised(string json)
     {
-        Assert.ThrowsAny<System.Text.Json.JsonException>(() => JsonHelper.GetJsonArray<int>("[1,"));
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => JsonHelper.GetJsonArray<int>(json));
+    }
+
+    [Fact]
+    public void TheWrapperHoldsTheArrayUnderTheKeyArray()
+    {
+        var options = new System.Text.Json.JsonSerializerOptions { IncludeFields = true };
+        Assert.Equal("{\"array\":[1,2]}", System.Text.Json.JsonSerializer.Serialize(new JsonHelper.Wrapper<int> { array = [1, 2] }, options));
+        Assert.Equal([3, 4], JsonHelper.GetJsonArray<int>(" [3, 4] ")!);
     }
 }

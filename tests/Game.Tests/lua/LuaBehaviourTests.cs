@@ -155,6 +155,7 @@ public sealed class LuaBehaviourTests : IDisposable
         Assert.Equal([2, 0, 0], b.ints);
         Assert.Equal(["x", null], b.strings);
         Assert.Equal(["b", "a", "c", "s", "t"], b.GetFakeFields().Select(f => f.name));
+        Assert.All(b.GetFakeFields(), f => Assert.Same(b, f.category.owner));
     }
 
     [Fact]

@@ -122,16 +122,20 @@ public sealed class LuaManagerTests : IDisposable
     }
 
     [Fact]
-    public void Start_init_binds_once_and_can_load_follows_completion()
+    public void Start_init_starts_again_once_finished_but_binds_the_classes_once()
     {
         var m = _f.Manager;
         Assert.False(m.CanLoad);
         m.StartInit();
+        Assert.True(m.CanLoad);
+        _f.State.DoBuffer("held = Lua"u8.ToArray(), "test");
+
         m.StartInit();
 
         Assert.True(m.CanLoad);
-        Assert.Equal(1, _f.H.Log.Lines.Count(l => l.Message == "Start init LuaState"));
-        Assert.True(_f.Logged(LogType.Log, "Finish init LuaState"));
+        Assert.Equal(2, _f.H.Log.Lines.Count(l => l.Message == "Start init LuaState"));
+        Assert.Equal(2, _f.H.Log.Lines.Count(l => l.Message == "Finish init LuaState"));
+        Assert.Equal(true, _f.State.DoBuffer("return rawequal(held, Lua)"u8.ToArray(), "test").First);
     }
 
     [Fact]

@@ -1,0 +1,68 @@
+using System.Text;
+using ZorvanEngine.Lua;
+
+namespace ZorvanHot.Tests.Lua;
+
+/// <summary>What the game's own Lua state gives the scripts: its classes, byte strings and object creation.</summary>
+public sealed class LuaExposureTests : IDisposable
+{
+    public static class ByteProbe
+    {
+        public static string Hex(StringBytes s) => Convert.ToHexString(s.bytes);
+        public static string Join(StringBytes[] parts) => string.Join("|", parts.Select(p => Convert.ToHexString(p.bytes)));
+        public static StringBytes Echo(StringBytes s) => s;
+    }
+
+    private readonly LuaFixture _f = new();
+
+    public LuaExposureTests() => _f.StartWith(("Utils/LuaData", "return {}"));
+
+    public void Dispose() => _f.Dispose();
+
+    private object? Run(string code)
+    {
+        var result = _f.State.DoBuffer(Encoding.UTF8.GetBytes(code), "test");
+        Assert.True(result.Success, result.Error);
+        return result.First;
+    }
+
+    [Fact]
+    public void Every_exposed_class_is_a_global_of_its_name()
+    {
+        foreach (var type in LuaBinder.ExposedTypes)
+            Assert.True(Run($"return type({type.Name}) == 'table'") is true, type.Name + " is not a Lua global");
+    }
+
+    [Theory]
+    [InlineData("local q = QTree.New(0, 0, 64, 64, 8) q:AddRect(5, 1, 1, 2, 2) return q:GetInterects(0, 0, 4, 4)[0]", 5L)]
+    [InlineData("return DateTimeUtility.ConvertToUTCTime(1970, 1, 2, 0, 0, 0)", 86400L)]
+    [InlineData("return SoundManager.Instance.BkVolumn", 0.6)]
+    [InlineData("return SoundManager.Instance.MusicEnable", true)]
+    // Hooks of the native side, and components made outside an object, are not for scripts.
+    [InlineData("return DateTimeUtility.Clock == nil", true)]
+    [InlineData("return SoundManager.New == nil and LuaBehaviour.New == nil", true)]
+    [InlineData("local s = SoundManager.Instance return pcall(function() return s.PlayInternal end) or pcall(function() return s.FadeOut end)", false)]
+    public void The_classes_scripts_use_are_reachable_by_their_members(string code, object expected)
+    {
+        new GameObject("sound").AddComponent<SoundManager>();
+        var value = Run(code);
+        Assert.Equal(expected, value is double d ? Math.Round(d, 4) : value);
+    }
+
+    [Fact]
+    public void Scripts_make_game_objects_by_name()
+    {
+        Assert.Equal("made made2", Run("local a = GameObject.New('made') local b = GameObject('made2') return a.name .. ' ' .. b.name"));
+        Assert.NotNull(GameObject.Find("made"));
+        Assert.Equal("New Game Object", Run("return GameObject.New().name"));
+    }
+
+    [Fact]
+    public void Lua_strings_pass_as_raw_bytes_both_ways()
+    {
+        _f.State.Register(typeof(ByteProbe));
+        Assert.Equal("00FFC328", Run("return ByteProbe.Hex('\\0\\255\\195\\40')"));
+        Assert.Equal("61|FE00", Run("return ByteProbe.Join({ 'a', '\\254\\0' })"));
+        Assert.Equal(true, Run("local s = '\\255\\0x' return ByteProbe.Echo(s) == s"));
+    }
+}
