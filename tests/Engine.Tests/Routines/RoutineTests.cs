@@ -279,6 +279,26 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_step_where_nothing_is_due_allocates_nothing()
+    {
+        var idle = new GameObject("idle").AddComponent<Probe>();
+        _target = _host.StartCoroutine(Steps(new WaitForSeconds(100f)));
+        _host.StartCoroutine(Waiter(false));
+        _host.StartCoroutine(Steps(new WaitUntil(static () => false)));
+        Object.Destroy(new GameObject("later"), 100f);
+        var routines = World.Current.Routines;
+        routines.ResumeFrame(10, 1.0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 11; frame < 20; frame++)
+        {
+            routines.ResumeFrame(frame, 1.0);
+            routines.ResumeEndOfFrame(frame);
+            routines.StopAll(idle);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Start_on_inactive_object_is_refused_with_an_error()
     {
         _host.gameObject.SetActive(false);
