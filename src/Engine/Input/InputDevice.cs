@@ -7,6 +7,8 @@ namespace ZorvanEngine;
 public sealed class InputDevice
 {
     private readonly bool[] _buttons = new bool[3];
+    private readonly bool[] _pressed = new bool[3];
+    private readonly bool[] _released = new bool[3];
     private readonly HashSet<KeyCode> _keys = [];
     private float _scroll;
     private Touch[]? _injected;
@@ -22,9 +24,16 @@ public sealed class InputDevice
 
     public bool GetMouseButton(int button) => button is >= 0 and < 3 && _buttons[button];
 
+    /// <summary>
+    /// Presses and releases are kept until the next input step, so a press and release that both come
+    /// between two frames (a tap on a touchpad, a synthetic click) still make a click.
+    /// </summary>
     public void SetMouseButton(int button, bool down)
     {
         if (button is < 0 or >= 3) throw new ArgumentOutOfRangeException(nameof(button), button, "Mouse buttons are 0 to 2.");
+        if (_buttons[button] == down) return;
+        if (down) _pressed[button] = true;
+        else _released[button] = true;
         _buttons[button] = down;
     }
 
@@ -51,6 +60,14 @@ public sealed class InputDevice
         var s = _scroll;
         _scroll = 0;
         return s;
+    }
+
+    /// <summary>Whether the button went down and whether it went up since the last call.</summary>
+    internal (bool Pressed, bool Released) TakeButtonChanges(int button)
+    {
+        var changes = (_pressed[button], _released[button]);
+        _pressed[button] = _released[button] = false;
+        return changes;
     }
 
     internal Touch[]? TakeInjectedTouches()

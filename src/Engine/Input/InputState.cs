@@ -21,13 +21,13 @@ internal sealed class InputState
     public bool Focused = true;
 
     // Pointer-as-touch emulation.
+    private readonly bool[] _releaseOwed = new bool[3];
     private bool _touching;
     private Vector2 _lastPos;
-    private Vector2 _pivot;
     private bool _second;
     private int _tapCount;
     private float _lastPressTime = float.NegativeInfinity;
-    private Vector2 _lastPressPos;
+    private Vector2 _lastPressPos; // touch 0's press point, the second finger's mirror
 
     /// <summary>Position where button 0 last went down, for immediate-mode buttons.</summary>
     public Vector2 PressPosition;
@@ -42,7 +42,9 @@ internal sealed class InputState
         for (var i = 0; i < 3; i++)
         {
             PrevButtons[i] = Buttons[i];
-            Buttons[i] = Focused && d.GetMouseButton(i);
+            var (pressed, released) = d.TakeButtonChanges(i);
+            Buttons[i] = NextButton(i, d.GetMouseButton(i), pressed, released);
+            if (!Focused) Buttons[i] = _releaseOwed[i] = false;
         }
         MousePosition = d.mousePosition;
         var scroll = d.TakeScroll();
@@ -54,6 +56,25 @@ internal sealed class InputState
         if (injected != null) Touches.AddRange(injected);
         else EmulateTouches(now, dt);
         if (!MultiTouchEnabled && Touches.Count > 1) Touches.RemoveRange(1, Touches.Count - 1);
+    }
+
+    /// <summary>
+    /// The button as this frame shows it. A press released again before this frame shows as held for one frame,
+    /// a release pressed again as up for one frame, so each makes its own Down and Up.
+    /// </summary>
+    private bool NextButton(int i, bool held, bool pressed, bool released)
+    {
+        if (_releaseOwed[i])
+        {
+            _releaseOwed[i] = false;
+            return false;
+        }
+        if (!PrevButtons[i])
+        {
+            _releaseOwed[i] = !held && pressed;
+            return held || pressed;
+        }
+        return held && !released;
     }
 
     private void EmulateTouches(float now, float dt)
@@ -85,7 +106,7 @@ internal sealed class InputState
                     Add(1, Mirror(_lastPos), Vector2.zero, dt, TouchPhase.Ended, 1);
                     _second = false;
                 }
-                else if (modifier) BeginSecond(pos);
+                else if (modifier) TryBeginSecond(pos);
             }
         }
         else if (Buttons[0] && !PrevButtons[0])
@@ -96,20 +117,23 @@ internal sealed class InputState
             _lastPressPos = pos;
             _touching = true;
             Add(0, pos, Vector2.zero, 0f, TouchPhase.Began, _tapCount);
-            if (modifier) BeginSecond(pos);
+            if (modifier) TryBeginSecond(pos);
         }
         _lastPos = pos;
     }
 
-    /// <summary>The second finger starts where the first one is, so the pair opens symmetrically.</summary>
-    private void BeginSecond(Vector2 pos)
+    /// <summary>
+    /// The second finger mirrors the pointer about touch 0's press point. It waits until the pointer is more than
+    /// a tap's slop away from that point, so the pair never starts on one spot and a pinch never from zero distance.
+    /// </summary>
+    private void TryBeginSecond(Vector2 pos)
     {
-        _pivot = pos;
+        if (Vector2.Distance(pos, _lastPressPos) <= TapSlopPixels) return;
         _second = true;
-        Add(1, pos, Vector2.zero, 0f, TouchPhase.Began, 1);
+        Add(1, Mirror(pos), Vector2.zero, 0f, TouchPhase.Began, 1);
     }
 
-    private Vector2 Mirror(Vector2 p) => _pivot * 2f - p;
+    private Vector2 Mirror(Vector2 p) => _lastPressPos * 2f - p;
 
     private void Add(int id, Vector2 pos, Vector2 delta, float dt, TouchPhase phase, int taps) =>
         Touches.Add(new Touch { fingerId = id, position = pos, deltaPosition = delta, deltaTime = dt, phase = phase, tapCount = taps });

@@ -19,6 +19,12 @@ public sealed class Coroutine : YieldInstruction
     internal int WaitFrame;
     internal double WaitUntilTime;
     internal bool EndOfFrame;
+    /// <summary>The frame whose end-of-frame step resumes an end-of-frame wait.</summary>
+    internal int EndOfFrameDue;
+    /// <summary>True while one of its iterators is inside MoveNext.</summary>
+    internal bool Running;
+    /// <summary>Routines that yielded this handle; none until one does.</summary>
+    internal List<Coroutine>? Waiters;
 
     public bool IsFinished { get; internal set; }
 }

@@ -59,27 +59,98 @@ public class InputTests
         Assert.Equal(expected, T().tapCount);
     }
 
-    [Fact]
-    public void ModifierAddsSecondTouchMirroredAboutThePressPoint()
+    [Theory]
+    [InlineData(false)] // modifier held from the press
+    [InlineData(true)]  // modifier pressed in the middle of a drag
+    public void ModifierAddsSecondTouchMirroredAboutThePressPoint(bool midDrag)
     {
         using var h = new EngineHarness();
         var d = h.Input;
         d.MoveMouse(200, 200);
-        d.SetKey(KeyCode.LeftControl, true);
+        d.SetKey(KeyCode.LeftControl, !midDrag);
         d.SetMouseButton(0, true);
         h.Step();
-        Assert.Equal(2, Input.touchCount);
-        Assert.Equal((1, TouchPhase.Began), (T(1).fingerId, T(1).phase));
+        d.MoveMouse(203, 201); // still on the press point: no second finger on top of the first
+        h.Step();
+        Assert.Equal(1, Input.touchCount);
 
         d.MoveMouse(230, 190);
+        if (midDrag)
+        {
+            h.Step();
+            Assert.Equal(1, Input.touchCount);
+            d.SetKey(KeyCode.LeftControl, true);
+        }
         h.Step();
-        Assert.Equal((TouchPhase.Moved, new Vector2(170, 210), new Vector2(-30, 10)), (T(1).phase, T(1).position, T(1).deltaPosition));
+        Assert.Equal((1, TouchPhase.Began, new Vector2(170, 210), Vector2.zero), (T(1).fingerId, T(1).phase, T(1).position, T(1).deltaPosition));
+
+        d.MoveMouse(240, 200);
+        h.Step();
+        Assert.Equal((TouchPhase.Moved, new Vector2(160, 200), new Vector2(-10, -10)), (T(1).phase, T(1).position, T(1).deltaPosition));
 
         d.SetKey(KeyCode.LeftControl, false);
         h.Step();
         Assert.Equal(TouchPhase.Ended, T(1).phase);
         h.Step();
         Assert.Equal(1, Input.touchCount);
+    }
+
+    private sealed class GuiPanel : Behaviour
+    {
+        public int Clicks;
+
+        protected internal override void OnGUI()
+        {
+            if (GUI.Button(new Rect(0, 100, 100, 100), "Go")) Clicks++;
+        }
+    }
+
+    /// <summary>A widget under the pointer at (40, 550), seen by a UI camera in pixel units over a 1280 x 720 screen.</summary>
+    private static List<string> UiClicks()
+    {
+        var camGo = new GameObject("cam");
+        camGo.transform.position = new Vector3(0, 0, -100);
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 360;
+        camGo.AddComponent<UICamera>();
+        var widget = UITools.AddWidget<ZorvanEngine.Tests.UI.QuadWidget>(new GameObject("panel").AddComponent<UIPanel>().gameObject);
+        widget.transform.localPosition = new Vector3(40 - 640, 550 - 360, 0);
+        UITools.AddWidgetCollider(widget.gameObject);
+        var clicks = new List<string>();
+        UICamera.onClick += g => clicks.Add(g!.name);
+        return clicks;
+    }
+
+    [Fact]
+    public void PressAndReleaseBetweenTwoFramesStillMakeAClick()
+    {
+        using var h = new EngineHarness();
+        var d = h.Input;
+        var panel = new GameObject("gui").AddComponent<GuiPanel>();
+        var uiClicks = UiClicks();
+        d.MoveMouse(40, 550);
+        h.Step();
+
+        d.SetMouseButton(0, true);
+        d.SetMouseButton(0, false);
+        h.Step();
+        Assert.Equal((true, true, false, TouchPhase.Began), (Input.GetMouseButton(0), Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), T().phase));
+        h.Step();
+        Assert.Equal((false, false, true, TouchPhase.Ended), (Input.GetMouseButton(0), Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), T().phase));
+        Assert.Equal(1, panel.Clicks);
+        Assert.Single(uiClicks);
+
+        // held, then released and pressed again between two frames: an Up and a new Down
+        d.SetMouseButton(0, true);
+        h.Step();
+        d.SetMouseButton(0, false);
+        d.SetMouseButton(0, true);
+        h.Step();
+        Assert.Equal((true, TouchPhase.Ended), (Input.GetMouseButtonUp(0), T().phase));
+        h.Step();
+        Assert.Equal((true, TouchPhase.Began, 3), (Input.GetMouseButtonDown(0), T().phase, T().tapCount));
+        Assert.Equal(2, panel.Clicks);
     }
 
     [Fact]
@@ -90,6 +161,8 @@ public class InputTests
         d.SetKey(KeyCode.LeftControl, true);
         d.SetKey(KeyCode.A, true);
         d.SetMouseButton(0, true);
+        h.Step();
+        d.MoveMouse(50, 0);
         h.Step();
         d.focused = false;
         h.Step();

@@ -104,18 +104,69 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(["start", "after:5"], _log);
     }
 
-    [Fact]
-    public void Yielding_a_handle_waits_for_that_routine()
+    private Coroutine? _target;
+
+    private IEnumerator Target(string end)
     {
+        while (Time.frameCount < 3 || end.StartsWith("stopped")) yield return null;
+        if (end == "endOfFrame") yield return new WaitForEndOfFrame();
+    }
+
+    private IEnumerator Waiter(bool first)
+    {
+        if (first) yield return null; // the target starts after this one, so this one is earlier in the list
+        yield return _target;
+        _log.Add($"resumed:{Time.frameCount}");
+        yield return new WaitForEndOfFrame();
+        _log.Add($"eof:{Time.frameCount}");
+    }
+
+    private sealed class LateHook : Behaviour
+    {
+        public Action? Late;
+        protected internal override void LateUpdate() => Late?.Invoke();
+    }
+
+    [Theory]
+    [InlineData("frame", true, 3)]
+    [InlineData("frame", false, 3)]
+    [InlineData("endOfFrame", true, 4)]
+    [InlineData("endOfFrame", false, 4)]
+    [InlineData("stopped", true, 3)]
+    [InlineData("stopped", false, 3)]
+    [InlineData("stoppedLate", true, 4)]
+    [InlineData("stoppedLate", false, 4)]
+    public void A_waiter_resumes_in_the_frame_the_awaited_routine_ends_wherever_it_stands(string end, bool waiterFirst, int endOfFrameAfter)
+    {
+        // the target ends on frame 3: in the frame step, in the end-of-frame step, stopped from Update or from LateUpdate
+        if (waiterFirst) _host.StartCoroutine(Waiter(true));
+        _target = _host.StartCoroutine(Target(end));
+        if (!waiterFirst) _host.StartCoroutine(Waiter(false));
+        var other = new GameObject("other").AddComponent<Probe>();
+        other.OnUpdate = _ =>
+        {
+            if (end == "stopped" && Time.frameCount == 3) _host.StopCoroutine(_target);
+        };
+        other.gameObject.AddComponent<LateHook>().Late = () =>
+        {
+            if (end == "stoppedLate" && Time.frameCount == 3) _host.StopCoroutine(_target);
+        };
+        _h.Step(5);
+        Assert.Equal(["resumed:3", $"eof:{endOfFrameAfter}"], _log);
+    }
+
+    [Fact]
+    public void Yielding_a_routine_that_already_ended_goes_on_next_frame()
+    {
+        static IEnumerator Instant() { yield break; }
         IEnumerator Outer()
         {
-            yield return _host.StartCoroutine(Steps(new WaitForSeconds(0.15f)));
+            yield return _host.StartCoroutine(Instant());
             _log.Add($"outer:{Time.frameCount}");
         }
         _host.StartCoroutine(Outer());
-        _h.Step(4);
-        Assert.Contains("after:2", _log);
-        Assert.Contains("outer:3", _log);
+        _h.Step(2);
+        Assert.Equal(["outer:1"], _log);
     }
 
     private sealed class FakeOperation : AsyncOperation
@@ -173,10 +224,78 @@ public sealed class RoutineTests : IDisposable
             case "disable": _host.enabled = false; break;
             case "stop": _host.StopCoroutine(handle); break;
         }
+        // stopped from outside, the chain is disposed at once; a destroy waits for the end of the frame
+        Assert.Equal(how is "stop" or "deactivate", _log.Contains("finally"));
         _h.Step(2);
         Assert.Equal(stops, _log.Contains("finally"));
         Assert.Equal(stops, _log.Contains("outer-finally"));
         Assert.Equal(stops, handle!.IsFinished);
+    }
+
+    private IEnumerator StopsItself(int depth, string how)
+    {
+        try
+        {
+            if (depth > 0) yield return StopsItself(depth - 1, how);
+            else
+            {
+                yield return null;
+                _log.Add("before");
+                switch (how)
+                {
+                    case "handle": _host.StopCoroutine(_target); break;
+                    case "root": _host.StopCoroutine(_root!); break;
+                    case "all": _host.StopAllCoroutines(); break;
+                    case "deactivate": _host.gameObject.SetActive(false); break;
+                }
+                _log.Add("stopped");
+                yield return null;
+                _log.Add("after-yield");
+            }
+            _log.Add($"returned:{depth}");
+        }
+        finally
+        {
+            _log.Add($"finally:{depth}");
+        }
+    }
+
+    private IEnumerator? _root;
+
+    [Theory]
+    [InlineData("handle", 0)]
+    [InlineData("handle", 3)]
+    [InlineData("root", 2)]
+    [InlineData("all", 0)]
+    [InlineData("all", 2)]
+    [InlineData("deactivate", 2)]
+    public void A_routine_stopping_itself_ends_at_its_next_yield_then_runs_its_finally_blocks_once(string how, int depth)
+    {
+        _root = StopsItself(depth, how);
+        _target = _host.StartCoroutine(_root);
+        _h.Step(3);
+        Assert.Equal(["before", "stopped", .. Enumerable.Range(0, depth + 1).Select(d => $"finally:{d}")], _log);
+        Assert.True(_target!.IsFinished);
+    }
+
+    [Fact]
+    public void A_step_where_nothing_is_due_allocates_nothing()
+    {
+        var idle = new GameObject("idle").AddComponent<Probe>();
+        _target = _host.StartCoroutine(Steps(new WaitForSeconds(100f)));
+        _host.StartCoroutine(Waiter(false));
+        _host.StartCoroutine(Steps(new WaitUntil(static () => false)));
+        Object.Destroy(new GameObject("later"), 100f);
+        var routines = World.Current.Routines;
+        routines.ResumeFrame(10, 1.0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 11; frame < 20; frame++)
+        {
+            routines.ResumeFrame(frame, 1.0);
+            routines.ResumeEndOfFrame(frame);
+            routines.StopAll(idle);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
     [Fact]

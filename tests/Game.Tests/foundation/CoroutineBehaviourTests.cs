@@ -21,9 +21,9 @@ public sealed class CoroutineBehaviourTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(3, 4)]
-    public void RemovesItselfTheFrameAfterTheRoutineEnds(int routineFrames, int framesUntilRemoved)
+    [InlineData(0, 1)] // ended at once: removed on the following step
+    [InlineData(3, 3)] // ended in frame 3: removed at the end of that frame
+    public void RemovesItselfOnceTheRoutineHasEnded(int routineFrames, int framesUntilRemoved)
     {
         var runner = _go.AddComponent<CoroutineBehaviour>();
         runner.Run(Count(routineFrames));

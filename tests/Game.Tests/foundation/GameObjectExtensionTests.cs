@@ -90,7 +90,7 @@ public sealed class GameObjectExtensionTests : IDisposable
         go.StartCoroutineExt(() => Frames(3));
         Assert.Equal(2, go.GetComponents<CoroutineBehaviour>().Length);
 
-        _h.Step(3);
+        _h.Step(2);
         Assert.Single(go.GetComponents<CoroutineBehaviour>());
         _h.Step(3);
         Assert.Empty(go.GetComponents<CoroutineBehaviour>());
