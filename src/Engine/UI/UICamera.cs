@@ -82,7 +82,7 @@ public class UICamera : Behaviour
 
     /// <summary>
     /// The topmost object with a collider under the screen point, through every UI camera. The world's
-    /// colliders are tested one by one, so a query allocates nothing.
+    /// colliders are tested one by one, so a query builds no lists of hits.
     /// </summary>
     public static GameObject? Raycast(Vector2 screenPos, out RaycastHit hit)
     {
@@ -101,7 +101,8 @@ public class UICamera : Behaviour
             for (var i = 0; i < colliders.Count; i++)
             {
                 var collider = colliders[i];
-                if (!collider.IsQueryable || (mask & (1 << collider.gameObject.layer)) == 0 || !collider.Raycast(ray, out var h, dist)) continue;
+                if (!collider.IsQueryable || (mask & (1 << collider.gameObject.layer)) == 0 || !MayHit(collider, ray, dist)
+                    || !collider.Raycast(ray, out var h, dist)) continue;
                 var go = collider.gameObject;
                 var d = DepthOf(go);
                 if (best != null && (d.CompareTo(bestDepth) < 0 || (d.Equals(bestDepth) && h.distance >= bestDist))) continue;
@@ -118,6 +119,17 @@ public class UICamera : Behaviour
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether the ray meets the collider's world box (grown a little, so rounding never loses a hit):
+    /// the cheap test that spares the exact one for colliders nowhere near the pointer.
+    /// </summary>
+    private static bool MayHit(Collider collider, Ray ray, float maxDistance)
+    {
+        var b = collider.bounds;
+        b.Expand(b.size * 0.01f + new Vector3(1e-4f, 1e-4f, 1e-4f));
+        return b.IntersectRay(ray, out var d) && d <= maxDistance;
     }
 
     /// <summary>The enabled UI cameras, the one drawn last first; sorted again when a camera's depth changed.</summary>
