@@ -142,16 +142,18 @@ public class UIPanel : UIRect, IAfterLoad
     }
 
     /// <summary>Whether any part of the widget lies inside the clip region.</summary>
-    public bool IsVisible(UIWidget w)
+    public bool IsVisible(UIWidget w) => !hasClipping || IsVisible(w, transform.worldToLocalMatrix);
+
+    private bool IsVisible(UIWidget w, in Matrix4x4 worldToLocal)
     {
         if (!hasClipping) return true;
         var r = finalClipRegion;
         float cx0 = r.x - r.z * 0.5f, cx1 = r.x + r.z * 0.5f, cy0 = r.y - r.w * 0.5f, cy1 = r.y + r.w * 0.5f;
-        var c = w.worldCorners;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var wc in c)
+        var wt = w.transform;
+        foreach (var lc in w.localCorners)
         {
-            var p = transform.InverseTransformPoint(wc);
+            var p = worldToLocal.MultiplyPoint3x4(wt.TransformPoint(lc));
             x0 = MathF.Min(x0, p.x); x1 = MathF.Max(x1, p.x);
             y0 = MathF.Min(y0, p.y); y1 = MathF.Max(y1, p.y);
         }
@@ -259,7 +261,7 @@ public class UIPanel : UIRect, IAfterLoad
         {
             if (!w.isActiveAndEnabled || !w.UpdateGeometry(_worldToLocal, _placement, frame) || _rebuild) continue;
             // A widget crossing the clip edge joins or leaves the batches, so the panel rebatches.
-            if (w.drawCall == null || (hasClipping && !IsVisible(w))) _rebuild = true;
+            if (w.drawCall == null || !IsVisible(w, _worldToLocal)) _rebuild = true;
             else if (!w.drawCall.Rewrite(w)) w.drawCall.isDirty = true;
         }
         _visiting.Clear();
@@ -283,7 +285,7 @@ public class UIPanel : UIRect, IAfterLoad
         foreach (var w in widgets)
         {
             w.drawCall = null;
-            if (!w.isActiveAndEnabled || !w.geometry.hasVertices || !IsVisible(w)) continue;
+            if (!w.isActiveAndEnabled || !w.geometry.hasVertices || !IsVisible(w, _worldToLocal)) continue;
             var m = w.material;
             var t = w.mainTexture;
             var sh = w.shader;
