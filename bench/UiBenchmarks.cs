@@ -8,6 +8,7 @@ namespace ZorvanHot.Bench;
 /// hover hit-testing over it, and laying out a label that shrinks its text to fit.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class UiBenchmarks
 {
     private const int WidgetCount = 1000;
