@@ -81,14 +81,25 @@ public sealed class Camera : Behaviour, IAfterLoad
         {
             if (_worldToCamera is { } m) return m;
             var t = transform;
-            return Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) * Matrix4x4.TRS(t.position, t.rotation, Vector3.one).inverse;
+            // The inverse of a rotation and a move, formed directly rather than by a general inverse.
+            var inverseRotation = Quaternion.Inverse(t.rotation);
+            var inverse = Matrix4x4.TRS(inverseRotation * -t.position, inverseRotation, Vector3.one);
+            return Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) * inverse;
         }
         set => _worldToCamera = value;
     }
 
     public void ResetWorldToCameraMatrix() => _worldToCamera = null;
 
-    public Matrix4x4 cameraToWorldMatrix => worldToCameraMatrix.inverse;
+    public Matrix4x4 cameraToWorldMatrix
+    {
+        get
+        {
+            if (_worldToCamera is { } m) return m.inverse;
+            var t = transform;
+            return Matrix4x4.TRS(t.position, t.rotation, Vector3.one) * Matrix4x4.Scale(new Vector3(1f, 1f, -1f));
+        }
+    }
 
     public Matrix4x4 projectionMatrix
     {
@@ -116,17 +127,18 @@ public sealed class Camera : Behaviour, IAfterLoad
     public Vector3 WorldToScreenPoint(Vector3 position) => ViewportToScreenPoint(WorldToViewportPoint(position));
 
     /// <summary>The world point at the viewport position, z units in front of the camera.</summary>
-    public Vector3 ViewportToWorldPoint(Vector3 position)
+    public Vector3 ViewportToWorldPoint(Vector3 position) => ViewportToWorldPoint(projectionMatrix.inverse, cameraToWorldMatrix, position);
+
+    private static Vector3 ViewportToWorldPoint(Matrix4x4 inverseProjection, Matrix4x4 cameraToWorld, Vector3 position)
     {
-        var inv = projectionMatrix.inverse;
         var x = position.x * 2f - 1f;
         var y = position.y * 2f - 1f;
-        var near = Unproject(inv, x, y, -1f);
-        var far = Unproject(inv, x, y, 1f);
+        var near = Unproject(inverseProjection, x, y, -1f);
+        var far = Unproject(inverseProjection, x, y, 1f);
         var dz = far.z - near.z;
         var t = MathF.Abs(dz) < 1e-20f ? 0f : (-position.z - near.z) / dz;
         var view = near + (far - near) * t;
-        return cameraToWorldMatrix.MultiplyPoint3x4(view);
+        return cameraToWorld.MultiplyPoint3x4(view);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 position) => ViewportToWorldPoint(ScreenToViewportPoint(position));
@@ -146,8 +158,11 @@ public sealed class Camera : Behaviour, IAfterLoad
     /// <summary>A ray from the near plane through the viewport point.</summary>
     public Ray ViewportPointToRay(Vector3 position)
     {
-        var from = ViewportToWorldPoint(new Vector3(position.x, position.y, nearClipPlane));
-        var to = ViewportToWorldPoint(new Vector3(position.x, position.y, farClipPlane));
+        // Both ends share one inverse of each matrix.
+        var inverseProjection = projectionMatrix.inverse;
+        var cameraToWorld = cameraToWorldMatrix;
+        var from = ViewportToWorldPoint(inverseProjection, cameraToWorld, new Vector3(position.x, position.y, nearClipPlane));
+        var to = ViewportToWorldPoint(inverseProjection, cameraToWorld, new Vector3(position.x, position.y, farClipPlane));
         return new Ray(from, to - from);
     }
 

@@ -45,6 +45,12 @@ internal sealed class ImmediateState
         Projection = camera?.projectionMatrix ?? Matrix4x4.identity;
     }
 
+    public void ResetTo(Matrix4x4 modelView, Matrix4x4 projection)
+    {
+        ModelView = modelView;
+        Projection = projection;
+    }
+
     /// <summary>Meshes made by GL.End live until the next frame, so a recorded draw list stays readable.</summary>
     public Mesh NewFrameMesh()
     {

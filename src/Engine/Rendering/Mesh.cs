@@ -277,6 +277,31 @@ public sealed class Mesh : Object
         Changed();
     }
 
+    /// <summary>
+    /// Takes the arrays as this mesh's own without copying (one submesh, no normals): for a caller that
+    /// rewrites them in place afterwards and then calls <see cref="MarkVerticesChanged"/>. Indices are trusted.
+    /// </summary>
+    internal void AdoptBuffers(Vector3[] vertices, Vector2[] uv, Color[] colors, int[] indices)
+    {
+        _vertices = vertices;
+        _uv = uv;
+        _colors = colors;
+        _normals = [];
+        _tangents = [];
+        _uv2 = [];
+        _submeshes.Clear();
+        _submeshes.Add(indices);
+        RecalculateBounds();
+        Changed();
+    }
+
+    /// <summary>The adopted vertex arrays were written in place.</summary>
+    internal void MarkVerticesChanged()
+    {
+        RecalculateBounds();
+        Changed();
+    }
+
     // Raw arrays for backends; callers must not change them.
     internal Vector3[] VertexArray => _vertices;
     internal Vector3[] NormalArray => _normals;

@@ -53,17 +53,33 @@ internal static class RenderPipeline
 
     private static void Render(RenderState state, Camera cam)
     {
-        var behaviours = cam.gameObject.Components.OfType<Behaviour>().Where(b => b.isActiveAndEnabled).ToArray();
+        var behaviours = state.RentBehaviours();
+        try
+        {
+            var components = cam.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour b && b.isActiveAndEnabled) behaviours.Add(b);
+            Render(state, cam, behaviours);
+        }
+        finally
+        {
+            state.ReturnBehaviours(behaviours);
+        }
+    }
+
+    private static void Render(RenderState state, Camera cam, List<Behaviour> behaviours)
+    {
         Call(behaviours, Moments.OnPreCull, static b => b.OnPreCull());
         Call(behaviours, Moments.OnPreRender, static b => b.OnPreRender());
 
-        var effects = behaviours.Where(b => (b.Moments & Moments.OnRenderImage) != 0).ToArray();
+        var hasEffects = false;
+        foreach (var b in behaviours) hasEffects |= (b.Moments & Moments.OnRenderImage) != 0;
         var wantsDepth = (cam.depthTextureMode & (DepthTextureMode.Depth | DepthTextureMode.DepthNormals)) != 0;
         var finalTarget = cam.targetTexture;
         var width = Math.Max(1, cam.pixelWidth);
         var height = Math.Max(1, cam.pixelHeight);
         // Effects and depth readers need the scene in a texture of their own first.
-        var source = effects.Length > 0 || wantsDepth ? RenderTexture.GetTemporary(width, height, 24) : null;
+        var source = hasEffects || wantsDepth ? RenderTexture.GetTemporary(width, height, 24) : null;
 
         state.SetTarget(source ?? finalTarget);
         if (source == null)
@@ -71,15 +87,18 @@ internal static class RenderPipeline
             var r = cam.pixelRect;
             state.Device.SetViewport((int)r.x, (int)r.y, (int)r.width, (int)r.height);
         }
-        state.Immediate.ResetFor(cam);
+        // The moments are over, so the camera's matrices hold for the rest of its drawing.
+        var view = cam.worldToCameraMatrix;
+        var projection = cam.projectionMatrix;
+        state.Immediate.ResetTo(view, projection);
         SetCameraGlobals(state, cam, width, height);
         Clear(state, cam);
-        DrawRenderers(state, cam);
+        DrawRenderers(state, cam, view, projection);
         if (wantsDepth && source!.DepthTexture != null) state.Globals.Set(DepthTextureId, ShaderValue.Of(source.DepthTexture));
 
         if (source != null)
         {
-            if (effects.Length > 0) RunImageEffects(state, effects, source, finalTarget, width, height);
+            if (hasEffects) RunImageEffects(state, behaviours, source, finalTarget, width, height);
             else
             {
                 state.SetTarget(finalTarget);
@@ -89,19 +108,22 @@ internal static class RenderPipeline
         state.SetTarget(finalTarget);
         var pr = cam.pixelRect;
         state.Device.SetViewport((int)pr.x, (int)pr.y, (int)pr.width, (int)pr.height);
-        state.Immediate.ResetFor(cam);
+        state.Immediate.ResetTo(view, projection);
         cam.RunCommandBuffers(CameraEvent.AfterImageEffects);
         Call(behaviours, Moments.OnPostRender, static b => b.OnPostRender());
         if (source != null) RenderTexture.ReleaseTemporary(source);
     }
 
     /// <summary>Each effect reads the previous one's output; the last writes to the camera's target.</summary>
-    private static void RunImageEffects(RenderState state, Behaviour[] effects, RenderTexture source, RenderTexture? finalTarget, int width, int height)
+    private static void RunImageEffects(RenderState state, List<Behaviour> behaviours, RenderTexture source, RenderTexture? finalTarget, int width, int height)
     {
+        var lastIndex = behaviours.FindLastIndex(static b => (b.Moments & Moments.OnRenderImage) != 0);
         var src = source;
-        for (var i = 0; i < effects.Length; i++)
+        for (var i = 0; i <= lastIndex; i++)
         {
-            var last = i == effects.Length - 1;
+            var effect = behaviours[i];
+            if ((effect.Moments & Moments.OnRenderImage) == 0) continue;
+            var last = i == lastIndex;
             var dst = last ? finalTarget : RenderTexture.GetTemporary(width, height, 0);
             state.SetTarget(dst);
             if (dst == null && state.CurrentCamera is { } cam)
@@ -109,7 +131,6 @@ internal static class RenderPipeline
                 var r = cam.pixelRect;
                 state.Device.SetViewport((int)r.x, (int)r.y, (int)r.width, (int)r.height);
             }
-            var effect = effects[i];
             Lifecycle.Guard(() => effect.OnRenderImage(src, dst));
             if (src != source) RenderTexture.ReleaseTemporary(src);
             if (dst != null) src = dst;
@@ -130,7 +151,7 @@ internal static class RenderPipeline
         }
     }
 
-    private static void DrawRenderers(RenderState state, Camera cam)
+    private static void DrawRenderers(RenderState state, Camera cam, Matrix4x4 view, Matrix4x4 projection)
     {
         var camPos = cam.transform.position;
         var forward = cam.transform.forward;
@@ -161,8 +182,6 @@ internal static class RenderPipeline
             c = a.Queue >= TransparentQueue ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
             return c != 0 ? c : a.Order.CompareTo(b.Order);
         });
-        var view = cam.worldToCameraMatrix;
-        var projection = cam.projectionMatrix;
         foreach (var item in items) DrawPasses(state, cam, view, projection, item.Renderer, item.Material, -1, item.Mesh, item.Submesh);
         items.Clear();
     }
@@ -189,9 +208,12 @@ internal static class RenderPipeline
         state.Globals.Set(ProjectionParamsId, ShaderValue.Of(new Vector4(1f, cam.nearClipPlane, cam.farClipPlane, 1f / cam.farClipPlane)));
     }
 
-    private static void Call(Behaviour[] behaviours, Moments moment, Action<Behaviour> call)
+    private static void Call(List<Behaviour> behaviours, Moments moment, Action<Behaviour> call)
     {
         foreach (var b in behaviours)
-            if ((b.Moments & moment) != 0 && b.isActiveAndEnabled) Lifecycle.Guard(() => call(b));
+            if ((b.Moments & moment) != 0 && b.isActiveAndEnabled) Guarded(b, call);
     }
+
+    // Apart from the loop, so the closure is made only for a behaviour that is called.
+    private static void Guarded(Behaviour b, Action<Behaviour> call) => Lifecycle.Guard(() => call(b));
 }

@@ -6,6 +6,7 @@ internal sealed class RenderState
     private Texture2D? _white, _black, _gray, _bump;
     private Material? _immediate, _blit;
     private Mesh? _quad;
+    private readonly Stack<List<Behaviour>> _behaviourLists = new();
 
     public RenderState()
     {
@@ -47,6 +48,15 @@ internal sealed class RenderState
 
     /// <summary>A quad covering clip space, uv 0..1 with (0,0) at the bottom left.</summary>
     public Mesh FullScreenQuad => _quad ??= BuildQuad();
+
+    /// <summary>A cleared list for one camera's behaviours; a camera drawn from another's moment takes its own.</summary>
+    public List<Behaviour> RentBehaviours() => _behaviourLists.TryPop(out var list) ? list : [];
+
+    public void ReturnBehaviours(List<Behaviour> list)
+    {
+        list.Clear();
+        _behaviourLists.Push(list);
+    }
 
     public void SetTarget(RenderTexture? target)
     {

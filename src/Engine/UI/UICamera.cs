@@ -26,7 +26,7 @@ public class UICamera : Behaviour
     private static UICameraState S => World.Current.Get<UICameraState>();
 
     /// <summary>The enabled UI cameras, the one drawn last first.</summary>
-    public static IReadOnlyList<UICamera> list => World.Current.Get<UIState>().Cameras;
+    public static IReadOnlyList<UICamera> list => Sorted();
 
     public Camera cachedCamera => _camera != null && Object.IsAlive(_camera) ? _camera : _camera = GetComponent<Camera>()!;
 
@@ -75,30 +75,38 @@ public class UICamera : Behaviour
     public static UICamera? FindCameraForLayer(int layer)
     {
         var bit = 1 << layer;
-        foreach (var c in list)
+        foreach (var c in Sorted())
             if ((c.cachedCamera.cullingMask & bit) != 0) return c;
         return null;
     }
 
-    /// <summary>The topmost object with a collider under the screen point, through every UI camera.</summary>
+    /// <summary>
+    /// The topmost object with a collider under the screen point, through every UI camera. The world's
+    /// colliders are tested one by one, so a query builds no lists of hits.
+    /// </summary>
     public static GameObject? Raycast(Vector2 screenPos, out RaycastHit hit)
     {
         hit = default;
-        foreach (var cam in list)
+        var colliders = World.Current.Get<PhysicsState>().Colliders;
+        foreach (var cam in Sorted())
         {
             var c = cam.cachedCamera;
             if (!cam.isActiveAndEnabled || !c.isActiveAndEnabled || !c.pixelRect.Contains(screenPos)) continue;
             var ray = c.ScreenPointToRay(screenPos);
             var dist = float.IsPositiveInfinity(cam.rayDistance) ? c.farClipPlane - c.nearClipPlane : cam.rayDistance;
+            var mask = cam.effectiveMask;
             GameObject? best = null;
             (int panel, int widget) bestDepth = (int.MinValue, int.MinValue);
             var bestDist = float.MaxValue;
-            foreach (var h in Physics.RaycastAll(ray, dist, cam.effectiveMask))
+            for (var i = 0; i < colliders.Count; i++)
             {
-                var go = h.collider!.gameObject;
-                if (!VisibleInPanel(go, h.point)) continue;
+                var collider = colliders[i];
+                if (!collider.IsQueryable || (mask & (1 << collider.gameObject.layer)) == 0 || !MayHit(collider, ray, dist)
+                    || !collider.Raycast(ray, out var h, dist)) continue;
+                var go = collider.gameObject;
                 var d = DepthOf(go);
                 if (best != null && (d.CompareTo(bestDepth) < 0 || (d.Equals(bestDepth) && h.distance >= bestDist))) continue;
+                if (!VisibleInPanel(go, h.point)) continue;
                 best = go;
                 bestDepth = d;
                 bestDist = h.distance;
@@ -113,13 +121,53 @@ public class UICamera : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// Whether the ray meets the collider's world box (grown a little, so rounding never loses a hit):
+    /// the cheap test that spares the exact one for colliders nowhere near the pointer.
+    /// </summary>
+    private static bool MayHit(Collider collider, Ray ray, float maxDistance)
+    {
+        var b = collider.bounds;
+        b.Expand(b.size * 0.01f + new Vector3(1e-4f, 1e-4f, 1e-4f));
+        return b.IntersectRay(ray, out var d) && d <= maxDistance;
+    }
+
+    /// <summary>The enabled UI cameras, the one drawn last first; sorted again when a camera's depth changed.</summary>
+    private static List<UICamera> Sorted()
+    {
+        var l = World.Current.Get<UIState>().Cameras;
+        for (var i = 1; i < l.Count; i++)
+        {
+            var c = l[i];
+            var depth = c.cachedCamera.depth;
+            var j = i - 1;
+            // Insertion keeps cameras of equal depth in the order they were enabled.
+            while (j >= 0 && l[j].cachedCamera.depth < depth)
+            {
+                l[j + 1] = l[j];
+                j--;
+            }
+            l[j + 1] = c;
+        }
+        return l;
+    }
+
     private static (int, int) DepthOf(GameObject go)
     {
         if (go.GetComponent<UIWidget>() is { } w) return (w.panel?.depth ?? 0, w.depth);
-        var widgets = go.GetComponentsInChildren<UIWidget>();
-        if (widgets.Length == 0) return (go.GetComponentInParent<UIPanel>()?.depth ?? 0, int.MinValue);
-        var top = widgets.MaxBy(x => (x.panel?.depth ?? 0, x.depth))!;
+        UIWidget? top = null;
+        TopWidgetBelow(go.transform, ref top);
+        if (top == null) return (go.GetComponentInParent<UIPanel>()?.depth ?? 0, int.MinValue);
         return (top.panel?.depth ?? 0, top.depth);
+    }
+
+    /// <summary>The highest (panel depth, depth) among the active widgets at or below the transform.</summary>
+    private static void TopWidgetBelow(Transform t, ref UIWidget? top)
+    {
+        if (!t.gameObject.activeInHierarchy) return;
+        if (t.gameObject.GetComponent<UIWidget>() is { } w &&
+            (top == null || (w.panel?.depth ?? 0, w.depth).CompareTo((top.panel?.depth ?? 0, top.depth)) > 0)) top = w;
+        for (var i = 0; i < t.childCount; i++) TopWidgetBelow(t.GetChild(i), ref top);
     }
 
     private static bool VisibleInPanel(GameObject go, Vector3 worldPoint)
@@ -138,14 +186,14 @@ public class UICamera : Behaviour
     {
         var l = World.Current.Get<UIState>().Cameras;
         if (!l.Contains(this)) l.Add(this);
-        l.Sort(static (a, b) => b.cachedCamera.depth.CompareTo(a.cachedCamera.depth));
     }
 
     protected internal override void OnDisable() => World.Current.Get<UIState>().Cameras.Remove(this);
 
     protected internal override void Update()
     {
-        if (list.Count == 0 || list[0] != this) return;
+        var cameras = Sorted();
+        if (cameras.Count == 0 || cameras[0] != this) return;
         var s = S;
         s.Current = this;
         try
@@ -171,8 +219,11 @@ public class UICamera : Behaviour
             if (over != null) Notify(over, "OnHover", true, g => onHover?.Invoke(g, true));
         }
         var scroll = Input.GetAxis("Mouse ScrollWheel");
-        if (scroll != 0f && over != null) Notify(over, "OnScroll", scroll, g => onScroll?.Invoke(g, scroll));
+        if (scroll != 0f && over != null) NotifyScroll(over, scroll);
     }
+
+    // Apart, so the closure over the amount is made only when the wheel turned.
+    private static void NotifyScroll(GameObject over, float scroll) => Notify(over, "OnScroll", scroll, g => onScroll?.Invoke(g, scroll));
 
     private void ProcessTouch(UICameraState s, Touch touch)
     {

@@ -49,13 +49,16 @@ public class UIFont : Behaviour, IGlyphSource
     public float GetKerning(int previous, int codePoint) => bmFont.GetGlyph(codePoint)?.GetKerning(previous) ?? 0;
 
     /// <summary>The longest symbol whose sequence starts at the offset and whose sprite exists, or none.</summary>
-    public BMSymbol? MatchSymbol(string text, int offset)
+    public BMSymbol? MatchSymbol(string text, int offset) => MatchSymbol(text.AsSpan(offset));
+
+    /// <summary>The longest symbol whose sequence starts the text and whose sprite exists, or none.</summary>
+    internal BMSymbol? MatchSymbol(ReadOnlySpan<char> text)
     {
         BMSymbol? best = null;
         foreach (var s in symbols)
         {
             if (s.length == 0 || (best != null && s.length <= best.length)) continue;
-            if (string.CompareOrdinal(text, offset, s.sequence, 0, s.length) != 0 || offset + s.length > text.Length) continue;
+            if (!text.StartsWith(s.sequence, StringComparison.Ordinal)) continue;
             if (s.Validate(atlas)) best = s;
         }
         return best;

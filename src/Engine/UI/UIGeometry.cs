@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace ZorvanEngine;
 
 /// <summary>A widget's quads in its own space, and the same vertices moved into its panel's space.</summary>
@@ -9,6 +11,9 @@ public sealed class UIGeometry
     private readonly List<Vector3> _panelVerts = [];
 
     public bool hasVertices => verts.Count > 0;
+
+    /// <summary>Vertices in panel space, as written into a draw call.</summary>
+    internal int panelVertexCount => _panelVerts.Count;
 
     public void Clear()
     {
@@ -25,11 +30,27 @@ public sealed class UIGeometry
         foreach (var v in verts) _panelVerts.Add(widgetToPanel.MultiplyPoint3x4(v));
     }
 
-    /// <summary>Appends the panel-space geometry to a draw call's buffers.</summary>
-    public void WriteToBuffers(List<Vector3> v, List<Vector2> u, List<Color> c)
+    /// <summary>
+    /// Writes the panel-space geometry into a draw call's buffers from the offset on; missing UVs are zero
+    /// and missing colours white, so every vertex has both.
+    /// </summary>
+    internal void WriteToBuffers(Vector3[] v, Vector2[] u, Color[] c, int offset)
     {
-        v.AddRange(_panelVerts);
-        u.AddRange(uvs);
-        for (var i = 0; i < _panelVerts.Count; i++) c.Add(i < cols.Count ? cols[i] : Color.white);
+        var n = _panelVerts.Count;
+        CollectionsMarshal.AsSpan(_panelVerts).CopyTo(v.AsSpan(offset, n));
+        var uvSpan = CollectionsMarshal.AsSpan(uvs);
+        var colSpan = CollectionsMarshal.AsSpan(cols);
+        for (var i = 0; i < n; i++)
+        {
+            u[offset + i] = i < uvSpan.Length ? uvSpan[i] : default;
+            c[offset + i] = i < colSpan.Length ? colSpan[i] : Color.white;
+        }
     }
+
+    /// <summary>Whether two placements are the same, compared field by field (cheaper than forming a product to find out).</summary>
+    internal static bool Same(in Matrix4x4 a, in Matrix4x4 b) =>
+        a.m00 == b.m00 && a.m01 == b.m01 && a.m02 == b.m02 && a.m03 == b.m03 &&
+        a.m10 == b.m10 && a.m11 == b.m11 && a.m12 == b.m12 && a.m13 == b.m13 &&
+        a.m20 == b.m20 && a.m21 == b.m21 && a.m22 == b.m22 && a.m23 == b.m23 &&
+        a.m30 == b.m30 && a.m31 == b.m31 && a.m32 == b.m32 && a.m33 == b.m33;
 }

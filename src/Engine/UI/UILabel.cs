@@ -1,6 +1,3 @@
-using System.Buffers;
-using System.Text;
-
 namespace ZorvanEngine;
 
 /// <summary>
@@ -213,16 +210,7 @@ public class UILabel : UIWidget
     }
 
     /// <summary>Width and height of the laid-out text.</summary>
-    public Vector2 printedSize
-    {
-        get
-        {
-            var lines = processedText.Split('\n');
-            var src = Source();
-            var w = lines.Max(l => LineWidth(src, l));
-            return new Vector2(w, lines.Length * LineStep(src) - spacingY);
-        }
-    }
+    public Vector2 printedSize => LabelLayout.PrintedSize(processedText, Style(), _scale);
 
     /// <summary>The horizontal alignment in effect: Automatic follows the pivot.</summary>
     public Alignment effectiveAlignment => _alignment != Alignment.Automatic ? _alignment
@@ -255,18 +243,9 @@ public class UILabel : UIWidget
     /// <summary>Wraps the text at spaces (or anywhere when a word is too long) to fit the width.</summary>
     public void ProcessText()
     {
-        var src = Source();
+        var style = Style();
         var baseScale = _bitmapFont != null ? (float)_fontSize / _bitmapFont.defaultSize : 1f;
-        var lines = new List<string>();
-        // Shrinking tries smaller sizes until the wrapped text fits the height.
-        for (var px = _fontSize; ; px--)
-        {
-            _scale = _fontSize > 0 ? baseScale * px / _fontSize : baseScale;
-            lines.Clear();
-            Layout(src, lines);
-            if (_overflowMethod != Overflow.ShrinkContent || px <= 1 || lines.Count * LineStep(src) - spacingY <= mHeight) break;
-        }
-        var joined = string.Join('\n', lines);
+        var joined = LabelLayout.Fit(_text, style, _fontSize, baseScale, mWidth, mHeight, _overflowMethod, out _scale);
         _rtlApplied = Arabic || _isArabic;
         if (_rtlApplied && ((_supportEmoji ? emojiRightToLeftConverter : null) ?? rightToLeftConverter) is { } convert)
         {
@@ -274,11 +253,10 @@ public class UILabel : UIWidget
             catch (Exception e) { Debug.LogException(e); }
         }
         // Measuring the shown text puts every glyph it needs (presentation forms too) on the atlas now.
-        foreach (var line in joined.Split('\n')) LineWidth(src, line);
+        var size = LabelLayout.PrintedSize(joined, style, _scale);
         _processed = joined;
         if (_overflowMethod is Overflow.ResizeFreely or Overflow.ResizeHeight)
         {
-            var size = printedSize;
             var w = _overflowMethod == Overflow.ResizeFreely ? (int)MathF.Ceiling(size.x) : mWidth;
             SetDimensions(Math.Max(w, minWidth), Math.Max((int)MathF.Ceiling(size.y), minHeight));
             // The new size does not change the wrapping, so the text stays processed.
@@ -289,59 +267,11 @@ public class UILabel : UIWidget
     public override void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols)
     {
         var shown = processedText;
-        var src = Source();
-        if (src.texture == null || shown.Length == 0) return;
+        var style = Style();
+        if (style.Source.texture == null || shown.Length == 0) return;
         var c = color;
         c.a = finalAlpha;
-        var d = drawingDimensions;
-        var lines = shown.Split('\n');
-        var step = LineStep(src);
-        var block = lines.Length * step - spacingY;
-        var top = d.w - (mHeight - block) * (1f - pivotOffset.y);
-        for (var li = 0; li < lines.Length; li++)
-        {
-            var line = lines[li];
-            var width = LineWidth(src, line);
-            var x = effectiveAlignment switch
-            {
-                Alignment.Center => d.x + (mWidth - width) * 0.5f,
-                Alignment.Right => d.z - width,
-                _ => d.x,
-            };
-            var lineTop = MathF.Round(top - li * step);
-            var baseline = lineTop - MathF.Round(src.ascent * _scale);
-            var pen = MathF.Round(x);
-            var prev = -1;
-            for (var i = 0; i < line.Length;)
-            {
-                if (SymbolAt(line, i, out var symLength) is { } sym)
-                {
-                    var y1 = lineTop - sym.offsetY * _scale;
-                    Quad(verts, uvs, cols, new Rect(pen + sym.offsetX * _scale, y1 - sym.height * _scale, sym.width * _scale, sym.height * _scale), sym.uvRect, c);
-                    pen += sym.advance * _scale + spacingX;
-                    prev = -1;
-                    i += symLength;
-                    continue;
-                }
-                i += Next(line, i, out var cp);
-                if (!src.TryGetGlyph(cp, out var g)) continue;
-                if (prev >= 0) pen += src.GetKerning(prev, cp) * _scale;
-                if (g.hasQuad)
-                {
-                    var b = g.bounds;
-                    Quad(verts, uvs, cols, new Rect(pen + b.x * _scale, baseline + b.y * _scale, b.width * _scale, b.height * _scale), g.uv, c);
-                }
-                pen += g.advance * _scale + spacingX;
-                prev = cp;
-            }
-        }
-    }
-
-    private static void Quad(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, Rect r, Rect uv, Color c)
-    {
-        verts.AddRange([new(r.x, r.y, 0f), new(r.x, r.yMax, 0f), new(r.xMax, r.yMax, 0f), new(r.xMax, r.y, 0f)]);
-        uvs.AddRange([new(uv.x, uv.y), new(uv.x, uv.yMax), new(uv.xMax, uv.yMax), new(uv.xMax, uv.y)]);
-        cols.AddRange([c, c, c, c]);
+        LabelLayout.Fill(shown, style, _scale, drawingDimensions, pivotOffset.y, effectiveAlignment, c, verts, uvs, cols);
     }
 
     private void MarkFontChanged()
@@ -360,117 +290,9 @@ public class UILabel : UIWidget
         return _measures;
     }
 
-    /// <summary>The symbol drawn at the offset, from the font's table or the provider, and how many chars it spans.</summary>
-    private BMSymbol? SymbolAt(string s, int i, out int length)
-    {
-        length = 0;
-        if (!_supportEmoji || _bitmapFont == null) return null;
-        if (_bitmapFont.symbols.Count > 0 && _bitmapFont.MatchSymbol(s, i) is { } own)
-        {
-            length = own.length;
-            return own;
-        }
-        if (symbolProvider is not { } provide
-            || Rune.DecodeFromUtf16(s.AsSpan(i), out var rune, out var consumed) != OperationStatus.Done
-            || provide(rune.Value) is not { } sym
-            || !sym.Validate(_bitmapFont.atlas)) return null;
-        length = consumed;
-        return sym;
-    }
-
-    private float LineStep(IGlyphSource src) => src.lineHeight * _scale + spacingY;
-
-    private void Layout(IGlyphSource src, List<string> lines)
-    {
-        var wrapWidth = _overflowMethod == Overflow.ResizeFreely ? float.PositiveInfinity : mWidth;
-        foreach (var paragraph in _text.Replace("\r\n", "\n").Split('\n')) Wrap(src, paragraph, wrapWidth, lines);
-        if (maxLineCount > 0 && lines.Count > maxLineCount) lines.RemoveRange(maxLineCount, lines.Count - maxLineCount);
-        if (_overflowMethod == Overflow.ClampContent)
-        {
-            var fit = Math.Max(1, (int)((mHeight + spacingY) / LineStep(src)));
-            if (lines.Count > fit) lines.RemoveRange(fit, lines.Count - fit);
-        }
-    }
-
-    private void Wrap(IGlyphSource src, string paragraph, float maxWidth, List<string> lines)
-    {
-        var line = new StringBuilder();
-        var lineW = 0f;
-        var spaceW = UnitWidth(src, " ", 0, out _);
-        foreach (var word in paragraph.Split(' '))
-        {
-            var wordW = LineWidth(src, word);
-            var gap = line.Length > 0 ? spaceW : 0f;
-            if (line.Length > 0 && lineW + gap + wordW > maxWidth)
-            {
-                lines.Add(line.ToString());
-                line.Clear();
-                lineW = 0f;
-                gap = 0f;
-            }
-            if (line.Length == 0 && wordW > maxWidth)
-            {
-                // A word longer than the line breaks between characters (never inside a symbol).
-                for (var i = 0; i < word.Length;)
-                {
-                    var n = UnitWidth(src, word, i, out var len);
-                    if (line.Length > 0 && lineW + n - spacingX > maxWidth)
-                    {
-                        lines.Add(line.ToString());
-                        line.Clear();
-                        lineW = 0f;
-                    }
-                    line.Append(word, i, len);
-                    lineW += n;
-                    i += len;
-                }
-                lineW -= spacingX;
-                continue;
-            }
-            if (gap > 0f) line.Append(' ');
-            line.Append(word);
-            lineW += gap + wordW;
-        }
-        lines.Add(line.ToString());
-    }
-
-    /// <summary>Width of a line as drawn: advances, kerning and spacing between glyphs.</summary>
-    private float LineWidth(IGlyphSource src, string s)
-    {
-        var w = 0f;
-        var prev = -1;
-        for (var i = 0; i < s.Length;)
-        {
-            if (SymbolAt(s, i, out var symLength) is { } sym)
-            {
-                w += sym.advance * _scale + spacingX;
-                prev = -1;
-                i += symLength;
-                continue;
-            }
-            i += Next(s, i, out var cp);
-            if (!src.TryGetGlyph(cp, out var g)) continue;
-            if (prev >= 0) w += src.GetKerning(prev, cp) * _scale;
-            w += g.advance * _scale + spacingX;
-            prev = cp;
-        }
-        return w > 0f ? w - spacingX : 0f;
-    }
-
-    /// <summary>Advance plus spacing of the symbol or glyph at the offset, and how many chars it spans.</summary>
-    private float UnitWidth(IGlyphSource src, string s, int i, out int length)
-    {
-        if (SymbolAt(s, i, out length) is { } sym) return sym.advance * _scale + spacingX;
-        length = Next(s, i, out var cp);
-        return src.TryGetGlyph(cp, out var g) ? g.advance * _scale + spacingX : 0f;
-    }
-
-    private static int Next(string s, int i, out int codePoint)
-    {
-        Rune.DecodeFromUtf16(s.AsSpan(i), out var rune, out var consumed);
-        codePoint = rune.Value;
-        return Math.Max(1, consumed);
-    }
+    /// <summary>The layout inputs: the glyph source, symbols when emoji are on, spacing and the line cap.</summary>
+    private TextStyle Style() =>
+        new(Source(), _supportEmoji ? _bitmapFont : null, symbolProvider, spacingX, spacingY, maxLineCount);
 
     private sealed class SymbolHooks
     {

@@ -24,6 +24,11 @@ public class UIPanel : UIRect, IAfterLoad
     private bool _rebuild = true;
     private Vector4 _lastClip;
     private bool _sorted;
+    private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private int _placement;
+    // The widgets visited this update: a widget's fill may add or remove widgets.
+    private readonly List<UIWidget> _visiting = [];
 
     private static UIState S => World.Current.Get<UIState>();
 
@@ -137,16 +142,18 @@ public class UIPanel : UIRect, IAfterLoad
     }
 
     /// <summary>Whether any part of the widget lies inside the clip region.</summary>
-    public bool IsVisible(UIWidget w)
+    public bool IsVisible(UIWidget w) => !hasClipping || IsVisible(w, transform.worldToLocalMatrix);
+
+    private bool IsVisible(UIWidget w, in Matrix4x4 worldToLocal)
     {
         if (!hasClipping) return true;
         var r = finalClipRegion;
         float cx0 = r.x - r.z * 0.5f, cx1 = r.x + r.z * 0.5f, cy0 = r.y - r.w * 0.5f, cy1 = r.y + r.w * 0.5f;
-        var c = w.worldCorners;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var wc in c)
+        var wt = w.transform;
+        foreach (var lc in w.localCorners)
         {
-            var p = transform.InverseTransformPoint(wc);
+            var p = worldToLocal.MultiplyPoint3x4(wt.TransformPoint(lc));
             x0 = MathF.Min(x0, p.x); x1 = MathF.Max(x1, p.x);
             y0 = MathF.Min(y0, p.y); y1 = MathF.Max(y1, p.y);
         }
@@ -215,7 +222,9 @@ public class UIPanel : UIRect, IAfterLoad
     /// <summary>Brings every panel's draw calls up to date and numbers their render queues.</summary>
     public static void UpdateAll(int frame)
     {
-        var panels = S.Panels.ToArray();
+        var panels = S.PanelsVisiting;
+        panels.Clear();
+        panels.AddRange(S.Panels);
         foreach (var p in panels)
             if (p.isActiveAndEnabled) p.UpdateSelf(frame);
         var rq = 3000;
@@ -231,26 +240,35 @@ public class UIPanel : UIRect, IAfterLoad
             }
             if (p.renderQueue == RenderQueue.Explicit) rq = p.startingRenderQueue + 1;
         }
+        panels.Clear();
     }
 
     private void UpdateSelf(int frame)
     {
-        var w2l = transform.worldToLocalMatrix;
-        var clip = finalClipRegion;
-        if (hasClipping && clip != _lastClip) _rebuild = true;
-        _lastClip = clip;
-        foreach (var w in widgets.ToArray())
+        var world = transform.localToWorldMatrix;
+        if (_placement == 0 || !UIGeometry.Same(world, _localToWorld))
         {
-            if (!w.isActiveAndEnabled || !w.UpdateGeometry(w2l, frame)) continue;
-            // A moved widget may cross the clip edge, so clipped panels rebatch.
-            if (w.drawCall == null || hasClipping) _rebuild = true;
-            else w.drawCall.isDirty = true;
+            _localToWorld = world;
+            _worldToLocal = transform.worldToLocalMatrix;
+            _placement++;
         }
+        var clip = finalClipRegion;
+        if (hasClipping && !clip.Equals(_lastClip)) _rebuild = true;
+        _lastClip = clip;
+        _visiting.Clear();
+        _visiting.AddRange(widgets);
+        foreach (var w in _visiting)
+        {
+            if (!w.isActiveAndEnabled || !w.UpdateGeometry(_worldToLocal, _placement, frame) || _rebuild) continue;
+            // A widget crossing the clip edge joins or leaves the batches, so the panel rebatches.
+            if (w.drawCall == null || !IsVisible(w, _worldToLocal)) _rebuild = true;
+            else if (!w.drawCall.Rewrite(w)) w.drawCall.isDirty = true;
+        }
+        _visiting.Clear();
         if (_rebuild) FillAllDrawCalls();
         else
         {
-            foreach (var dc in drawCalls)
-                if (dc.isDirty) dc.Fill(this);
+            foreach (var dc in drawCalls) dc.Upload(this);
         }
     }
 
@@ -267,7 +285,7 @@ public class UIPanel : UIRect, IAfterLoad
         foreach (var w in widgets)
         {
             w.drawCall = null;
-            if (!w.isActiveAndEnabled || !w.geometry.hasVertices || !IsVisible(w)) continue;
+            if (!w.isActiveAndEnabled || !w.geometry.hasVertices || !IsVisible(w, _worldToLocal)) continue;
             var m = w.material;
             var t = w.mainTexture;
             var sh = w.shader;

@@ -7,6 +7,7 @@ internal sealed class UIState
     public UIButton? CurrentButton;
     public UIToggle? CurrentToggle;
     public readonly List<UIPanel> Panels = [];
+    public readonly List<UIPanel> PanelsVisiting = [];
     public readonly List<UIRoot> Roots = [];
     public readonly List<UICamera> Cameras = [];
     public readonly List<UIToggle> Toggles = [];

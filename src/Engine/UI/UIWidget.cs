@@ -31,6 +31,10 @@ public class UIWidget : UIRect, IAfterLoad
     [NonSerialized] public UIDrawCall? drawCall;
     public readonly UIGeometry geometry = new();
 
+    // Where this widget's vertices sit in its draw call's buffers.
+    internal int drawCallOffset;
+    internal int drawCallCount;
+
     // Sizes and pivot for subclasses.
     protected int mWidth => _width;
     protected int mHeight => _height;
@@ -41,7 +45,9 @@ public class UIWidget : UIRect, IAfterLoad
     public event Action? onChange;
 
     private float _filledAlpha = -1f;
-    private Matrix4x4 _lastMatrix;
+    private Matrix4x4 _lastWorld;
+    private Matrix4x4 _toPanel;
+    private int _panelPlacement;
     private bool _matrixValid;
 
     public int width
@@ -215,8 +221,7 @@ public class UIWidget : UIRect, IAfterLoad
     public virtual void MarkAsChanged()
     {
         mChanged = true;
-        if (drawCall != null) drawCall.isDirty = true;
-        else panel?.MarkRebuild();
+        if (drawCall == null) panel?.MarkRebuild();
     }
 
     public void SetDimensions(int w, int h)
@@ -249,27 +254,32 @@ public class UIWidget : UIRect, IAfterLoad
     /// <summary>Geometry hook: append quads (four vertices each) with their UVs and colours.</summary>
     public virtual void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
 
-    /// <summary>Rebuilds or moves the geometry when needed; true when the panel must refill.</summary>
-    internal bool UpdateGeometry(Matrix4x4 panelWorldToLocal, int frame)
+    /// <summary>
+    /// Rebuilds or moves the geometry when needed; true when its panel-space vertices changed. The product
+    /// with the panel's matrix is formed only when this widget or the panel (a new placement number) moved.
+    /// </summary>
+    internal bool UpdateGeometry(in Matrix4x4 panelWorldToLocal, int panelPlacement, int frame)
     {
         var fa = CalculateFinalAlpha(frame);
         if (fa != _filledAlpha) mChanged = true;
-        var m = panelWorldToLocal * transform.localToWorldMatrix;
+        var world = transform.localToWorldMatrix;
+        var moved = !_matrixValid || panelPlacement != _panelPlacement || !UIGeometry.Same(world, _lastWorld);
+        if (!mChanged && !moved) return false;
+        if (moved)
+        {
+            _lastWorld = world;
+            _panelPlacement = panelPlacement;
+            _toPanel = panelWorldToLocal * world;
+            _matrixValid = true;
+        }
         if (mChanged)
         {
             mChanged = false;
             _filledAlpha = fa;
             geometry.Clear();
             if (fa > 0.001f) OnFill(geometry.verts, geometry.uvs, geometry.cols);
-            geometry.ApplyTransform(m);
-            _lastMatrix = m;
-            _matrixValid = true;
-            return true;
         }
-        if (_matrixValid && m == _lastMatrix) return false;
-        geometry.ApplyTransform(m);
-        _lastMatrix = m;
-        _matrixValid = true;
+        geometry.ApplyTransform(_toPanel);
         return true;
     }
 

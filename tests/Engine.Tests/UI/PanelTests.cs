@@ -76,6 +76,79 @@ public class PanelTests
     }
 
     [Fact]
+    public void AChangedWidgetIsWrittenOverItsOwnRangeOfTheBatch()
+    {
+        using var h = new EngineHarness();
+        var panel = new GameObject("panel").AddComponent<UIPanel>();
+        var a = Mat("A");
+        var ws = Enumerable.Range(0, 3).Select(i => Widget(panel, $"w{i}", a, i, new Vector3(i * 200, 0, 0))).ToArray();
+        h.Step();
+        var dc = Assert.Single(panel.drawCalls);
+        var mesh = dc.mesh!;
+        var (verts, cols) = (dc.verts, dc.cols);
+        var vertsBefore = verts.ToArray();
+        var colsBefore = cols.ToArray();
+        var version = mesh.Version;
+
+        ws[1].color = Color.red;
+        ws[2].transform.localPosition += new Vector3(0, 10, 0);
+        h.Step();
+        Assert.Same(verts, dc.verts);
+        Assert.Same(cols, dc.cols);
+        Assert.Same(dc.verts, mesh.VertexArray);
+        Assert.True(mesh.Version > version);
+        Assert.Equal([1, 2, 1], ws.Select(w => w.Fills));
+        for (var i = 0; i < 12; i++)
+        {
+            Assert.Equal(i is >= 4 and < 8 ? Color.red : colsBefore[i], cols[i]);
+            Assert.Equal(i >= 8 ? vertsBefore[i] + new Vector3(0, 10, 0) : vertsBefore[i], verts[i]);
+        }
+        Assert.Equal(new Bounds(new Vector3(200, 5, 0), new Vector3(500, 110, 0)), mesh.bounds);
+
+        // A widget whose vertex count changed refills its batch, and the ones after it move along.
+        ws[0].Quads = 2;
+        ws[0].MarkAsChanged();
+        h.Step();
+        Assert.Equal(16, dc.verts.Count);
+        Assert.Same(dc.verts, mesh.VertexArray);
+        Assert.Equal(24u, mesh.GetIndexCount(0));
+        Assert.Equal(Color.red, dc.cols[8]);
+        Assert.Equal(vertsBefore[8] + new Vector3(0, 10, 0), dc.verts[12]);
+    }
+
+    [Fact]
+    public void AStaticPanelAddsNoAllocationToAFrame()
+    {
+        using var h = new EngineHarness();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 360;
+        cam.transform.position = new Vector3(0, 0, -100);
+        cam.gameObject.AddComponent<UICamera>();
+        h.Input.MoveMouse(-10, -10);
+        h.Step(3);
+        var empty = FrameBytes(h);
+
+        var panel = new GameObject("panel").AddComponent<UIPanel>();
+        var mats = new[] { Mat("A"), Mat("B") };
+        for (var i = 0; i < 50; i++)
+        {
+            var w = Widget(panel, $"w{i}", mats[i / 10 % 2], i, new Vector3(i * 20 - 500, 0, 0));
+            UITools.AddWidgetCollider(w.gameObject);
+        }
+        h.Step(3);
+        Assert.Equal(5, panel.drawCalls.Count);
+        Assert.Equal(empty, FrameBytes(h));
+
+        static long FrameBytes(EngineHarness h)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            h.Step(3);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    [Fact]
     public void SoftClipKeepsOnlyWidgetsInsideTheRegion()
     {
         using var h = new EngineHarness();
@@ -93,6 +166,17 @@ public class PanelTests
         h.Step();
         Assert.Equal([outside], panel.drawCalls.SelectMany(d => d.widgets));
         Assert.Equal(new Vector4(-300f / 100f, 0, 1f / 100f, 1f / 100f), panel.drawCalls[0].dynamicMaterial!.GetVector("_ClipRange0"));
+
+        // Widgets crossing the edge join or leave the batches; one staying inside is written in place.
+        inside.transform.localPosition = new Vector3(250, 0, 0);
+        outside.transform.localPosition = new Vector3(-400, 0, 0);
+        h.Step();
+        Assert.Equal([inside], panel.drawCalls.SelectMany(d => d.widgets));
+        var verts = panel.drawCalls[0].verts;
+        inside.color = Color.red;
+        h.Step();
+        Assert.Same(verts, panel.drawCalls[0].verts);
+        Assert.Equal(Color.red, panel.drawCalls[0].cols[0]);
     }
 
     [Fact]

@@ -110,4 +110,27 @@ public class UICameraTests
         Assert.Same(cam, UICamera.FindCameraForLayer(5));
         Assert.Null(UICamera.FindCameraForLayer(0));
     }
+
+    [Fact]
+    public void CamerasSortAgainWhenADepthChanges()
+    {
+        using var h = new EngineHarness();
+        var panel = Setup();
+        var low = UICamera.list[0];
+        var high = new GameObject("cam2").AddComponent<Camera>().gameObject.AddComponent<UICamera>();
+        high.cachedCamera.depth = 1;
+        Assert.Equal([high, low], UICamera.list);
+        Assert.Same(high, UICamera.FindCameraForLayer(0));
+
+        low.cachedCamera.depth = 5;
+        Assert.Equal([low, high], UICamera.list);
+        Assert.Same(low, UICamera.FindCameraForLayer(0));
+
+        // The top camera handles the frame's events, so the press still reaches the widget once.
+        Button(panel, "b", 1, 0);
+        h.Step();
+        Press(h, 640, 360);
+        Release(h);
+        Assert.Equal(["b.Press True", "b.Press False", "b.Click"], Receiver.Log.Where(l => !l.Contains("Hover")));
+    }
 }
