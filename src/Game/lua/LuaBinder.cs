@@ -13,6 +13,9 @@ public static class LuaBinder
         typeof(LuaBehaviourBase),
         typeof(LuaBehaviour),
         typeof(Lua),
+        typeof(UIBasicSprite),
+        typeof(UISprite),
+        typeof(UITexture),
     ];
 
     public static void Bind(LuaState state)
