@@ -81,4 +81,19 @@ public sealed class LuaSpriteTests : IDisposable
         Assert.True(_f.H.Log.Contains(LogType.Error, "No atlas for: missing Use default name instead: icon_unknow"));
         Assert.True(_f.H.Log.Contains(LogType.Error, "No atlas for: icon_unknow Use default name instead: icon_unknow"));
     }
+
+    [Fact]
+    public void Scripts_drive_a_texture_widget_through_its_sprite_settings()
+    {
+        var texture = new GameObject("t").AddComponent<UITexture>();
+        texture.border = new Vector4(3, 0, 4, 0);
+        _lua.SetGlobal("t", texture);
+
+        var min = Run("t.type = 1; t.flip = 3; t.fillAmount = 1.5; t.centerType = 0; return t.minWidth");
+
+        Assert.Equal(8L, Convert.ToInt64(min));
+        Assert.Equal((UIBasicSprite.Type.Sliced, UIBasicSprite.Flip.Both, 1f), (texture.type, texture.flip, texture.fillAmount));
+        Assert.Equal(UIBasicSprite.AdvancedType.Invisible, texture.centerType);
+        Assert.Equal(true, Run("return t.hasBorder"));
+    }
 }

@@ -369,6 +369,36 @@ public sealed class UIBasicSpriteTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Kind.Sliced, Dir.Radial360, Mirror.None, false)]
+    [InlineData(Kind.Tiled, Dir.Radial360, Mirror.Both, false)]
+    [InlineData(Kind.Advanced, Dir.Radial360, Mirror.Horizontal, false)]
+    [InlineData(Kind.Filled, Dir.Radial360, Mirror.Vertical, false)]
+    [InlineData(Kind.Filled, Dir.Radial180, Mirror.None, false)]
+    [InlineData(Kind.Simple, Dir.Radial360, Mirror.Both, true)]
+    public void Refilling_allocates_nothing_once_the_lists_have_grown(Kind type, Dir direction, Mirror mirror, bool round)
+    {
+        var sprite = SpriteProbe.Make(200, 100, texels: 32).Mirror(mirror);
+        sprite.border = new Vector4(8, 8, 8, 8);
+        sprite.type = type;
+        sprite.centerType = Advanced.Tiled;
+        sprite.fillDirection = direction;
+        sprite.fillAmount = 0.7f;
+        if (round) sprite.Round(Round.SimpleShortFit);
+        var g = new SpriteProbe.Geometry();
+        sprite.FillOnto(g);
+        g.Verts.Clear();
+        g.Uvs.Clear();
+        g.Cols.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        sprite.FillOnto(g);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotEmpty(g.Verts);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Setters_ask_for_geometry_only_when_the_value_changes_and_keep_the_fill_in_range()
     {
