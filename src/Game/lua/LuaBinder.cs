@@ -17,6 +17,9 @@ public static class LuaBinder
         typeof(QTree),
         typeof(DateTimeUtility),
         typeof(SoundManager),
+        typeof(UIBasicSprite),
+        typeof(UISprite),
+        typeof(UITexture),
     ];
 
     public static void Bind(LuaState state)
