@@ -112,7 +112,6 @@ public static class Engine
 
     private static void RunDestroys(World w)
     {
-        if (w.PendingDestroy.Count == 0) return;
         // Destroys requested by OnDestroy handlers run in the same step.
         for (var i = 0; i < w.PendingDestroy.Count; i++)
         {
@@ -122,6 +121,6 @@ public static class Engine
             else if (o is Component c && c.gameObjectOrNull is { } owner) owner.DestroyComponentNow(c);
         }
         w.PendingDestroy.Clear();
-        w.SweepBehaviours();
+        w.RunSweeps();
     }
 }

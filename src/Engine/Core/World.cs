@@ -10,6 +10,8 @@ internal sealed class World
 {
     private static World? _current;
     private readonly Dictionary<Type, object> _services = [];
+    private readonly List<Action> _sweeps = [];
+    private readonly Stack<List<Behaviour>> _freeLists = new();
 
     public static World Current =>
         _current ?? throw new InvalidOperationException("No engine world: call Engine.CreateWorld first.");
@@ -53,13 +55,38 @@ internal sealed class World
         if ((b.Moments & ZorvanEngine.Moments.OnGUI) != 0) GuiList.Add(b);
     }
 
-    /// <summary>Drops destroyed behaviours from the frame lists.</summary>
-    public void SweepBehaviours()
+    /// <summary>Drops destroyed behaviours from the frame lists, keeping the order of waking.</summary>
+    public static readonly Action SweepBehavioursAction = static () =>
     {
-        Behaviours.RemoveAll(b => b.IsDestroyed);
-        UpdateList.RemoveAll(b => b.IsDestroyed);
-        LateUpdateList.RemoveAll(b => b.IsDestroyed);
-        GuiList.RemoveAll(b => b.IsDestroyed);
+        var w = Current;
+        w.Behaviours.RemoveAll(static b => b.IsDestroyed);
+        w.UpdateList.RemoveAll(static b => b.IsDestroyed);
+        w.LateUpdateList.RemoveAll(static b => b.IsDestroyed);
+        w.GuiList.RemoveAll(static b => b.IsDestroyed);
+    };
+
+    /// <summary>
+    /// Asks for a list's destroyed entries to be dropped at the end of the frame, in one pass, instead of searching
+    /// the list at every destroy. Readers skip destroyed entries until then.
+    /// </summary>
+    public void SweepLater(Action sweep)
+    {
+        if (!_sweeps.Contains(sweep)) _sweeps.Add(sweep);
+    }
+
+    public void RunSweeps()
+    {
+        for (var i = 0; i < _sweeps.Count; i++) Lifecycle.Guard(_sweeps[i]);
+        _sweeps.Clear();
+    }
+
+    /// <summary>Scratch lists for settling activity; settles nest when callbacks change activity.</summary>
+    public List<Behaviour> RentBehaviourList() => _freeLists.Count > 0 ? _freeLists.Pop() : [];
+
+    public void ReturnBehaviourList(List<Behaviour> list)
+    {
+        list.Clear();
+        _freeLists.Push(list);
     }
 
     public T Get<T>() where T : class, new()
