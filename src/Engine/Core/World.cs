@@ -10,6 +10,7 @@ internal sealed class World
 {
     private static World? _current;
     private readonly Dictionary<Type, object> _services = [];
+    private readonly List<Type> _serviceOrder = [];
     private readonly List<Action> _sweeps = [];
     private readonly Stack<List<Behaviour>> _freeLists = new();
 
@@ -92,8 +93,32 @@ internal sealed class World
     public T Get<T>() where T : class, new()
     {
         if (!_services.TryGetValue(typeof(T), out var s))
-            _services[typeof(T)] = s = new T();
+        {
+            s = new T();
+            _services[typeof(T)] = s;
+            _serviceOrder.Add(typeof(T));
+        }
         return (T)s;
+    }
+
+    /// <summary>
+    /// Disposes the disposable services, the last made first (a service made inside another's construction goes
+    /// after it), each guarded so that one failure still frees the rest. Services made meanwhile are disposed too.
+    /// </summary>
+    public void DisposeServices()
+    {
+        while (_serviceOrder.Count > 0)
+        {
+            var type = _serviceOrder[^1];
+            _serviceOrder.RemoveAt(_serviceOrder.Count - 1);
+            if (!_services.Remove(type, out var service) || service is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception e)
+            {
+                Debug.LogError($"Disposing {type.Name} at the end of the world failed.");
+                Debug.LogException(e);
+            }
+        }
     }
 
     public static void Install(World? world) => _current = world;
