@@ -4,13 +4,14 @@ namespace ZorvanHot.Bench;
 
 /// <summary>
 /// Object lifetime in bulk on the null backend: making many root objects (each with an updating behaviour
-/// and a collider) and destroying them all in one frame, and unloading a scene of that many objects.
+/// and a collider) and destroying them all in one frame, destroying alone, and unloading a scene of that many objects.
 /// </summary>
 [MemoryDiagnoser]
 public class ObjectLifetimeBenchmarks
 {
     private EngineHarness _world = null!;
     private Scene _scene;
+    private GameObject[] _made = [];
 
     [Params(10_000, 20_000)]
     public int Count { get; set; }
@@ -34,6 +35,22 @@ public class ObjectLifetimeBenchmarks
         var made = new GameObject[Count];
         for (var i = 0; i < made.Length; i++) made[i] = Make("Root");
         foreach (var go in made) ZorvanEngine.Object.Destroy(go);
+        _world.Step();
+    }
+
+    [IterationSetup(Target = nameof(DestroyRootsInOneFrame))]
+    public void MakeRoots()
+    {
+        _made = new GameObject[Count];
+        for (var i = 0; i < _made.Length; i++) _made[i] = Make("Root");
+        _world.Step();
+    }
+
+    /// <summary>Only the destroying: the roots were made, woken and started beforehand.</summary>
+    [Benchmark]
+    public void DestroyRootsInOneFrame()
+    {
+        foreach (var go in _made) ZorvanEngine.Object.Destroy(go);
         _world.Step();
     }
 

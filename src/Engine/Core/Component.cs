@@ -39,7 +39,8 @@ public class Component : Object
     {
         if (_inWorld) return;
         _inWorld = true;
-        Lifecycle.Guard(OnEnterWorldInternal);
+        try { OnEnterWorldInternal(); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     /// <summary>Engine-internal moments for components that are not behaviours (renderers, colliders).</summary>

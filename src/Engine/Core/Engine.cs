@@ -96,7 +96,8 @@ public static class Engine
                 continue;
             }
             b.Started = true;
-            Lifecycle.Guard(b.Start);
+            try { b.Start(); }
+            catch (Exception e) { Debug.LogException(e); }
         }
         w.PendingStart.Clear();
     }

@@ -340,19 +340,35 @@ public sealed class GameObject : Object
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        var tree = new List<GameObject>();
-        Walk(tree.Add);
-        foreach (var g in tree) g._dying = true;
-        if (RefreshActive()) Settle();
-        foreach (var g in tree)
-            foreach (var c in g._components.ToArray())
-                Lifecycle.Destroy(c);
-        transform.DetachForDestroy();
-        foreach (var g in tree)
+        var w = World.Current;
+        var tree = w.RentObjectList();
+        var parts = w.RentComponentList();
+        try
         {
-            g.IsDestroyed = true;
-            foreach (var c in g._components) c.IsDestroyed = true;
+            CollectTree(tree);
+            foreach (var g in tree) g._dying = true;
+            if (RefreshActive()) Settle();
+            // Taken after OnDisable, so components added there are destroyed too.
+            foreach (var g in tree) parts.AddRange(g._components);
+            foreach (var c in parts) Lifecycle.Destroy(c);
+            transform.DetachForDestroy();
+            foreach (var g in tree)
+            {
+                g.IsDestroyed = true;
+                foreach (var c in g._components) c.IsDestroyed = true;
+            }
         }
+        finally
+        {
+            w.ReturnObjectList(tree);
+            w.ReturnComponentList(parts);
+        }
+    }
+
+    private void CollectTree(List<GameObject> list)
+    {
+        list.Add(this);
+        for (var i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.CollectTree(list);
     }
 
     internal void DestroyComponentNow(Component c)

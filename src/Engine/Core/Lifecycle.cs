@@ -1,6 +1,9 @@
 namespace ZorvanEngine;
 
-/// <summary>Delivers the engine moments to components, each guarded so one failure stays local.</summary>
+/// <summary>
+/// Delivers the engine moments to components, each guarded so one failure stays local. The moments are called in
+/// place rather than through <see cref="Guard"/> so that waking and destroying thousands of objects makes no garbage.
+/// </summary>
 internal static class Lifecycle
 {
     /// <summary>Gives the behaviour the moments its object's activity calls for right now.</summary>
@@ -17,7 +20,8 @@ internal static class Lifecycle
         {
             b.Awoken = true;
             World.Current.Register(b);
-            Guard(b.Awake);
+            try { b.Awake(); }
+            catch (Exception e) { Debug.LogException(e); }
         }
         // Awake (or a callback it set off) may have changed the hierarchy.
         if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
@@ -33,14 +37,16 @@ internal static class Lifecycle
             b.StartQueued = true;
             World.Current.PendingStart.Add(b);
         }
-        Guard(b.OnEnable);
+        try { b.OnEnable(); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     public static void Disable(Behaviour b)
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
-        Guard(b.OnDisable);
+        try { b.OnDisable(); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     public static void Deactivate(Behaviour b)
@@ -59,10 +65,12 @@ internal static class Lifecycle
             if (b.Awoken)
             {
                 World.Current.SweepLater(World.SweepBehavioursAction);
-                Guard(b.OnDestroy);
+                try { b.OnDestroy(); }
+                catch (Exception e) { Debug.LogException(e); }
             }
         }
-        Guard(c.OnDestroyInternal);
+        try { c.OnDestroyInternal(); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     // Only behaviours that ever ran a routine pay for the search.

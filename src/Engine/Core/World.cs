@@ -12,7 +12,9 @@ internal sealed class World
     private readonly Dictionary<Type, object> _services = [];
     private readonly List<Type> _serviceOrder = [];
     private readonly List<Action> _sweeps = [];
-    private readonly Stack<List<Behaviour>> _freeLists = new();
+    private readonly Stack<List<Behaviour>> _freeBehaviourLists = new();
+    private readonly Stack<List<GameObject>> _freeObjectLists = new();
+    private readonly Stack<List<Component>> _freeComponentLists = new();
 
     public static World Current =>
         _current ?? throw new InvalidOperationException("No engine world: call Engine.CreateWorld first.");
@@ -72,7 +74,9 @@ internal sealed class World
     /// </summary>
     public void SweepLater(Action sweep)
     {
-        if (!_sweeps.Contains(sweep)) _sweeps.Add(sweep);
+        foreach (var s in _sweeps)
+            if (ReferenceEquals(s, sweep)) return;
+        _sweeps.Add(sweep);
     }
 
     public void RunSweeps()
@@ -81,13 +85,20 @@ internal sealed class World
         _sweeps.Clear();
     }
 
-    /// <summary>Scratch lists for settling activity; settles nest when callbacks change activity.</summary>
-    public List<Behaviour> RentBehaviourList() => _freeLists.Count > 0 ? _freeLists.Pop() : [];
+    // Scratch lists for settling activity and destroying trees; these nest when callbacks change activity or destroy.
+    public List<Behaviour> RentBehaviourList() => Rent(_freeBehaviourLists);
+    public void ReturnBehaviourList(List<Behaviour> list) => Return(_freeBehaviourLists, list);
+    public List<GameObject> RentObjectList() => Rent(_freeObjectLists);
+    public void ReturnObjectList(List<GameObject> list) => Return(_freeObjectLists, list);
+    public List<Component> RentComponentList() => Rent(_freeComponentLists);
+    public void ReturnComponentList(List<Component> list) => Return(_freeComponentLists, list);
 
-    public void ReturnBehaviourList(List<Behaviour> list)
+    private static List<T> Rent<T>(Stack<List<T>> free) => free.Count > 0 ? free.Pop() : [];
+
+    private static void Return<T>(Stack<List<T>> free, List<T> list)
     {
         list.Clear();
-        _freeLists.Push(list);
+        free.Push(list);
     }
 
     public T Get<T>() where T : class, new()
