@@ -7,6 +7,7 @@ namespace ZorvanHot.Bench;
 /// and a collider) and destroying them all in one frame, destroying alone, and unloading a scene of that many objects.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class ObjectLifetimeBenchmarks
 {
     private EngineHarness _world = null!;
