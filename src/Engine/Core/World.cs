@@ -113,8 +113,8 @@ internal sealed class World
     }
 
     /// <summary>
-    /// Disposes the disposable services, the last made first (a service made inside another's construction goes
-    /// after it), each guarded so that one failure still frees the rest. Services made meanwhile are disposed too.
+    /// Disposes the disposable services, the last made first (one made while another was being constructed outlives
+    /// it), each guarded so that one failure still frees the rest. Services made meanwhile are disposed too.
     /// </summary>
     public void DisposeServices()
     {
