@@ -11,6 +11,7 @@ public class Behaviour : Component
     internal bool EnabledCalled;
     internal bool Started;
     internal bool StartQueued;
+    internal bool HasRoutines;
     internal Moments Moments;
 
     public bool enabled
@@ -58,6 +59,7 @@ public class Behaviour : Component
             Debug.LogError($"Coroutine couldn't be started because the game object '{name}' is inactive.");
             return null;
         }
+        HasRoutines = true;
         return World.Current.Routines.Start(this, routine);
     }
 

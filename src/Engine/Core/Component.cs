@@ -32,8 +32,19 @@ public class Component : Object
 
     internal void Attach(GameObject go) => _gameObject = go;
 
+    private bool _inWorld;
+
+    /// <summary>Once, when the component's object is part of a scene (not a template): world lists take it here.</summary>
+    internal void EnterWorld()
+    {
+        if (_inWorld) return;
+        _inWorld = true;
+        try { OnEnterWorldInternal(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
     /// <summary>Engine-internal moments for components that are not behaviours (renderers, colliders).</summary>
     internal virtual void OnAttachedInternal() { }
-    internal virtual void OnActiveChangedInternal(bool active) { }
+    internal virtual void OnEnterWorldInternal() { }
     internal virtual void OnDestroyInternal() { }
 }

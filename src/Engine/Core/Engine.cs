@@ -19,8 +19,9 @@ public static class Engine
     public static bool HasWorld => World.Exists;
 
     /// <summary>
-    /// State that lives as long as the current world: made on first use, gone with the world.
-    /// Game modules keep their per-run statics here so that each run (and each test) starts clean.
+    /// State that lives as long as the current world: made on first use, gone with the world (disposed at
+    /// <see cref="Shutdown"/> when it is disposable, the last made first). Game modules keep their per-run statics
+    /// here so that each run (and each test) starts clean.
     /// </summary>
     public static T State<T>() where T : class, new() => World.Current.Get<T>();
 
@@ -33,6 +34,8 @@ public static class Engine
     {
         if (!World.Exists) return;
         var w = World.Current;
+        // Services go first: they may still release what they hold on the backend.
+        w.DisposeServices();
         w.Backend.Dispose();
         World.Install(null);
         HasQuit = false;
@@ -93,7 +96,8 @@ public static class Engine
                 continue;
             }
             b.Started = true;
-            Lifecycle.Guard(b.Start);
+            try { b.Start(); }
+            catch (Exception e) { Debug.LogException(e); }
         }
         w.PendingStart.Clear();
     }
@@ -112,7 +116,6 @@ public static class Engine
 
     private static void RunDestroys(World w)
     {
-        if (w.PendingDestroy.Count == 0) return;
         // Destroys requested by OnDestroy handlers run in the same step.
         for (var i = 0; i < w.PendingDestroy.Count; i++)
         {
@@ -122,6 +125,6 @@ public static class Engine
             else if (o is Component c && c.gameObjectOrNull is { } owner) owner.DestroyComponentNow(c);
         }
         w.PendingDestroy.Clear();
-        w.SweepBehaviours();
+        w.RunSweeps();
     }
 }

@@ -10,6 +10,7 @@ public sealed class GameObject : Object
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private bool _dying;
     private int _layer;
     private string _tag = "Untagged";
 
@@ -34,7 +35,7 @@ public sealed class GameObject : Object
         if (scene != null)
         {
             Scene = scene;
-            scene.Roots.Add(this);
+            scene.Roots.Add(transform);
         }
     }
 
@@ -72,8 +73,7 @@ public sealed class GameObject : Object
     {
         if (IsDestroyed || _activeSelf == value) return;
         _activeSelf = value;
-        var parent = transform.parent;
-        UpdateActiveState(parent == null || parent.gameObject._activeInHierarchy);
+        if (RefreshActive()) Settle();
     }
 
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
@@ -96,7 +96,9 @@ public sealed class GameObject : Object
         c.Attach(this);
         _components.Add(c);
         c.OnAttachedInternal();
-        if (IsLive && _activeInHierarchy) Lifecycle.Activate(c);
+        if (!IsLive) return;
+        c.EnterWorld();
+        if (_activeInHierarchy && c is Behaviour b) Lifecycle.Activate(b);
     }
 
     public T? GetComponent<T>() where T : class
@@ -210,8 +212,9 @@ public sealed class GameObject : Object
         var parts = path.Trim('/').Split('/');
         foreach (var scene in World.Current.Scenes.AllWithPersistent())
         {
-            foreach (var root in scene.Roots.ToArray())
+            for (var i = 0; i < scene.Roots.Count; i++)
             {
+                var root = scene.Roots[i].gameObject;
                 var found = anchored ? MatchPath(root, parts, 0) : FindAnywhere(root, parts);
                 if (found != null) return found;
             }
@@ -243,8 +246,8 @@ public sealed class GameObject : Object
     {
         var list = new List<GameObject>();
         foreach (var scene in World.Current.Scenes.AllWithPersistent())
-            foreach (var root in scene.Roots.ToArray())
-                root.Walk(g => { if (g._activeInHierarchy && g._tag == tag) list.Add(g); });
+            for (var i = 0; i < scene.Roots.Count; i++)
+                scene.Roots[i].gameObject.Walk(g => { if (g._activeInHierarchy && g._tag == tag) list.Add(g); });
         return list.ToArray();
     }
 
@@ -253,16 +256,16 @@ public sealed class GameObject : Object
     {
         var list = new List<T>();
         foreach (var scene in World.Current.Scenes.AllWithPersistent())
-            foreach (var root in scene.Roots.ToArray())
-                root.Walk(g => list.AddRange(g.GetComponents<T>()));
+            for (var i = 0; i < scene.Roots.Count; i++)
+                scene.Roots[i].gameObject.Walk(g => list.AddRange(g.GetComponents<T>()));
         return list.ToArray();
     }
 
     public static T? FindObjectOfType<T>() where T : class
     {
         foreach (var scene in World.Current.Scenes.AllWithPersistent())
-            foreach (var root in scene.Roots.ToArray())
-                if (root.GetComponentInChildren<T>() is { } t) return t;
+            for (var i = 0; i < scene.Roots.Count; i++)
+                if (scene.Roots[i].gameObject.GetComponentInChildren<T>() is { } t) return t;
         return null;
     }
 
@@ -273,69 +276,105 @@ public sealed class GameObject : Object
             transform.GetChild(i).gameObject.Walk(visit);
     }
 
-    internal void UpdateActiveState(bool parentActive)
+    /// <summary>
+    /// Recomputes activeInHierarchy here and below from the flags alone, with no callbacks, so it is true exactly
+    /// when the object and all its parents are active at every moment; true when this object's value changed.
+    /// </summary>
+    internal bool RefreshActive(bool force = false)
     {
-        var now = _activeSelf && parentActive;
-        if (now == _activeInHierarchy) return;
+        var parent = transform.parent;
+        var now = _activeSelf && !_dying && (parent == null || parent.gameObject._activeInHierarchy);
+        if (now == _activeInHierarchy && !force) return false;
         _activeInHierarchy = now;
-        if (IsLive)
-        {
-            foreach (var c in _components.ToArray())
-                if (!c.IsDestroyed)
-                {
-                    if (now) Lifecycle.Activate(c);
-                    else Lifecycle.Deactivate(c);
-                }
-        }
-        for (var i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).gameObject.UpdateActiveState(now);
+        for (var i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.RefreshActive(force);
+        return true;
     }
 
-    /// <summary>Places a template tree (this as its root) into a scene and starts its lifecycle.</summary>
-    internal void EnterScene(SceneData scene, Transform? parent)
+    /// <summary>
+    /// Brings every behaviour of the tree in line with its object's activity as it is when its turn comes.
+    /// Callbacks may change activity again (their own settle runs at once), so the tree ends at the last request.
+    /// </summary>
+    internal void Settle()
+    {
+        if (!IsLive) return;
+        var w = World.Current;
+        var list = w.RentBehaviourList();
+        try
+        {
+            CollectBehaviours(list);
+            foreach (var b in list) Lifecycle.Sync(b);
+        }
+        finally { w.ReturnBehaviourList(list); }
+    }
+
+    private void CollectBehaviours(List<Behaviour> list)
+    {
+        foreach (var c in _components)
+            if (c is Behaviour b && !b.IsDestroyed) list.Add(b);
+        for (var i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.CollectBehaviours(list);
+    }
+
+    /// <summary>Places a template tree (this as its root) into a scene; nothing in it wakes until <see cref="Settle"/>.</summary>
+    internal void Place(SceneData scene, Transform? parent)
     {
         Walk(g => g.Scene = scene);
-        if (parent == null) scene.Roots.Add(this);
+        if (parent == null) scene.Roots.Add(transform);
         else transform.SetParentNoScene(parent);
-        UpdateActiveStateForced(parent == null || parent.gameObject._activeInHierarchy);
+        RefreshActive(force: true);
+        Walk(static g =>
+        {
+            foreach (var c in g._components) c.EnterWorld();
+        });
     }
 
-    private void UpdateActiveStateForced(bool parentActive)
+    /// <summary>Places a template tree into a scene and starts its lifecycle.</summary>
+    internal void EnterScene(SceneData scene, Transform? parent)
     {
-        var now = _activeSelf && parentActive;
-        _activeInHierarchy = now;
-        if (now)
-            foreach (var c in _components.ToArray())
-                if (!c.IsDestroyed) Lifecycle.Activate(c);
-        for (var i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).gameObject.UpdateActiveStateForced(now);
+        Place(scene, parent);
+        Settle();
     }
 
     internal void SetSceneRecursive(SceneData scene) => Walk(g => g.Scene = scene);
 
-    /// <summary>OnDisable for the tree, then OnDestroy, then the tree is gone.</summary>
+    /// <summary>OnDisable for the tree, then OnDestroy, then the tree is gone. A dying tree never wakes again.</summary>
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        if (IsLive && _activeInHierarchy) UpdateActiveState(false);
-        var tree = new List<GameObject>();
-        Walk(tree.Add);
-        foreach (var g in tree)
-            foreach (var c in g._components.ToArray())
-                Lifecycle.Destroy(c);
-        transform.DetachForDestroy();
-        Scene?.Roots.Remove(this);
-        foreach (var g in tree)
+        var w = World.Current;
+        var tree = w.RentObjectList();
+        var parts = w.RentComponentList();
+        try
         {
-            g.IsDestroyed = true;
-            foreach (var c in g._components) c.IsDestroyed = true;
+            CollectTree(tree);
+            foreach (var g in tree) g._dying = true;
+            if (RefreshActive()) Settle();
+            // Taken after OnDisable, so components added there are destroyed too.
+            foreach (var g in tree) parts.AddRange(g._components);
+            foreach (var c in parts) Lifecycle.Destroy(c);
+            transform.DetachForDestroy();
+            foreach (var g in tree)
+            {
+                g.IsDestroyed = true;
+                foreach (var c in g._components) c.IsDestroyed = true;
+            }
         }
+        finally
+        {
+            w.ReturnObjectList(tree);
+            w.ReturnComponentList(parts);
+        }
+    }
+
+    private void CollectTree(List<GameObject> list)
+    {
+        list.Add(this);
+        for (var i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.CollectTree(list);
     }
 
     internal void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed || c.gameObjectOrNull != this) return;
-        if (IsLive && _activeInHierarchy) Lifecycle.Deactivate(c);
+        if (IsLive && _activeInHierarchy && c is Behaviour b) Lifecycle.Deactivate(b);
         Lifecycle.Destroy(c);
         c.IsDestroyed = true;
         _components.Remove(c);

@@ -20,6 +20,9 @@ public partial class Object
 
     internal bool IsDestroyed { get; set; }
 
+    /// <summary>Waiting in the end-of-frame destroy list, so a second request is dropped without a search.</summary>
+    internal bool DestroyQueued { get; set; }
+
     public int GetInstanceID()
     {
         if (_instanceId == 0)
@@ -45,8 +48,9 @@ public partial class Object
                 Debug.LogError("Destroying a transform is not allowed; destroy its game object instead.");
                 return;
             case GameObject or Component:
-                var pending = World.Current.PendingDestroy;
-                if (!pending.Contains(o!)) pending.Add(o!);
+                if (o!.DestroyQueued) return;
+                o.DestroyQueued = true;
+                World.Current.PendingDestroy.Add(o);
                 return;
             default:
                 o!.DestroyAsset();

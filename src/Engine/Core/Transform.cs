@@ -5,7 +5,7 @@ namespace ZorvanEngine;
 /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
 public sealed class Transform : Component, IEnumerable<Transform>
 {
-    private readonly List<Transform> _children = [];
+    private readonly SiblingList _children = new();
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.identity;
@@ -17,6 +17,9 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private Quaternion _worldRotation;
 
     internal Transform() { }
+
+    /// <summary>Where this sits in its parent's children or its scene's roots.</summary>
+    internal int SiblingSlot = -1;
 
     /// <summary>Set by any change of this or an ancestor's position, rotation or scale; cleared only by user code.</summary>
     public bool hasChanged { get; set; } = true;
@@ -41,7 +44,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     public Transform GetChild(int index) => _children[index];
 
-    public IEnumerator<Transform> GetEnumerator() => _children.ToList().GetEnumerator();
+    public IEnumerator<Transform> GetEnumerator() => ((IEnumerable<Transform>)_children.ToArray()).GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     public Vector3 localPosition
@@ -193,8 +196,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
         {
             if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var c in t._children)
-                if (c.gameObject.name == part) { next = c; break; }
+            for (var i = 0; i < t._children.Count; i++)
+                if (t._children[i].gameObject.name == part) { next = t._children[i]; break; }
             if (next == null) return null;
             t = next;
         }
@@ -211,22 +214,16 @@ public sealed class Transform : Component, IEnumerable<Transform>
     }
 
     public int GetSiblingIndex() =>
-        _parent != null ? _parent._children.IndexOf(this) : gameObject.Scene?.Roots.IndexOf(gameObject) ?? 0;
+        _parent != null ? _parent._children.IndexOf(this) : gameObject.Scene?.Roots.IndexOf(this) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
-        if (_parent != null) Move(_parent._children, this, index);
-        else if (gameObject.Scene is { } s) Move(s.Roots, gameObject, index);
+        if (_parent != null) _parent._children.Move(this, index);
+        else gameObject.Scene?.Roots.Move(this, index);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    private static void Move<T>(List<T> list, T item, int index)
-    {
-        list.Remove(item);
-        list.Insert(Math.Clamp(index, 0, list.Count), item);
-    }
 
     public void DetachChildren()
     {
@@ -260,7 +257,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         Unlink();
         if (newParent == null)
         {
-            go.Scene?.Roots.Add(go);
+            go.Scene?.Roots.Add(this);
         }
         else
         {
@@ -270,7 +267,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
         if (worldPositionStays) KeepWorld(newParent, worldPos, worldRot, worldScale);
         MarkChanged();
-        go.UpdateActiveState(newParent == null || newParent.gameObject.activeInHierarchy);
+        if (go.RefreshActive()) go.Settle();
     }
 
     private void KeepWorld(Transform? newParent, Vector3 worldPos, Quaternion worldRot, Vector3 worldScale)
@@ -308,7 +305,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
         else
         {
-            gameObject.Scene?.Roots.Remove(gameObject);
+            gameObject.Scene?.Roots.Remove(this);
         }
     }
 
@@ -318,7 +315,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         hasChanged = true;
         _dirty = true;
-        foreach (var c in _children) c.MarkChanged();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkChanged();
     }
 
     private void Refresh()

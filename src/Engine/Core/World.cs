@@ -10,6 +10,11 @@ internal sealed class World
 {
     private static World? _current;
     private readonly Dictionary<Type, object> _services = [];
+    private readonly List<Type> _serviceOrder = [];
+    private readonly List<Action> _sweeps = [];
+    private readonly Stack<List<Behaviour>> _freeBehaviourLists = new();
+    private readonly Stack<List<GameObject>> _freeObjectLists = new();
+    private readonly Stack<List<Component>> _freeComponentLists = new();
 
     public static World Current =>
         _current ?? throw new InvalidOperationException("No engine world: call Engine.CreateWorld first.");
@@ -53,20 +58,78 @@ internal sealed class World
         if ((b.Moments & ZorvanEngine.Moments.OnGUI) != 0) GuiList.Add(b);
     }
 
-    /// <summary>Drops destroyed behaviours from the frame lists.</summary>
-    public void SweepBehaviours()
+    /// <summary>Drops destroyed behaviours from the frame lists, keeping the order of waking.</summary>
+    public static readonly Action SweepBehavioursAction = static () =>
     {
-        Behaviours.RemoveAll(b => b.IsDestroyed);
-        UpdateList.RemoveAll(b => b.IsDestroyed);
-        LateUpdateList.RemoveAll(b => b.IsDestroyed);
-        GuiList.RemoveAll(b => b.IsDestroyed);
+        var w = Current;
+        w.Behaviours.RemoveAll(static b => b.IsDestroyed);
+        w.UpdateList.RemoveAll(static b => b.IsDestroyed);
+        w.LateUpdateList.RemoveAll(static b => b.IsDestroyed);
+        w.GuiList.RemoveAll(static b => b.IsDestroyed);
+    };
+
+    /// <summary>
+    /// Asks for a list's destroyed entries to be dropped at the end of the frame, in one pass, instead of searching
+    /// the list at every destroy. Readers skip destroyed entries until then.
+    /// </summary>
+    public void SweepLater(Action sweep)
+    {
+        foreach (var s in _sweeps)
+            if (ReferenceEquals(s, sweep)) return;
+        _sweeps.Add(sweep);
+    }
+
+    public void RunSweeps()
+    {
+        for (var i = 0; i < _sweeps.Count; i++) Lifecycle.Guard(_sweeps[i]);
+        _sweeps.Clear();
+    }
+
+    // Scratch lists for settling activity and destroying trees; these nest when callbacks change activity or destroy.
+    public List<Behaviour> RentBehaviourList() => Rent(_freeBehaviourLists);
+    public void ReturnBehaviourList(List<Behaviour> list) => Return(_freeBehaviourLists, list);
+    public List<GameObject> RentObjectList() => Rent(_freeObjectLists);
+    public void ReturnObjectList(List<GameObject> list) => Return(_freeObjectLists, list);
+    public List<Component> RentComponentList() => Rent(_freeComponentLists);
+    public void ReturnComponentList(List<Component> list) => Return(_freeComponentLists, list);
+
+    private static List<T> Rent<T>(Stack<List<T>> free) => free.Count > 0 ? free.Pop() : [];
+
+    private static void Return<T>(Stack<List<T>> free, List<T> list)
+    {
+        list.Clear();
+        free.Push(list);
     }
 
     public T Get<T>() where T : class, new()
     {
         if (!_services.TryGetValue(typeof(T), out var s))
-            _services[typeof(T)] = s = new T();
+        {
+            s = new T();
+            _services[typeof(T)] = s;
+            _serviceOrder.Add(typeof(T));
+        }
         return (T)s;
+    }
+
+    /// <summary>
+    /// Disposes the disposable services, the last made first (one made while another was being constructed outlives
+    /// it), each guarded so that one failure still frees the rest. Services made meanwhile are disposed too.
+    /// </summary>
+    public void DisposeServices()
+    {
+        while (_serviceOrder.Count > 0)
+        {
+            var type = _serviceOrder[^1];
+            _serviceOrder.RemoveAt(_serviceOrder.Count - 1);
+            if (!_services.Remove(type, out var service) || service is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception e)
+            {
+                Debug.LogError($"Disposing {type.Name} at the end of the world failed.");
+                Debug.LogException(e);
+            }
+        }
     }
 
     public static void Install(World? world) => _current = world;

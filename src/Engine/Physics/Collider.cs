@@ -31,15 +31,15 @@ public abstract class Collider : Component
     /// <summary>Nearest front-facing hit within maxDistance; the origin inside the shape is no hit.</summary>
     private protected abstract bool RaycastShape(Ray ray, float maxDistance, out RaycastHit hit);
 
-    internal override void OnAttachedInternal()
-    {
-        if (World.Exists) World.Current.Get<PhysicsState>().Colliders.Add(this);
-    }
+    // Colliders of templates stay out of the world's list until a copy enters a scene.
+    internal override void OnEnterWorldInternal() => World.Current.Get<PhysicsState>().Colliders.Add(this);
 
     internal override void OnDestroyInternal()
     {
-        if (World.Exists) World.Current.Get<PhysicsState>().Colliders.Remove(this);
+        if (World.Exists) World.Current.SweepLater(SweepColliders);
     }
+
+    private static readonly Action SweepColliders = static () => World.Current.Get<PhysicsState>().Colliders.RemoveAll(static c => c.IsDestroyed);
 
     /// <summary>Ray in local space: distances along it equal world distances along the unit world ray.</summary>
     private protected (Vector3 origin, Vector3 direction, Matrix4x4 worldToLocal) ToLocal(Ray ray)

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace ZorvanEngine;
 
 /// <summary>Facts about the running application and the requests it makes of its host.</summary>
@@ -10,11 +8,6 @@ public static class Application
     private static Action<string, string, LogType>? _threadedLogHandlers;
     [ThreadStatic] private static bool _inLogHandler;
 
-    private static string? _persistentDataPath;
-    private static string? _dataPath;
-    private static string? _streamingAssetsPath;
-    private static string? _temporaryCachePath;
-
     static Application()
     {
         Debug.MessageLogged += OnMessageLogged;
@@ -23,37 +16,48 @@ public static class Application
 
     private static ApplicationState State => World.Current.Get<ApplicationState>();
 
+    // The folders, version and identifier belong to the world: each new world starts from the defaults, and the
+    // host sets its own after creating the world. Without a world the defaults are read.
+    private static ApplicationState? StateIfAny => World.Exists ? State : null;
+
     /// <summary>Per user and writable; the host may point it elsewhere (for example a --data folder).</summary>
     public static string persistentDataPath
     {
-        get => _persistentDataPath ??= DefaultFolders.PersistentData();
-        set => _persistentDataPath = FullPath(value);
+        get => StateIfAny is { } s ? s.PersistentDataPath ??= DefaultFolders.PersistentData() : DefaultFolders.PersistentData();
+        set => State.PersistentDataPath = FullPath(value);
     }
 
     /// <summary>The application's data folder; the desktop keeps it under the persistent folder so it is writable.</summary>
     public static string dataPath
     {
-        get => _dataPath ?? Path.Combine(persistentDataPath, "Data");
-        set => _dataPath = FullPath(value);
+        get => StateIfAny?.DataPath ?? Path.Combine(persistentDataPath, "Data");
+        set => State.DataPath = FullPath(value);
     }
 
     /// <summary>The read-only files that ship with the application.</summary>
     public static string streamingAssetsPath
     {
-        get => _streamingAssetsPath ??= DefaultFolders.StreamingAssets();
-        set => _streamingAssetsPath = FullPath(value);
+        get => StateIfAny is { } s ? s.StreamingAssetsPath ??= DefaultFolders.StreamingAssets() : DefaultFolders.StreamingAssets();
+        set => State.StreamingAssetsPath = FullPath(value);
     }
 
     public static string temporaryCachePath
     {
-        get => _temporaryCachePath ??= DefaultFolders.TemporaryCache();
-        set => _temporaryCachePath = FullPath(value);
+        get => StateIfAny is { } s ? s.TemporaryCachePath ??= DefaultFolders.TemporaryCache() : DefaultFolders.TemporaryCache();
+        set => State.TemporaryCachePath = FullPath(value);
     }
 
-    public static string version { get; set; } =
-        Assembly.GetEntryAssembly()?.GetName().Version?.ToString(3) ?? "1.0.0";
+    public static string version
+    {
+        get => StateIfAny?.Version ?? ApplicationState.DefaultVersion;
+        set => State.Version = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    public static string identifier { get; set; } = DefaultFolders.ProductFolder;
+    public static string identifier
+    {
+        get => StateIfAny?.Identifier ?? DefaultFolders.ProductFolder;
+        set => State.Identifier = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public static RuntimePlatform platform
     {

@@ -224,8 +224,11 @@ public sealed class Camera : Behaviour, IAfterLoad
     /// <summary>A loaded rect is clamped as the setter does.</summary>
     public void OnAfterLoad() => rect = _rect;
 
-    internal override void OnAttachedInternal() => RenderState.Current.Cameras.Add(this);
-    internal override void OnDestroyInternal() => RenderState.Current.Cameras.Remove(this);
+    // Cameras of templates stay out of the world's list until a copy enters a scene.
+    internal override void OnEnterWorldInternal() => RenderState.Current.Cameras.Add(this);
+    internal override void OnDestroyInternal() => World.Current.SweepLater(SweepCameras);
+
+    private static readonly Action SweepCameras = static () => RenderState.Current.Cameras.RemoveAll(static c => c.IsDestroyed);
 
     internal (int Width, int Height) TargetSize
     {

@@ -109,8 +109,11 @@ public abstract class Renderer : Component, IAfterLoad
         _materials = (Material?[])_sharedMaterials.Clone();
     }
 
-    internal override void OnAttachedInternal() => RenderState.Current.Renderers.Add(this);
-    internal override void OnDestroyInternal() => RenderState.Current.Renderers.Remove(this);
+    // Renderers of templates stay out of the world's list until a copy enters a scene.
+    internal override void OnEnterWorldInternal() => RenderState.Current.Renderers.Add(this);
+    internal override void OnDestroyInternal() => World.Current.SweepLater(SweepRenderers);
+
+    private static readonly Action SweepRenderers = static () => RenderState.Current.Renderers.RemoveAll(static r => r.IsDestroyed);
 
     private Material? OwnInstance(int slot)
     {

@@ -17,7 +17,13 @@ public readonly struct Scene : IEquatable<Scene>
     public bool IsValid() => Data != null;
 
     /// <summary>The scene's root objects, in order.</summary>
-    public GameObject[] GetRootGameObjects() => Data?.Roots.Where(Object.IsAlive).ToArray() ?? [];
+    public GameObject[] GetRootGameObjects()
+    {
+        if (Data == null) return [];
+        var roots = new GameObject[Data.Roots.Count];
+        for (var i = 0; i < roots.Length; i++) roots[i] = Data.Roots[i].gameObject;
+        return roots;
+    }
 
     public bool Equals(Scene other) => Data == other.Data;
     public override bool Equals(object? obj) => obj is Scene s && Equals(s);

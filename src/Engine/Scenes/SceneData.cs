@@ -7,5 +7,5 @@ internal sealed class SceneData(string name, string path, int buildIndex, int ha
     public int BuildIndex { get; } = buildIndex;
     public int Handle { get; } = handle;
     public bool IsLoaded { get; set; } = true;
-    public List<GameObject> Roots { get; } = [];
+    public SiblingList Roots { get; } = new();
 }

@@ -146,7 +146,9 @@ public static partial class SceneManager
                 if (s != data) UnloadNow(s);
         }
         else R.Active = data;
-        foreach (var root in p.Roots) root.EnterScene(data, null);
+        // The whole scene is in place before anything in it wakes, so Awake of the first root finds the later ones.
+        foreach (var root in p.Roots) root.Place(data, null);
+        foreach (var root in p.Roots) root.Settle();
         if (mode == LoadSceneMode.Additive && previous.IsLoaded) R.Active = previous;
         RaiseLoaded(new Scene(data), mode);
         op?.Complete();
@@ -162,7 +164,7 @@ public static partial class SceneManager
     /// <summary>OnDisable and OnDestroy for the scene's objects, then sceneUnloaded.</summary>
     private static void UnloadNow(SceneData s)
     {
-        foreach (var root in s.Roots.ToArray()) root.DestroyNow();
+        foreach (var root in s.Roots.ToArray()) root.gameObject.DestroyNow();
         s.IsLoaded = false;
         R.Loaded.Remove(s);
         RaiseUnloaded(new Scene(s));

@@ -31,8 +31,8 @@ internal sealed class SceneRegistry
     public void MoveRoot(GameObject root, SceneData target)
     {
         if (root.Scene == target) return;
-        root.Scene?.Roots.Remove(root);
+        root.Scene?.Roots.Remove(root.transform);
         root.SetSceneRecursive(target);
-        target.Roots.Add(root);
+        target.Roots.Add(root.transform);
     }
 }

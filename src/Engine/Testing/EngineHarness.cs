@@ -14,6 +14,12 @@ public sealed class EngineHarness : IDisposable
         Debug.SetSinks(Log);
         // Every harness gets its own folders, so tests never touch the user's data.
         Folder = Directory.CreateTempSubdirectory("zorvan-test-").FullName;
+        UseFolders();
+    }
+
+    // The folders are per world, so a restarted world is pointed at them again.
+    private void UseFolders()
+    {
         Application.persistentDataPath = Directory.CreateDirectory(Path.Combine(Folder, "persistent")).FullName;
         Application.streamingAssetsPath = Directory.CreateDirectory(Path.Combine(Folder, "streaming")).FullName;
         Application.temporaryCachePath = Directory.CreateDirectory(Path.Combine(Folder, "cache")).FullName;
@@ -32,6 +38,7 @@ public sealed class EngineHarness : IDisposable
     {
         Backend = backend ?? new NullBackend();
         Engine.CreateWorld(Backend, Clock);
+        UseFolders();
     }
 
     /// <summary>The raw input device; what is set here is read at the next frame's input step.</summary>

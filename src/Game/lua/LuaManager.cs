@@ -16,9 +16,16 @@ public sealed partial class LuaManager
         FinishLuaState = 2,
     }
 
-    private sealed class Slot
+    // Disposed with the world, so a world that ends without ClearInstance still closes its state.
+    private sealed class Slot : IDisposable
     {
         public LuaManager? Instance;
+
+        public void Dispose()
+        {
+            Instance?.DestroyLuaState();
+            Instance = null;
+        }
     }
 
     private LuaState? mainState;
@@ -56,9 +63,7 @@ public sealed partial class LuaManager
     /// </summary>
     public static void ClearInstance()
     {
-        var slot = Engine.State<Slot>();
-        slot.Instance?.DestroyLuaState();
-        slot.Instance = null;
+        Engine.State<Slot>().Dispose();
     }
 
     /// <summary>True once the binding layer has started the main state.</summary>

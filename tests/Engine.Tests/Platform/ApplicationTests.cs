@@ -159,4 +159,29 @@ public sealed class ApplicationTests : IDisposable
         }
         finally { Application.persistentDataPath = previous; }
     }
+
+    [Fact]
+    public void Folders_version_and_identifier_belong_to_the_world_and_a_new_world_starts_from_the_defaults()
+    {
+        string[] Values() =>
+        [
+            Application.persistentDataPath, Application.dataPath, Application.streamingAssetsPath,
+            Application.temporaryCachePath, Application.version, Application.identifier,
+        ];
+        Engine.Shutdown();
+        var defaults = Values();
+        Engine.CreateWorld(new NullBackend());
+        Assert.Equal(defaults, Values());
+
+        Application.persistentDataPath = Path.Combine(_h.Folder, "p");
+        Application.dataPath = Path.Combine(_h.Folder, "d");
+        Application.streamingAssetsPath = Path.Combine(_h.Folder, "s");
+        Application.temporaryCachePath = Path.Combine(_h.Folder, "t");
+        Application.version = "9.8.7";
+        Application.identifier = "other.app";
+        Assert.Equal(["p", "d", "s", "t", "9.8.7", "other.app"], Values().Select(Path.GetFileName));
+
+        Engine.CreateWorld(new NullBackend());
+        Assert.Equal(defaults, Values());
+    }
 }

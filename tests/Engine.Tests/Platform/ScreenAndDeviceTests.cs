@@ -5,6 +5,12 @@ public sealed class ScreenAndDeviceTests : IDisposable
     private readonly EngineHarness _h = new();
     private readonly TempFolder _folder = new();
 
+    private void Restart()
+    {
+        _h.Restart();
+        _folder.Use();
+    }
+
     public void Dispose()
     {
         _h.Dispose();
@@ -31,7 +37,7 @@ public sealed class ScreenAndDeviceTests : IDisposable
         Screen.orientation = ScreenOrientation.Portrait;
         Assert.Equal(-1, Screen.sleepTimeout);
 
-        _h.Restart();
+        Restart();
 
         Assert.Equal(SleepTimeout.SystemSetting, Screen.sleepTimeout);
         Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.orientation);
@@ -43,11 +49,11 @@ public sealed class ScreenAndDeviceTests : IDisposable
         var id = SystemInfo.deviceUniqueIdentifier;
         Assert.Matches("^[0-9a-f]{32}$", id);
 
-        _h.Restart();
+        Restart();
         Assert.Equal(id, SystemInfo.deviceUniqueIdentifier);
 
         File.WriteAllText(_folder.File(SystemInfo.DeviceIdFileName), "garbage");
-        _h.Restart();
+        Restart();
         var replaced = SystemInfo.deviceUniqueIdentifier;
         Assert.NotEqual(id, replaced);
         Assert.Equal(replaced, File.ReadAllText(_folder.File(SystemInfo.DeviceIdFileName)));

@@ -16,6 +16,7 @@ public sealed class StoredSettingsTests : IDisposable
     private void Restart()
     {
         _h.Restart();
+        _folder.Use();
     }
 
     [Fact]

@@ -1,14 +1,17 @@
 namespace ZorvanEngine.Tests.Platform;
 
-/// <summary>A scratch folder that serves as the persistent folder while it lives.</summary>
+/// <summary>A scratch folder that serves as the current world's persistent folder.</summary>
 public sealed class TempFolder : IDisposable
 {
-    private readonly string _previousPersistent = Application.persistentDataPath;
-    private readonly string _previousStreaming = Application.streamingAssetsPath;
-
     public TempFolder()
     {
         Path = Directory.CreateTempSubdirectory("zorvan-platform-").FullName;
+        Use();
+    }
+
+    /// <summary>Points the current world at this folder; folders are per world, so again after a restart.</summary>
+    public void Use()
+    {
         Application.persistentDataPath = Path;
         Application.streamingAssetsPath = System.IO.Path.Combine(Path, "streaming");
         Directory.CreateDirectory(Application.streamingAssetsPath);
@@ -20,8 +23,6 @@ public sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
-        Application.persistentDataPath = _previousPersistent;
-        Application.streamingAssetsPath = _previousStreaming;
         try { Directory.Delete(Path, recursive: true); }
         catch (IOException) { }
     }

@@ -171,6 +171,16 @@ public sealed class LuaManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_world_that_ends_without_clearing_the_instance_closes_its_state()
+    {
+        var old = _f.Manager.GetMainState()!;
+        _f.H.Restart();
+
+        Assert.True(old.IsDisposed);
+        Assert.NotSame(old, _f.Manager.GetMainState());
+    }
+
+    [Fact]
     public void Destroying_the_state_resets_the_manager_and_a_second_time_does_nothing()
     {
         var m = _f.StartWith(("A", "return {}"));
