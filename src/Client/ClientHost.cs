@@ -34,7 +34,6 @@ public sealed class ClientHost
         }
         finally
         {
-            LuaManager.ClearInstance();
             Engine.Shutdown();
         }
     }
