@@ -13,6 +13,7 @@ public static class LuaBinder
         typeof(LuaBehaviourBase),
         typeof(LuaBehaviour),
         typeof(Lua),
+        typeof(GameStart),
         typeof(NetworkProcessor),
     ];
 
