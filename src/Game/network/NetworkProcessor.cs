@@ -158,7 +158,7 @@ public partial class NetworkProcessor : LuaBehaviour
         urlTester.DoTest(CreateClient);
     }
 
-    // Runs on the thread that ends the address test: the main thread or a name lookup's worker.
+    // Runs on the main thread when the address test ends.
     private void CreateClient()
     {
         lock (clientLock)
@@ -183,7 +183,7 @@ public partial class NetworkProcessor : LuaBehaviour
             }
             catch (Exception e)
             {
-                // Never thrown at a worker thread: the scripts hear it as a failed connect.
+                // Not thrown at the scripts or the frame loop: they hear it as a failed connect.
                 Logger.LogException(e);
                 OnConnectionStateChanged(fresh, ConnectState.connectFail);
             }

@@ -5,6 +5,7 @@ namespace ZorvanHot;
 /// <summary>
 /// Chooses between the ordinary and the IPv6 game server address before each connection: the preferred
 /// host is looked up, and a failed, broken or late lookup switches to the other, which is preferred next.
+/// Everything but the lookup itself runs on the main thread.
 /// </summary>
 public partial class NetworkUrlTester
 {
@@ -14,10 +15,10 @@ public partial class NetworkUrlTester
     private readonly UrlCandidate candidateV6 = new();
     private Callback<string>? onUrlChosen;
     private bool canTest;
-    private volatile bool preferV6;
-    private volatile bool testing;
+    private bool preferV6;
+    private bool testing;
     private float elapsed;
-    // The test under way; whoever takes it ends the test, so an answer and the time limit cannot both end it.
+    // The test under way; whoever takes it ends the test, so an answer and the time limit never both end it.
     private object? pendingLookup;
     private Callback? onTestDone;
 
@@ -66,7 +67,8 @@ public partial class NetworkUrlTester
             Fallback(token);
             return;
         }
-        lookup.ContinueWith(t => OnLookupDone(token, t), TaskScheduler.Default);
+        // The answer is handled on the main thread, like the time limit, so the owner's work runs there too.
+        lookup.ContinueWith(t => PostAnswer(token, t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public void TestUpdate()
@@ -78,6 +80,18 @@ public partial class NetworkUrlTester
         if (token == null) return;
         Logger.Log("NetworkUrlTester test timeout.");
         Fallback(token);
+    }
+
+    private void PostAnswer(object token, Task<IPAddress[]> lookup)
+    {
+        try
+        {
+            MainThread.Post(() => OnLookupDone(token, lookup));
+        }
+        catch (InvalidOperationException)
+        {
+            // The world has ended; nobody waits for the answer.
+        }
     }
 
     private void OnLookupDone(object token, Task<IPAddress[]> lookup)

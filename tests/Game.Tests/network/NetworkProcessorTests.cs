@@ -186,7 +186,7 @@ public sealed class NetworkProcessorTests : IDisposable
     }
 
     [Fact]
-    public void A_connect_failing_on_the_lookup_thread_reaches_the_scripts_as_a_failure()
+    public void A_connect_that_throws_after_a_looked_up_address_reaches_the_scripts_as_a_failure()
     {
         _p.ClientFactory = url => new FakeClient(url) { ConnectFailure = new InvalidOperationException("broken") };
         _p.UrlTester.Lookup = _ => Task.Run(() => new[] { IPAddress.Loopback });

@@ -35,7 +35,7 @@ public sealed class NetworkUrlTesterTests : IDisposable
         _done.Reset();
         _chosen.Clear();
         _tester.DoTest(_done.Set);
-        Assert.True(_done.Wait(FramePeer.Limit), "the test did not end");
+        _h.StepUntil(() => _done.IsSet);
         Assert.False(_tester.Testing);
         return Assert.Single(_chosen);
     }
@@ -98,6 +98,7 @@ public sealed class NetworkUrlTesterTests : IDisposable
         _h.Step();
         _tester.TestUpdate();
         answer.SetResult([IPAddress.IPv6Loopback]);
+        _h.Step(3);
 
         Assert.True(_done.IsSet);
         Assert.False(_tester.Testing);
@@ -107,29 +108,26 @@ public sealed class NetworkUrlTesterTests : IDisposable
     }
 
     [Fact]
-    public void An_answer_meeting_the_time_limit_ends_the_test_exactly_once()
+    public void An_answer_and_the_time_limit_in_one_frame_end_the_test_once()
     {
-        for (var round = 0; round < 50; round++)
+        var answer = new TaskCompletionSource<IPAddress[]>();
+        var ends = 0;
+        Init(V4, V6, true, _ => answer.Task);
+        _tester.DoTest(() => ends++);
+        for (var i = 0; i < 32; i++)
         {
-            var answer = new TaskCompletionSource<IPAddress[]>(TaskCreationOptions.RunContinuationsAsynchronously);
-            var ends = 0;
-            Init(V4, V6, true, _ => answer.Task);
-            _chosen.Clear();
-            _tester.DoTest(() => Interlocked.Increment(ref ends));
-            for (var i = 0; i < 32; i++)
-            {
-                _h.Step();
-                _tester.TestUpdate();
-            }
             _h.Step();
-            answer.SetResult([IPAddress.IPv6Loopback]);
             _tester.TestUpdate();
-            SpinWait.SpinUntil(() => !_tester.Testing, FramePeer.Limit);
-            Thread.Sleep(1);
-
-            Assert.Equal(1, ends);
-            Assert.Single(_chosen);
         }
+
+        answer.SetResult([IPAddress.IPv6Loopback]); // handed to the main thread for the next frame
+        _h.Step();
+        _tester.TestUpdate();
+        _h.Step(3);
+
+        Assert.Equal(1, ends);
+        Assert.Equal(V6, Assert.Single(_chosen));
+        Assert.False(_h.Log.Contains(LogType.Log, "NetworkUrlTester test timeout."));
     }
 
     [Fact]
