@@ -101,6 +101,24 @@ public sealed class RealTimeClientTests
     }
 
     [Fact]
+    public void A_refused_connect_ends_disconnected()
+    {
+        var closed = new TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        var client = new RealTimeClient("127.0.0.1:" + port);
+        var states = new System.Collections.Concurrent.BlockingCollection<ConnectState>();
+        client.ConnectionStateChangedEvent += (_, s) => states.Add(s);
+
+        client.Connect();
+
+        Assert.True(states.TryTake(out var first, FramePeer.Limit));
+        Assert.True(states.TryTake(out var second, FramePeer.Limit));
+        Assert.Equal((ConnectState.connecting, ConnectState.disconnected), (first, second));
+    }
+
+    [Fact]
     public void A_bracketed_IPv6_address_connects()
     {
         if (!Socket.OSSupportsIPv6) return;
