@@ -1,21 +1,23 @@
 using System.Globalization;
+using System.Net.Sockets;
 
 namespace ZorvanHot.DevServer;
 
 /// <summary>The servers' command line: exit code 0 after a clean stop, 1 when a server cannot start, 2 on bad usage.</summary>
 public static class DevServerCli
 {
-    private const string Usage = "usage: content --folder DIR [--port N]";
+    private const string Usage = "usage: content --folder DIR [--port N] | game [--port N]";
 
     /// <summary>Runs the chosen server until <paramref name="stop"/> is cancelled.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, CancellationToken stop)
     {
-        if (args.Length == 0 || args[0] != "content")
+        if (args.Length == 0 || args[0] is not ("content" or "game"))
         {
             if (args.Length > 0) error.WriteLine($"unknown command \"{args[0]}\"");
             error.WriteLine(Usage);
             return 2;
         }
+        var game = args[0] == "game";
         string? folder = null;
         int port = 0;
         for (int i = 1; i < args.Length; i += 2)
@@ -23,7 +25,7 @@ public static class DevServerCli
             var value = i + 1 < args.Length ? args[i + 1] : null;
             bool ok = args[i] switch
             {
-                "--folder" => (folder = value) is not null,
+                "--folder" when !game => (folder = value) is not null,
                 "--port" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out port) && port <= 65535,
                 _ => false,
             };
@@ -34,6 +36,7 @@ public static class DevServerCli
                 return 2;
             }
         }
+        if (game) return RunGame(port, output, error, stop);
         if (folder is null)
         {
             error.WriteLine(Usage);
@@ -48,6 +51,22 @@ public static class DevServerCli
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"content server failed: {e.Message}");
+            return 1;
+        }
+        stop.WaitHandle.WaitOne();
+        return 0;
+    }
+
+    private static int RunGame(int port, TextWriter output, TextWriter error, CancellationToken stop)
+    {
+        using var server = new GameServer();
+        try
+        {
+            output.WriteLine($"game server at {server.Start(port)}; Ctrl+C stops it");
+        }
+        catch (SocketException e)
+        {
+            error.WriteLine($"game server failed: {e.Message}");
             return 1;
         }
         stop.WaitHandle.WaitOne();

@@ -20,6 +20,8 @@ public static class LuaBinder
         typeof(UIBasicSprite),
         typeof(UISprite),
         typeof(UITexture),
+        typeof(GameStart),
+        typeof(NetworkProcessor),
     ];
 
     public static void Bind(LuaState state)

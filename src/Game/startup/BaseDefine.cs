@@ -1,8 +1,8 @@
 namespace ZorvanHot;
 
 /// <summary>
-/// Values that the start-up learns and the network and download code read. For now the content
-/// server addresses: the start-up sets the list, and downloads move to the next server after failures.
+/// Values that the start-up learns and the network and download code read: the content server addresses
+/// (downloads move to the next server after failures) and the game server addresses with the IPv6 result.
 /// </summary>
 public static class BaseDefine
 {
@@ -10,7 +10,13 @@ public static class BaseDefine
     {
         public List<string>? cdnUrls;
         public int cdnIndex;
+        public string gameUrl = DefaultGameUrl;
+        public string? gameUrl6;
+        public bool ipv6;
     }
+
+    /// <summary>The game server until the start-up configuration names one: the local game server's usual port.</summary>
+    public const string DefaultGameUrl = "127.0.0.1:8080";
 
     private static Values State => Engine.State<Values>();
 
@@ -31,6 +37,27 @@ public static class BaseDefine
             if (s.cdnUrls is not { Count: > 0 }) throw new InvalidOperationException("No content server address is set.");
             return s.cdnUrls[s.cdnIndex] + PLATFROM_FOLDER;
         }
+    }
+
+    /// <summary>The game server address, host ":" port; an IPv6 host is bracketed.</summary>
+    public static string SERVER_GAME_URL
+    {
+        get => State.gameUrl;
+        set => State.gameUrl = value;
+    }
+
+    /// <summary>The game server's IPv6 address, when the configuration gives one.</summary>
+    public static string? SERVER_GAME_URL_6
+    {
+        get => State.gameUrl6;
+        set => State.gameUrl6 = value;
+    }
+
+    /// <summary>Whether the start-up found the network speaking IPv6.</summary>
+    public static bool IPV6CheckResult
+    {
+        get => State.ipv6;
+        set => State.ipv6 = value;
     }
 
     /// <summary>Takes the ";"-separated content addresses and starts with the first.</summary>

@@ -11,6 +11,8 @@ public sealed class DevServerCliTests
     [InlineData(new[] { "content", "--folder" }, 2)]
     [InlineData(new[] { "content", "--folder", ".", "--port", "http" }, 2)]
     [InlineData(new[] { "content", "--folder", "/no/such/folder" }, 1)]
+    [InlineData(new[] { "game", "--folder", "." }, 2)]
+    [InlineData(new[] { "game", "--port", "70000" }, 2)]
     public void Bad_usage_and_a_missing_folder_fail_with_their_codes(string[] args, int code)
     {
         Assert.Equal(code, DevServerCli.Run(args, TextWriter.Null, TextWriter.Null, new CancellationToken(canceled: true)));
@@ -22,5 +24,13 @@ public sealed class DevServerCliTests
         var output = new StringWriter();
         Assert.Equal(0, DevServerCli.Run(["content", "--folder", Path.GetTempPath()], output, TextWriter.Null, new CancellationToken(canceled: true)));
         Assert.Contains("content server at http://127.0.0.1:", output.ToString());
+    }
+
+    [Fact]
+    public void The_game_command_starts_on_loopback_and_stops_when_asked()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, DevServerCli.Run(["game"], output, TextWriter.Null, new CancellationToken(canceled: true)));
+        Assert.Contains("game server at 127.0.0.1:", output.ToString());
     }
 }

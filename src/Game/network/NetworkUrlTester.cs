@@ -1,0 +1,160 @@
+using System.Net;
+
+namespace ZorvanHot;
+
+/// <summary>
+/// Chooses between the ordinary and the IPv6 game server address before each connection: the preferred
+/// host is looked up, and a failed, broken or late lookup switches to the other, which is preferred next.
+/// Everything but the lookup itself runs on the main thread.
+/// </summary>
+public partial class NetworkUrlTester
+{
+    public const float TestTimeout = 8.0f;
+
+    private readonly UrlCandidate candidateV4 = new();
+    private readonly UrlCandidate candidateV6 = new();
+    private Callback<string>? onUrlChosen;
+    private bool canTest;
+    private bool preferV6;
+    private bool testing;
+    private float elapsed;
+    // The test under way; whoever takes it ends the test, so an answer and the time limit never both end it.
+    private object? pendingLookup;
+    private Callback? onTestDone;
+
+    /// <summary>How a host's addresses are looked up; the system's resolver unless a test replaces it.</summary>
+    internal Func<string, Task<IPAddress[]>> Lookup { get; set; } = Dns.GetHostAddressesAsync;
+
+    public bool Testing => testing;
+
+    /// <summary>A callback is set and at least one address is valid.</summary>
+    public bool CanTest => canTest;
+
+    public void Init(string? url, string? url6, bool ipv6, Callback<string>? onUrl)
+    {
+        candidateV4.SetUrl(url);
+        candidateV6.SetUrl(url6);
+        preferV6 = ipv6;
+        onUrlChosen = onUrl;
+        canTest = onUrl != null && (candidateV4.IsValid || candidateV6.IsValid);
+        Logger.Log(string.Format("NetworkUrlTester init. Valid = {0}.", canTest));
+    }
+
+    public void DoTest(Callback? onDone)
+    {
+        onTestDone = onDone;
+        if (!canTest) return;
+        var token = new object();
+        pendingLookup = token;
+        if (!(candidateV4.IsValid && candidateV6.IsValid))
+        {
+            Logger.Log("NetworkUrlTester don't have to test.");
+            Fallback(token);
+            return;
+        }
+        elapsed = 0;
+        testing = true;
+        var preferred = preferV6 ? candidateV6 : candidateV4;
+        Logger.Log("NetworkUrlTester start test " + preferred.Address);
+        Task<IPAddress[]> lookup;
+        try
+        {
+            lookup = Lookup(preferred.Address);
+        }
+        catch (Exception e)
+        {
+            Logger.LogError(string.Format("{0} \n {1}", e.Message, e.StackTrace));
+            Fallback(token);
+            return;
+        }
+        // The answer is handled on the main thread, like the time limit, so the owner's work runs there too.
+        lookup.ContinueWith(t => PostAnswer(token, t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    public void TestUpdate()
+    {
+        if (!testing) return;
+        elapsed += Time.deltaTime;
+        if (elapsed <= TestTimeout) return;
+        var token = pendingLookup;
+        if (token == null) return;
+        Logger.Log("NetworkUrlTester test timeout.");
+        Fallback(token);
+    }
+
+    private void PostAnswer(object token, Task<IPAddress[]> lookup)
+    {
+        try
+        {
+            MainThread.Post(() => OnLookupDone(token, lookup));
+        }
+        catch (InvalidOperationException)
+        {
+            // The world has ended; nobody waits for the answer.
+        }
+    }
+
+    private void OnLookupDone(object token, Task<IPAddress[]> lookup)
+    {
+        if (pendingLookup != token) return; // abandoned: the test already ended
+        Logger.Log("NetworkUrlTester test respond.");
+        if (!lookup.IsCompletedSuccessfully)
+        {
+            Logger.Log("NetworkUrlTester get list fail.");
+            Fallback(token);
+            return;
+        }
+        if (!Take(token)) return;
+        var list = lookup.Result;
+        Logger.Log("NetworkUrlTester get list success.");
+        if (list.Length == 0 || string.IsNullOrEmpty(list[0].ToString()))
+        {
+            Logger.Log("NetworkUrlTester test resolve fail.");
+            preferV6 = !preferV6;
+        }
+        else
+        {
+            Logger.Log("NetworkUrlTester test resolve success.");
+        }
+        onUrlChosen?.Invoke(preferV6 ? candidateV6.Url : candidateV4.Url);
+        FinishTest();
+    }
+
+    private void Fallback(object token)
+    {
+        if (!Take(token)) return;
+        if (candidateV4.IsValid && candidateV6.IsValid)
+        {
+            onUrlChosen?.Invoke(preferV6 ? candidateV4.Url : candidateV6.Url);
+            preferV6 = !preferV6;
+        }
+        else if (candidateV4.IsValid)
+        {
+            onUrlChosen?.Invoke(candidateV4.Url);
+        }
+        else if (candidateV6.IsValid)
+        {
+            onUrlChosen?.Invoke(candidateV6.Url);
+        }
+        FinishTest();
+    }
+
+    /// <summary>Claims the end of the test for the caller; false when another already ended it.</summary>
+    private bool Take(object token) => Interlocked.CompareExchange(ref pendingLookup, null, token) == token;
+
+    private void FinishTest()
+    {
+        var done = onTestDone;
+        onTestDone = null;
+        elapsed = 0;
+        // The owner's work runs while the test still counts as under way, so no second test starts meanwhile.
+        try
+        {
+            done?.Invoke();
+        }
+        finally
+        {
+            testing = false;
+        }
+    }
+}
