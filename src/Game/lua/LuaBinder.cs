@@ -17,6 +17,8 @@ public static class LuaBinder
         typeof(QTree),
         typeof(DateTimeUtility),
         typeof(SoundManager),
+        typeof(BaseDefine),
+        typeof(RuntimeData),
     ];
 
     public static void Bind(LuaState state)
