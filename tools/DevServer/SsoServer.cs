@@ -100,9 +100,9 @@ public sealed class SsoServer : IDisposable
         var query = context.Request.Query.ToDictionary(p => p.Key, p => p.Value.ToString(), StringComparer.Ordinal);
         var answer = path switch
         {
-            ListServersPath => Missing(query, ListKeys) ?? ServerList(withNotices: true),
-            ServerListPath => Missing(query, ServerListKeys) ?? ServerList(withNotices: false),
-            SelectServerPath => Missing(query, SelectKeys) ?? Select(query),
+            ListServersPath => Refusal(query, ListKeys) ?? ServerList(withNotices: true),
+            ServerListPath => Refusal(query, ServerListKeys) ?? ServerList(withNotices: false),
+            SelectServerPath => Refusal(query, SelectKeys) ?? Select(query),
             _ => null,
         };
         if (answer is null)
@@ -115,7 +115,7 @@ public sealed class SsoServer : IDisposable
         await context.Response.WriteAsync(answer.ToJsonString());
     }
 
-    private static JsonObject? Missing(Dictionary<string, string> query, string[] keys)
+    private static JsonObject? Refusal(Dictionary<string, string> query, string[] keys)
     {
         if (keys.All(query.ContainsKey) && IsBase64(query["vr_token"])) return null;
         return Failure(ErrorBadRequest);
