@@ -115,11 +115,4 @@ public sealed class ContentServer : IDisposable
         var full = Path.GetFullPath(Path.Combine(root, Path.Combine(segments)));
         return full.StartsWith(root, StringComparison.Ordinal) && File.Exists(full) ? full : null;
     }
-
-    private sealed class EmbeddedLifetime : IHostLifetime
-    {
-        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-    }
 }

@@ -22,6 +22,8 @@ public static class LuaBinder
         typeof(UITexture),
         typeof(GameStart),
         typeof(NetworkProcessor),
+        typeof(BaseDefine),
+        typeof(RuntimeData),
     ];
 
     public static void Bind(LuaState state)

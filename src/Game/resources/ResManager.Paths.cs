@@ -51,17 +51,10 @@ public sealed partial class ResManager
     }
 
     /// <summary>
-    /// The content server's address for this platform, ending with "/"; the start-up sets it from its
-    /// configuration before anything is downloaded.
+    /// The file's address on the content server in use; needs no set-up of the folders. Before the start-up
+    /// configuration has given content addresses it is the bare name.
     /// </summary>
-    public static string ContentUrl
-    {
-        get => State.contentUrl;
-        set => State.contentUrl = value ?? "";
-    }
-
-    /// <summary>Needs no set-up of the folders.</summary>
-    public static string GetBundleUrl(string name) => State.contentUrl + name;
+    public static string GetBundleUrl(string name) => BaseDefine.CurrentCdnUrl + name;
 
     public static string LocalManifestPath => GetBundlePath(ManifestName);
 

@@ -17,7 +17,6 @@ public sealed partial class ResManager : Behaviour, ABFetcher
         public FullManifest? localManifest;
         public FullManifest? inpackManifest;
         public readonly List<string> localOnlyBundles = [];
-        public string contentUrl = "";
     }
 
     private static Statics State => Engine.State<Statics>();

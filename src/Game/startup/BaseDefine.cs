@@ -1,87 +1,204 @@
 namespace ZorvanHot;
 
 /// <summary>
-/// Values that the start-up learns and the network and download code read: the content server addresses
-/// (downloads move to the next server after failures) and the game server addresses with the IPv6 result.
+/// The values the start-up learns or restores and the network, download and image code read: the single
+/// sign-on and content server addresses in use, the game server addresses, the account, the device id and
+/// the switches of the start-up configuration. Everything is class-wide and lives for one run.
 /// </summary>
-public static class BaseDefine
+public static partial class BaseDefine
 {
+    public const string DeviceIdFile = "dvid.bin";
+    public const string AccountFile = "uvid.bin";
+    public const string IconFolder = "playericons";
+    public const string DeviceIdKey = "DeviceId";
+    public const string SSOIndexKey = "SSOIndex";
+    public const string AppVersionKey = "QXVAppVersion";
+    public const string FeedKey = "FeedUrl";
+    private const string FeedPath = "velmoor/mobile/input.do?";
+
     private sealed class Values
     {
+        public bool initialised;
+        public string platformFolder = "";
+        public int ssoUrlIndex;
         public List<string>? cdnUrls;
         public int cdnIndex;
-        public string gameUrl = DefaultGameUrl;
+        public string? gameUrl;
         public string? gameUrl6;
-        public bool ipv6;
+        public bool ipv6CheckResult;
+        public bool appVersionMatching;
+        public string? uploadHeaderImageUrl;
+        public string? downloadHeaderImageUrl;
+        public string? offlineNotifyUrl;
+        public long userId;
+        public string? feedUrl;
+        public byte[]? manifestFromSSO;
+        public byte[]? modifiedFromSSO;
+        public int selectServerId;
+        public int bundleSize;
+        public bool firstLoadGame;
+        public bool useNewVerRes;
+        public float appsFlyerTrackingTime;
+        public string? vantriExtData;
+        public string? vantriUserID;
+        public bool checkBundleDownload;
+        public string rerAzediUrl = "";
+        public string deviceId = "";
     }
 
-    /// <summary>The game server until the start-up configuration names one: the local game server's usual port.</summary>
-    public const string DefaultGameUrl = "127.0.0.1:8080";
-
-    private static Values State => Engine.State<Values>();
-
-    /// <summary>The content server's folder of this platform's bundles.</summary>
-    public static string PLATFROM_FOLDER => Application.platform switch
-    {
-        RuntimePlatform.Android => "android/",
-        RuntimePlatform.IPhonePlayer => "ios/",
-        _ => "webplayer/",
-    } + "lz4/";
-
-    /// <summary>The content address in use with the platform folder; needs <see cref="SetCDNPath"/> first.</summary>
-    public static string SERVER_CDN_URL
+    private static Values State
     {
         get
         {
-            var s = State;
-            if (s.cdnUrls is not { Count: > 0 }) throw new InvalidOperationException("No content server address is set.");
-            return s.cdnUrls[s.cdnIndex] + PLATFROM_FOLDER;
+            var s = Engine.State<Values>();
+            if (!s.initialised) Initialise(s);
+            return s;
         }
     }
 
-    /// <summary>The game server address, host ":" port; an IPv6 host is bracketed.</summary>
-    public static string SERVER_GAME_URL
+    private static void Initialise(Values s)
     {
-        get => State.gameUrl;
+        s.initialised = true;
+        s.platformFolder = Application.platform switch
+        {
+            RuntimePlatform.Android => "android/",
+            RuntimePlatform.IPhonePlayer => "ios/",
+            _ => "webplayer/",
+        } + "lz4/";
+        try { Directory.CreateDirectory(Path.Combine(Application.persistentDataPath, IconFolder)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* images are only cached there */ }
+        s.ssoUrlIndex = StoredSettings.GetInt(SSOIndexKey, 0);
+    }
+
+    /// <summary>The content server's folder of this platform's bundles.</summary>
+    public static string PLATFROM_FOLDER => State.platformFolder;
+
+    public static string? SERVER_GAME_URL
+    {
+        get => State.gameUrl ?? RuntimeData.GameServerUrl;
         set => State.gameUrl = value;
     }
 
-    /// <summary>The game server's IPv6 address, when the configuration gives one.</summary>
     public static string? SERVER_GAME_URL_6
     {
         get => State.gameUrl6;
         set => State.gameUrl6 = value;
     }
 
-    /// <summary>Whether the start-up found the network speaking IPv6.</summary>
     public static bool IPV6CheckResult
     {
-        get => State.ipv6;
-        set => State.ipv6 = value;
+        get => State.ipv6CheckResult;
+        set => State.ipv6CheckResult = value;
     }
 
-    /// <summary>Takes the ";"-separated content addresses and starts with the first.</summary>
-    public static void SetCDNPath(string? urls)
+    public static string? UploadHeaderImageURL
     {
-        if (urls == null) return;
+        get => State.uploadHeaderImageUrl;
+        set => State.uploadHeaderImageUrl = value;
+    }
+
+    public static string? DownloadHeaderImageURL
+    {
+        get => State.downloadHeaderImageUrl;
+        set => State.downloadHeaderImageUrl = value;
+    }
+
+    public static string? OfflineNotifyUrl
+    {
+        get => State.offlineNotifyUrl;
+        set => State.offlineNotifyUrl = value;
+    }
+
+    /// <summary>The download manifest of the start-up configuration; none once the opening download took it.</summary>
+    public static byte[]? ManifestFromSSO
+    {
+        get => State.manifestFromSSO;
+        set => State.manifestFromSSO = value;
+    }
+
+    public static byte[]? ModifiedFromSSO
+    {
+        get => State.modifiedFromSSO;
+        set => State.modifiedFromSSO = value;
+    }
+
+    public static int SelectServerId
+    {
+        get => State.selectServerId;
+        set => State.selectServerId = value;
+    }
+
+    /// <summary>Kilobytes per unit of the opening download's size question; 0 until configured.</summary>
+    public static int BundleSize => State.bundleSize;
+
+    public static void SetBundleSize(int n) => State.bundleSize = n;
+
+    public static bool FirstLoadGame
+    {
+        get => State.firstLoadGame;
+        set => State.firstLoadGame = value;
+    }
+
+    public static bool UseNewVerRes
+    {
+        get => State.useNewVerRes;
+        set => State.useNewVerRes = value;
+    }
+
+    public static float AppsFlyerTrackingTime
+    {
+        get => State.appsFlyerTrackingTime;
+        set => State.appsFlyerTrackingTime = value;
+    }
+
+    /// <summary>What the partner login left; sent Base64-encoded with every single sign-on request.</summary>
+    public static string? VantriExtData
+    {
+        get => State.vantriExtData;
+        set => State.vantriExtData = value;
+    }
+
+    public static string? VantriUserID
+    {
+        get => State.vantriUserID;
+        set => State.vantriUserID = value;
+    }
+
+    public static bool CheckBundleDownload
+    {
+        get => State.checkBundleDownload;
+        set => State.checkBundleDownload = value;
+    }
+
+    /// <summary>The sound pack's address; empty until configured.</summary>
+    public static string RerAzediUrl
+    {
+        get => State.rerAzediUrl;
+        set => State.rerAzediUrl = value ?? "";
+    }
+
+    public static string GetRerAzediUrl() => RerAzediUrl;
+
+    /// <summary>The offline notices' address for this user, or empty before the user and the server are known.</summary>
+    public static string GetOfflineUrl()
+    {
         var s = State;
-        s.cdnUrls = [.. urls.Split(';', StringSplitOptions.RemoveEmptyEntries)];
-        s.cdnIndex = 0;
-        Publish();
+        return !string.IsNullOrEmpty(s.offlineNotifyUrl) && s.userId > 0
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/getNoticeMsg?uid={1}", s.offlineNotifyUrl, s.userId)
+            : "";
     }
 
-    /// <summary>Moves to the next content server, after the last back to the first.</summary>
-    public static void ChangeCDNPath()
+    public static string? FeedUrl => State.feedUrl;
+
+    public static void SaveFeedUrl(string? url)
     {
-        var s = State;
-        if (s.cdnUrls is not { Count: > 0 }) return;
-        s.cdnIndex = (s.cdnIndex + 1) % s.cdnUrls.Count;
-        Publish();
+        if (string.IsNullOrEmpty(url)) return;
+        State.feedUrl = url;
+        StoredSettings.SetString(FeedKey, url);
+        StoredSettings.Save();
     }
 
-    // Bundle addresses are formed by the resource manager from its content address.
-    private static void Publish()
-    {
-        if (State.cdnUrls is { Count: > 0 }) ResManager.ContentUrl = SERVER_CDN_URL;
-    }
+    /// <summary>The stored feed address, else the report server's input page.</summary>
+    public static string GetFeedUrl() =>
+        StoredSettings.HasKey(FeedKey) ? StoredSettings.GetString(FeedKey) : RuntimeData.ReportServerUrl + FeedPath;
 }

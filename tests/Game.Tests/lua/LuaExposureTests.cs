@@ -38,6 +38,8 @@ public sealed class LuaExposureTests : IDisposable
     [InlineData("return DateTimeUtility.ConvertToUTCTime(1970, 1, 2, 0, 0, 0)", 86400L)]
     [InlineData("return SoundManager.Instance.BkVolumn", 0.6)]
     [InlineData("return SoundManager.Instance.MusicEnable", true)]
+    [InlineData("BaseDefine.SelectServerId = 12 return BaseDefine.SelectServerId .. BaseDefine.GetCountry()", "12US")]
+    [InlineData("return BaseDefine.LoadFromFile == nil and BaseDefine.SaveToFile == nil and RuntimeData.New == nil", true)]
     // Hooks of the native side, and components made outside an object, are not for scripts.
     [InlineData("return DateTimeUtility.Clock == nil", true)]
     [InlineData("return SoundManager.New == nil and LuaBehaviour.New == nil", true)]

@@ -118,8 +118,10 @@ public sealed class LocalManifestTests : IDisposable
     [Fact]
     public void PathsNeedSetUpExceptTheContentUrlAndWritesStayInsideTheBundleFolder()
     {
-        ResManager.ContentUrl = "http://cdn.test/android/";
-        Assert.Equal("http://cdn.test/android/city", ResManager.GetBundleUrl("city"));
+        // Before the start-up configuration names a content server an address is only the name.
+        Assert.Equal("city", ResManager.GetBundleUrl("city"));
+        BaseDefine.SetCDNPath("http://cdn.test/");
+        Assert.Equal("http://cdn.test/android/lz4/city", ResManager.GetBundleUrl("city"));
         Assert.DoesNotContain(f.H.Log.Lines, l => l.Message.Contains("inpack manifest"));
 
         Assert.Equal(f.BundleFolder + "city", ResManager.GetBundlePath("city"));

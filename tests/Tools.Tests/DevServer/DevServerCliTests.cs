@@ -13,6 +13,11 @@ public sealed class DevServerCliTests
     [InlineData(new[] { "content", "--folder", "/no/such/folder" }, 1)]
     [InlineData(new[] { "game", "--folder", "." }, 2)]
     [InlineData(new[] { "game", "--port", "70000" }, 2)]
+    [InlineData(new[] { "content", "--folder", ".", "--folder", "." }, 2)]
+    [InlineData(new[] { "content", "--folder", ".", "--game", "h:1" }, 2)]
+    [InlineData(new[] { "sso", "--content", "http://127.0.0.1:1/", "--game", "h:1" }, 2)]
+    [InlineData(new[] { "sso", "--content", "u", "--game", "h:1", "--manifest", "/no/such/file" }, 1)]
+    [InlineData(new[] { "sso", "--content", "u", "--game", "h:1", "--manifest", "m", "--uid", "0" }, 2)]
     public void Bad_usage_and_a_missing_folder_fail_with_their_codes(string[] args, int code)
     {
         Assert.Equal(code, DevServerCli.Run(args, TextWriter.Null, TextWriter.Null, new CancellationToken(canceled: true)));
@@ -32,5 +37,21 @@ public sealed class DevServerCliTests
         var output = new StringWriter();
         Assert.Equal(0, DevServerCli.Run(["game"], output, TextWriter.Null, new CancellationToken(canceled: true)));
         Assert.Contains("game server at 127.0.0.1:", output.ToString());
+    }
+
+    [Fact]
+    public void The_sso_command_serves_the_given_manifest_on_loopback()
+    {
+        var manifest = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(manifest, Convert.ToBase64String("m"u8.ToArray()) + "\n");
+            var output = new StringWriter();
+            string[] args = ["sso", "--content", "http://127.0.0.1:1/", "--game", "127.0.0.1:2", "--manifest", manifest, "--auth", "given-key"];
+            Assert.Equal(0, DevServerCli.Run(args, output, TextWriter.Null, new CancellationToken(canceled: true)));
+            Assert.Contains("single sign-on server at http://127.0.0.1:", output.ToString());
+            Assert.DoesNotContain("given-key", output.ToString());
+        }
+        finally { File.Delete(manifest); }
     }
 }

@@ -78,7 +78,7 @@ public sealed partial class DownloadOpenningBundles
             if (IsOptional(item.priority)) continue;
 
             var local = localManifest.Get(bundle);
-            if (local != null && !OpeningDownloadValues.AppVersionMatching && item.priority <= requiredMaxPriority
+            if (local != null && !BaseDefine.AppVersionMatching && item.priority <= requiredMaxPriority
                 && !(defaults?.Contains(bundle) ?? false))
             {
                 localManifest.BundleFailed(bundle);

@@ -35,7 +35,7 @@ public sealed partial class DownloadOpenningBundles
         unpackMode = component.IsDecompress(requiredMaxPriority);
         requiredSize = size;
         bool onLocalNetwork = Application.internetReachability == NetworkReachability.ReachableViaLocalAreaNetwork;
-        if (NeedsSizeQuestion(size, OpeningDownloadValues.BundleSize, onLocalNetwork)) AskBeforeDownload(component, size);
+        if (NeedsSizeQuestion(size, BaseDefine.BundleSize, onLocalNetwork)) AskBeforeDownload(component, size);
         else BeginBundleDownload();
     }
 

@@ -74,7 +74,7 @@ public sealed partial class DownloadOpenningBundles : Behaviour
     private IEnumerator DownloadFromSSO()
     {
         localManifest = ResManager.LocalManifest;
-        var bytes = OpeningDownloadValues.ManifestFromSSO;
+        var bytes = BaseDefine.ManifestFromSSO;
         if (bytes == null)
         {
             RaisePhase(Phase.ManifestFail, "No Manifest From SSO");
@@ -130,7 +130,7 @@ public sealed partial class DownloadOpenningBundles : Behaviour
         finally
         {
             BundleFiles.TryDelete(temp);
-            OpeningDownloadValues.ManifestFromSSO = null;
+            BaseDefine.ManifestFromSSO = null;
         }
     }
 
@@ -161,7 +161,7 @@ public sealed partial class DownloadOpenningBundles : Behaviour
         RaisePhase(Phase.DownloadSuccess, null);
         onDone?.Invoke((newManifest ?? localManifest).GetTexInfos() ?? []);
         if (destroy) Destroy(this);
-        OpeningDownloadValues.UpdateAppVersion();
+        BaseDefine.UpdateAppVersion();
     }
 
     private void RaisePhase(Phase phase, string? message) => PhaseStep?.Invoke(phase, message);

@@ -46,7 +46,7 @@ public sealed class DownLoadTaskTests : IDisposable
         f.Publish("first", bytes);
         var secondBefore = Requests("second");
         var pressedAt = Time.timeAsDouble;
-        var url = ResManager.ContentUrl;
+        var url = BaseDefine.SERVER_CDN_URL;
         box.button2!.OnClick();
         Assert.Empty(OpenBoxes());
         Assert.True(f.Component.enabled);

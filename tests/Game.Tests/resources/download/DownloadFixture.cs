@@ -81,7 +81,7 @@ internal sealed class DownloadFixture : IDisposable
         {
             if (task.WWWTimer is { } request && counted.Add(request))
             {
-                seen.Add((Time.timeAsDouble, ResManager.ContentUrl));
+                seen.Add((Time.timeAsDouble, BaseDefine.SERVER_CDN_URL));
                 WaitForTransfer(task, request);
                 continue;
             }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZorvanHot.AssetsRes;
+using ZorvanHot.Tests.Startup;
 
 namespace ZorvanHot.Tests.Resources.Download;
 
@@ -190,7 +191,8 @@ public sealed class OpeningDownloadTests
             ResManager = main.AddComponent<ResManager>();
             Downloads = main.AddComponent<DownloadBehaviour>();
             Opening = main.AddComponent<DownloadOpenningBundles>();
-            OpeningDownloadValues.SetBundleSize(1000);
+            BuildSettings.Write();
+            BaseDefine.SetBundleSize(1000);
         }
 
         public void WriteFiles(params string[] bundles)

@@ -3,6 +3,7 @@ using System.Text;
 using ZorvanHot.AssetsRes;
 using ZorvanHot.ContentBuilder;
 using ZorvanHot.DevServer;
+using ZorvanHot.Tests.Startup;
 
 namespace ZorvanHot.Tests.Resources.Download;
 
@@ -23,7 +24,7 @@ internal sealed class OpeningFixture : IDisposable
         {
             File.Copy(file, Path.Combine(Application.streamingAssetsPath, Path.GetFileName(file)));
         }
-        Application.platform = RuntimePlatform.Android;
+        Application.platform = RuntimePlatform.LinuxPlayer;
     }
 
     public void Dispose()
@@ -32,7 +33,7 @@ internal sealed class OpeningFixture : IDisposable
         H.Dispose();
     }
 
-    public string BundleFolder => Path.Combine(Application.persistentDataPath, "lz4") + "/";
+    public string BundleFolder => Path.Combine(Application.dataPath, "lz4") + "/";
 
     public void Serve(BuiltVersion version) => Server.Start(version.Layout.ServerFolder);
 
@@ -41,16 +42,18 @@ internal sealed class OpeningFixture : IDisposable
     public TexInfo[]? Run(BuiltVersion version, int maxFrames = 4000, int bundleSize = 100)
     {
         H.Restart();
-        Application.platform = RuntimePlatform.Android;
+        // The desktop build's platform folder is the one the content builder serves.
+        Application.platform = RuntimePlatform.LinuxPlayer;
+        BuildSettings.Write();
         var main = new GameObject("Main");
         main.AddComponent<ResManager>();
         main.AddComponent<DownloadBehaviour>();
         var opening = main.AddComponent<DownloadOpenningBundles>();
-        ResManager.ContentUrl = Server.BaseUrl + ContentVersionLayout.PlatformPath;
-        OpeningDownloadValues.ManifestFromSSO = Encoding.UTF8.GetBytes(version.DownloadManifest);
-        OpeningDownloadValues.CheckAppVersion();
+        BaseDefine.SetCDNPath(Server.BaseUrl);
+        BaseDefine.ManifestFromSSO = Encoding.UTF8.GetBytes(version.DownloadManifest);
+        BaseDefine.CheckAppVersion();
         // By default large enough that the few kilobytes of the test content never ask first.
-        OpeningDownloadValues.SetBundleSize(bundleSize);
+        BaseDefine.SetBundleSize(bundleSize);
 
         TexInfo[]? done = null;
         opening.Download(t => done = t);
