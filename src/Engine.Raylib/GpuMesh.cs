@@ -17,25 +17,28 @@ internal sealed unsafe class GpuMesh : IDisposable
         Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(Vao);
         var n = mesh.vertexCount;
-        Upload(Position, 3, Floats(mesh.VertexArray, v => [v.x, v.y, v.z]), dynamic);
-        if (mesh.UvArray.Length == n) Upload(TexCoord, 2, Floats(mesh.UvArray, v => [v.x, v.y]), dynamic);
-        if (mesh.NormalArray.Length == n) Upload(Normal, 3, Floats(mesh.NormalArray, v => [v.x, v.y, v.z]), dynamic);
-        if (mesh.ColorArray.Length == n) Upload(Color, 4, Floats(mesh.ColorArray, c => [c.r, c.g, c.b, c.a]), dynamic);
-        if (mesh.TangentArray.Length == n) Upload(Tangent, 4, Floats(mesh.TangentArray, v => [v.x, v.y, v.z, v.w]), dynamic);
-        if (mesh.Uv2Array.Length == n) Upload(TexCoord2, 2, Floats(mesh.Uv2Array, v => [v.x, v.y]), dynamic);
+        Upload(Position, 3, mesh.VertexData, dynamic);
+        if (mesh.UvData.Length == n) Upload(TexCoord, 2, mesh.UvData, dynamic);
+        if (mesh.NormalData.Length == n) Upload(Normal, 3, mesh.NormalData, dynamic);
+        if (mesh.ColorData.Length == n) Upload(Color, 4, mesh.ColorData, dynamic);
+        if (mesh.TangentData.Length == n) Upload(Tangent, 4, mesh.TangentData, dynamic);
+        if (mesh.Uv2Data.Length == n) Upload(TexCoord2, 2, mesh.Uv2Data, dynamic);
 
-        var indices = new List<uint>();
+        // Every submesh's indices in one buffer, each submesh a range of it.
         Ranges = new (int Start, int Count)[mesh.subMeshCount];
+        var total = 0;
         for (var s = 0; s < mesh.subMeshCount; s++)
         {
-            var tris = mesh.IndexArray(s);
-            Ranges[s] = (indices.Count, tris.Length);
-            foreach (var i in tris) indices.Add((uint)i);
+            var count = mesh.IndexData(s).Length;
+            Ranges[s] = (total, count);
+            total += count;
         }
-        if (indices.Count > 0)
+        if (total > 0)
         {
-            var data = indices.ToArray();
-            fixed (uint* p = data) Ebo = Rlgl.LoadVertexBufferElement(p, data.Length * sizeof(uint), dynamic);
+            var data = new int[total];
+            for (var s = 0; s < mesh.subMeshCount; s++) mesh.IndexData(s).CopyTo(data.AsSpan(Ranges[s].Start));
+            // Indices are never negative, so their bits read as the same unsigned values.
+            fixed (int* p = data) Ebo = Rlgl.LoadVertexBufferElement(p, total * sizeof(int), dynamic);
         }
         Rlgl.DisableVertexArray();
     }
@@ -53,23 +56,17 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.UnloadVertexArray(Vao);
     }
 
-    private void Upload(uint location, int components, float[] data, bool dynamic)
+    // The engine's vectors and colours are plain runs of floats, so their arrays upload as they are.
+    private void Upload<T>(uint location, int components, ReadOnlySpan<T> data, bool dynamic) where T : unmanaged
     {
-        if (data.Length == 0) return;
+        if (data.IsEmpty) return;
+        if (sizeof(T) != components * sizeof(float))
+            throw new InvalidOperationException($"{typeof(T).Name} is not {components} floats.");
         uint vbo;
-        fixed (float* p = data) vbo = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(float), dynamic);
+        fixed (T* p = data) vbo = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(T), dynamic);
         _buffers.Add(vbo);
         Rlgl.SetVertexAttribute(location, components, Rlgl.FLOAT, false, 0, 0);
         Rlgl.EnableVertexAttribute(location);
         Attributes.Add(location);
-    }
-
-    private static float[] Floats<T>(T[] items, Func<T, float[]> parts)
-    {
-        if (items.Length == 0) return [];
-        var size = parts(items[0]).Length;
-        var result = new float[items.Length * size];
-        for (var i = 0; i < items.Length; i++) parts(items[i]).CopyTo(result, i * size);
-        return result;
     }
 }

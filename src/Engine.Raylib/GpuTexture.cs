@@ -10,7 +10,7 @@ internal sealed unsafe class GpuTexture : IDisposable
         Width = texture.width;
         Height = texture.height;
         Mipmaps = texture.mipmapCount > 1;
-        fixed (Color32* p = texture.Pixels) Id = Rlgl.LoadTexture(p, Math.Max(1, Width), Math.Max(1, Height), PixelFormat.UncompressedR8G8B8A8, 1);
+        fixed (Color32* p = texture.PixelData) Id = Rlgl.LoadTexture(p, Math.Max(1, Width), Math.Max(1, Height), PixelFormat.UncompressedR8G8B8A8, 1);
         if (Mipmaps) GenerateMipmaps();
         Version = texture.Version;
         ApplySampler(texture);
@@ -27,9 +27,9 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     public void Refresh(Texture2D texture)
     {
-        if (texture.Version != Version && texture.Pixels.Length > 0)
+        if (texture.Version != Version && texture.PixelData.Length > 0)
         {
-            fixed (Color32* p = texture.Pixels) Rlgl.UpdateTexture(Id, 0, 0, Width, Height, PixelFormat.UncompressedR8G8B8A8, p);
+            fixed (Color32* p = texture.PixelData) Rlgl.UpdateTexture(Id, 0, 0, Width, Height, PixelFormat.UncompressedR8G8B8A8, p);
             if (Mipmaps) GenerateMipmaps();
             Version = texture.Version;
         }

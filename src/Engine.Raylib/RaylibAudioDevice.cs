@@ -30,7 +30,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         ArgumentNullException.ThrowIfNull(clip);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var pcm = clip.Pcm ?? throw new InvalidOperationException($"Audio clip '{clip.name}' is not loaded.");
+        if (clip.loadState != AudioDataLoadState.Loaded)
+            throw new InvalidOperationException($"Audio clip '{clip.name}' is not loaded.");
+        var pcm = clip.PcmData;
         if (!_sounds.TryGetValue(clip, out var sound) || sound.Version != clip.DataVersion)
         {
             sound?.Release(); // voices still playing the old samples keep them alive
@@ -79,7 +81,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         private int _refs = 1;
 
-        public ClipSound(float[] pcm, int channels, int frequency, int version)
+        public ClipSound(ReadOnlySpan<float> pcm, int channels, int frequency, int version)
         {
             Version = version;
             Length = pcm.Length / channels / (double)frequency;

@@ -28,10 +28,10 @@ public sealed class AudioClip : Object
     public bool loadInBackground { get; set; }
 
     /// <summary>Changes whenever the samples change, so devices know when their copies are stale.</summary>
-    internal int DataVersion { get; private set; }
+    public int DataVersion { get; private set; }
 
-    /// <summary>Interleaved samples while loaded.</summary>
-    internal float[]? Pcm => _pcm;
+    /// <summary>Interleaved samples while loaded; empty otherwise.</summary>
+    public ReadOnlySpan<float> PcmData => _pcm;
 
     /// <summary>A silent clip of the given shape, loaded at once; fill it with <see cref="SetData"/>.</summary>
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency)

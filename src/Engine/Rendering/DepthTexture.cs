@@ -1,9 +1,9 @@
 namespace ZorvanEngine;
 
 /// <summary>The depth attachment of a render texture, bound to shaders like any texture.</summary>
-internal sealed class DepthTexture : Texture
+public sealed class DepthTexture : Texture
 {
-    public DepthTexture(RenderTexture owner)
+    internal DepthTexture(RenderTexture owner)
     {
         Owner = owner;
         name = owner.name + " depth";

@@ -18,9 +18,10 @@ public sealed class Mesh : Object
     public Mesh() => name = "";
 
     /// <summary>Bumped by every change; a backend compares it with the copy it uploaded.</summary>
-    internal int Version { get; private set; }
+    /// <summary>Moves on with every change, so a backend knows when its copy is stale.</summary>
+    public int Version { get; private set; }
 
-    internal bool IsDynamic { get; private set; }
+    public bool IsDynamic { get; private set; }
 
     public int vertexCount => _vertices.Length;
     public bool isReadable => true;
@@ -303,13 +304,14 @@ public sealed class Mesh : Object
     }
 
     // Raw arrays for backends; callers must not change them.
-    internal Vector3[] VertexArray => _vertices;
-    internal Vector3[] NormalArray => _normals;
-    internal Vector4[] TangentArray => _tangents;
-    internal Vector2[] UvArray => _uv;
-    internal Vector2[] Uv2Array => _uv2;
-    internal Color[] ColorArray => _colors;
-    internal int[] IndexArray(int submesh) => _submeshes[submesh];
+    // Read-only views of the streams for backends, without the copies the public arrays make.
+    public ReadOnlySpan<Vector3> VertexData => _vertices;
+    public ReadOnlySpan<Vector3> NormalData => _normals;
+    public ReadOnlySpan<Vector4> TangentData => _tangents;
+    public ReadOnlySpan<Vector2> UvData => _uv;
+    public ReadOnlySpan<Vector2> Uv2Data => _uv2;
+    public ReadOnlySpan<Color> ColorData => _colors;
+    public ReadOnlySpan<int> IndexData(int submesh) => _submeshes[submesh];
 
     protected override void OnAssetDestroyed() => RenderState.ReleaseOnDevice(this);
 

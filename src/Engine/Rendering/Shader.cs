@@ -27,8 +27,8 @@ public sealed class Shader : Object
     public int passCount => Passes.Count;
 
     internal IReadOnlyList<ShaderProperty> Properties { get; }
-    internal IReadOnlyList<ShaderPass> Passes { get; }
-    internal IReadOnlyList<ShaderUniform> Uniforms { get; }
+    public IReadOnlyList<ShaderPass> Passes { get; }
+    public IReadOnlyList<ShaderUniform> Uniforms { get; }
 
     /// <summary>The named shader, or "Mobile/Diffuse" with a warning when there is none by that name.</summary>
     public static Shader Find(string name)

@@ -1,16 +1,18 @@
 namespace ZorvanEngine;
 
 /// <summary>One pass of a shader: render state and GLSL 330 sources.</summary>
-internal sealed class ShaderPass
+public sealed class ShaderPass
 {
-    public string Name { get; init; } = "";
-    public ShaderStateValue SrcBlend { get; init; } = ShaderStateValue.Fixed((int)BlendMode.One);
-    public ShaderStateValue DstBlend { get; init; } = ShaderStateValue.Fixed((int)BlendMode.Zero);
-    public ShaderStateValue ZWrite { get; init; } = ShaderStateValue.Fixed(1);
-    public ShaderStateValue ZTest { get; init; } = ShaderStateValue.Fixed((int)CompareFunction.LessEqual);
-    public ShaderStateValue Cull { get; init; } = ShaderStateValue.Fixed((int)CullMode.Back);
-    public string VertexSource { get; init; } = "";
-    public string FragmentSource { get; init; } = "";
+    internal ShaderPass() { }
+
+    public string Name { get; internal init; } = "";
+    internal ShaderStateValue SrcBlend { get; init; } = ShaderStateValue.Fixed((int)BlendMode.One);
+    internal ShaderStateValue DstBlend { get; init; } = ShaderStateValue.Fixed((int)BlendMode.Zero);
+    internal ShaderStateValue ZWrite { get; init; } = ShaderStateValue.Fixed(1);
+    internal ShaderStateValue ZTest { get; init; } = ShaderStateValue.Fixed((int)CompareFunction.LessEqual);
+    internal ShaderStateValue Cull { get; init; } = ShaderStateValue.Fixed((int)CullMode.Back);
+    public string VertexSource { get; internal init; } = "";
+    public string FragmentSource { get; internal init; } = "";
 
     public PassState Resolve(Material? material, MaterialPropertyBlock? block) => new(
         (BlendMode)SrcBlend.Resolve(material, block),

@@ -1,7 +1,7 @@
 namespace ZorvanEngine;
 
 /// <summary>One property value: a number (kept in x), a vector or colour, a matrix, or a texture.</summary>
-internal readonly struct ShaderValue
+public readonly struct ShaderValue
 {
     private ShaderValue(ShaderValueKind kind, Vector4 vector, Matrix4x4 matrix, Texture? texture)
     {
@@ -17,8 +17,8 @@ internal readonly struct ShaderValue
     public Texture? Texture { get; }
     public float Float => Vector.x;
 
-    public static ShaderValue Of(float f) => new(ShaderValueKind.Float, new Vector4(f, 0f, 0f, 0f), default, null);
-    public static ShaderValue Of(Vector4 v) => new(ShaderValueKind.Vector, v, default, null);
-    public static ShaderValue Of(Matrix4x4 m) => new(ShaderValueKind.Matrix, default, m, null);
-    public static ShaderValue Of(Texture? t) => new(ShaderValueKind.Texture, default, default, t);
+    internal static ShaderValue Of(float f) => new(ShaderValueKind.Float, new Vector4(f, 0f, 0f, 0f), default, null);
+    internal static ShaderValue Of(Vector4 v) => new(ShaderValueKind.Vector, v, default, null);
+    internal static ShaderValue Of(Matrix4x4 m) => new(ShaderValueKind.Matrix, default, m, null);
+    internal static ShaderValue Of(Texture? t) => new(ShaderValueKind.Texture, default, default, t);
 }

@@ -1,6 +1,6 @@
 namespace ZorvanEngine;
 
-internal enum ShaderValueKind
+public enum ShaderValueKind
 {
     Float,
     Vector,

@@ -4,7 +4,7 @@ namespace ZorvanEngine;
 /// Where a draw's uniform values come from: the renderer's property block, then the material,
 /// then the shader's declared default, then the global table.
 /// </summary>
-internal static class ShaderValues
+public static class ShaderValues
 {
     public static bool TryResolve(Material material, MaterialPropertyBlock? block, int id, out ShaderValue value)
     {
@@ -26,7 +26,7 @@ internal static class ShaderValues
         return false;
     }
 
-    public static Texture DefaultTexture(string name)
+    internal static Texture DefaultTexture(string name)
     {
         var state = RenderState.Current;
         return name switch

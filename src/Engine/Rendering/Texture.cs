@@ -26,10 +26,10 @@ public abstract class Texture : Object
     public Vector2 texelSize => new(width > 0 ? 1f / width : 0f, height > 0 ? 1f / height : 0f);
 
     /// <summary>Bumped when pixels change, so a backend re-uploads lazily.</summary>
-    internal int Version { get; set; }
+    public int Version { get; internal set; }
 
     /// <summary>Bumped when filtering or wrapping change.</summary>
-    internal int SamplerVersion { get; private set; }
+    public int SamplerVersion { get; private set; }
 
     protected override void OnAssetDestroyed() => RenderState.ReleaseOnDevice(this);
 }

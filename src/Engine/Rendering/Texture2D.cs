@@ -203,7 +203,8 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>The pixels as RGBA bytes, bottom row first, for uploads.</summary>
-    internal Color32[] Pixels => _pixels;
+    /// <summary>The pixels as stored, bottom row first, for backends.</summary>
+    public ReadOnlySpan<Color32> PixelData => _pixels;
 
     private static Color32[] FromTopDownBytes(byte[] data, int w, int h)
     {

@@ -95,7 +95,7 @@ public class PanelTests
         h.Step();
         Assert.Same(verts, dc.verts);
         Assert.Same(cols, dc.cols);
-        Assert.Same(dc.verts, mesh.VertexArray);
+        Assert.True(mesh.VertexData == ((Vector3[])dc.verts).AsSpan(), "the mesh holds the batch's own buffer");
         Assert.True(mesh.Version > version);
         Assert.Equal([1, 2, 1], ws.Select(w => w.Fills));
         for (var i = 0; i < 12; i++)
@@ -110,7 +110,7 @@ public class PanelTests
         ws[0].MarkAsChanged();
         h.Step();
         Assert.Equal(16, dc.verts.Count);
-        Assert.Same(dc.verts, mesh.VertexArray);
+        Assert.True(mesh.VertexData == ((Vector3[])dc.verts).AsSpan(), "the mesh holds the batch's own buffer");
         Assert.Equal(24u, mesh.GetIndexCount(0));
         Assert.Equal(Color.red, dc.cols[8]);
         Assert.Equal(vertsBefore[8] + new Vector3(0, 10, 0), dc.verts[12]);
