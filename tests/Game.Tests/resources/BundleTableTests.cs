@@ -1,4 +1,5 @@
 using ZorvanHot.AssetsRes;
+using ZorvanHot.Tests.Foundation;
 
 namespace ZorvanHot.Tests.Resources;
 
@@ -102,8 +103,8 @@ public sealed class BundleTableTests : IDisposable
         if (kind == "nofile") File.Delete(file);
 
         res.CheckABHash("ui");
+        WebClientTimerTests.StepUntilIo(f.H, () => f.H.Log.Contains(LogType.Log, logged));
 
-        Assert.True(f.H.Log.Contains(LogType.Log, logged));
         Assert.Equal(fileKept, File.Exists(file));
         Assert.Equal(entryKept, ResManager.LocalManifest.Get("ui") != null);
     }
