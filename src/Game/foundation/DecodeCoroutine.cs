@@ -61,7 +61,7 @@ public sealed class DecodeCoroutine : CustomYieldInstruction
     private static void DeleteSource(string source)
     {
         try { File.Delete(source); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogException(e); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     /// <summary>

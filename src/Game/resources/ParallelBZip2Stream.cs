@@ -216,7 +216,10 @@ internal sealed class ParallelBZip2Stream : Stream
             while (true)
             {
                 var data = ArrayPool<byte>.Shared.Rent(ChunkSize);
-                int count = decoder.ReadAtLeast(data.AsSpan(0, ChunkSize), ChunkSize, throwOnEndOfStream: false);
+                // The array overload: the decoder has no span one, and the fallback would copy.
+                int count = 0;
+                for (int n; count < ChunkSize && (n = decoder.Read(data, count, ChunkSize - count)) > 0;)
+                    count += n;
                 if (count == 0)
                 {
                     ArrayPool<byte>.Shared.Return(data);
