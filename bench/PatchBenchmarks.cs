@@ -10,11 +10,11 @@ namespace ZorvanHot.Bench;
 /// job (bspatch, md5sum) run as a process on the same files.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class PatchBenchmarks
 {
-    private readonly byte[] hashBuffer = new byte[1 << 20];
     private string ourOutput = "";
     private string peerOutput = "";
 
@@ -35,6 +35,7 @@ public class PatchBenchmarks
     [Benchmark(Baseline = true), BenchmarkCategory("md5 256 MiB")]
     public void Md5sum() => Run("md5sum", PatchFiles.DigestInput);
 
+    // How files were hashed before, for comparison.
     [Benchmark, BenchmarkCategory("md5 256 MiB")]
     public byte[] Md5HashDataStream()
     {
@@ -43,15 +44,7 @@ public class PatchBenchmarks
     }
 
     [Benchmark, BenchmarkCategory("md5 256 MiB")]
-    public byte[] Md5Incremental1MiB()
-    {
-        using var file = new FileStream(PatchFiles.DigestInput, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        int read;
-        while ((read = file.Read(hashBuffer)) > 0)
-            hash.AppendData(hashBuffer, 0, read);
-        return hash.GetHashAndReset();
-    }
+    public string Md5HexOfFile() => Md5Hex.OfFile(PatchFiles.DigestInput);
 
     private static void Run(string tool, params string[] arguments)
     {

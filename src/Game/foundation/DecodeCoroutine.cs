@@ -2,8 +2,8 @@ namespace ZorvanHot;
 
 /// <summary>
 /// Puts a bundle in place on a worker thread, from a file or from bytes in memory, while a routine
-/// waits on it. The result is published before the done flag, so a routine that sees the wait end
-/// also sees <see cref="Success"/>. An installed bundle is replaced only by a complete copy.
+/// waits on it; the outcome is handed back on the main thread. An installed bundle is replaced only
+/// by a complete copy.
 /// </summary>
 public sealed class DecodeCoroutine : CustomYieldInstruction
 {
@@ -13,21 +13,26 @@ public sealed class DecodeCoroutine : CustomYieldInstruction
     // One decode step at a time in the whole process.
     private static readonly object DecodeLock = new();
 
-    private int _done;
-    private readonly byte[]? _bytes;
-    private string _source;
-    private readonly string _destination;
-    private bool _success;
+    private readonly WorkerJob<int> job;
 
     /// <summary>Writes the bytes beside the destination and puts them in place.</summary>
     public DecodeCoroutine(byte[] bytes, string destination)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         ArgumentNullException.ThrowIfNull(destination);
-        _bytes = bytes;
-        _source = destination + SourceSuffix;
-        _destination = destination;
-        ThreadPool.QueueUserWorkItem(_ => Work());
+        var source = destination + SourceSuffix;
+        job = WorkerJob<int>.Run(() =>
+        {
+            try
+            {
+                Utils.SaveByteArray(bytes, source);
+                return DecodeLocked(source, destination);
+            }
+            finally
+            {
+                DeleteSource(source);
+            }
+        }, done => Report(done, source));
     }
 
     /// <summary>Copies the source file to the destination, replacing what is there.</summary>
@@ -35,40 +40,27 @@ public sealed class DecodeCoroutine : CustomYieldInstruction
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(destination);
-        _source = source;
-        _destination = destination;
-        ThreadPool.QueueUserWorkItem(_ => Work());
+        job = WorkerJob<int>.Run(() => DecodeLocked(source, destination), done => Report(done, source));
     }
 
-    public override bool keepWaiting => Volatile.Read(ref _done) == 0;
+    public override bool keepWaiting => job.keepWaiting;
 
     /// <summary>True once the bundle is in place; false while running and after a failure.</summary>
-    public bool Success => Volatile.Read(ref _done) != 0 && _success;
+    public bool Success => job.Succeeded && job.Result == 1;
 
-    private void Work()
+    private static int DecodeLocked(string source, string destination)
     {
-        try
-        {
-            if (_bytes != null) Utils.SaveByteArray(_bytes, _source);
-            int result;
-            lock (DecodeLock) result = Decode(_source, _destination);
-            _success = result == 1;
-            if (!_success) Debug.LogError("Error in decoding:" + result + "  " + _source);
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-        }
-        finally
-        {
-            if (_bytes != null) DeleteSource();
-            Volatile.Write(ref _done, 1);
-        }
+        lock (DecodeLock) return Decode(source, destination);
     }
 
-    private void DeleteSource()
+    private static void Report(WorkerJob<int> done, string source)
     {
-        try { File.Delete(_source); }
+        if (done.Succeeded && done.Result != 1) Debug.LogError("Error in decoding:" + done.Result + "  " + source);
+    }
+
+    private static void DeleteSource(string source)
+    {
+        try { File.Delete(source); }
         catch (Exception e) { Debug.LogException(e); }
     }
 

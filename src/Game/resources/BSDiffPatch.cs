@@ -1,5 +1,4 @@
 using System.Numerics;
-using ICSharpCode.SharpZipLib.BZip2;
 
 namespace ZorvanHot;
 
@@ -13,9 +12,8 @@ public static class BSDiffPatch
     private const int HeaderSize = 32;
     // "BSDIFF40" read as one sign-magnitude integer.
     private const long Magic = 0x3034464649445342;
-    // Each block decompresses on its own worker, at most this far ahead of the patch loop.
-    private const int ReadAheadChunk = 1 << 18;
-    private const int ReadAheadDepth = 4;
+    // Each block's bzip2 blocks decode on workers, this many at a time, ahead of the patch loop.
+    private const int BlocksInFlight = 3;
 
     public static void Apply(Stream input, Func<Stream> openPatchStream, Stream output)
     {
@@ -107,8 +105,7 @@ public static class BSDiffPatch
         var patch = openPatchStream();
         opened.Push(patch);
         patch.Seek(offset, SeekOrigin.Current);
-        var reader = new ReadAheadStream(() => new BZip2InputStream(patch) { IsStreamOwner = false },
-            ReadAheadChunk, ReadAheadDepth);
+        var reader = new ParallelBZip2Stream(patch, BlocksInFlight);
         opened.Push(reader);
         return reader;
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Security.Cryptography;
 using ZorvanHot.AssetsRes;
 
 namespace ZorvanHot;
@@ -178,7 +177,7 @@ public sealed class BundleMover : Behaviour
             if (request.error != null) Logger.Log("[BundleMover] error loading " + address);
             else bytes = request.bytes;
         }
-        if (bytes == null || Convert.ToHexString(MD5.HashData(bytes)) != entry.hash) yield break;
+        if (bytes == null || Md5Hex.Of(bytes) != entry.hash) yield break;
         yield return new DecodeCoroutine(bytes, ResManager.GetWritableBundlePath(entry.bundle));
     }
 }

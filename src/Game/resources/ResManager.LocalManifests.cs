@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using ZorvanHot.AssetsRes;
 
 namespace ZorvanHot;
@@ -136,7 +135,11 @@ public sealed partial class ResManager
         return acyclic;
     }
 
-    /// <summary>Drops the bundle from the local manifest when its file does not match the recorded hash, and deletes the file.</summary>
+    /// <summary>
+    /// Drops the bundle from the local manifest when its file does not match the recorded hash, and deletes the file.
+    /// The file is hashed on a worker, so a large bundle does not hold up the frame; the verdict is acted on when the
+    /// hash is handed back, unless the entry has changed meanwhile.
+    /// </summary>
     public void CheckABHash(string bundle)
     {
         var entry = LocalManifest.GetAbByBundle(bundle);
@@ -145,23 +148,30 @@ public sealed partial class ResManager
             Logger.Log("CheckABHash No need to check bundle = " + bundle);
             return;
         }
-        if (ComputeFileMd5(GetBundlePath(bundle)) == entry.hash)
+        var recorded = entry.hash;
+        var file = GetBundlePath(bundle);
+        WorkerJob<string>.Run(() => ComputeFileMd5(file), job =>
         {
-            Logger.Log("CheckABHash check passed bundle = " + bundle);
-            return;
-        }
-        Logger.Log("CheckABHash check failed bundle = " + bundle);
-        Tracker.PostAppsFlyerData("BundleDownloadError_Delete", GetBundleUrl(bundle));
-        BundleFailed(bundle);
-        BundleFiles.Delete(bundle);
+            if (!job.Succeeded) return;
+            if (LocalManifest.GetAbByBundle(bundle)?.hash != recorded)
+            {
+                Logger.Log("CheckABHash No need to check bundle = " + bundle);
+                return;
+            }
+            if (job.Result == recorded)
+            {
+                Logger.Log("CheckABHash check passed bundle = " + bundle);
+                return;
+            }
+            Logger.Log("CheckABHash check failed bundle = " + bundle);
+            Tracker.PostAppsFlyerData("BundleDownloadError_Delete", GetBundleUrl(bundle));
+            BundleFailed(bundle);
+            BundleFiles.Delete(bundle);
+        });
     }
 
     /// <summary>The MD5 of the file as 32 upper-case hexadecimal digits; failures are passed on.</summary>
-    public static string ComputeFileMd5(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        return Convert.ToHexString(MD5.HashData(stream));
-    }
+    public static string ComputeFileMd5(string path) => Md5Hex.OfFile(path);
 
     /// <summary>
     /// Forgets a bundle that cannot be used: from the table, from the asset index where its own

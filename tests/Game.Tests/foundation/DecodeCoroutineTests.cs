@@ -117,7 +117,7 @@ public sealed class DecodeCoroutineTests : IDisposable
             var pending = Enumerable.Range(0, 40)
                 .Select(i => (Decode: new DecodeCoroutine(source, PathOf($"b{batch}_{i}")), Dest: PathOf($"b{batch}_{i}")))
                 .ToList();
-            while (pending.Count > 0)
+            WebClientTimerTests.StepUntilIo(h, () =>
             {
                 for (var i = pending.Count - 1; i >= 0; i--)
                 {
@@ -126,7 +126,8 @@ public sealed class DecodeCoroutineTests : IDisposable
                     Assert.Equal("bundle", File.ReadAllText(pending[i].Dest));
                     pending.RemoveAt(i);
                 }
-            }
+                return pending.Count == 0;
+            });
         }
         Assert.Equal(0, h.Log.Count(LogType.Error));
     }

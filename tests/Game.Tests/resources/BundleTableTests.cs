@@ -1,4 +1,5 @@
 using ZorvanHot.AssetsRes;
+using ZorvanHot.Tests.Foundation;
 
 namespace ZorvanHot.Tests.Resources;
 
@@ -102,10 +103,27 @@ public sealed class BundleTableTests : IDisposable
         if (kind == "nofile") File.Delete(file);
 
         res.CheckABHash("ui");
+        WebClientTimerTests.StepUntilIo(f.H, () => f.H.Log.Contains(LogType.Log, logged));
 
-        Assert.True(f.H.Log.Contains(LogType.Log, logged));
         Assert.Equal(fileKept, File.Exists(file));
         Assert.Equal(entryKept, ResManager.LocalManifest.Get("ui") != null);
         Assert.Equal(!entryKept, f.H.Log.Contains(LogType.Log, "Analytics event BundleDownloadError_Delete: " + ResManager.GetBundleUrl("ui")));
+    }
+
+    [Fact]
+    public void CheckABHashLeavesABundleWhoseEntryChangedWhileItWasHashed()
+    {
+        var file = f.BundleFolder + "ui";
+        var hash = ResFixture.WriteBundle(file, "Assets/HotRes/UI/panel.prefab");
+        f.WriteLocal(ResFixture.Line("ui", "0B7D91C4E2A35F68D1E04B7C29A6F853", local: true));
+        _ = ResManager.LocalManifest;
+
+        res.CheckABHash("ui");
+        // The file is recorded anew, as after a download, before the verdict on the old entry comes back.
+        ResManager.LocalManifest.GetAbByBundle("ui")!.hash = hash;
+        WebClientTimerTests.StepUntilIo(f.H, () => f.H.Log.Contains(LogType.Log, "CheckABHash No need to check bundle = ui"));
+
+        Assert.True(File.Exists(file));
+        Assert.NotNull(ResManager.LocalManifest.Get("ui"));
     }
 }

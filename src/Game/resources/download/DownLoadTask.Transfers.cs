@@ -73,8 +73,11 @@ public sealed partial class DownLoadTask
             yield break;
         }
 
+        // Rebuilding and hashing a large bundle takes a while, so both run on a worker.
         var built = old + NewSuffix;
-        if (!ApplyPatch(old, patchFile, built) || !IsExpected(built) || !MoveInPlace(built, old))
+        var rebuild = WorkerJob<bool>.Run(() => ApplyPatch(old, patchFile, built) && IsExpected(built));
+        yield return rebuild;
+        if (!rebuild.Result || !MoveInPlace(built, old))
         {
             BundleFiles.TryDelete(built);
             yield break;

@@ -105,7 +105,10 @@ public sealed partial class DownLoadTask
         Debug.Log("Start patch:" + name);
         var source = info.currentHash;
         // A patch only rebuilds the right file from the exact file it was made from.
-        if (!BundleFiles.IsMd5(source) || !VerifyFile(ResManager.GetBundlePath(name), source))
+        var installed = ResManager.GetBundlePath(name);
+        var check = BundleFiles.IsMd5(source) ? WorkerJob<bool>.Run(() => VerifyFile(installed, source)) : null;
+        if (check != null) yield return check;
+        if (check?.Result != true)
         {
             Debug.LogWarning("The installed file does not match its patch, downloading whole: " + name);
             yield break;
@@ -182,7 +185,10 @@ public sealed partial class DownLoadTask
         catch (Exception e) { Debug.LogException(e); }
     }
 
-    /// <summary>Whether the file exists and its MD5 equals the hash; an empty hash never matches.</summary>
+    /// <summary>
+    /// Whether the file exists and its MD5 equals the hash; an empty hash never matches. Reads the whole
+    /// file, so routines run it in a <see cref="WorkerJob{T}"/>.
+    /// </summary>
     public static bool VerifyFile(string path, string? hash)
     {
         if (!File.Exists(path) || string.IsNullOrEmpty(hash)) return false;
@@ -192,7 +198,7 @@ public sealed partial class DownLoadTask
     /// <summary>The file's MD5 as 32 upper-case hexadecimal digits; none when it cannot be read.</summary>
     public static string? ComputeFileMd5(string path)
     {
-        try { return ResManager.ComputeFileMd5(path); }
+        try { return Md5Hex.OfFile(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 

@@ -1,0 +1,71 @@
+namespace ZorvanHot;
+
+/// <summary>
+/// Runs slow work (file copies, patching, hashing) on a pool thread and hands its outcome back on
+/// the main thread, so the frame goes on meanwhile. A routine yields on the job; the result, the
+/// error and <paramref name="onDone"/> are all seen on the main thread, at the start of a frame.
+/// An exception thrown by the work is logged there and makes the job fail; it is never lost.
+/// </summary>
+public sealed class WorkerJob<T> : CustomYieldInstruction
+{
+    private readonly Func<T> work;
+    private readonly Action<WorkerJob<T>>? onDone;
+    private bool done;
+    private T? result;
+    private Exception? error;
+
+    private WorkerJob(Func<T> work, Action<WorkerJob<T>>? onDone)
+    {
+        this.work = work;
+        this.onDone = onDone;
+    }
+
+    /// <summary>Starts the work; onDone, if given, runs on the main thread once the job has ended.</summary>
+    public static WorkerJob<T> Run(Func<T> work, Action<WorkerJob<T>>? onDone = null)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        var job = new WorkerJob<T>(work, onDone);
+        ThreadPool.UnsafeQueueUserWorkItem(static j => j.Work(), job, preferLocal: false);
+        return job;
+    }
+
+    public override bool keepWaiting => !done;
+
+    /// <summary>Whether the job has ended on the main thread.</summary>
+    public bool IsDone => done;
+
+    /// <summary>The work returned without throwing; false while running.</summary>
+    public bool Succeeded => done && error == null;
+
+    /// <summary>What the work returned; the default while running or after a failure.</summary>
+    public T? Result => Succeeded ? result : default;
+
+    /// <summary>What the work threw, once the job has ended.</summary>
+    public Exception? Error => done ? error : null;
+
+    private void Work()
+    {
+        T? value = default;
+        Exception? thrown = null;
+        try { value = work(); }
+        catch (Exception e) { thrown = e; }
+        try
+        {
+            MainThread.Post(() => Complete(value, thrown));
+        }
+        catch (InvalidOperationException e)
+        {
+            // The world ended while the job ran: nobody is left to hand the outcome to.
+            Debug.LogException(thrown ?? e);
+        }
+    }
+
+    private void Complete(T? value, Exception? thrown)
+    {
+        result = value;
+        error = thrown;
+        done = true;
+        if (thrown != null) Debug.LogException(thrown);
+        onDone?.Invoke(this);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Security.Cryptography;
+
+namespace ZorvanHot.Tests.Foundation;
+
+public sealed class Md5HexTests : IDisposable
+{
+    private readonly string path = Path.GetTempFileName();
+
+    public void Dispose() => File.Delete(path);
+
+    // Around the size of one read, so every edge of the block loop is crossed.
+    [Theory]
+    [InlineData(0)]
+    [InlineData((1 << 20) - 1)]
+    [InlineData(1 << 20)]
+    [InlineData((3 << 20) + 5)]
+    public void AFileHashesAsItsBytesDo(int length)
+    {
+        var bytes = new byte[length];
+        new System.Random(length).NextBytes(bytes);
+        File.WriteAllBytes(path, bytes);
+
+        Assert.Equal(Convert.ToHexString(MD5.HashData(bytes)), Md5Hex.OfFile(path));
+    }
+}
