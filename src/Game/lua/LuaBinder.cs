@@ -20,6 +20,9 @@ public static class LuaBinder
         typeof(UIBasicSprite),
         typeof(UISprite),
         typeof(UITexture),
+        typeof(MeshFramePlayer),
+        typeof(MeshFramePlayerManager),
+        typeof(SimpleInputHandler),
     ];
 
     public static void Bind(LuaState state)
