@@ -80,8 +80,11 @@ public sealed class MatrixLoader : Behaviour
 
     protected override void OnGUI()
     {
-        if (_spawned.Count == 0 && GUI.Button(ButtonRect, "Expand")) Expand();
-        if (_spawned.Count > 0 && GUI.Button(ButtonRect, "Clear")) Clear();
+        var expanded = _spawned.Count == 0 && GUI.Button(ButtonRect, "Expand");
+        if (expanded) Expand();
+        // Both buttons sit in one place and a button does not consume its click: the click that
+        // expanded must not clear again in the same pass.
+        if (_spawned.Count > 0 && GUI.Button(ButtonRect, "Clear") && !expanded) Clear();
     }
 
     private static void Change(ref int count, ref int last, int value)
