@@ -1,6 +1,9 @@
 namespace ZorvanHot;
 
-/// <summary>Frees the mesh generated for its object when the object goes; a mesh it does not own is left alone.</summary>
+/// <summary>
+/// Frees the mesh generated for its object when the object goes. Only that mesh: whatever else the
+/// filter shows may be shared with other objects.
+/// </summary>
 public sealed class MeshDestroy : Behaviour
 {
     /// <summary>The generated mesh this object owns.</summary>
@@ -9,9 +12,5 @@ public sealed class MeshDestroy : Behaviour
     /// <summary>The filter that shows it.</summary>
     public MeshFilter? meshFilter;
 
-    protected override void OnDestroy()
-    {
-        if (meshFilter != null && meshFilter.sharedMesh == mesh) meshFilter.sharedMesh = null;
-        Destroy(mesh);
-    }
+    protected override void OnDestroy() => Destroy(mesh);
 }
