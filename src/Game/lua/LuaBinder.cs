@@ -24,6 +24,9 @@ public static class LuaBinder
         typeof(NetworkProcessor),
         typeof(BaseDefine),
         typeof(RuntimeData),
+        typeof(MeshFramePlayer),
+        typeof(MeshFramePlayerManager),
+        typeof(SimpleInputHandler),
     ];
 
     public static void Bind(LuaState state)
