@@ -17,6 +17,14 @@ public static class LuaBinder
         typeof(QTree),
         typeof(DateTimeUtility),
         typeof(SoundManager),
+        typeof(SpriteManager),
+        typeof(MySprite),
+        typeof(SequentialSprite),
+        typeof(SequentialSpriteGroup),
+        typeof(FakeSprite3d),
+        typeof(ImageResGroup),
+        typeof(RectsGroup),
+        typeof(RectsMesh),
     ];
 
     public static void Bind(LuaState state)

@@ -1,3 +1,5 @@
+using ZorvanEngine.Lua;
+
 namespace ZorvanHot;
 
 /// <summary>Base of group members: fills nothing by default and lays its quads out as a strip.</summary>
@@ -7,24 +9,32 @@ public abstract class Rects : IRects
 
     public abstract int Segments { get; }
 
+    [LuaHidden]
     public int StartIndex
     {
         get => startIndex;
         set => startIndex = value;
     }
 
+    [LuaHidden]
     public bool IsInGroup => startIndex >= 0;
 
+    [LuaHidden]
     public virtual void FillVertices(Vector3[] vertices) { }
 
+    [LuaHidden]
     public virtual void FillUVs(Vector2[] uvs) { }
 
+    [LuaHidden]
     public virtual void FillColor(Color[] colors) { }
 
+    [LuaHidden]
     public virtual void FillUV2s(Vector2[] uv2s) { }
 
+    [LuaHidden]
     public virtual void AddTriangles(List<int> triangles) => AddStripTriangles(triangles, startIndex, Segments);
 
+    [LuaHidden]
     public void SetInGroup(bool on, RectsGroup group)
     {
         ArgumentNullException.ThrowIfNull(group);
@@ -33,6 +43,7 @@ public abstract class Rects : IRects
         else group.RemoveRects(this);
     }
 
+    [LuaHidden]
     /// <summary>Two triangles per quad of a strip whose vertices come in bottom/top pairs.</summary>
     public static void AddStripTriangles(List<int> triangles, int start, int segments)
     {
