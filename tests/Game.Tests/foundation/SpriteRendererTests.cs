@@ -49,6 +49,24 @@ public sealed class SpriteRendererTests : IDisposable
     }
 
     [Fact]
+    public void Sprites_of_one_texture_and_shader_draw_in_one_call_per_queue_offset()
+    {
+        SpriteImages.Camera();
+        for (int i = 0; i < 30; i++)
+        {
+            var sprite = NewSprite(i % 2 == 0 ? "a.png" : "b.png");
+            sprite.transform.position = new Vector3(i, 0, 0);
+            if (i % 3 == 0) sprite.QueueOffset = 1;
+        }
+        // New batches start uploading from their second frame.
+        h.Step(2);
+
+        var draws = h.Backend.Graphics.DrawList;
+        Assert.Equal(4, draws.Count);
+        Assert.Equal(30 * 6, draws.Sum(d => d.Mesh.GetTriangles(0).Length));
+    }
+
+    [Fact]
     public void A_batched_sprite_copies_only_the_streams_that_changed()
     {
         var sprite = NewSprite();
