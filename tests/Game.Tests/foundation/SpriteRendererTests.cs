@@ -120,6 +120,24 @@ public sealed class SpriteRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_that_outlives_its_batch_moves_to_the_one_that_replaces_it()
+    {
+        SpriteImages.Camera();
+        var sprite = NewSprite();
+        h.Step();
+        var old = GroupOf(sprite);
+        ZorvanEngine.Object.Destroy(old.gameObject);
+        h.Step(3);
+
+        var fresh = GroupOf(sprite);
+        Assert.NotSame(old, fresh);
+        Assert.True(ZorvanEngine.Object.IsAlive(fresh));
+        Assert.Equal(0, ((BatchForSprite)sprite.Renderer!).StartIndex);
+        var draw = Assert.Single(h.Backend.Graphics.DrawList);
+        Assert.Equal(6, draw.Mesh.GetTriangles(0).Length);
+    }
+
+    [Fact]
     public void A_sprite_switched_to_a_mesh_stays_drawn_by_its_own_renderer()
     {
         SpriteImages.Camera();
