@@ -6,7 +6,8 @@ namespace ZorvanHot;
 /// <summary>
 /// One shared mesh for many flat shapes of one material: members write their vertices, texture
 /// coordinates and colours into its arrays, and the mesh is uploaded at most once a frame.
-/// Removed members leave gaps that are closed lazily, one block move per run of members.
+/// Removed members leave gaps that are closed lazily, one block move per run of members. While the
+/// layout stays the same, only the streams that changed go up again.
 /// </summary>
 public sealed class RectsGroup : Behaviour
 {
@@ -22,6 +23,8 @@ public sealed class RectsGroup : Behaviour
     private readonly List<int> triangles = [];
     private readonly List<IRects> members = [];
     private bool dirty;
+    private bool layoutChanged;
+    private bool verticesChanged, uvsChanged, colorsChanged, uv2sChanged;
     private bool needsCompaction;
     private bool hasUV, hasColor, hasUV2;
     private bool hasNormal;
@@ -64,6 +67,7 @@ public sealed class RectsGroup : Behaviour
             if (hasNormal == value) return;
             hasNormal = value;
             dirty = true;
+            layoutChanged = true;
         }
     }
 
@@ -104,6 +108,7 @@ public sealed class RectsGroup : Behaviour
         members.Add(member);
         vertexCount += Reservation(member);
         member.AddTriangles(triangles);
+        layoutChanged = true;
         if (vertices.Length < vertexCount)
         {
             int capacity = vertices.Length;
@@ -125,6 +130,10 @@ public sealed class RectsGroup : Behaviour
         }
         if (!vertices && !uvs && !colors && !uv2s) return;
         dirty = true;
+        verticesChanged |= vertices;
+        uvsChanged |= uvs;
+        colorsChanged |= colors;
+        uv2sChanged |= uv2s;
         if (vertices) member.FillVertices(this.vertices);
         if (uvs && this.uvs != null) member.FillUVs(this.uvs);
         if (colors && this.colors != null) member.FillColor(this.colors);
@@ -149,6 +158,7 @@ public sealed class RectsGroup : Behaviour
         if (hasUV) uvs = Grown(uvs, capacity);
         if (hasUV2) uv2s = Grown(uv2s, capacity);
         if (hasColor) colors = Grown(colors, capacity);
+        layoutChanged = true;
     }
 
     /// <summary>Packs the members towards the start; runs that were already contiguous move as one block.</summary>
@@ -173,6 +183,7 @@ public sealed class RectsGroup : Behaviour
             if (oldStart != newStart) Move(oldStart, newStart, vertexCount - newStart);
         }
         dirty = true;
+        layoutChanged = true;
     }
 
     [LuaHidden]
@@ -196,8 +207,16 @@ public sealed class RectsGroup : Behaviour
         }
         if (!dirty) return;
         dirty = false;
-        if (mesh == null) EnsureMesh();
-        mesh!.Clear();
+        bool fresh = mesh == null;
+        if (fresh) EnsureMesh();
+        if (layoutChanged || fresh) UploadAll(mesh!);
+        else UploadChanged(mesh!);
+        layoutChanged = verticesChanged = uvsChanged = colorsChanged = uv2sChanged = false;
+    }
+
+    private void UploadAll(Mesh mesh)
+    {
+        mesh.Clear();
         if (vertices.Length == 0) return;
         // The whole capacity goes up: entries past the last member are not referenced by any triangle.
         mesh.vertices = vertices;
@@ -206,6 +225,21 @@ public sealed class RectsGroup : Behaviour
         if (uv2s != null) mesh.uv2 = uv2s;
         mesh.SetTriangles(triangles, 0);
         if (hasNormal) mesh.RecalculateNormals();
+    }
+
+    // Same arrays, same triangles: the mesh keeps its index lists when a stream of equal length is replaced.
+    private void UploadChanged(Mesh mesh)
+    {
+        if (vertices.Length == 0) return;
+        if (verticesChanged)
+        {
+            mesh.vertices = vertices;
+            mesh.RecalculateBounds();
+            if (hasNormal) mesh.RecalculateNormals();
+        }
+        if (uvsChanged && uvs != null) mesh.uv = uvs;
+        if (colorsChanged && colors != null) mesh.colors = colors;
+        if (uv2sChanged && uv2s != null) mesh.uv2 = uv2s;
     }
 
     protected override void OnDestroy()

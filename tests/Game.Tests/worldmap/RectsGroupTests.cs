@@ -93,6 +93,30 @@ public sealed class RectsGroupTests : IDisposable
     }
 
     [Fact]
+    public void While_the_layout_holds_only_the_changed_streams_go_up_again()
+    {
+        var group = NewGroup();
+        var strip = new Strip(1, 5);
+        group.AddRects(strip);
+        h.Step();
+        var mesh = group.GetComponent<MeshFilter>()!.sharedMesh!;
+
+        // Written behind the group's back: it must not reach the mesh with a colour-only change.
+        group.Vertices[0] = new Vector3(-1f, -1f, -1f);
+        group.Colors![0] = Color.red;
+        group.Refresh(strip, false, false, true, false);
+        h.Step();
+        Assert.Equal(new Vector3(5f, 0f, 0f), mesh.vertices[0]);
+        Assert.Equal(Color.red, mesh.colors[0]);
+
+        group.Refresh(strip, true, false, false, false);
+        h.Step();
+        Assert.Equal(new Vector3(5f, 0f, 0f), mesh.vertices[0]);
+        Assert.Equal(new Vector3(5f, 3f, 0f), mesh.bounds.max);
+        Assert.Equal([0, 2, 1, 1, 2, 3], mesh.GetTriangles(0));
+    }
+
+    [Fact]
     public void A_member_without_segments_is_never_added()
     {
         var group = NewGroup();
