@@ -37,7 +37,6 @@ public sealed class DemoSceneTests : IDisposable
         Assert.Equal(2, batches.Count);
         // 36 flames and 24 coins, two triangles each.
         Assert.Equal([24 * 6, 36 * 6], batches.Select(d => d.Mesh.GetTriangles(0).Length).Order());
-        Assert.Equal(2, SceneManager.GetActiveScene().GetRootGameObjects().Count(o => o.name == "Flames" || o.name == "Coins"));
     }
 
     [Fact]

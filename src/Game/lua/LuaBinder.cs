@@ -14,9 +14,6 @@ public static class LuaBinder
         typeof(LuaBehaviourBase),
         typeof(LuaBehaviour),
         typeof(Lua),
-        typeof(QTree),
-        typeof(DateTimeUtility),
-        typeof(SoundManager),
         typeof(SpriteManager),
         typeof(MySprite),
         typeof(SequentialSprite),
@@ -25,6 +22,9 @@ public static class LuaBinder
         typeof(ImageResGroup),
         typeof(RectsGroup),
         typeof(RectsMesh),
+        typeof(QTree),
+        typeof(DateTimeUtility),
+        typeof(SoundManager),
     ];
 
     public static void Bind(LuaState state)

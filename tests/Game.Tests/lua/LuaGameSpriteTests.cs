@@ -4,11 +4,11 @@ using ZorvanHot.Tests.UI;
 namespace ZorvanHot.Tests.Lua;
 
 /// <summary>What the scripts do with sprites: make them through the sprite manager and drive them by their members.</summary>
-public sealed class LuaSpriteTests : IDisposable
+public sealed class LuaGameSpriteTests : IDisposable
 {
     private readonly LuaFixture _f = new();
 
-    public LuaSpriteTests() => _f.StartWith(("Utils/LuaData", "return {}"));
+    public LuaGameSpriteTests() => _f.StartWith(("Utils/LuaData", "return {}"));
 
     public void Dispose() => _f.Dispose();
 
