@@ -106,6 +106,7 @@ public sealed class SpriteRendererTests : IDisposable
 
         first.enabled = false;
         Assert.Equal(-1, ((BatchForSprite)first.Renderer!).StartIndex);
+        // Out of its batch already: a second leave changes nothing.
         first.Renderer!.Disable();
         h.Step();
         Assert.Equal(0, ((BatchForSprite)second.Renderer!).StartIndex);
