@@ -25,7 +25,18 @@ public sealed class DemoSceneTests : IDisposable
         Assert.Contains("Cube", drawn);
         Assert.Contains("Badge", drawn);
         Assert.Contains("Wave", drawn);
+        Assert.Contains("Emblem", drawn);
         Assert.NotNull(Camera.main);
+    }
+
+    [Fact]
+    public void The_sprite_fields_draw_in_one_call_per_sheet()
+    {
+        _h.Step();
+        var batches = _h.Backend.Graphics.DrawList.Where(d => d.Renderer?.gameObject.name.StartsWith("batch_") == true).ToList();
+        Assert.Equal(2, batches.Count);
+        // 36 flames and 24 coins, two triangles each.
+        Assert.Equal([24 * 6, 36 * 6], batches.Select(d => d.Mesh.GetTriangles(0).Length).Order());
     }
 
     [Fact]
