@@ -20,6 +20,10 @@ public static class LuaBinder
         typeof(UIBasicSprite),
         typeof(UISprite),
         typeof(UITexture),
+        typeof(ColorSetter),
+        typeof(Transition),
+        typeof(ClickButton),
+        typeof(CloseButton),
     ];
 
     public static void Bind(LuaState state)
