@@ -10,7 +10,7 @@ public sealed class ClientHost
     public const string MarkerFile = ".zorvanhot";
 
     /// <summary>The built-in scenes in build order; index 0 is the first scene.</summary>
-    public static readonly string[] BuiltInScenes = ["Scenes/Demo.scene"];
+    public static readonly string[] BuiltInScenes = ["Scenes/Demo.scene", "Scenes/Widgets.scene"];
 
     private readonly ClientOptions _options;
 

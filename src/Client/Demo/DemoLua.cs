@@ -7,7 +7,7 @@ namespace ZorvanHot.Client.Demo;
 public static class DemoLua
 {
     /// <summary>Script names; each is the built-in text asset "Lua/" + name.</summary>
-    private static readonly string[] Scripts = ["Sway"];
+    private static readonly string[] Scripts = ["Sway", "TransitionDemo"];
 
     public static void Start()
     {

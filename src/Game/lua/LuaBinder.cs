@@ -35,6 +35,10 @@ public static class LuaBinder
         typeof(MeshFramePlayer),
         typeof(MeshFramePlayerManager),
         typeof(SimpleInputHandler),
+        typeof(ColorSetter),
+        typeof(Transition),
+        typeof(ClickButton),
+        typeof(CloseButton),
     ];
 
     public static void Bind(LuaState state)

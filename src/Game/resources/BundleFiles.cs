@@ -85,14 +85,14 @@ internal static class BundleFiles
     public static bool Exists(string name) => PathFor(name) is { } path && File.Exists(path);
 
     /// <summary>
-    /// Checks the files of the bundles against their hashes on a worker; the task gives the names whose
+    /// Checks the files of the bundles against their hashes on a worker; the job gives the names whose
     /// file is missing or does not match (letter case counts).
     /// </summary>
-    public static Task<List<string>> FindMismatchedAsync(IEnumerable<(string Name, string Hash)> bundles)
+    public static WorkerJob<List<string>> FindMismatched(IEnumerable<(string Name, string Hash)> bundles)
     {
         // Paths are made here: the folder is known on the main thread only.
         var files = bundles.Select(b => (b.Name, Path: PathFor(b.Name), b.Hash)).ToList();
-        return Task.Run(() => files.Where(f => f.Path == null || !DownLoadTask.VerifyFile(f.Path, f.Hash)).Select(f => f.Name).ToList());
+        return WorkerJob<List<string>>.Run(() => files.Where(f => f.Path == null || !DownLoadTask.VerifyFile(f.Path, f.Hash)).Select(f => f.Name).ToList());
     }
 
     /// <summary>Deletes the file of that name if it is there; a failure is logged, never raised.</summary>

@@ -39,15 +39,17 @@ public sealed class RealTimeClientTests
     public void The_frame_buffer_grows_in_blocks_and_falls_back_after_a_large_frame(int declared, int afterwards)
     {
         using var peer = new FramePeer().Connected();
-        var seen = new List<int>();
-        peer.Client.DataReceivedEvent += _ => seen.Add(peer.Client.ReceiveBufferLength);
+        var seen = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        peer.Client.DataReceivedEvent += _ => seen.Enqueue(peer.Client.ReceiveBufferLength);
 
         peer.Write(FramePeer.Frame(0, new byte[declared - 1]));
         peer.Write(FramePeer.Frame(0, Bytes("next")));
 
         Assert.Equal(declared - 1, peer.NextMessage().Length);
         Assert.Equal("next", peer.NextMessage());
-        Assert.Equal(afterwards, seen[1]);
+        // The peer's own handler runs first, so this one may still be on its way.
+        Assert.True(SpinWait.SpinUntil(() => seen.Count >= 2, TimeSpan.FromSeconds(5)));
+        Assert.Equal(afterwards, seen.ElementAt(1));
     }
 
     public static TheoryData<string, byte[], ConnectState> BadFrames => new()

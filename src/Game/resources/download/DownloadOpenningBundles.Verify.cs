@@ -23,9 +23,10 @@ public sealed partial class DownloadOpenningBundles
         }
         if (held.Count == 0) yield break;
 
-        var check = BundleFiles.FindMismatchedAsync(held);
-        yield return new WaitUntil(() => check.IsCompleted);
-        foreach (var bundle in check.Result)
+        var check = BundleFiles.FindMismatched(held);
+        yield return check;
+        // A check that failed was logged by the job; the files then stay as they are.
+        foreach (var bundle in check.Result ?? [])
         {
             Logger.LogError("Held bundle does not match its hash: " + bundle);
             Tracker.PostAppsFlyerData("BundleDownloadError_Delete", ResManager.GetBundleUrl(bundle));

@@ -9,7 +9,7 @@ public sealed class LoginProcess : Behaviour
     /// <summary>Below this the bar is drawn simple, so a short bar does not squeeze its slices.</summary>
     private const float SlicedFrom = 0.23f;
 
-    public ProcessBarSprite? processUI;
+    public UIBasicSprite? processUI;
     public Transform? processLight;
     public UIWidget? processContainer;
 
@@ -25,7 +25,7 @@ public sealed class LoginProcess : Behaviour
         if (barWidth == 0) return;
         filledWidth = barWidth * progress;
         if (processUI == null) return;
-        processUI.type = progress >= SlicedFrom ? ProcessBarSprite.Type.Sliced : ProcessBarSprite.Type.Simple;
+        processUI.type = progress >= SlicedFrom ? UIBasicSprite.Type.Sliced : UIBasicSprite.Type.Simple;
         processUI.width = (int)filledWidth;
     }
 

@@ -90,10 +90,11 @@ public sealed class DownloadingScreenTests
     }
 
     [Theory]
-    [InlineData(0.229f, ProcessBarSprite.Type.Simple, 229)]
-    [InlineData(0.23f, ProcessBarSprite.Type.Sliced, 230)]
-    [InlineData(0f, ProcessBarSprite.Type.Simple, 0)]
-    public void BarIsSlicedFromTwentyThreePercent(float progress, ProcessBarSprite.Type type, int width)
+    [InlineData(0.229f, UIBasicSprite.Type.Simple, 229)]
+    [InlineData(0.23f, UIBasicSprite.Type.Sliced, 230)]
+    // An empty bar keeps the sprite's least width.
+    [InlineData(0f, UIBasicSprite.Type.Simple, 2)]
+    public void BarIsSlicedFromTwentyThreePercent(float progress, UIBasicSprite.Type type, int width)
     {
         using var s = new Screen();
         s.Process.SetProcess(0.5f);
@@ -137,7 +138,7 @@ public sealed class DownloadingScreenTests
         public readonly EngineHarness H = new();
         public readonly MyDownloadingUI UI;
         public readonly LoginProcess Process;
-        public readonly ProcessBarSprite Bar;
+        public readonly UITexture Bar;
         public readonly Transform Light;
         public readonly UILabel Status;
 
@@ -160,11 +161,11 @@ public sealed class DownloadingScreenTests
             H.Step(1, 0f);
         }
 
-        public static LoginProcess MakeBar(out ProcessBarSprite bar, out Transform light)
+        public static LoginProcess MakeBar(out UITexture bar, out Transform light)
         {
             var container = new GameObject("Container").AddComponent<UIWidget>();
             container.width = BarWidth;
-            bar = new GameObject("Bar").AddComponent<ProcessBarSprite>();
+            bar = new GameObject("Bar").AddComponent<UITexture>();
             light = new GameObject("Light").transform;
             var process = container.gameObject.AddComponent<LoginProcess>();
             process.processContainer = container;
