@@ -8,14 +8,16 @@ public static partial class Lua
     private const string NoiseTexture = "tex_dissolveNoise.png";
 
     /// <summary>
-    /// Fits the box to the meshes drawn by the object's descendants; an object that draws itself keeps its
-    /// box. The centre is relative to the object's world position and the size is in its local scale.
+    /// Fits the box to the object's game sprite, or else to the meshes drawn by its descendants; an object
+    /// that draws itself keeps its box. The centre is relative to the object's world position and the size
+    /// is in its local scale.
     /// </summary>
     public static void AutoScaleCollider(BoxCollider? box)
     {
         if (box == null || box.GetComponent<Renderer>() != null) return;
         var bounds = new Bounds(Vector3.zero, Vector3.zero);
-        CollectMeshBounds(box.transform, ref bounds);
+        if (box.GetComponent<MySprite>() is { } sprite) bounds = sprite.GetBounds();
+        else CollectMeshBounds(box.transform, ref bounds);
 
         var t = box.transform;
         box.center = bounds.center - t.position;

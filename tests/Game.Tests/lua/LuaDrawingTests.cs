@@ -1,3 +1,4 @@
+using ZorvanHot.Sprites;
 using static ZorvanHot.Tests.Lua.LuaTransformTests;
 
 namespace ZorvanHot.Tests.Lua;
@@ -60,6 +61,26 @@ public sealed class LuaDrawingTests : IDisposable
         Fit(box);
         AssertNear(new Vector3(1, 2, 3), box.size);
         _f.Run("Lua.AutoScaleCollider(nil)");
+    }
+
+    [Fact]
+    public void A_game_sprite_gives_the_box_of_its_vertices_in_place_of_the_meshes_below()
+    {
+        var sprite = SpriteManager.Instance.CreateSprite();
+        sprite.SetRes(new ImageRes("t.png", 200, 100, true, true, null));
+        sprite.SetPixelRateX(0.01f);
+        sprite.transform.position = new Vector3(3, 1, 0);
+        sprite.transform.localScale = new Vector3(2, 2, 1);
+        var box = sprite.gameObject.AddComponent<BoxCollider>();
+        AddMesh(box.transform, Vector3.zero, new Bounds(Vector3.zero, new Vector3(50, 50, 50)));
+        _f.H.Step();
+
+        Fit(box);
+
+        var drawn = sprite.GetBounds();
+        Assert.NotEqual(Vector3.zero, drawn.size);
+        AssertNear(drawn.center - new Vector3(3, 1, 0), box.center);
+        AssertNear(new Vector3(drawn.size.x / 2, drawn.size.y / 2, drawn.size.z), box.size);
     }
 
     [Fact]
