@@ -100,28 +100,34 @@ public sealed class BundleMover : Behaviour
         initialized = true;
     }
 
-    /// <summary>One check: records the bundle when its copy is in place, otherwise queues another copy while tries remain.</summary>
-    internal void TryMove(string bundle)
+    /// <summary>
+    /// One check: records the bundle when its copy is in place, otherwise queues another copy while tries remain.
+    /// The copy is hashed on a worker.
+    /// </summary>
+    private IEnumerator TryMove(string bundle)
     {
         var local = ResManager.LocalManifest.GetAbByBundle(bundle);
         var inpack = ResManager.InpackManifest?.GetAbByBundle(bundle);
         if (inpack == null || string.IsNullOrEmpty(inpack.hash))
         {
             Logger.Log("[BundleMover] there is no valid bundle " + bundle + " in inpack manifest");
-            return;
+            yield break;
         }
         if (local != null && !ManifestChecks.SameHash(local.hash, inpack.hash))
         {
             Logger.Log("[BundleMover] bundle " + bundle + " in local manifest hast a different hash, ignored");
-            return;
+            yield break;
         }
         var entry = inpack.Copy();
-        if (HasCopy(bundle, entry.hash))
+        var path = BundleFiles.Exists(bundle) ? ResManager.GetBundlePath(bundle) : null;
+        var check = path == null ? null : WorkerJob<bool>.Run(() => HasCopy(path, entry.hash));
+        if (check != null) yield return check;
+        if (check is { Result: true })
         {
             Logger.Log("[BundleMover] move ab success bundle=" + bundle);
             movedManifest.AddAB(entry.Copy());
             SaveMovedRecord();
-            return;
+            yield break;
         }
         int count = attempts.GetValueOrDefault(bundle) + 1;
         attempts[bundle] = count;
@@ -129,10 +135,8 @@ public sealed class BundleMover : Behaviour
         else Logger.LogError("try bundle " + bundle + " for " + MaxTries + " times, all failed");
     }
 
-    private static bool HasCopy(string bundle, string hash)
+    private static bool HasCopy(string path, string hash)
     {
-        if (!BundleFiles.Exists(bundle)) return false;
-        var path = ResManager.GetBundlePath(bundle);
         try
         {
             return ResManager.ComputeFileMd5(path) == hash;
@@ -152,7 +156,7 @@ public sealed class BundleMover : Behaviour
         {
             while (moveRequests.Count > 0)
             {
-                TryMove(moveRequests.Dequeue());
+                yield return TryMove(moveRequests.Dequeue());
                 yield return new WaitForSeconds(RequestPause);
             }
             while (copyQueue.Count > 0)
@@ -160,7 +164,7 @@ public sealed class BundleMover : Behaviour
                 var entry = copyQueue.Dequeue();
                 Logger.Log("[BundleMover] start move bundle " + entry.bundle);
                 yield return Copy(entry);
-                TryMove(entry.bundle);
+                yield return TryMove(entry.bundle);
                 yield return new WaitForSeconds(RequestPause);
             }
             yield return new WaitForSeconds(IdlePause);
@@ -177,7 +181,10 @@ public sealed class BundleMover : Behaviour
             if (request.error != null) Logger.Log("[BundleMover] error loading " + address);
             else bytes = request.bytes;
         }
-        if (bytes == null || Md5Hex.Of(bytes) != entry.hash) yield break;
+        if (bytes == null) yield break;
+        var check = WorkerJob<bool>.Run(() => Md5Hex.Of(bytes) == entry.hash);
+        yield return check;
+        if (!check.Result) yield break;
         yield return new DecodeCoroutine(bytes, ResManager.GetWritableBundlePath(entry.bundle));
     }
 }

@@ -37,7 +37,14 @@ public sealed partial class DownLoadTask
         var unpacked = hash == null ? target : target + NewSuffix;
         var decode = new DecodeCoroutine(loader.outFile, unpacked);
         yield return decode;
-        if (decode.Success && (hash == null || Install(unpacked, target, hash)))
+        var installed = decode.Success;
+        if (installed && hash != null)
+        {
+            var check = WorkerJob<bool>.Run(() => VerifyFile(unpacked, hash));
+            yield return check;
+            installed = check.Result && MoveInPlace(unpacked, target);
+        }
+        if (installed)
         {
             done(name);
         }
@@ -46,12 +53,6 @@ public sealed partial class DownLoadTask
             Debug.LogError("Failed to run inpack: " + name);
             if (hash != null) BundleFiles.TryDelete(unpacked);
         }
-    }
-
-    private static bool Install(string built, string target, string hash)
-    {
-        if (!VerifyFile(built, hash)) return false;
-        return MoveInPlace(built, target);
     }
 
     private static bool MoveInPlace(string built, string target) => BundleFiles.Move(built, target);
@@ -131,7 +132,9 @@ public sealed partial class DownLoadTask
         var decode = new DecodeCoroutine(raw, decoded);
         yield return decode;
         BundleFiles.TryDelete(raw);
-        if (!decode.Success || !IsExpected(decoded) || (!isManifest && !MoveInPlace(decoded, target)))
+        var expected = decode.Success ? WorkerJob<bool>.Run(() => IsExpected(decoded)) : null;
+        if (expected != null) yield return expected;
+        if (expected is not { Result: true } || (!isManifest && !MoveInPlace(decoded, target)))
         {
             BundleFiles.TryDelete(decoded);
             yield break;

@@ -94,8 +94,10 @@ internal sealed class DownloadFixture : IDisposable
     public void WaitForTransfer(DownLoadTask task, WebClientTimer request)
     {
         var raw = ResManager.GetBundlePath(task.BundleName) + "_raw";
+        // The decoded file stands beside the bundle until its hash check on a worker has judged it.
+        var decoded = ResManager.GetBundlePath(task.BundleName) + BundleFiles.BuiltSuffix;
         WebClientTimerTests.StepUntilIo(H, () =>
-            task.finished || request.error != null || (request.process == 1f && !File.Exists(raw)));
+            task.finished || request.error != null || (request.process == 1f && !File.Exists(raw) && !File.Exists(decoded)));
         H.Step(1, 0f);
     }
 
