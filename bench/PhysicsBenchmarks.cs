@@ -8,6 +8,7 @@ public class PhysicsBenchmarks
 {
     private const int BoxCount = 1_000;
     private EngineHarness _world = null!;
+    private readonly List<RaycastHit> _hits = [];
     private Ray _ray;
 
     [GlobalSetup]
@@ -35,4 +36,7 @@ public class PhysicsBenchmarks
 
     [Benchmark]
     public int All() => Physics.RaycastAll(_ray, 1000f).Length;
+
+    [Benchmark]
+    public int AllIntoList() => Physics.RaycastAll(_ray, _hits, 1000f);
 }

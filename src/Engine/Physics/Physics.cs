@@ -30,9 +30,11 @@ public static class Physics
     /// <summary>Every hit along the ray, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        var hits = new List<RaycastHit>();
+        var hits = World.Current.Get<PhysicsState>().Hits;
         RaycastAll(ray, hits, maxDistance, layerMask);
-        return [.. hits];
+        RaycastHit[] result = [.. hits];
+        hits.Clear();
+        return result;
     }
 
     /// <summary>
