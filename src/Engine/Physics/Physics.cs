@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZorvanEngine;
 
 /// <summary>Ray queries over the world's enabled colliders.</summary>
@@ -41,6 +43,8 @@ public static class Physics
     /// Every hit along the ray, nearest first, into the caller's list (cleared first); returns the count.
     /// A list kept between queries makes this allocate nothing.
     /// </summary>
+    // Out of line: inlined into the array form, its loop ran about half as fast.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
