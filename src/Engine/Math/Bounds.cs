@@ -70,24 +70,23 @@ public struct Bounds : IEquatable<Bounds>
         var d = ray.direction;
         var tMin = float.NegativeInfinity;
         var tMax = float.PositiveInfinity;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            if (MathF.Abs(d[axis]) < 1e-12f)
-            {
-                if (o[axis] < lo[axis] || o[axis] > hi[axis]) return false;
-                continue;
-            }
-            var inv = 1f / d[axis];
-            var t1 = (lo[axis] - o[axis]) * inv;
-            var t2 = (hi[axis] - o[axis]) * inv;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tMin = MathF.Max(tMin, t1);
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax) return false;
-        }
-        if (tMax < 0f) return false;
+        if (!Slab(o.x, d.x, lo.x, hi.x, ref tMin, ref tMax) || !Slab(o.y, d.y, lo.y, hi.y, ref tMin, ref tMax)
+            || !Slab(o.z, d.z, lo.z, hi.z, ref tMin, ref tMax) || tMax < 0f) return false;
         distance = MathF.Max(tMin, 0f);
         return true;
+    }
+
+    /// <summary>Narrows the ray's span inside the box to one axis' slab; false when the ray misses it.</summary>
+    private static bool Slab(float o, float d, float lo, float hi, ref float tMin, ref float tMax)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
+        var inv = 1f / d;
+        var t1 = (lo - o) * inv;
+        var t2 = (hi - o) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        tMin = MathF.Max(tMin, t1);
+        tMax = MathF.Min(tMax, t2);
+        return tMin <= tMax;
     }
 
     public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Min(Vector3.Max(point, min), max);

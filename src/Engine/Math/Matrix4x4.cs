@@ -1,9 +1,11 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace ZorvanEngine;
 
 /// <summary>A 4x4 matrix acting on column vectors (M * v); fields are m{row}{col}.</summary>
 [Serializable]
+[StructLayout(LayoutKind.Sequential)]
 public struct Matrix4x4 : IEquatable<Matrix4x4>
 {
     public float m00, m10, m20, m30;
@@ -35,44 +37,31 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     /// <summary>Column-major: index = row + column * 4.</summary>
     public float this[int index]
     {
-        readonly get => index switch
-        {
-            0 => m00, 1 => m10, 2 => m20, 3 => m30,
-            4 => m01, 5 => m11, 6 => m21, 7 => m31,
-            8 => m02, 9 => m12, 10 => m22, 11 => m32,
-            12 => m03, 13 => m13, 14 => m23, 15 => m33,
-            _ => throw new IndexOutOfRangeException("Invalid matrix index " + index),
-        };
-        set
-        {
-            switch (index)
-            {
-                case 0: m00 = value; break;
-                case 1: m10 = value; break;
-                case 2: m20 = value; break;
-                case 3: m30 = value; break;
-                case 4: m01 = value; break;
-                case 5: m11 = value; break;
-                case 6: m21 = value; break;
-                case 7: m31 = value; break;
-                case 8: m02 = value; break;
-                case 9: m12 = value; break;
-                case 10: m22 = value; break;
-                case 11: m32 = value; break;
-                case 12: m03 = value; break;
-                case 13: m13 = value; break;
-                case 14: m23 = value; break;
-                case 15: m33 = value; break;
-                default: throw new IndexOutOfRangeException("Invalid matrix index " + index);
-            }
-        }
+        // The fields are declared column by column, so they lie in memory in index order.
+        readonly get => MemoryMarshal.CreateReadOnlySpan(in m00, 16)[Check(index)];
+        set => MemoryMarshal.CreateSpan(ref m00, 16)[Check(index)] = value;
     }
 
-    public readonly Vector4 GetColumn(int index) =>
-        new(this[0, index], this[1, index], this[2, index], this[3, index]);
+    private static int Check(int index) =>
+        (uint)index < 16u ? index : throw new IndexOutOfRangeException("Invalid matrix index " + index);
 
-    public readonly Vector4 GetRow(int index) =>
-        new(this[index, 0], this[index, 1], this[index, 2], this[index, 3]);
+    public readonly Vector4 GetColumn(int index) => index switch
+    {
+        0 => new Vector4(m00, m10, m20, m30),
+        1 => new Vector4(m01, m11, m21, m31),
+        2 => new Vector4(m02, m12, m22, m32),
+        3 => new Vector4(m03, m13, m23, m33),
+        _ => throw new IndexOutOfRangeException("Invalid column index " + index),
+    };
+
+    public readonly Vector4 GetRow(int index) => index switch
+    {
+        0 => new Vector4(m00, m01, m02, m03),
+        1 => new Vector4(m10, m11, m12, m13),
+        2 => new Vector4(m20, m21, m22, m23),
+        3 => new Vector4(m30, m31, m32, m33),
+        _ => throw new IndexOutOfRangeException("Invalid row index " + index),
+    };
 
     public void SetColumn(int index, Vector4 column)
     {
@@ -185,67 +174,77 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     public static Matrix4x4 LookAt(Vector3 from, Vector3 to, Vector3 up) =>
         TRS(from, Quaternion.LookRotation(to - from, up), Vector3.one);
 
-    public readonly float determinant
-    {
-        get
-        {
-            Cofactors(out _, out var det);
-            return (float)det;
-        }
-    }
+    public readonly float determinant => (float)Invert(out _);
 
     /// <summary>General inverse; a singular matrix gives the zero matrix.</summary>
     public readonly Matrix4x4 inverse
     {
         get
         {
-            Cofactors(out var inv, out var det);
-            if (det == 0.0 || double.IsNaN(det)) return zero;
-            var r = new Matrix4x4();
-            var invDet = 1.0 / det;
-            for (var i = 0; i < 16; i++) r[i] = (float)(inv[i] * invDet);
+            Invert(out var r);
             return r;
         }
     }
 
     public static Matrix4x4 Inverse(Matrix4x4 m) => m.inverse;
 
-    /// <summary>Adjugate (column-major) and determinant, in double for precision.</summary>
-    private readonly void Cofactors(out double[] inv, out double det)
+    /// <summary>Inverse from the 2x2 minors of the top and bottom row pairs, in double for precision; returns the determinant.</summary>
+    private readonly double Invert(out Matrix4x4 r)
     {
-        var m = new double[16];
-        for (var i = 0; i < 16; i++) m[i] = this[i];
-        inv = new double[16];
-        inv[0] = m[5] * m[10] * m[15] - m[5] * m[11] * m[14] - m[9] * m[6] * m[15] + m[9] * m[7] * m[14] + m[13] * m[6] * m[11] - m[13] * m[7] * m[10];
-        inv[4] = -m[4] * m[10] * m[15] + m[4] * m[11] * m[14] + m[8] * m[6] * m[15] - m[8] * m[7] * m[14] - m[12] * m[6] * m[11] + m[12] * m[7] * m[10];
-        inv[8] = m[4] * m[9] * m[15] - m[4] * m[11] * m[13] - m[8] * m[5] * m[15] + m[8] * m[7] * m[13] + m[12] * m[5] * m[11] - m[12] * m[7] * m[9];
-        inv[12] = -m[4] * m[9] * m[14] + m[4] * m[10] * m[13] + m[8] * m[5] * m[14] - m[8] * m[6] * m[13] - m[12] * m[5] * m[10] + m[12] * m[6] * m[9];
-        inv[1] = -m[1] * m[10] * m[15] + m[1] * m[11] * m[14] + m[9] * m[2] * m[15] - m[9] * m[3] * m[14] - m[13] * m[2] * m[11] + m[13] * m[3] * m[10];
-        inv[5] = m[0] * m[10] * m[15] - m[0] * m[11] * m[14] - m[8] * m[2] * m[15] + m[8] * m[3] * m[14] + m[12] * m[2] * m[11] - m[12] * m[3] * m[10];
-        inv[9] = -m[0] * m[9] * m[15] + m[0] * m[11] * m[13] + m[8] * m[1] * m[15] - m[8] * m[3] * m[13] - m[12] * m[1] * m[11] + m[12] * m[3] * m[9];
-        inv[13] = m[0] * m[9] * m[14] - m[0] * m[10] * m[13] - m[8] * m[1] * m[14] + m[8] * m[2] * m[13] + m[12] * m[1] * m[10] - m[12] * m[2] * m[9];
-        inv[2] = m[1] * m[6] * m[15] - m[1] * m[7] * m[14] - m[5] * m[2] * m[15] + m[5] * m[3] * m[14] + m[13] * m[2] * m[7] - m[13] * m[3] * m[6];
-        inv[6] = -m[0] * m[6] * m[15] + m[0] * m[7] * m[14] + m[4] * m[2] * m[15] - m[4] * m[3] * m[14] - m[12] * m[2] * m[7] + m[12] * m[3] * m[6];
-        inv[10] = m[0] * m[5] * m[15] - m[0] * m[7] * m[13] - m[4] * m[1] * m[15] + m[4] * m[3] * m[13] + m[12] * m[1] * m[7] - m[12] * m[3] * m[5];
-        inv[14] = -m[0] * m[5] * m[14] + m[0] * m[6] * m[13] + m[4] * m[1] * m[14] - m[4] * m[2] * m[13] - m[12] * m[1] * m[6] + m[12] * m[2] * m[5];
-        inv[3] = -m[1] * m[6] * m[11] + m[1] * m[7] * m[10] + m[5] * m[2] * m[11] - m[5] * m[3] * m[10] - m[9] * m[2] * m[7] + m[9] * m[3] * m[6];
-        inv[7] = m[0] * m[6] * m[11] - m[0] * m[7] * m[10] - m[4] * m[2] * m[11] + m[4] * m[3] * m[10] + m[8] * m[2] * m[7] - m[8] * m[3] * m[6];
-        inv[11] = -m[0] * m[5] * m[11] + m[0] * m[7] * m[9] + m[4] * m[1] * m[11] - m[4] * m[3] * m[9] - m[8] * m[1] * m[7] + m[8] * m[3] * m[5];
-        inv[15] = m[0] * m[5] * m[10] - m[0] * m[6] * m[9] - m[4] * m[1] * m[10] + m[4] * m[2] * m[9] + m[8] * m[1] * m[6] - m[8] * m[2] * m[5];
-        det = m[0] * inv[0] + m[1] * inv[4] + m[2] * inv[8] + m[3] * inv[12];
+        double a00 = m00, a01 = m01, a02 = m02, a03 = m03;
+        double a10 = m10, a11 = m11, a12 = m12, a13 = m13;
+        double a20 = m20, a21 = m21, a22 = m22, a23 = m23;
+        double a30 = m30, a31 = m31, a32 = m32, a33 = m33;
+
+        var s0 = a00 * a11 - a10 * a01;
+        var s1 = a00 * a12 - a10 * a02;
+        var s2 = a00 * a13 - a10 * a03;
+        var s3 = a01 * a12 - a11 * a02;
+        var s4 = a01 * a13 - a11 * a03;
+        var s5 = a02 * a13 - a12 * a03;
+        var c0 = a20 * a31 - a30 * a21;
+        var c1 = a20 * a32 - a30 * a22;
+        var c2 = a20 * a33 - a30 * a23;
+        var c3 = a21 * a32 - a31 * a22;
+        var c4 = a21 * a33 - a31 * a23;
+        var c5 = a22 * a33 - a32 * a23;
+
+        var det = s0 * c5 - s1 * c4 + s2 * c3 + s3 * c2 - s4 * c1 + s5 * c0;
+        if (det == 0.0 || double.IsNaN(det))
+        {
+            r = zero;
+            return det;
+        }
+        var k = 1.0 / det;
+        r = new Matrix4x4
+        {
+            m00 = (float)((a11 * c5 - a12 * c4 + a13 * c3) * k),
+            m01 = (float)((-a01 * c5 + a02 * c4 - a03 * c3) * k),
+            m02 = (float)((a31 * s5 - a32 * s4 + a33 * s3) * k),
+            m03 = (float)((-a21 * s5 + a22 * s4 - a23 * s3) * k),
+            m10 = (float)((-a10 * c5 + a12 * c2 - a13 * c1) * k),
+            m11 = (float)((a00 * c5 - a02 * c2 + a03 * c1) * k),
+            m12 = (float)((-a30 * s5 + a32 * s2 - a33 * s1) * k),
+            m13 = (float)((a20 * s5 - a22 * s2 + a23 * s1) * k),
+            m20 = (float)((a10 * c4 - a11 * c2 + a13 * c0) * k),
+            m21 = (float)((-a00 * c4 + a01 * c2 - a03 * c0) * k),
+            m22 = (float)((a30 * s4 - a31 * s2 + a33 * s0) * k),
+            m23 = (float)((-a20 * s4 + a21 * s2 - a23 * s0) * k),
+            m30 = (float)((-a10 * c3 + a11 * c1 - a12 * c0) * k),
+            m31 = (float)((a00 * c3 - a01 * c1 + a02 * c0) * k),
+            m32 = (float)((-a30 * s3 + a31 * s1 - a32 * s0) * k),
+            m33 = (float)((a20 * s3 - a21 * s1 + a22 * s0) * k),
+        };
+        return det;
     }
 
-    public readonly Matrix4x4 transpose
+    public readonly Matrix4x4 transpose => new()
     {
-        get
-        {
-            var r = new Matrix4x4();
-            for (var row = 0; row < 4; row++)
-                for (var col = 0; col < 4; col++)
-                    r[row, col] = this[col, row];
-            return r;
-        }
-    }
+        m00 = m00, m01 = m10, m02 = m20, m03 = m30,
+        m10 = m01, m11 = m11, m12 = m21, m13 = m31,
+        m20 = m02, m21 = m12, m22 = m22, m23 = m32,
+        m30 = m03, m31 = m13, m32 = m23, m33 = m33,
+    };
 
     public static Matrix4x4 Transpose(Matrix4x4 m) => m.transpose;
 
@@ -296,14 +295,25 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     private readonly float Determinant3x3() =>
         m00 * (m11 * m22 - m12 * m21) - m01 * (m10 * m22 - m12 * m20) + m02 * (m10 * m21 - m11 * m20);
 
-    public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b)
+    public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b) => new()
     {
-        var r = new Matrix4x4();
-        for (var row = 0; row < 4; row++)
-            for (var col = 0; col < 4; col++)
-                r[row, col] = a[row, 0] * b[0, col] + a[row, 1] * b[1, col] + a[row, 2] * b[2, col] + a[row, 3] * b[3, col];
-        return r;
-    }
+        m00 = a.m00 * b.m00 + a.m01 * b.m10 + a.m02 * b.m20 + a.m03 * b.m30,
+        m01 = a.m00 * b.m01 + a.m01 * b.m11 + a.m02 * b.m21 + a.m03 * b.m31,
+        m02 = a.m00 * b.m02 + a.m01 * b.m12 + a.m02 * b.m22 + a.m03 * b.m32,
+        m03 = a.m00 * b.m03 + a.m01 * b.m13 + a.m02 * b.m23 + a.m03 * b.m33,
+        m10 = a.m10 * b.m00 + a.m11 * b.m10 + a.m12 * b.m20 + a.m13 * b.m30,
+        m11 = a.m10 * b.m01 + a.m11 * b.m11 + a.m12 * b.m21 + a.m13 * b.m31,
+        m12 = a.m10 * b.m02 + a.m11 * b.m12 + a.m12 * b.m22 + a.m13 * b.m32,
+        m13 = a.m10 * b.m03 + a.m11 * b.m13 + a.m12 * b.m23 + a.m13 * b.m33,
+        m20 = a.m20 * b.m00 + a.m21 * b.m10 + a.m22 * b.m20 + a.m23 * b.m30,
+        m21 = a.m20 * b.m01 + a.m21 * b.m11 + a.m22 * b.m21 + a.m23 * b.m31,
+        m22 = a.m20 * b.m02 + a.m21 * b.m12 + a.m22 * b.m22 + a.m23 * b.m32,
+        m23 = a.m20 * b.m03 + a.m21 * b.m13 + a.m22 * b.m23 + a.m23 * b.m33,
+        m30 = a.m30 * b.m00 + a.m31 * b.m10 + a.m32 * b.m20 + a.m33 * b.m30,
+        m31 = a.m30 * b.m01 + a.m31 * b.m11 + a.m32 * b.m21 + a.m33 * b.m31,
+        m32 = a.m30 * b.m02 + a.m31 * b.m12 + a.m32 * b.m22 + a.m33 * b.m32,
+        m33 = a.m30 * b.m03 + a.m31 * b.m13 + a.m32 * b.m23 + a.m33 * b.m33,
+    };
 
     public static Vector4 operator *(Matrix4x4 m, Vector4 v) => new(
         m.m00 * v.x + m.m01 * v.y + m.m02 * v.z + m.m03 * v.w,
@@ -318,12 +328,9 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
 
     public static bool operator !=(Matrix4x4 a, Matrix4x4 b) => !(a == b);
 
-    public readonly bool Equals(Matrix4x4 other)
-    {
-        for (var i = 0; i < 16; i++)
-            if (!this[i].Equals(other[i])) return false;
-        return true;
-    }
+    public readonly bool Equals(Matrix4x4 other) =>
+        GetColumn(0).Equals(other.GetColumn(0)) && GetColumn(1).Equals(other.GetColumn(1))
+        && GetColumn(2).Equals(other.GetColumn(2)) && GetColumn(3).Equals(other.GetColumn(3));
 
     public override readonly bool Equals(object? obj) => obj is Matrix4x4 other && Equals(other);
 

@@ -31,39 +31,41 @@ public sealed class BoxCollider : Collider
         var hi = center + size * 0.5f;
         var tEnter = float.NegativeInfinity;
         var tExit = float.PositiveInfinity;
-        var axis = -1;
-        var sign = 0f;
-        for (var a = 0; a < 3; a++)
-        {
-            if (MathF.Abs(d[a]) < 1e-12f)
-            {
-                if (o[a] < lo[a] || o[a] > hi[a]) return false;
-                continue;
-            }
-            var t1 = (lo[a] - o[a]) / d[a];
-            var t2 = (hi[a] - o[a]) / d[a];
-            var s = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                s = 1f;
-            }
-            if (t1 > tEnter)
-            {
-                tEnter = t1;
-                axis = a;
-                sign = s;
-            }
-            tExit = MathF.Min(tExit, t2);
-            if (tEnter > tExit) return false;
-        }
-        if (axis < 0 || tEnter < 0f || tEnter > maxDistance) return false;
-        var n = Vector3.zero;
-        n[axis] = sign;
+        if (!Slab(o.x, d.x, lo.x, hi.x, ref tEnter, ref tExit, out var sx)
+            || !Slab(o.y, d.y, lo.y, hi.y, ref tEnter, ref tExit, out var sy)
+            || !Slab(o.z, d.z, lo.z, hi.z, ref tEnter, ref tExit, out var sz)) return false;
+        // The entry face is on the last axis that moved the entry.
+        var n = sz != 0f ? new Vector3(0f, 0f, sz) : sy != 0f ? new Vector3(0f, sy, 0f) : new Vector3(sx, 0f, 0f);
+        if (n.sqrMagnitude == 0f || tEnter < 0f || tEnter > maxDistance) return false;
         hit.distance = tEnter;
         hit.point = ray.GetPoint(tEnter);
         hit.normal = NormalToWorld(w2l, n);
         hit.triangleIndex = -1;
         return true;
+    }
+
+    /// <summary>
+    /// Narrows the ray's span inside the box to one axis' slab; sign is the entry face's normal on this axis
+    /// when the slab moved the entry, else 0. False when the ray misses the slab.
+    /// </summary>
+    private static bool Slab(float o, float d, float lo, float hi, ref float tEnter, ref float tExit, out float sign)
+    {
+        sign = 0f;
+        if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
+        var t1 = (lo - o) / d;
+        var t2 = (hi - o) / d;
+        var s = -1f;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+            s = 1f;
+        }
+        if (t1 > tEnter)
+        {
+            tEnter = t1;
+            sign = s;
+        }
+        tExit = MathF.Min(tExit, t2);
+        return tEnter <= tExit;
     }
 }

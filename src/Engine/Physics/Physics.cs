@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZorvanEngine;
 
 /// <summary>Ray queries over the world's enabled colliders.</summary>
@@ -11,9 +13,10 @@ public static class Physics
     {
         hitInfo = default;
         var found = false;
-        foreach (var c in Candidates(layerMask))
+        var all = Colliders();
+        for (var i = 0; i < all.Count; i++)
         {
-            if (!c.Raycast(ray, out var h, maxDistance) || (found && h.distance >= hitInfo.distance)) continue;
+            if (!Hit(all[i], ray, maxDistance, layerMask, out var h) || (found && h.distance >= hitInfo.distance)) continue;
             hitInfo = h;
             found = true;
         }
@@ -29,20 +32,40 @@ public static class Physics
     /// <summary>Every hit along the ray, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        var hits = new List<RaycastHit>();
-        foreach (var c in Candidates(layerMask))
-            if (c.Raycast(ray, out var h, maxDistance)) hits.Add(h);
-        hits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-        return [.. hits];
+        var hits = World.Current.Get<PhysicsState>().Hits;
+        RaycastAll(ray, hits, maxDistance, layerMask);
+        RaycastHit[] result = [.. hits];
+        hits.Clear();
+        return result;
     }
 
-    private static List<Collider> Candidates(int layerMask)
+    /// <summary>
+    /// Every hit along the ray, nearest first, into the caller's list (cleared first); returns the count.
+    /// A list kept between queries makes this allocate nothing.
+    /// </summary>
+    // Out of line: inlined into the array form, its loop ran about half as fast.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var all = Colliders();
+        for (var i = 0; i < all.Count; i++)
+            if (Hit(all[i], ray, maxDistance, layerMask, out var h)) results.Add(h);
+        results.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        return results.Count;
+    }
+
+    private static List<Collider> Colliders()
     {
         var all = World.Current.Get<PhysicsState>().Colliders;
         all.RemoveAll(static c => c.IsDestroyed);
-        var list = new List<Collider>(all.Count);
-        foreach (var c in all)
-            if (c.IsQueryable && (layerMask & (1 << c.gameObject.layer)) != 0) list.Add(c);
-        return list;
+        return all;
+    }
+
+    private static bool Hit(Collider c, Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        return c.IsQueryable && (layerMask & (1 << c.gameObject.layer)) != 0 && c.Raycast(ray, out hit, maxDistance);
     }
 }

@@ -32,6 +32,9 @@ public sealed class Mesh : Object
         set { _vertices = Copy(value); Changed(); }
     }
 
+    /// <summary>The vertices without a copy, for queries run every frame.</summary>
+    internal ReadOnlySpan<Vector3> ReadOnlyVertices => _vertices;
+
     public Vector3[] normals
     {
         get => (Vector3[])_normals.Clone();
@@ -145,6 +148,7 @@ public sealed class Mesh : Object
     }
 
     public int[] GetTriangles(int submesh) => (int[])Submesh(submesh).Clone();
+    internal ReadOnlySpan<int> ReadOnlyTriangles(int submesh) => Submesh(submesh);
     public int[] GetIndices(int submesh) => GetTriangles(submesh);
     public uint GetIndexCount(int submesh) => (uint)Submesh(submesh).Length;
 

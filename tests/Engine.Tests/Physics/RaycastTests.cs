@@ -18,6 +18,10 @@ public class RaycastTests
     [InlineData(0f, 10f, 0f, 0f, -1f, 0f, true, 9.5f, 0f, 1f, 0f)]
     [InlineData(-10f, 0f, 0f, 1f, 0f, 0f, true, 9.5f, -1f, 0f, 0f)]
     [InlineData(0f, 0f, -10f, 0f, 0f, 1f, true, 9.5f, 0f, 0f, -1f)]
+    [InlineData(10f, 0f, 0f, -1f, 0f, 0f, true, 9.5f, 1f, 0f, 0f)]
+    [InlineData(0f, 0f, 10f, 0f, 0f, -1f, true, 9.5f, 0f, 0f, 1f)]
+    [InlineData(0f, -10f, 0.1f, 0f, 1f, 0f, true, 9.5f, 0f, -1f, 0f)]
+    [InlineData(-2.5f, 0.2f, 3f, 1f, 0f, -1f, true, 3.5355f, 0f, 0f, 1f)] // across a corner, in through +z
     [InlineData(2f, 10f, 0f, 0f, -1f, 0f, false, 0f, 0f, 0f, 0f)]  // beside the box
     [InlineData(0f, 10f, 0f, 0f, 1f, 0f, false, 0f, 0f, 0f, 0f)]   // pointing away
     [InlineData(0f, 0.2f, 0f, 0f, -1f, 0f, false, 0f, 0f, 0f, 0f)] // starting inside
@@ -88,9 +92,36 @@ public class RaycastTests
         Assert.Equal(["low"], Physics.RaycastAll(Down, 100f, Physics.AllLayers).Select(x => x.collider!.name));
         Assert.False(Physics.Raycast(Down, out _, 5f, Physics.AllLayers));
 
+        var hits = new List<RaycastHit> { default };
+        Assert.Equal(1, Physics.RaycastAll(Down, hits, 100f, Physics.AllLayers));
+        Assert.Same(low, hits[0].collider);
+
         Object.Destroy(low.gameObject);
         h.Step();
         Assert.Empty(Physics.RaycastAll(Down, 100f, Physics.AllLayers));
+    }
+
+    [Fact]
+    public void QueriesAllocateNothingOnceWarm()
+    {
+        using var h = new EngineHarness();
+        Add<SphereCollider>("sphere", new Vector3(0, 6, 0));
+        Add<BoxCollider>("box", new Vector3(0, 3, 0)).transform.rotation = Quaternion.Euler(0, 30, 0);
+        var mesh = new Mesh { vertices = [new(-1, 0, -1), new(-1, 0, 1), new(1, 0, 1), new(1, 0, -1)] };
+        mesh.SetTriangles(new[] { 0, 1, 2, 2, 3, 0 }, 0);
+        Add<MeshCollider>("mesh", Vector3.zero).sharedMesh = mesh;
+        var hits = new List<RaycastHit>();
+        void Query()
+        {
+            Assert.True(Physics.Raycast(Down, out _));
+            Physics.RaycastAll(Down, hits);
+        }
+
+        Query();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Query();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(["sphere", "box", "mesh"], hits.Select(x => x.collider!.name));
     }
 }
 
