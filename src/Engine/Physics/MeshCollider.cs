@@ -37,14 +37,14 @@ public sealed class MeshCollider : Collider, IAfterLoad
         var mesh = sharedMesh;
         if (mesh == null || !Object.IsAlive(mesh)) return false;
         var (o, d, w2l) = ToLocal(ray);
-        var v = mesh.ReadOnlyVertices;
+        var v = mesh.VertexData;
         var best = float.PositiveInfinity;
         var bestTri = -1;
         var bestNormal = Vector3.zero;
         var triBase = 0;
         for (var s = 0; s < mesh.subMeshCount; s++)
         {
-            var tris = mesh.ReadOnlyTriangles(s);
+            var tris = mesh.IndexData(s);
             for (var i = 0; i + 2 < tris.Length; i += 3)
             {
                 var a = v[tris[i]];

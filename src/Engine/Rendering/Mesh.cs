@@ -32,9 +32,6 @@ public sealed class Mesh : Object
         set { _vertices = Copy(value); Changed(); }
     }
 
-    /// <summary>The vertices without a copy, for queries run every frame.</summary>
-    internal ReadOnlySpan<Vector3> ReadOnlyVertices => _vertices;
-
     public Vector3[] normals
     {
         get => (Vector3[])_normals.Clone();
@@ -148,7 +145,6 @@ public sealed class Mesh : Object
     }
 
     public int[] GetTriangles(int submesh) => (int[])Submesh(submesh).Clone();
-    internal ReadOnlySpan<int> ReadOnlyTriangles(int submesh) => Submesh(submesh);
     public int[] GetIndices(int submesh) => GetTriangles(submesh);
     public uint GetIndexCount(int submesh) => (uint)Submesh(submesh).Length;
 
@@ -315,7 +311,7 @@ public sealed class Mesh : Object
     public ReadOnlySpan<Vector2> UvData => _uv;
     public ReadOnlySpan<Vector2> Uv2Data => _uv2;
     public ReadOnlySpan<Color> ColorData => _colors;
-    public ReadOnlySpan<int> IndexData(int submesh) => _submeshes[submesh];
+    public ReadOnlySpan<int> IndexData(int submesh) => Submesh(submesh);
 
     protected override void OnAssetDestroyed() => RenderState.ReleaseOnDevice(this);
 
