@@ -24,6 +24,14 @@ public static class LuaBinder
         typeof(NetworkProcessor),
         typeof(BaseDefine),
         typeof(RuntimeData),
+        typeof(PlatformUtilies),
+        typeof(PaymentManager),
+        typeof(VantriBridge),
+        typeof(SocialNetworkConnector),
+        typeof(Tracker),
+        typeof(NotificationHelper),
+        typeof(OfflineNotifier),
+        typeof(ScreenShot),
     ];
 
     public static void Bind(LuaState state)
