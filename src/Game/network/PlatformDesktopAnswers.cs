@@ -65,7 +65,6 @@ public static class PlatformDesktopAnswers
         });
         AndroidBridge.Register(VantriPay.BridgeClass, "tryQuit", _ => null);
         AndroidBridge.Register(VantriPay.BridgeClass, "submitChannelData", _ => null);
-        AndroidBridge.RegisterActivity("IsCompressFinished", _ => true);
         AndroidBridge.RegisterActivity("GetBitmapBytes", a => ReadPicture(Text(a, 0)));
     }
 

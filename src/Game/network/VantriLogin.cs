@@ -50,7 +50,8 @@ public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
         {
             if (resultCode == 0)
             {
-                waited += Time.deltaTime;
+                // The frame's real length: game time is capped per frame and may be slowed.
+                waited += Time.unscaledDeltaTime;
                 if (timeLimit <= waited) resultCode = ChannelErrors.NETWORK_ERROR;
             }
             if (resultCode != 0 && !errorShown) HandleError();
