@@ -145,4 +145,28 @@ public sealed class PartnerLoginTests : IDisposable
         Assert.Equal(1, restart.Restarts);
         Assert.Equal(("", "", null, "0"), (BaseDefine.GetAuthKey(), BaseDefine.VantriExtData, BaseDefine.VantriUserID, BaseDefine.GetUserId()));
     }
+
+    [Fact]
+    public void With_the_resource_manager_a_logout_returns_to_the_login_scene_before_restarting()
+    {
+        var scene = Path.Combine(_f.H.Folder, "Login.scene");
+        File.WriteAllText(scene, """{"roots": [{"name": "LoginRoot"}]}""");
+        SceneManager.SetBuiltInScenes([scene]);
+        new GameObject("Main").AddComponent<ResManager>();
+        var start = new GameObject(VantriBridge.GameStartObject);
+        Object.DontDestroyOnLoad(start);
+        var restart = start.AddComponent<RestartProbe>();
+        AndroidBridge.Register(VantriBridge.BridgeClass, "logout", _ =>
+        {
+            Answer("""{"act": 3, "err": 1}""");
+            return null;
+        });
+
+        VantriBridge.LogoutVantri();
+        _f.H.StepUntil(() => restart.Restarts > 0);
+
+        Assert.Equal(1, restart.Restarts);
+        Assert.Equal("Login", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("LoginRoot"));
+    }
 }
