@@ -20,7 +20,7 @@ public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
     {
         timeLimit = timeLimitSeconds;
         Debug.Log("Connect Vantri");
-        routine = Start();
+        routine = Begin();
     }
 
     /// <summary>The code heard so far; 0 while waiting.</summary>
@@ -31,7 +31,7 @@ public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
     public void OnVantriCallback(int code) => resultCode = code;
 
     // Like a routine the engine starts: it runs up to its first wait at once.
-    private IEnumerator Start()
+    private IEnumerator Begin()
     {
         var run = Run();
         run.MoveNext();
@@ -81,6 +81,6 @@ public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
     {
         box.Close();
         Debug.Log("restart VantriLogin");
-        routine = Start();
+        routine = Begin();
     }
 }
