@@ -39,6 +39,14 @@ public static class LuaBinder
         typeof(Transition),
         typeof(ClickButton),
         typeof(CloseButton),
+        typeof(PlatformUtilies),
+        typeof(PaymentManager),
+        typeof(VantriBridge),
+        typeof(SocialNetworkConnector),
+        typeof(Tracker),
+        typeof(NotificationHelper),
+        typeof(OfflineNotifier),
+        typeof(ScreenShot),
     ];
 
     public static void Bind(LuaState state)

@@ -28,6 +28,9 @@ public sealed class RuntimeData : DataAsset
     [SerializeField] private string _gameServerUrl = "";
     [SerializeField] private string _reportServerUrl = "";
     [SerializeField] private string _ssoHost = "";
+    [SerializeField] private string _vantriGameId = "";
+    [SerializeField] private string _vantriChannelId = "";
+    [SerializeField] private string _vantriPayKey = "";
 
     private RuntimeData() { }
 
@@ -74,4 +77,12 @@ public sealed class RuntimeData : DataAsset
 
     /// <summary>The host whose name lookup tells whether the network speaks IPv6.</summary>
     public static string SSOHost => Instance._ssoHost;
+
+    /// <summary>The partner's fixed identifiers of this edition (seven and two digits), sent with each partner payment.</summary>
+    public static string VantriGameId => Instance._vantriGameId;
+
+    public static string VantriChannelId => Instance._vantriChannelId;
+
+    /// <summary>The partner's key for signing payments; empty in builds without the partner edition. Never logged.</summary>
+    public static string VantriPayKey => Instance._vantriPayKey;
 }

@@ -1,0 +1,43 @@
+using System.Collections;
+using ZorvanEngine.Lua;
+using Object = ZorvanEngine.Object;
+
+namespace ZorvanHot;
+
+/// <summary>
+/// Copies a rectangle of the drawn screen into a texture the caller supplies, then tells the caller.
+/// From the first shot on the component owns the texture and destroys it with itself.
+/// </summary>
+public class ScreenShot : Behaviour
+{
+    private Texture2D? target;
+    private Callback? done;
+
+    /// <summary>Keeps the texture and the callback, replacing earlier ones, and copies at the end of this frame.</summary>
+    public void ShotPicture(Texture2D? texture, int x, int y, int width, int height, Callback? onDone)
+    {
+        target = texture;
+        done = onDone;
+        StartCoroutine(ReadPixels(new Rect(x, y, width, height)));
+    }
+
+    /// <summary>Destroys and forgets the held texture; the scripts call it too.</summary>
+    [LuaName("OnDestroy")]
+    public void DestroyTexture()
+    {
+        if (target != null) Object.Destroy(target);
+        target = null;
+    }
+
+    protected override void OnDestroy() => DestroyTexture();
+
+    private IEnumerator ReadPixels(Rect area)
+    {
+        // After all drawing of the frame.
+        yield return new WaitForEndOfFrame();
+        if (!Object.IsAlive(target)) yield break;
+        target!.ReadPixels(area, 0, 0);
+        target.Apply();
+        done?.Invoke();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using ZorvanHot.Network;
+
+namespace ZorvanHot;
+
+/// <summary>
+/// Lets the start-up wait for the partner login. Each frame it runs one step of its own routine: it starts
+/// the login, counts the frames' time while no answer came, counts silence past the time limit as a network
+/// error, and offers retry or leave on a failure. The wait ends only with a successful login.
+/// </summary>
+public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
+{
+    private readonly float timeLimit;
+    private int resultCode;
+    private bool errorShown;
+    private IEnumerator routine;
+    private float waited;
+
+    public VantriLogin(float timeLimitSeconds)
+    {
+        timeLimit = timeLimitSeconds;
+        Debug.Log("Connect Vantri");
+        routine = Begin();
+    }
+
+    /// <summary>The code heard so far; 0 while waiting.</summary>
+    public int ResultCode => resultCode;
+
+    public override bool keepWaiting => routine.MoveNext();
+
+    public void OnVantriCallback(int code) => resultCode = code;
+
+    // Like a routine the engine starts: it runs up to its first wait at once.
+    private IEnumerator Begin()
+    {
+        var run = Run();
+        run.MoveNext();
+        return run;
+    }
+
+    private IEnumerator Run()
+    {
+        yield return null;
+        resultCode = 0;
+        waited = 0;
+        errorShown = false;
+        Debug.Log("VantriBridge.LoginVantri");
+        VantriBridge.LoginVantri(this);
+        while (resultCode != ChannelErrors.SUCCESS)
+        {
+            if (resultCode == 0)
+            {
+                // The frame's real length: game time is capped per frame and may be slowed.
+                waited += Time.unscaledDeltaTime;
+                if (timeLimit <= waited) resultCode = ChannelErrors.NETWORK_ERROR;
+            }
+            if (resultCode != 0 && !errorShown) HandleError();
+            yield return null;
+        }
+    }
+
+    private void HandleError()
+    {
+        Debug.LogError("Failed to login " + resultCode);
+        switch (resultCode)
+        {
+            case ChannelErrors.NETWORK_ERROR or ChannelErrors.LOGIN_FAIL:
+                UICommon.ShowMessageBox(LocalizationManager.GetString("vantri_loginfail"),
+                    LocalizationManager.GetString("retry"), Retry,
+                    LocalizationManager.GetString("leave_game"), _ => Lua.QuitGame());
+                break;
+            case ChannelErrors.INIT_FAIL:
+                UICommon.ShowMessageBox(LocalizationManager.GetString("vantri_initfail"),
+                    LocalizationManager.GetString("leave_game"), _ => Lua.QuitGame());
+                break;
+        }
+        errorShown = true;
+    }
+
+    private void Retry(MessageBox box)
+    {
+        box.Close();
+        Debug.Log("restart VantriLogin");
+        routine = Begin();
+    }
+}

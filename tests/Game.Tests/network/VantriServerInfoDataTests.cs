@@ -1,0 +1,13 @@
+using ZorvanHot.Network;
+
+namespace ZorvanHot.Tests.Network;
+
+public sealed class VantriServerInfoDataTests
+{
+    [Theory]
+    [InlineData("", 1, true)]
+    [InlineData("Zed", -1, true)]
+    [InlineData("Zed", 0, false)]
+    public void A_server_entry_is_empty_without_a_character(string nick, int level, bool empty) =>
+        Assert.Equal(empty, new VantriServerInfoData(1, 0, nick, level, null).IsEmpty);
+}
