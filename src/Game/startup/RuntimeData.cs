@@ -28,6 +28,7 @@ public sealed class RuntimeData : DataAsset
     [SerializeField] private string _gameServerUrl = "";
     [SerializeField] private string _reportServerUrl = "";
     [SerializeField] private string _ssoHost = "";
+    [SerializeField] private string _pushSenderId = "";
 
     private RuntimeData() { }
 
@@ -74,4 +75,7 @@ public sealed class RuntimeData : DataAsset
 
     /// <summary>The host whose name lookup tells whether the network speaks IPv6.</summary>
     public static string SSOHost => Instance._ssoHost;
+
+    /// <summary>The sender id of this build's push notifications, left in the stored settings for the notification side.</summary>
+    public static string PushSenderId => Instance._pushSenderId;
 }

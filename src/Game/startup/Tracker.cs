@@ -8,4 +8,7 @@ public static class Tracker
 {
     public static void PostAppsFlyerData(string? eventName, string? value) =>
         Debug.Log("Analytics event " + eventName + ": " + value);
+
+    /// <summary>Names the user of later events.</summary>
+    public static void SetUserID(string? userId) => Debug.Log("Analytics user " + userId);
 }
