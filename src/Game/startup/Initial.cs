@@ -26,9 +26,10 @@ public sealed class Initial : Behaviour
         StartupServices.PrepareNotificationCheck();
         var leftover = GameObject.Find(PanelResource);
         if (leftover != null) DestroyImmediate(leftover);
-        // Asking for the folder makes it; a manifest there was written by an earlier run.
+        // A manifest in place was written by an earlier run; asking for the folder then makes it, and writes one.
+        var earlierRun = File.Exists(ResManager.LocalManifestPathBeforeSetUp);
         _ = ResManager.BundleFolder;
-        if (File.Exists(ResManager.LocalManifestPath)) Create(PanelResource);
+        if (earlierRun) Create(PanelResource);
     }
 
     protected override void Start()
