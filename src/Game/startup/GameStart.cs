@@ -92,7 +92,15 @@ public partial class GameStart : Behaviour
             ShowNotReachable();
             return;
         }
-        Dns.GetHostAddressesAsync(RuntimeData.SSOHost).ContinueWith(lookup =>
+        var host = RuntimeData.SSOHost;
+        if (string.IsNullOrEmpty(host))
+        {
+            // An empty name would resolve to this machine's own addresses and say nothing of the network.
+            Debug.LogWarning("No sign-on host to look up; the network is taken as it was.");
+            Volatile.Write(ref connectRequested, current);
+            return;
+        }
+        Dns.GetHostAddressesAsync(host).ContinueWith(lookup =>
         {
             // A worker thread: only the two flags are written here.
             if (lookup.IsCompletedSuccessfully && lookup.Result.Length > 0)

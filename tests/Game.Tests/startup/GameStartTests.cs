@@ -219,6 +219,18 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void The_notice_lines_show_while_the_server_box_is_open()
+    {
+        var start = _f.Start();
+        start.zizhiLabel = new GameObject("notice").AddComponent<UILabel>();
+        _f.Until(() => StartupFixture.ServerBox() != null);
+        Assert.Equal("ab\nc\n", start.zizhiLabel.text);
+
+        StartupFixture.ServerBox()!.OnClickStartGame();
+        Assert.Equal("", start.zizhiLabel.text);
+    }
+
+    [Fact]
     public void Without_a_network_the_retry_box_shows_and_nothing_is_sent()
     {
         Application.internetReachability = NetworkReachability.NotReachable;

@@ -46,6 +46,21 @@ public sealed class InitialTests : IDisposable
         Assert.Empty(FirstSceneFixture.Alive<GameFailedMessageBox>());
     }
 
+    [Fact]
+    public void A_damaged_local_manifest_does_not_stop_the_start()
+    {
+        var path = ResManager.LocalManifestPathBeforeSetUp;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "\0\0 not a manifest \0");
+        _f.AddLoginScene();
+
+        FirstSceneFixture.StartFirstScene();
+        _f.H.StepUntil(() => SceneManager.GetActiveScene().name == "Login");
+
+        Assert.True(_f.H.Log.Contains(LogType.Error, "The manifest holds no entry it can read"));
+        Assert.Empty(FirstSceneFixture.Alive<GameFailedMessageBox>());
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]
