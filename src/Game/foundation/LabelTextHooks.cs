@@ -3,8 +3,8 @@ using ZorvanHot.Emoji;
 namespace ZorvanHot;
 
 /// <summary>
-/// Connects the labels of the UI toolkit to the game's text services: right-to-left shaping and emoji
-/// symbols. Start-up installs them once per run, before the first label lays out its text.
+/// Connects the labels of the UI toolkit to the game's text services: right-to-left shaping, emoji
+/// symbols and the preferred font. Start-up installs them once per run, before the first label lays out its text.
 /// </summary>
 public static class LabelTextHooks
 {
@@ -13,6 +13,7 @@ public static class LabelTextHooks
         UILabel.rightToLeftConverter = ConvertPlain;
         UILabel.emojiRightToLeftConverter = ConvertWithMarkup;
         UILabel.symbolProvider = UnicodeParser.GetSymbol;
+        UILabel.onLabelAwake = UILabelHook.Instance.OnLabelAwake;
     }
 
     /// <summary>The shaping of a label without emoji: the whole wrapped text at once.</summary>

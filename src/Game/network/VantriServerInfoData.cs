@@ -1,8 +1,14 @@
-namespace ZorvanHot.Network;
+namespace ZorvanHot;
 
 /// <summary>One game server of the partner edition's list, with the player's character there.</summary>
-public readonly record struct VantriServerInfoData(int ServerId, int Status, string? Nick, int CityLevel, string? AllianceName)
+public sealed class VantriServerInfoData
 {
-    /// <summary>No character on this server: no name, or a level below 0.</summary>
+    public int ServerId;
+    public int Status;
+    public string? Nick;
+    public int CityLevel;
+    public string? AllianceName;
+
+    /// <summary>The player has no character on this server.</summary>
     public bool IsEmpty => string.IsNullOrEmpty(Nick) || CityLevel < 0;
 }

@@ -58,6 +58,9 @@ public sealed partial class ResManager
 
     public static string LocalManifestPath => GetBundlePath(ManifestName);
 
+    /// <summary>The local manifest's file, found without setting up the folder: setting up writes one.</summary>
+    internal static string LocalManifestPathBeforeSetUp => Path.Combine(Path.GetFullPath(ChooseBundleFolder()), ManifestName);
+
     public static string InpackManifestPath => GetStreamingPath(InpackManifestName);
 
     /// <summary>Never none once set up: without any manifest on the device it starts empty.</summary>

@@ -29,6 +29,7 @@ public sealed class JsonObject
     public string? pay_url;
     public bool crn;
     public bool ck_bd;
+    public string? feed_url;
     public bool autoGC = true;
     public int bundle_size = 15;
     public bool n_v_res = true;

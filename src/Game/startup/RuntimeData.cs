@@ -31,6 +31,7 @@ public sealed class RuntimeData : DataAsset
     [SerializeField] private string _vantriGameId = "";
     [SerializeField] private string _vantriChannelId = "";
     [SerializeField] private string _vantriPayKey = "";
+    [SerializeField] private string _pushSenderId = "";
 
     private RuntimeData() { }
 
@@ -85,4 +86,6 @@ public sealed class RuntimeData : DataAsset
 
     /// <summary>The partner's key for signing payments; empty in builds without the partner edition. Never logged.</summary>
     public static string VantriPayKey => Instance._vantriPayKey;
+    /// <summary>The sender id of this build's push notifications, left in the stored settings for the notification side.</summary>
+    public static string PushSenderId => Instance._pushSenderId;
 }

@@ -71,13 +71,15 @@ public static class LocalizationManager
         if (!s.ResourceTableLoaded)
         {
             s.ResourceTableLoaded = true;
-            if (Resources.Load(ResourceFolder + GetTextResName(), typeof(TextAsset)) is TextAsset asset)
+            var asset = Resources.Load(ResourceFolder + GetTextResName(), typeof(TextAsset)) as TextAsset
+                ?? Resources.Load(ResourceFolder + EnglishTable, typeof(TextAsset)) as TextAsset;
+            if (asset != null)
             {
-                LoadTable(asset);
+                LoadTable(asset, s.ResourceStrings);
                 Resources.UnloadAsset(asset);
             }
         }
-        return s.Strings.GetValueOrDefault(key, "");
+        return s.ResourceStrings.GetValueOrDefault(key, "");
     }
 
     /// <summary>Forgets every loaded text, so the next lookups read the tables again.</summary>
@@ -85,6 +87,7 @@ public static class LocalizationManager
     {
         var s = State;
         s.Strings.Clear();
+        s.ResourceStrings.Clear();
         s.ResourceTableLoaded = false;
         s.BundleTableLoaded = false;
     }
@@ -102,12 +105,12 @@ public static class LocalizationManager
         {
             // The bundle manager keeps its assets cached by name; unloading this one would leave the cache
             // handing out a destroyed table after Clear.
-            LoadTable(asset);
+            LoadTable(asset, State.Strings);
             return;
         }
         if (Resources.Load(ResourceFolder + name, typeof(TextAsset)) is TextAsset builtIn)
         {
-            LoadTable(builtIn);
+            LoadTable(builtIn, State.Strings);
             Resources.UnloadAsset(builtIn);
         }
     }
@@ -120,20 +123,15 @@ public static class LocalizationManager
     }
 
     /// <summary>
-    /// Stores the [key, text] pairs in file order. A short pair stops the reading with a logged error and
-    /// keeps the pairs before it; a text that is not a JSON array of arrays gives nothing.
+    /// Stores the [key, text] pairs in file order, later ones winning. An entry that is no such pair is
+    /// logged and skipped; a text that is not a JSON array of arrays is logged and gives nothing.
     /// </summary>
-    private static void LoadTable(TextAsset asset)
+    private static void LoadTable(TextAsset asset, Dictionary<string, string> strings)
     {
-        var strings = State.Strings;
         foreach (var pair in JsonHelper.GetJsonArrays<string?>(asset.text))
         {
-            if (pair.Length < 2 || pair[0] is null)
-            {
-                Logger.LogException(new FormatException($"Text table {asset.name}: an entry is not a [key, text] pair."));
-                return;
-            }
-            strings[pair[0]!] = pair[1] ?? "";
+            if (pair.Length < 2 || pair[0] is null) Logger.LogError($"Text table {asset.name}: an entry is not a [key, text] pair; skipped.");
+            else strings[pair[0]!] = pair[1] ?? "";
         }
     }
 }

@@ -16,15 +16,24 @@ public class MessageBox : Behaviour
     public UICamera? uiCamera;
     public MessageBoxButton? officalButton;
 
+    /// <summary>A click on the mask outside the box closes it.</summary>
+    public bool outSideClosed;
+
     private float openTime;
     private int remainingSeconds;
 
     /// <summary>Stops the countdown, unstacks the box with every box opened after it, and destroys it.</summary>
-    public void Close()
+    public virtual void Close()
     {
         remainingSeconds = 0;
         UICommon.RemoveMessageBox(this);
         Destroy(gameObject);
+    }
+
+    /// <summary>Bound to the mask's click.</summary>
+    public void OnMaskClick()
+    {
+        if (outSideClosed) Close();
     }
 
     /// <summary>Sets the countdown; it starts showing when the box starts.</summary>
@@ -37,6 +46,9 @@ public class MessageBox : Behaviour
         if (Time.realtimeSinceStartup - openTime > ContactAnswerSeconds) return;
         UICommon.ShowToast(LocalizationManager.GetString("hearted_loading"));
     }
+
+    // A box can also go with its scene; it must not stay in the stack then.
+    protected override void OnDestroy() => UICommon.ForgetMessageBox(this);
 
     protected override void Start()
     {

@@ -10,6 +10,7 @@ public static class UICommon
 {
     public const string MessageBoxAsset = "MessageBox.prefab";
     public const string ToastAsset = "ToastUI.prefab";
+    public const string SelectServerBoxAsset = "SelectServerBox.prefab";
     public const int BaseZ = 0;
     public const int ZStep = 200;
     public const int BaseCameraDepth = 100;
@@ -56,6 +57,27 @@ public static class UICommon
         return box;
     }
 
+    /// <summary>
+    /// Opens the server choice in front of every open box. An empty list cannot fill it: the exception of
+    /// its filling reaches the caller and no box stays. None, with a logged error, without a usable template.
+    /// </summary>
+    public static SelectServerBox? ShowSelectServerBox(VantriServerInfoData[] servers, Callback<SelectServerBox>? onStartGame,
+        Callback<SelectServerBox>? onBack)
+    {
+        if (Create<SelectServerBox>(SelectServerBoxAsset, null) is not { } box) return null;
+        try
+        {
+            box.SetData(servers, onStartGame, onBack);
+        }
+        catch
+        {
+            Object.Destroy(box.gameObject);
+            throw;
+        }
+        PlaceOnTop(box);
+        return box;
+    }
+
     /// <summary>Unstacks the box and destroys every box opened after it; the box itself is left to its caller.</summary>
     public static void RemoveMessageBox(MessageBox box)
     {
@@ -68,8 +90,35 @@ public static class UICommon
             foreach (var b in later)
                 if (Object.IsAlive(b)) Object.Destroy(b.gameObject);
         }
+        Restack(s);
+    }
+
+    private static void Restack(UICommonState s)
+    {
         s.NextZ = s.OpenBoxes.Count * ZStep;
         s.NextCameraDepth = BaseCameraDepth + s.OpenBoxes.Count;
+    }
+
+    /// <summary>Drops a box that went without <see cref="RemoveMessageBox"/>, leaving the boxes after it alone.</summary>
+    internal static void ForgetMessageBox(MessageBox box)
+    {
+        var s = State;
+        if (s.OpenBoxes.RemoveAll(b => ReferenceEquals(b, box)) > 0) Restack(s);
+    }
+
+    /// <summary>Puts the child under the parent at its origin, at unit scale.</summary>
+    public static void AddToParent(Transform child, Transform parent)
+    {
+        child.SetParent(parent);
+        child.localPosition = Vector3.zero;
+        child.localScale = Vector3.one;
+    }
+
+    /// <summary>Destroys every child the grid lays out, then detaches all children of the grid.</summary>
+    public static void RemoveGridChildren(UIGrid grid)
+    {
+        foreach (var child in grid.GetChildList()) Object.Destroy(child.gameObject);
+        grid.transform.DetachChildren();
     }
 
     /// <summary>Nothing to open in this edition.</summary>
@@ -113,8 +162,7 @@ public static class UICommon
         var camera = box.GetComponentInChildren<Camera>();
         if (camera != null) camera.depth = s.NextCameraDepth;
         s.OpenBoxes.Add(box);
-        s.NextZ = s.OpenBoxes.Count * ZStep;
-        s.NextCameraDepth = BaseCameraDepth + s.OpenBoxes.Count;
+        Restack(s);
         // Switching the box off and on again makes its widgets rebuild at their new depth.
         UITools.SetActive(box.gameObject, false);
         UITools.SetActive(box.gameObject, true);

@@ -3,7 +3,7 @@ namespace ZorvanHot;
 /// <summary>The stack of open message boxes, per world.</summary>
 internal sealed class UICommonState
 {
-    /// <summary>Oldest first; may hold boxes whose scene has gone, which are skipped.</summary>
+    /// <summary>Oldest first; a box destroyed any other way leaves it as it goes.</summary>
     public readonly List<MessageBox> OpenBoxes = [];
     public int NextZ = UICommon.BaseZ;
     public int NextCameraDepth = UICommon.BaseCameraDepth;

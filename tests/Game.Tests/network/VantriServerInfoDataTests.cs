@@ -9,5 +9,5 @@ public sealed class VantriServerInfoDataTests
     [InlineData("Zed", -1, true)]
     [InlineData("Zed", 0, false)]
     public void A_server_entry_is_empty_without_a_character(string nick, int level, bool empty) =>
-        Assert.Equal(empty, new VantriServerInfoData(1, 0, nick, level, null).IsEmpty);
+        Assert.Equal(empty, new VantriServerInfoData { ServerId = 1, Nick = nick, CityLevel = level }.IsEmpty);
 }

@@ -5,7 +5,7 @@ namespace ZorvanHot.Tests.Startup;
 /// <summary>Ships a build settings record with the world's built-in resources, as a build would.</summary>
 internal static class BuildSettings
 {
-    public static void Write(string version = "1.0.0", string channel = "demo", string[]? ssoUrls = null, string gameServer = "", string reportServer = "")
+    public static void Write(string version = "1.0.0", string channel = "demo", string[]? ssoUrls = null, string gameServer = "", string reportServer = "", string ssoHost = "127.0.0.1")
     {
         var root = ZorvanEngine.Resources.RootFolder
             ?? Directory.CreateDirectory(Path.Combine(Application.temporaryCachePath, "builtin")).FullName;
@@ -19,6 +19,7 @@ internal static class BuildSettings
                 ["_serverSSOUrls"] = ssoUrls ?? [],
                 ["_gameServerUrl"] = gameServer,
                 ["_reportServerUrl"] = reportServer,
+                ["_ssoHost"] = ssoHost,
             },
         };
         File.WriteAllText(Path.Combine(root, "RuntimeData.asset"), JsonSerializer.Serialize(asset));

@@ -109,16 +109,30 @@ public sealed class LocalizationManagerTests : IDisposable
     [Theory]
     // table text, key looked up, its text, whether an error is logged
     [InlineData("""[["a", "1"], ["b"], ["c", "3"]]""", "a", "1", true)]
-    [InlineData("""[["a", "1"], ["b"], ["c", "3"]]""", "c", "", true)]
+    [InlineData("""[["a", "1"], ["b"], ["c", "3"]]""", "c", "3", true)]
+    [InlineData("""[["a", "1"], [null, "x"], 5, ["c", "3"]]""", "c", "3", true)]
     [InlineData("""[["a", "1"], ["a", "2"]]""", "a", "2", false)]
+    [InlineData("""[["a", "[x] and ]y["], ["b", "2"]]""", "a", "[x] and ]y[", false)]
     [InlineData("""not json""", "a", "", true)]
-    public void A_bad_pair_stops_the_table_keeping_what_came_before(string table, string key, string text, bool logged)
+    public void A_bad_pair_is_skipped_and_logged_and_brackets_inside_texts_are_plain_text(string table, string key, string text, bool logged)
     {
         _f.Dispose();
         _f = new DialogFixture(("string_en", table));
         DialogFixture.SetLanguage(10);
 
         Assert.Equal(text, LocalizationManager.GetString(key));
-        Assert.Equal(logged, _f.H.Log.Lines.Any(l => l.Type is LogType.Error or LogType.Exception));
+        Assert.Equal(logged, _f.H.Log.Lines.Any(l => l.Type is LogType.Error or LogType.Exception or LogType.Warning));
+    }
+
+    [Fact]
+    public void The_built_in_table_falls_back_to_english_and_keeps_its_texts_apart_from_the_downloaded_ones()
+    {
+        _f.WriteBuiltIn("string_en", """[["ClearCache", "built-in en"], ["only_built_in", "b"]]""");
+        DialogFixture.SetLanguage(14);
+
+        Assert.Equal("built-in en", LocalizationManager.GetStringFromResource("ClearCache"));
+        Assert.Equal("", LocalizationManager.GetStringFromResource("yes"));
+        Assert.Equal("Oui", LocalizationManager.GetString("yes"));
+        Assert.Equal("", LocalizationManager.GetString("only_built_in"));
     }
 }

@@ -131,6 +131,42 @@ public sealed class MessageBoxTests : IDisposable
         Assert.False(Object.IsAlive(toast));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_on_the_mask_closes_the_box_only_when_it_may_be_closed_from_outside(bool outside)
+    {
+        var box = Show();
+        box.outSideClosed = outside;
+
+        box.OnMaskClick();
+        _f.H.Step();
+
+        Assert.Equal(!outside, Object.IsAlive(box));
+        Assert.Equal(outside ? 0f : 200f, Show().transform.position.z);
+    }
+
+    [Fact]
+    public void Children_are_put_under_a_parent_at_its_origin_and_a_grid_is_emptied()
+    {
+        var grid = new GameObject("grid").AddComponent<UIGrid>();
+        var child = new GameObject("child").transform;
+        child.localPosition = new Vector3(3, 4, 5);
+        child.localScale = new Vector3(2, 2, 2);
+        UICommon.AddToParent(child, grid.transform);
+        var hidden = new GameObject("hidden");
+        UICommon.AddToParent(hidden.transform, grid.transform);
+        hidden.SetActive(false);
+
+        Assert.Equal((grid.transform, Vector3.zero, Vector3.one), (child.parent, child.localPosition, child.localScale));
+
+        UICommon.RemoveGridChildren(grid);
+        _f.H.Step();
+        Assert.Equal(0, grid.transform.childCount);
+        Assert.False(Object.IsAlive(child.gameObject));
+        Assert.True(Object.IsAlive(hidden));
+    }
+
     [Fact]
     public void A_missing_template_is_logged_and_gives_no_box_or_toast()
     {

@@ -1,0 +1,25 @@
+using Object = ZorvanEngine.Object;
+
+namespace ZorvanHot;
+
+public sealed partial class ResManager
+{
+    private const string BuiltInFont = "Arial";
+
+    private Font? preferredFont;
+
+    /// <summary>The font labels use; the built-in one until the scripts set another. Setting it rebuilds the localized texts.</summary>
+    public Font? PreferredFont
+    {
+        get
+        {
+            if (!Object.IsAlive(preferredFont)) preferredFont = Resources.Load(BuiltInFont, typeof(Font)) as Font;
+            return preferredFont;
+        }
+        set
+        {
+            preferredFont = value;
+            LocalizationManager.Clear();
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Object = ZorvanEngine.Object;
+
+namespace ZorvanHot;
+
+public sealed partial class ResManager
+{
+    private GameObject? dontDestroyRoot;
+
+    /// <summary>Keeps the object across scene loads, under the one root of kept objects.</summary>
+    public void AddDontDestroyGo(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (!Object.IsAlive(dontDestroyRoot))
+        {
+            dontDestroyRoot = new GameObject("DontDestroyGo");
+            DontDestroyOnLoad(dontDestroyRoot);
+        }
+        obj.transform.SetParent(dontDestroyRoot!.transform);
+    }
+
+    /// <summary>Destroys every kept object.</summary>
+    public void DestroyDontDestroyGo()
+    {
+        if (Object.IsAlive(dontDestroyRoot)) Destroy(dontDestroyRoot);
+        dontDestroyRoot = null;
+    }
+
+    /// <summary>
+    /// Returns to the state before the manager was made: bundles unloaded, folders and manifests forgotten
+    /// (read again on the next path request), tables empty, kept objects gone, no instance.
+    /// </summary>
+    public void Clear()
+    {
+        BundleManager.Instance.Clear(true);
+        var s = State;
+        s.bundlePath = null;
+        s.streamingPath = null;
+        s.localManifest = null;
+        s.inpackManifest = null;
+        s.localOnlyBundles.Clear();
+        assetIndex.Clear();
+        bundleTable.Clear();
+        imageTable.Clear();
+        pendingImages = null;
+        DestroyDontDestroyGo();
+        if (s.instance == this) s.instance = null;
+    }
+}

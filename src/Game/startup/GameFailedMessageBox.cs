@@ -1,0 +1,58 @@
+namespace ZorvanHot;
+
+/// <summary>
+/// Shown when the login scene could not be entered: clear the content's record and start over, contact,
+/// or reinstall from the channel's store. Its texts are built into the application, since the downloaded
+/// content may be what is broken.
+/// </summary>
+public sealed class GameFailedMessageBox : Behaviour
+{
+    public UILabel? label_1;
+    public UILabel? label_2;
+    public UILabel? label_3;
+    public UILabel? label_tile;
+
+    protected override void Start()
+    {
+        SetText(label_1, "ClearCache");
+        SetText(label_2, "ContactOfficial");
+        SetText(label_3, "ReInstall");
+        SetText(label_tile, "ClientError");
+        Tracker.PostAppsFlyerData("GameFailed", "GameFailed");
+    }
+
+    public void OnClearCacheClick()
+    {
+        if (ContentReset.Running) return;
+        ContentReset.ForgetLocalManifest();
+        ContentReset.TearDown();
+        // Loading the first scene destroys this box, so the reload runs on an object that outlives it.
+        ContentReset.ReloadFirstScene();
+    }
+
+    public void OnContactClick() => UICommon.ShowContactOffical();
+
+    public void OnReInstallClick()
+    {
+        Application.Quit();
+        Application.OpenURL(StorePages.For(Channel()));
+    }
+
+    // A build without its settings has no channel.
+    private static string? Channel()
+    {
+        try
+        {
+            return RuntimeData.Channel;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static void SetText(UILabel? label, string key)
+    {
+        if (label != null) label.text = LocalizationManager.GetStringFromResource(key);
+    }
+}

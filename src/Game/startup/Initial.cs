@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Globalization;
+using Object = ZorvanEngine.Object;
+
+namespace ZorvanHot;
+
+/// <summary>
+/// The first scene's component: prepares the bundle folder, offers the clear-cache panel when earlier
+/// content is in place, starts the bundle manager on the local manifest and loads the login scene. When
+/// that takes longer than <see cref="EnterLoginTimeout"/> of counted time, the start-up failure box shows.
+/// </summary>
+public sealed class Initial : Behaviour
+{
+    public const float EnterLoginTimeout = 20.0f;
+    private const string PanelResource = "GameButtonPanel";
+    private const string FailureResource = "GameFail_MessageBox";
+
+    public string loginSceneName = "Login";
+
+    private bool enteringLogin;
+    private float enterElapsed;
+    private bool failureShown;
+
+    protected override void Awake()
+    {
+        StartupServices.PrepareNotificationCheck();
+        var leftover = GameObject.Find(PanelResource);
+        if (leftover != null) DestroyImmediate(leftover);
+        // A manifest in place was written by an earlier run; asking for the folder then makes it, and writes one.
+        var earlierRun = File.Exists(ResManager.LocalManifestPathBeforeSetUp);
+        _ = ResManager.BundleFolder;
+        if (earlierRun) Create(PanelResource);
+    }
+
+    protected override void Start()
+    {
+        Logger.Log("NO REPORTER!!!!!");
+        StartCoroutine(LoadLogin());
+    }
+
+    protected override void Update()
+    {
+        if (failureShown || !enteringLogin) return;
+        enterElapsed += Time.deltaTime;
+        if (enterElapsed <= EnterLoginTimeout) return;
+        failureShown = true;
+        Create(FailureResource);
+    }
+
+    private IEnumerator LoadLogin()
+    {
+        Logger.Log(Timed("Start Login. Time = {0}s"));
+        var manifest = ResManager.LocalManifest;
+        yield return StartCoroutine(BundleManager.Instance.Initiate(this, manifest));
+        try
+        {
+            EnterLogin();
+            yield break;
+        }
+        catch (Exception e)
+        {
+            Logger.LogException(e);
+        }
+        yield return StartCoroutine(BundleManager.Instance.Initiate(this, manifest));
+        EnterLogin();
+    }
+
+    private void EnterLogin()
+    {
+        enteringLogin = true;
+        if (BundleManager.Instance.GetBundle(loginSceneName) == null) return;
+        Logger.Log(Timed("Enter LoginScene. Time = {0}s"));
+        BundleManager.Instance.LoadScene(this, loginSceneName, () =>
+        {
+            enteringLogin = false;
+            Logger.Log(Timed("Finish Enter LoginScene. Time = {0}s"));
+        });
+    }
+
+    private static void Create(string resource)
+    {
+        if (Resources.Load(resource, typeof(GameObject)) is GameObject template) Object.Instantiate(template);
+        else Logger.LogError("The application has no built-in " + resource + ".");
+    }
+
+    private static string Timed(string format) =>
+        string.Format(CultureInfo.InvariantCulture, format, Time.realtimeSinceStartup);
+}

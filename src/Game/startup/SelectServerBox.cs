@@ -1,0 +1,188 @@
+using System.Globalization;
+using Object = ZorvanEngine.Object;
+
+namespace ZorvanHot;
+
+/// <summary>
+/// The choice of a game server: the server to be entered, areas of <see cref="PageSize"/> servers and one
+/// row per server of the chosen area with the player's character there; also the change of account.
+/// </summary>
+public sealed class SelectServerBox : MessageBox
+{
+    public const int PageSize = 30;
+
+    public UILabel? NewServerLabel;
+    public GameObject? ChangeAccountPanel;
+    public GameObject? SelectServerPanel;
+    public UITable? ServerAreaGrid;
+    public UITable? ServerGrid;
+    public GameObject? ServerAreaItem;
+    public GameObject? ServerItem;
+
+    private Callback<SelectServerBox>? onStartGame;
+    private Callback<SelectServerBox>? onBack;
+    private VantriServerInfoData[] servers = [];
+    private readonly List<ServerAreaItem> areaItems = [];
+    private readonly List<ServerItem> serverItems = [];
+    private int currentArea;
+
+    /// <summary>The server that the start-game button enters.</summary>
+    public VantriServerInfoData? CurrentServer { get; private set; }
+
+    /// <summary>Held for the caller; no control of the box invokes it.</summary>
+    public Callback<SelectServerBox>? OnBack => onBack;
+
+    /// <summary>Fills the box; the default server is the last one received, else the last one with a character.</summary>
+    /// <exception cref="ArgumentException">The list is empty.</exception>
+    public void SetData(VantriServerInfoData[] servers, Callback<SelectServerBox>? onStartGame, Callback<SelectServerBox>? onBack)
+    {
+        ArgumentNullException.ThrowIfNull(servers);
+        if (servers.Length == 0) throw new ArgumentException("No game server to choose from.", nameof(servers));
+        ProceedData(servers);
+        this.onStartGame = onStartGame;
+        this.onBack = onBack;
+        Hide(ChangeAccountPanel);
+        Hide(SelectServerPanel);
+        CreateAreas();
+    }
+
+    public void OnClickStartGame() => onStartGame?.Invoke(this);
+
+    public void OnClickSelectServer()
+    {
+        Show(SelectServerPanel);
+        Hide(ChangeAccountPanel);
+    }
+
+    public void OnClickSelectServerClose() => Hide(SelectServerPanel);
+
+    public void OnClickChangeAccount()
+    {
+        Show(ChangeAccountPanel);
+        Hide(SelectServerPanel);
+    }
+
+    public void OnClickChangeAccountClose()
+    {
+        // Switching the camera off and on drops the touch that closed the panel.
+        var cameraObject = uiCamera != null ? uiCamera.gameObject : null;
+        cameraObject?.SetActive(false);
+        Hide(ChangeAccountPanel);
+        cameraObject?.SetActive(true);
+    }
+
+    public void OnClickConfirmChangeAccount()
+    {
+        Hide(ChangeAccountPanel);
+        StartupServices.LogoutPartner();
+    }
+
+    /// <summary>Unstacks the box, destroys its area buttons and rows, then the box.</summary>
+    public override void Close()
+    {
+        UICommon.RemoveMessageBox(this);
+        foreach (var item in areaItems.Cast<Component>().Concat(serverItems))
+        {
+            if (!Object.IsAlive(item)) continue;
+            item.transform.SetParent(null);
+            Destroy(item.gameObject);
+        }
+        areaItems.Clear();
+        serverItems.Clear();
+        Destroy(gameObject);
+    }
+
+    private void ProceedData(VantriServerInfoData[] received)
+    {
+        var current = received[^1];
+        if (current.IsEmpty)
+        {
+            for (var i = received.Length - 2; i >= 0; i--)
+            {
+                if (received[i].IsEmpty) continue;
+                current = received[i];
+                break;
+            }
+        }
+        Choose(current.ServerId);
+        CurrentServer = current;
+        servers = [.. received.OrderBy(s => s.ServerId)];
+    }
+
+    private void CreateAreas()
+    {
+        var n = servers.Length;
+        for (var k = 0; PageSize * k < n; k++) CreateServerAreaItem(k, PageSize * k + 1, Math.Min(n, PageSize * k + PageSize));
+        ServerAreaGrid?.Reposition();
+        currentArea = areaItems.Count;
+        CreateServerItems(PageSize * (areaItems.Count - 1), n);
+    }
+
+    private void CreateServerAreaItem(int k, int first, int last)
+    {
+        if (ServerAreaItem == null || ServerAreaGrid == null) return;
+        var item = Instantiate(ServerAreaItem, ServerAreaGrid.transform);
+        item.SetActive(true);
+        item.transform.localScale = Vector3.one;
+        var area = item.GetComponent<ServerAreaItem>();
+        if (area == null) return;
+        area.SetData(k, first, last, OnAreaClick);
+        areaItems.Add(area);
+    }
+
+    private void OnAreaClick(int index)
+    {
+        if (index == currentArea) return;
+        currentArea = index;
+        ShowPage(PageSize * index, Math.Min(servers.Length, PageSize * (index + 1)));
+    }
+
+    private void CreateServerItems(int start, int end)
+    {
+        var rows = Math.Min(PageSize, servers.Length);
+        for (var i = 0; i < rows; i++) CreateServerItem(servers[i]);
+        ServerGrid?.Reposition();
+        ShowPage(start, end);
+    }
+
+    private void CreateServerItem(VantriServerInfoData entry)
+    {
+        if (ServerItem == null || ServerGrid == null) return;
+        var row = Instantiate(ServerItem, ServerGrid.transform);
+        row.SetActive(true);
+        row.transform.localScale = Vector3.one;
+        var item = row.GetComponent<ServerItem>();
+        if (item == null) return;
+        item.SetData(entry, OnServerClick);
+        serverItems.Add(item);
+    }
+
+    private void ShowPage(int start, int end)
+    {
+        for (var r = 0; r < serverItems.Count; r++)
+        {
+            var row = serverItems[r];
+            var shown = start + r < end;
+            row.gameObject.SetActive(shown);
+            if (shown) row.UpdateData(servers[start + r]);
+        }
+        ServerGrid?.Reposition();
+    }
+
+    private void OnServerClick(int id)
+    {
+        Hide(SelectServerPanel);
+        Choose(id);
+        CurrentServer = servers.FirstOrDefault(s => s.ServerId == id) ?? CurrentServer;
+    }
+
+    private void Choose(int id)
+    {
+        if (NewServerLabel != null) NewServerLabel.text = "#" + id.ToString(CultureInfo.InvariantCulture);
+        BaseDefine.SelectServerId = id;
+    }
+
+    private static void Show(GameObject? panel) => panel?.SetActive(true);
+
+    private static void Hide(GameObject? panel) => panel?.SetActive(false);
+}
