@@ -42,6 +42,7 @@ public sealed class ClientHost
     public static void StartFirstScene()
     {
         LabelTextHooks.Install();
+        PlatformDesktopAnswers.Install();
         Resources.RootFolder = ResourceFolder;
         SceneManager.SetBuiltInScenes(BuiltInScenes.Select(s => Path.Combine(ResourceFolder, s)));
         DemoLua.Start();

@@ -33,10 +33,18 @@ internal static class ContentReset
         }
     }
 
+    /// <summary>Stops the screen broadcast and destroys the payment and social network objects.</summary>
+    public static void TearDownPlatform()
+    {
+        PlatformUtilies.StopBroadcast();
+        PaymentManager.DestroyAll();
+        SocialNetworkConnector.DestoryAll();
+    }
+
     /// <summary>Ends the running game: platform objects, guide hooks, the resource manager and the main object.</summary>
     public static void TearDown()
     {
-        StartupServices.TearDownPlatform();
+        TearDownPlatform();
         GuideManagerWrapper.DestroyAll();
         ResManager.Instance?.Clear();
         var main = GameObject.Find(GameStart.MainGOName);

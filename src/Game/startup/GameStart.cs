@@ -44,7 +44,7 @@ public partial class GameStart : Behaviour
     public void RestartGame()
     {
         ReleaseErrorCapture();
-        StartupServices.TearDownPlatform();
+        ContentReset.TearDownPlatform();
         GuideManagerWrapper.DestroyAll();
         ResManager.Instance?.DestroyDontDestroyGo();
         // The old sequence must not go on beside the new one: no second server box, no late request.
@@ -117,7 +117,7 @@ public partial class GameStart : Behaviour
 
     private IEnumerator Connect()
     {
-        yield return StartupServices.PartnerLogin(PartnerLoginSeconds);
+        yield return new VantriLogin(PartnerLoginSeconds);
         var url = HttpServerApis.SSOVantriListServers(RuntimeData.Version);
         Logger.Log("SSO " + SecretQuery.Redact(url));
         using var request = new WebClientTimer(url, null, RequestSeconds);
@@ -336,7 +336,8 @@ public partial class GameStart : Behaviour
     {
         if (GameObject.Find(MainGOName) != null)
         {
-            StartupServices.RestartContent();
+            // The opening download of the resource manager on the main object comes with it.
+            Debug.LogError("No content restart on an existing main object yet; it stays as it is.");
             return;
         }
         BaseDefine.SaveCurrentSSOIndex();

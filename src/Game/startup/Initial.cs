@@ -23,7 +23,7 @@ public sealed class Initial : Behaviour
 
     protected override void Awake()
     {
-        StartupServices.PrepareNotificationCheck();
+        NotificationHelper.PrepareNotificationCheck();
         var leftover = GameObject.Find(PanelResource);
         if (leftover != null) DestroyImmediate(leftover);
         // A manifest in place was written by an earlier run; asking for the folder then makes it, and writes one.

@@ -74,7 +74,7 @@ public sealed class SelectServerBox : MessageBox
     public void OnClickConfirmChangeAccount()
     {
         Hide(ChangeAccountPanel);
-        StartupServices.LogoutPartner();
+        VantriBridge.LogoutVantri();
     }
 
     /// <summary>Unstacks the box, destroys its area buttons and rows, then the box.</summary>

@@ -61,19 +61,21 @@ public sealed class GameStartTests : IDisposable
         });
         _f = new StartupFixture();
         BuildSettings.Write(version: "1.4.2", channel: "demo", ssoUrls: [url], ssoHost: "::1");
-        BaseDefine.VantriExtData = null;
+        // The partner keeps the login open until the test answers for it.
+        var loginAsked = false;
+        AndroidBridge.Register(VantriBridge.BridgeClass, "initSDK", _ => loginAsked = true);
         var asks = 0;
         AndroidBridge.RegisterActivity("CheckingPermission", _ => ++asks <= 3);
 
         var start = _f.Start();
         _f.H.Step(2);
         Assert.False(_f.H.Log.Contains(LogType.Log, "Time since start up to enter login"));
-        _f.Until(() => _f.H.Log.Contains(LogType.Log, "ConnectSSO"));
+        _f.Until(() => loginAsked);
         _f.H.Step(30);
         // The partner login has left nothing yet: no request is sent.
         Assert.Null(server.LastQuery(SsoServer.ListServersPath));
 
-        BaseDefine.VantriExtData = "partner data";
+        AndroidBridge.SendMessage(VantriBridge.ObjectName, VantriBridge.CallbackName, """{"act":2,"err":1,"ext":"partner data"}""");
         _f.Until(() => StartupFixture.ServerBox() != null);
         var box = StartupFixture.ServerBox()!;
         Assert.Equal("#" + BaseDefine.SelectServerId, box.NewServerLabel!.text);

@@ -111,7 +111,7 @@ public sealed class SelectServerBoxTests : IDisposable
     public void The_change_of_account_asks_first_and_then_logs_the_partner_out()
     {
         var logouts = 0;
-        StartupServices.LogoutPartner = () => logouts++;
+        AndroidBridge.Register(VantriBridge.BridgeClass, "logout", _ => logouts++);
         var box = Show(Empty(3));
 
         box.OnClickChangeAccount();

@@ -48,8 +48,13 @@ internal sealed class StartupFixture : IDisposable
         WriteBuiltIn("Text/string_en.txt", JsonSerializer.Serialize(Keys.Select(k => new[] { k, k })));
         BuildSettings.Write(version: "1.4.2", channel: "demo", ssoUrls: ssoUrls);
         DialogFixture.SetLanguage(10);
-        // The partner login has succeeded.
-        BaseDefine.VantriExtData = "partner";
+        // The partner login succeeds at once (the desktop answer waits on the clock, which these tests hold still).
+        PlatformDesktopAnswers.Install();
+        AndroidBridge.Register(VantriBridge.BridgeClass, "initSDK", _ =>
+        {
+            AndroidBridge.SendMessage(VantriBridge.ObjectName, VantriBridge.CallbackName, """{"act":2,"err":1,"ext":"partner"}""");
+            return null;
+        });
         AndroidBridge.RegisterActivity("CheckingPermission", _ => false);
     }
 
