@@ -1,11 +1,4 @@
-using System.Net;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
 
 namespace ZorvanHot.DevServer;
 
@@ -19,7 +12,7 @@ public sealed class ContentServer : IDisposable
     private readonly Lock gate = new();
     private readonly Dictionary<string, (long Bytes, int Times)> failures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> requests = new(StringComparer.Ordinal);
-    private WebApplication? app;
+    private LoopbackWebHost? host;
     private string root = "";
 
     /// <summary>"http://127.0.0.1:PORT/" while running, else null.</summary>
@@ -30,21 +23,13 @@ public sealed class ContentServer : IDisposable
     public string Start(string folder, int port = 0)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        if (app is not null) throw new InvalidOperationException("The content server is already running.");
+        if (host is not null) throw new InvalidOperationException("The content server is already running.");
         var full = Path.GetFullPath(folder);
         if (!Directory.Exists(full)) throw new DirectoryNotFoundException($"No folder {full}.");
         root = Path.TrimEndingDirectorySeparator(full) + Path.DirectorySeparatorChar;
 
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(o => o.Listen(IPAddress.Loopback, port));
-        // The host process owns Ctrl+C and termination, not this server.
-        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-        var web = builder.Build();
-        web.Run(Serve);
-        web.StartAsync().GetAwaiter().GetResult();
-        app = web;
-        var address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        BaseUrl = address.TrimEnd('/') + "/";
+        host = LoopbackWebHost.Start(port, Serve);
+        BaseUrl = host.BaseUrl;
         return BaseUrl;
     }
 
@@ -68,12 +53,11 @@ public sealed class ContentServer : IDisposable
 
     public void Stop()
     {
-        var web = app;
-        if (web is null) return;
-        app = null;
+        var running = host;
+        if (running is null) return;
+        host = null;
         BaseUrl = null;
-        web.StopAsync().GetAwaiter().GetResult();
-        ((IDisposable)web).Dispose();
+        running.Dispose();
     }
 
     public void Dispose() => Stop();

@@ -1,13 +1,6 @@
 using System.Globalization;
-using System.Net;
 using System.Text.Json.Nodes;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
 
 namespace ZorvanHot.DevServer;
 
@@ -42,7 +35,7 @@ public sealed class SsoServer : IDisposable
 
     private readonly Lock gate = new();
     private readonly Dictionary<string, Dictionary<string, string>> lastQueries = new(StringComparer.Ordinal);
-    private WebApplication? app;
+    private LoopbackWebHost? host;
     private SsoSettings? settings;
 
     /// <summary>"http://127.0.0.1:PORT/" while running, else null.</summary>
@@ -54,20 +47,13 @@ public sealed class SsoServer : IDisposable
     public string Start(SsoSettings configuration, int port = 0)
     {
         ArgumentNullException.ThrowIfNull(configuration);
-        if (app is not null) throw new InvalidOperationException("The single sign-on server is already running.");
+        if (host is not null) throw new InvalidOperationException("The single sign-on server is already running.");
         if (!IsBase64(configuration.ManifestBase64))
             throw new ArgumentException("The download manifest is not Base64.", nameof(configuration));
         settings = configuration;
 
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(o => o.Listen(IPAddress.Loopback, port));
-        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
-        var web = builder.Build();
-        web.Run(Serve);
-        web.StartAsync().GetAwaiter().GetResult();
-        app = web;
-        var address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        BaseUrl = address.TrimEnd('/') + "/";
+        host = LoopbackWebHost.Start(port, Serve);
+        BaseUrl = host.BaseUrl;
         return BaseUrl;
     }
 
@@ -79,12 +65,11 @@ public sealed class SsoServer : IDisposable
 
     public void Stop()
     {
-        var web = app;
-        if (web is null) return;
-        app = null;
+        var running = host;
+        if (running is null) return;
+        host = null;
         BaseUrl = null;
-        web.StopAsync().GetAwaiter().GetResult();
-        ((IDisposable)web).Dispose();
+        running.Dispose();
     }
 
     public void Dispose() => Stop();

@@ -1,0 +1,52 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+
+namespace ZorvanHot.DevServer;
+
+/// <summary>A web app on 127.0.0.1 that answers every request with one handler.</summary>
+internal sealed class LoopbackWebHost : IDisposable
+{
+    private readonly WebApplication _app;
+
+    private LoopbackWebHost(WebApplication app, string baseUrl)
+    {
+        _app = app;
+        BaseUrl = baseUrl;
+    }
+
+    /// <summary>The base URL, ending in "/".</summary>
+    public string BaseUrl { get; }
+
+    /// <param name="port">0 takes a free port.</param>
+    public static LoopbackWebHost Start(int port, RequestDelegate handler)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(o => o.Listen(IPAddress.Loopback, port));
+        // The host process owns Ctrl+C and termination, not this server.
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        var web = builder.Build();
+        web.Run(handler);
+        web.StartAsync().GetAwaiter().GetResult();
+        var address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new LoopbackWebHost(web, address.TrimEnd('/') + "/");
+    }
+
+    public void Dispose()
+    {
+        _app.StopAsync().GetAwaiter().GetResult();
+        ((IDisposable)_app).Dispose();
+    }
+
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}
