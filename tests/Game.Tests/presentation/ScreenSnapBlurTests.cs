@@ -44,6 +44,16 @@ public sealed class ScreenSnapBlurTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_take_the_snapshot_under_the_before_render_name_and_set_the_flag()
+    {
+        _f.State.SetGlobal("snap", _snap);
+        var result = _f.State.DoBuffer(System.Text.Encoding.UTF8.GetBytes("snap:OnPreRender() snap.captured = true"), "test");
+        Assert.True(result.Success, result.Error);
+        Assert.NotNull(_snap.Blurred);
+        Assert.True(_snap.captured);
+    }
+
+    [Fact]
     public void A_resize_remakes_the_targets_and_destroying_gives_them_back()
     {
         _f.H.Step();
