@@ -47,6 +47,9 @@ public static class LuaBinder
         typeof(NotificationHelper),
         typeof(OfflineNotifier),
         typeof(ScreenShot),
+        typeof(PreBlurOnce),
+        typeof(ScreenSnapBlur),
+        typeof(RenderAfterAllEffect),
     ];
 
     public static void Bind(LuaState state)
