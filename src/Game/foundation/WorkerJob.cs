@@ -10,6 +10,8 @@ public sealed class WorkerJob<T> : CustomYieldInstruction
 {
     private readonly Func<T> work;
     private readonly Action<WorkerJob<T>>? onDone;
+    // Counted in the world that started the job, even if it ends in another.
+    private readonly WorkerJobs jobs = WorkerJobs.Current;
     private bool done;
     private T? result;
     private Exception? error;
@@ -25,6 +27,7 @@ public sealed class WorkerJob<T> : CustomYieldInstruction
     {
         ArgumentNullException.ThrowIfNull(work);
         var job = new WorkerJob<T>(work, onDone);
+        job.jobs.Started();
         ThreadPool.UnsafeQueueUserWorkItem(static j => j.Work(), job, preferLocal: false);
         return job;
     }
@@ -56,12 +59,14 @@ public sealed class WorkerJob<T> : CustomYieldInstruction
         catch (InvalidOperationException e)
         {
             // The world ended while the job ran: nobody is left to hand the outcome to.
+            jobs.Ended();
             Debug.LogException(thrown ?? e);
         }
     }
 
     private void Complete(T? value, Exception? thrown)
     {
+        jobs.Ended();
         result = value;
         error = thrown;
         done = true;

@@ -85,6 +85,8 @@ internal sealed class DownloadFixture : IDisposable
                 WaitForTransfer(task, request);
                 continue;
             }
+            // Time moves on only once the worker jobs of the last step are back, as they would be on a device.
+            WebClientTimerTests.StepUntilIo(H, () => WorkerJobs.Current.Pending == 0);
             H.Step(1, 0.25f);
         }
         return seen;
@@ -97,7 +99,7 @@ internal sealed class DownloadFixture : IDisposable
         // The decoded file stands beside the bundle until its hash check on a worker has judged it.
         var decoded = ResManager.GetBundlePath(task.BundleName) + BundleFiles.BuiltSuffix;
         WebClientTimerTests.StepUntilIo(H, () =>
-            task.finished || request.error != null || (request.process == 1f && !File.Exists(raw) && !File.Exists(decoded)));
+            task.finished || request.error != null || (request.process == 1f && !File.Exists(raw) && !File.Exists(decoded) && WorkerJobs.Current.Pending == 0));
         H.Step(1, 0f);
     }
 
