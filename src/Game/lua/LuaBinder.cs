@@ -47,6 +47,10 @@ public static class LuaBinder
         typeof(NotificationHelper),
         typeof(OfflineNotifier),
         typeof(ScreenShot),
+        typeof(TDSpawnDatas),
+        typeof(TDLevelSpawnData),
+        typeof(TDSpawnData),
+        typeof(InZombieSpawnData),
     ];
 
     public static void Bind(LuaState state)

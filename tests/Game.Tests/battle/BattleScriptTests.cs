@@ -1,0 +1,34 @@
+using System.Text;
+using ZorvanEngine.Lua;
+using ZorvanHot.Tests.Lua;
+
+namespace ZorvanHot.Tests.Battle;
+
+/// <summary>What the battle scripts reach of the battle classes.</summary>
+public sealed class BattleScriptTests : IDisposable
+{
+    private readonly LuaFixture _f = new();
+
+    public BattleScriptTests() => _f.StartWith(("Utils/LuaData", "return {}"));
+
+    public void Dispose() => _f.Dispose();
+
+    private object? Run(string code, object? arg = null)
+    {
+        var result = _f.State.DoBuffer(Encoding.UTF8.GetBytes(code), "test");
+        Assert.True(result.Success, result.Error);
+        return ((LuaFunction)result.First!).CallFirst(arg);
+    }
+
+    [Fact]
+    public void ScriptsReadWaveRecordsAndMakeEmptyDataAssets()
+    {
+        var waves = new TDSpawnDatas
+        {
+            _levelDatas = [new TDLevelSpawnData { _level = 2, _datas = [new TDSpawnData { _wave = 4, _time = 150, _data = [9, 8] }] }],
+        };
+
+        Assert.Equal("2 4 1.5 8", Run("return function(d) local w = d:GetData(0):GetData(0) return d:GetData(0).Level .. ' ' .. w.Wave .. ' ' .. w.Time .. ' ' .. w.Data[1] end", waves));
+        Assert.Equal(0L, Run("return function() return TDSpawnDatas.New().Count + InZombieSpawnData.New().Spawn.Length end"));
+    }
+}
