@@ -51,6 +51,7 @@ public static class LuaBinder
         typeof(TDLevelSpawnData),
         typeof(TDSpawnData),
         typeof(InZombieSpawnData),
+        typeof(BattleDissolveController),
     ];
 
     public static void Bind(LuaState state)
