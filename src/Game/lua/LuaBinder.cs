@@ -52,6 +52,7 @@ public static class LuaBinder
         typeof(TDSpawnData),
         typeof(InZombieSpawnData),
         typeof(BattleDissolveController),
+        typeof(TDCacheManager),
     ];
 
     public static void Bind(LuaState state)

@@ -13,11 +13,11 @@ public sealed class BattleScriptTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private object? Run(string code, object? arg = null)
+    private object? Run(string code, object? arg = null, object? arg2 = null)
     {
         var result = _f.State.DoBuffer(Encoding.UTF8.GetBytes(code), "test");
         Assert.True(result.Success, result.Error);
-        return ((LuaFunction)result.First!).CallFirst(arg);
+        return ((LuaFunction)result.First!).CallFirst(arg, arg2);
     }
 
     [Fact]
@@ -30,5 +30,15 @@ public sealed class BattleScriptTests : IDisposable
 
         Assert.Equal("2 4 1.5 8", Run("return function(d) local w = d:GetData(0):GetData(0) return d:GetData(0).Level .. ' ' .. w.Wave .. ' ' .. w.Time .. ' ' .. w.Data[1] end", waves));
         Assert.Equal(0L, Run("return function() return TDSpawnDatas.New().Count + InZombieSpawnData.New().Spawn.Length end"));
+    }
+
+    [Fact]
+    public void ScriptsEmptyThePoolsOnAMapChangeEvenBeforeThereAreAny()
+    {
+        Assert.Equal(true, Run("return function() TDCacheManager.MapChanged() return true end"));
+        var pools = new GameObject("pools").AddComponent<TDCacheManager>();
+        var flash = new Material(Shader.Find("Unlit/Texture")!) { name = "flash" };
+        Assert.Equal(true, Run("return function(p, m) p.meshFlashMat = m TDCacheManager.MapChanged() return p.meshFlashMat == m end", pools, flash));
+        Assert.Same(flash, pools.meshFlashMat);
     }
 }
