@@ -50,6 +50,12 @@ public static class LuaBinder
         typeof(PreBlurOnce),
         typeof(ScreenSnapBlur),
         typeof(RenderAfterAllEffect),
+        typeof(TDSpawnDatas),
+        typeof(TDLevelSpawnData),
+        typeof(TDSpawnData),
+        typeof(InZombieSpawnData),
+        typeof(BattleDissolveController),
+        typeof(TDCacheManager),
     ];
 
     public static void Bind(LuaState state)

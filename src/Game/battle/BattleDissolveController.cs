@@ -1,0 +1,45 @@
+namespace ZorvanHot;
+
+/// <summary>Sizes a battle range marker and fades its lines through their own copies of a dissolve material.</summary>
+public sealed class BattleDissolveController : Behaviour
+{
+    public const string DissolveProperty = "_DissolveV";
+
+    /// <summary>Held for the scripts.</summary>
+    public GameObject? rangeGo;
+    public GameObject?[] lines = [];
+    public Material? dissolveMat;
+
+    private Material[] lineMaterials = [];
+
+    /// <summary>Gives each line its own copy of the dissolve material and scales the marker to the size.</summary>
+    public void Initiate(float size)
+    {
+        foreach (var old in lineMaterials) Destroy(old);
+        lineMaterials = [];
+        if (dissolveMat == null) Logger.LogError($"{name}: no dissolve material; the lines are not faded.");
+        else
+        {
+            var made = new List<Material>();
+            foreach (var line in lines)
+            {
+                if (line == null || line.GetComponent<MeshRenderer>() is not { } renderer)
+                {
+                    Logger.LogWarning($"{name}: a line without a mesh renderer is skipped.");
+                    continue;
+                }
+                var mat = new Material(dissolveMat);
+                renderer.material = mat;
+                made.Add(mat);
+            }
+            lineMaterials = [.. made];
+        }
+        transform.localScale = new Vector3(size, 1f, size);
+    }
+
+    /// <summary>Fades every line: 0 shows them whole, 1 dissolves them. Before <see cref="Initiate"/> there is nothing to fade.</summary>
+    public void SetProcess(float progress)
+    {
+        foreach (var mat in lineMaterials) mat.SetFloat(DissolveProperty, 1f - progress);
+    }
+}

@@ -1,0 +1,102 @@
+namespace ZorvanHot.Tests.Battle;
+
+public sealed class TDCacheManagerTests : IDisposable
+{
+    private readonly BattleDataFixture f = new();
+    private readonly TDCacheManager pools;
+
+    public TDCacheManagerTests()
+    {
+        var root = ZorvanEngine.Resources.RootFolder!;
+        File.WriteAllText(Path.Combine(root, "TD_MoveAgent.prefab"), """{"root": {"name": "Agent", "components": [{"type": "ZorvanHot.TDMonsterMoveAgent"}]}}""");
+        File.WriteAllText(Path.Combine(root, "zombie.prefab"), """{"root": {"name": "Zombie", "components": [{"type": "MeshFilter"}, {"type": "ZorvanHot.MeshFramePlayer"}]}}""");
+        var skin = new Texture2D(2, 2);
+        File.WriteAllBytes(Path.Combine(root, "skin.png"), skin.EncodeToPNG());
+        File.WriteAllText(Path.Combine(root, "skin.mat"), """{"shader": "Unlit/Texture", "textures": {"_MainTex": "skin.png"}}""");
+        File.WriteAllText(Path.Combine(root, "soldier.prefab"), """
+            {"root": {"name": "Soldier", "components": [{"type": "Animator"}],
+             "children": [{"name": "Body", "components": [{"type": "MeshRenderer", "fields": {"_sharedMaterials": [{"asset": "skin.mat"}]}}]}]}}
+            """);
+        new GameObject("battle resources").AddComponent<TDResManager>();
+        pools = new GameObject("pools").AddComponent<TDCacheManager>();
+        pools.meshFlashMat = new Material(Shader.Find("Unlit/Texture")!) { name = "flash" };
+    }
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void PoolsHandBackRecycledObjectsOldestFirst()
+    {
+        var a = pools.GetFramePlayer("zombie.prefab")!;
+        var b = pools.GetFramePlayer("zombie.prefab")!;
+        Assert.NotSame(a, b);
+        Assert.Equal("zombie.prefab", a.gameObject.name);
+        Assert.Null(a.transform.parent);
+
+        pools.RecycleFramePlayer(a);
+        pools.RecycleFramePlayer(b);
+        Assert.False(a.gameObject.activeSelf);
+        Assert.Equal("TDMonstersFramePlayers", a.transform.parent!.name);
+        Assert.Same(a, pools.GetFramePlayer("zombie.prefab"));
+        Assert.Same(b, pools.GetFramePlayer("zombie.prefab"));
+
+        var agent = pools.GetMoveAgent()!;
+        Assert.Equal("TDMonstersMoveAgents", agent.transform.parent!.name);
+        agent.Moving = true;
+        agent.MoveSpeed = 3f;
+        agent.RotateSpeed = 90f;
+        pools.RecycleMoveAgent(agent);
+        Assert.False(agent.gameObject.activeSelf);
+        Assert.Equal((false, 0f, 0f), (agent.moving, agent.moveSpeed, agent.rotateSpeed));
+        Assert.Same(agent, pools.GetMoveAgent());
+    }
+
+    [Fact]
+    public void AfterAMapChangeEveryGetMakesANewObjectUnderANewRoot()
+    {
+        var agent = pools.GetMoveAgent()!;
+        var oldRoot = agent.transform.parent!;
+        var player = pools.GetFramePlayer("zombie.prefab")!;
+        pools.RecycleFramePlayer(player);
+        var model = pools.GetAnimator("soldier.prefab")!;
+        pools.RecycleAnimator(model);
+
+        TDCacheManager.MapChanged();
+        f.H.Step();
+        // The agent in play went with its root; handing it back afterwards keeps nothing.
+        pools.RecycleMoveAgent(agent);
+
+        var fresh = pools.GetMoveAgent()!;
+        Assert.True(ZorvanEngine.Object.IsAlive(fresh));
+        Assert.NotSame(agent, fresh);
+        Assert.False(ZorvanEngine.Object.IsAlive(oldRoot));
+        Assert.Equal("TDMonstersMoveAgents", fresh.transform.parent!.name);
+        Assert.NotSame(player, pools.GetFramePlayer("zombie.prefab"));
+        Assert.NotSame(model, pools.GetAnimator("soldier.prefab"));
+    }
+
+    [Fact]
+    public void EachAnimatedModelGetsItsOwnFlashMaterialWithItsTexture()
+    {
+        var one = pools.GetAnimator("soldier.prefab")!;
+        var two = pools.GetAnimator("soldier.prefab")!;
+        var m1 = one.GetComponentInChildren<Renderer>()!.sharedMaterial!;
+        var m2 = two.GetComponentInChildren<Renderer>()!.sharedMaterial!;
+
+        Assert.NotSame(m1, m2);
+        Assert.NotSame(pools.meshFlashMat, m1);
+        Assert.Equal("Unlit/Texture", m1.shader.name);
+        Assert.NotNull(m1.mainTexture);
+        Assert.Equal("skin", m1.mainTexture!.name);
+        m1.SetFloat("_Flash", 1f);
+        Assert.NotEqual(1f, m2.GetFloat("_Flash"));
+        Assert.Equal("soldier.prefab", one.gameObject.name);
+    }
+
+    [Fact]
+    public void AResourceThatCannotBeLoadedGivesNoneAndALog()
+    {
+        Assert.Null(pools.GetFramePlayer("missing.prefab"));
+        Assert.True(f.H.Log.Contains(LogType.Warning, "Cannot load asset: missing.prefab"));
+    }
+}
