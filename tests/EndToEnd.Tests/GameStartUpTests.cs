@@ -61,6 +61,7 @@ public sealed class GameStartUpTests : IDisposable
         // The local sign-on server's last server with a character is the default.
         Assert.Equal("#33", box.NewServerLabel!.text);
         Assert.Contains("Demo servers of the local single sign-on server.", GameObject.Find("Notice")!.GetComponent<UILabel>()!.text);
+        Assert.True(GameObject.Find("GameStart")!.GetComponent<AudioSource>()!.isPlaying);
         AssertNoErrors();
 
         var start = GameObject.Find("StartGame")!;
