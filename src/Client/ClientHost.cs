@@ -31,10 +31,10 @@ public sealed class ClientHost
         {
             package = PackageContent.Prepare(PackageContent.DefaultSource, PackageContent.DefaultOutput, Console.WriteLine);
             if (_options.Sso == null) servers = LocalServers.Start(package.Version);
-            BuildSettingsFile.Write(package.BuiltIn, [_options.Sso ?? servers!.SsoUrl]);
         }
         try
         {
+            if (package != null) BuildSettingsFile.Write(package.BuiltIn, [_options.Sso ?? servers!.SsoUrl]);
             IBackend backend = _options.Headless
                 ? new NullBackend()
                 : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");
