@@ -36,7 +36,8 @@ public sealed class PackageContent
         var package = new PackageContent(Path.GetFullPath(output));
         var digest = Digest(source);
         var stamp = Path.Combine(package.Root, StampFile);
-        if (File.Exists(stamp) && File.ReadAllText(stamp) == digest && File.Exists(package.Version.VersionFile)) return package;
+        if (File.Exists(stamp) && File.ReadAllText(stamp) == digest && File.Exists(package.Version.VersionFile)
+            && Directory.Exists(package.BuiltIn)) return package;
 
         log?.Invoke("Building the package content from " + source);
         Directory.CreateDirectory(package.Root);
