@@ -3,14 +3,17 @@ using ZorvanEngine.RaylibBackend;
 
 namespace ZorvanHot.Client;
 
-/// <summary>Sets up the folders and the backend, starts the first scene and runs the frames.</summary>
+/// <summary>Sets up the folders, the package and its servers and the backend, starts the first scene and runs the frames.</summary>
 public sealed class ClientHost
 {
     /// <summary>Marks a persistent folder as ours, so --fresh never empties a folder it did not make.</summary>
     public const string MarkerFile = ".zorvanhot";
 
-    /// <summary>The built-in scenes in build order; index 0 is the first scene.</summary>
-    public static readonly string[] BuiltInScenes = ["Scenes/Demo.scene", "Scenes/Widgets.scene"];
+    /// <summary>The engine demo scenes in build order, kept as test scenes.</summary>
+    public static readonly string[] DemoScenes = ["Scenes/Demo.scene", "Scenes/Widgets.scene"];
+
+    /// <summary>The game's first scene among the package's built-in resources.</summary>
+    public const string FirstScene = "Scenes/First.scene";
 
     private readonly ClientOptions _options;
 
@@ -22,29 +25,60 @@ public sealed class ClientHost
     public int Run()
     {
         var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(), _options.Fresh);
-        IBackend backend = _options.Headless
-            ? new NullBackend()
-            : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");
+        PackageContent? package = null;
+        LocalServers? servers = null;
+        if (!_options.Demo)
+        {
+            package = PackageContent.Prepare(PackageContent.DefaultSource, PackageContent.DefaultOutput, Console.WriteLine);
+            if (_options.Sso == null) servers = LocalServers.Start(package.Version);
+        }
         try
         {
-            Engine.CreateWorld(backend, new SystemClock());
-            Application.persistentDataPath = data;
-            StartFirstScene();
-            return Loop(backend);
+            if (package != null) BuildSettingsFile.Write(package.BuiltIn, [_options.Sso ?? servers!.SsoUrl]);
+            IBackend backend = _options.Headless
+                ? new NullBackend()
+                : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");
+            try
+            {
+                Engine.CreateWorld(backend, new SystemClock());
+                Application.persistentDataPath = data;
+                if (package == null) StartDemoScene();
+                else StartGame(package, _options.Server);
+                return Loop(backend);
+            }
+            finally
+            {
+                Engine.Shutdown();
+            }
         }
         finally
         {
-            Engine.Shutdown();
+            servers?.Dispose();
         }
     }
 
-    /// <summary>Points the world at the built-in resources and loads scene 0 for the next frame.</summary>
-    public static void StartFirstScene()
+    /// <summary>
+    /// Points the world at the package's built-in resources and streaming folder and loads the first scene,
+    /// which goes on to the login scene. With a server id, the server box is answered without a click.
+    /// </summary>
+    public static void StartGame(PackageContent package, int? serverId = null)
+    {
+        LabelTextHooks.Install();
+        PlatformDesktopAnswers.Install();
+        Resources.RootFolder = package.BuiltIn;
+        Application.streamingAssetsPath = package.Version.StreamingFolder;
+        SceneManager.SetBuiltInScenes([Path.Combine(package.BuiltIn, FirstScene)]);
+        if (serverId is { } id) ServerChoice.Install(id);
+        SceneManager.LoadScene(0);
+    }
+
+    /// <summary>Points the world at the built-in resources and loads the engine demo scene for the next frame.</summary>
+    public static void StartDemoScene()
     {
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
         Resources.RootFolder = ResourceFolder;
-        SceneManager.SetBuiltInScenes(BuiltInScenes.Select(s => Path.Combine(ResourceFolder, s)));
+        SceneManager.SetBuiltInScenes(DemoScenes.Select(s => Path.Combine(ResourceFolder, s)));
         DemoLua.Start();
         SceneManager.LoadScene(0);
     }

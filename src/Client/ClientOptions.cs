@@ -14,6 +14,15 @@ public sealed record ClientOptions
     public int Height { get; init; } = 720;
     public bool ShowHelp { get; init; }
 
+    /// <summary>A single sign-on server to use instead of the local ones.</summary>
+    public string? Sso { get; init; }
+
+    /// <summary>The server chosen in the server box without a click, for unattended runs.</summary>
+    public int? Server { get; init; }
+
+    /// <summary>Opens the engine demo scenes instead of the game.</summary>
+    public bool Demo { get; init; }
+
     public const string Usage = """
         usage: ZorvanHot [options]
           --data DIR         persistent folder (default: the per-user data folder)
@@ -22,6 +31,9 @@ public sealed record ClientOptions
           --frames N         run N frames, then exit
           --screenshot FILE  save the last frame as a PNG (with --frames)
           --size WxH         window size in pixels (default 1280x720)
+          --sso URL          use this single sign-on server instead of starting the local servers
+          --server ID        choose this server in the server box without a click
+          --demo             open the engine demo scenes instead of the game
           --help             show this text
         """;
 
@@ -45,6 +57,9 @@ public sealed record ClientOptions
                 "--frames" => o with { Frames = Positive(Value(), a) },
                 "--screenshot" => o with { Screenshot = Path.GetFullPath(Value()) },
                 "--size" => WithSize(o, Value()),
+                "--sso" => o with { Sso = BuildSettingsFile.Normalise(Value()) },
+                "--server" => o with { Server = Positive(Value(), a) },
+                "--demo" => o with { Demo = true },
                 "--help" or "-h" => o with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option {a}."),
             };

@@ -14,6 +14,9 @@ public sealed class ClientOptionsTests
         Assert.Equal(Path.GetFullPath("s.png"), o.Screenshot);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.False(o.Headless);
+
+        var game = ClientOptions.Parse(["--sso", "https://sso.example/a", "--server", "12", "--demo"]);
+        Assert.Equal(("https://sso.example/a/", 12, true), (game.Sso, game.Server, game.Demo));
     }
 
     [Theory]
@@ -23,6 +26,9 @@ public sealed class ClientOptionsTests
     [InlineData("--size", "800")]
     [InlineData("--size", "10x10")]
     [InlineData("--bogus")]
+    [InlineData("--sso", "sso.example")]
+    [InlineData("--sso", "file:///etc/passwd")]
+    [InlineData("--server", "0")]
     [InlineData("--data")]
     [InlineData("--screenshot", "s.png")]
     [InlineData("--headless", "--frames", "2", "--screenshot", "s.png")]

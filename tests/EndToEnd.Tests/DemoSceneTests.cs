@@ -10,7 +10,7 @@ public sealed class DemoSceneTests : IDisposable
 
     public DemoSceneTests()
     {
-        ClientHost.StartFirstScene();
+        ClientHost.StartDemoScene();
         _h.Step(2);
     }
 

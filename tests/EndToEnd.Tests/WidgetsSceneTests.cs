@@ -9,7 +9,7 @@ public sealed class WidgetsSceneTests : IDisposable
 
     public WidgetsSceneTests()
     {
-        ClientHost.StartFirstScene();
+        ClientHost.StartDemoScene();
         _h.Step(30 * 6 + 2);
     }
 

@@ -1,0 +1,52 @@
+using System.Security.Cryptography;
+using ZorvanHot.ContentBuilder;
+using ZorvanHot.DevServer;
+
+namespace ZorvanHot.Client;
+
+/// <summary>The content, game and single sign-on servers of a local run, on free loopback ports, stopped together.</summary>
+public sealed class LocalServers : IDisposable
+{
+    private readonly ContentServer content = new();
+    private readonly GameServer game = new();
+    private readonly SsoServer sso = new();
+
+    private LocalServers() { }
+
+    public string SsoUrl { get; private set; } = "";
+
+    public string GameServerAddress { get; private set; } = "";
+
+    /// <summary>Serves the built version; the sign-on answer points at its content and at the game server.</summary>
+    public static LocalServers Start(ContentVersionLayout version)
+    {
+        var servers = new LocalServers();
+        try
+        {
+            var contentUrl = servers.content.Start(version.ServerFolder);
+            servers.GameServerAddress = servers.game.Start();
+            servers.SsoUrl = servers.sso.Start(new SsoSettings
+            {
+                ContentUrls = contentUrl,
+                GameServerUrl = servers.GameServerAddress,
+                // A fresh key each run: nothing fixed that could be mistaken for a real account's.
+                AuthKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)),
+                UserId = 1,
+                ManifestBase64 = File.ReadAllText(version.DownloadManifestBase64).Trim(),
+            });
+            return servers;
+        }
+        catch
+        {
+            servers.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        sso.Dispose();
+        game.Dispose();
+        content.Dispose();
+    }
+}

@@ -1,0 +1,120 @@
+using ZorvanHot;
+using ZorvanHot.Client;
+
+namespace ZorvanHot.EndToEnd.Tests;
+
+/// <summary>
+/// The client's own start, headless: the package built from the content source, the local servers, the first
+/// scene, the login scene with its server box filled by the local sign-on server, and the main object.
+/// </summary>
+public sealed class GameStartUpTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("zorvan-start-").FullName;
+    private readonly PackageContent _package;
+    private readonly LocalServers _servers;
+    private readonly EngineHarness _h = new();
+
+    public GameStartUpTests()
+    {
+        _package = PackageContent.Prepare(PackageContent.DefaultSource, Path.Combine(_root, "package"));
+        _servers = LocalServers.Start(_package.Version);
+        BuildSettingsFile.Write(_package.BuiltIn, [_servers.SsoUrl]);
+    }
+
+    public void Dispose()
+    {
+        LuaManager.ClearInstance();
+        _h.Dispose();
+        _servers.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private static SelectServerBox? ServerBox() =>
+        GameObject.FindObjectsOfTypeAll<SelectServerBox>().SingleOrDefault(ZorvanEngine.Object.IsAlive);
+
+    private static bool HasMain() => GameObject.Find(GameStart.MainGOName) != null;
+
+    private void AssertNoErrors() =>
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
+
+    private void AssertMainWithGlobals(int serverId)
+    {
+        Assert.Equal(serverId, BaseDefine.SelectServerId);
+        Assert.Equal(_servers.GameServerAddress, BaseDefine.SERVER_GAME_URL);
+        Assert.Null(ServerBox());
+        LuaManager.Instance.Initiate();
+        var lua = LuaManager.Instance.GetMainState()!;
+        Assert.Equal(BuildSettingsFile.Version, lua.GetGlobal("PkgVersion"));
+        Assert.Equal(BuildSettingsFile.Channel, lua.GetGlobal("ChannelName"));
+        Assert.False(string.IsNullOrEmpty(lua.GetGlobal("AuthKey") as string));
+    }
+
+    [Fact]
+    public void The_login_scene_shows_the_local_servers_and_a_click_on_start_creates_main()
+    {
+        ClientHost.StartGame(_package);
+        _h.StepUntil(() => ServerBox() != null);
+        _h.Step(2);
+
+        Assert.Equal("Login", SceneManager.GetActiveScene().name);
+        var box = ServerBox()!;
+        // The local sign-on server's last server with a character is the default.
+        Assert.Equal("#33", box.NewServerLabel!.text);
+        Assert.Contains("Demo servers of the local single sign-on server.", GameObject.Find("Notice")!.GetComponent<UILabel>()!.text);
+        Assert.True(GameObject.Find("GameStart")!.GetComponent<AudioSource>()!.isPlaying);
+        AssertNoErrors();
+
+        var start = GameObject.Find("StartGame")!;
+        var screen = box.uiCamera!.GetComponent<Camera>()!.WorldToScreenPoint(start.transform.position);
+        _h.Input.MoveMouse(screen.x, screen.y);
+        _h.Step();
+        _h.Input.SetMouseButton(0, true);
+        _h.Step();
+        _h.Input.SetMouseButton(0, false);
+        _h.StepUntil(HasMain);
+
+        AssertMainWithGlobals(33);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void An_unattended_start_chooses_the_given_server()
+    {
+        ClientHost.StartGame(_package, serverId: 7);
+        _h.StepUntil(HasMain);
+
+        AssertMainWithGlobals(7);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_package_is_rebuilt_only_when_its_source_changed()
+    {
+        var source = Path.Combine(_root, "source");
+        CopyFolder(PackageContent.DefaultSource, source);
+        var output = Path.Combine(_root, "again");
+        var builds = new List<string>();
+        PackageContent.Prepare(source, output, builds.Add);
+        var version = new ContentBuilder.ContentVersionLayout(Path.Combine(output, "version"));
+        var built = File.GetLastWriteTimeUtc(version.VersionFile);
+
+        PackageContent.Prepare(source, output, builds.Add);
+        Assert.Single(builds);
+        Assert.Equal(built, File.GetLastWriteTimeUtc(version.VersionFile));
+
+        File.AppendAllText(Path.Combine(source, "builtin", "Text", "string_en.txt"), " ");
+        PackageContent.Prepare(source, output, builds.Add);
+        Assert.Equal(2, builds.Count);
+        Assert.EndsWith(" ", File.ReadAllText(Path.Combine(output, "builtin", "Text", "string_en.txt")));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
