@@ -47,6 +47,8 @@ public static class LuaBinder
         typeof(NotificationHelper),
         typeof(OfflineNotifier),
         typeof(ScreenShot),
+        typeof(GuideManagerWrapper),
+        typeof(Guide.GuideItemForLua),
     ];
 
     public static void Bind(LuaState state)
