@@ -23,9 +23,8 @@ public class ClickGuideItem : GuideItem
         searchStartTime = Time.realtimeSinceStartup;
         TargetObject = GameObject.Find(TargetPath ?? "");
         Utils.Log("find target begin   " + TargetPath);
-        // A search without a time-out is a pre-search of a queued guide: input stays free until the step runs.
         var locked = false;
-        if (TargetObject != null && TimeOutCall != null)
+        if (TargetObject != null && LockInput)
         {
             GuideManager.Instance().DisableOtherColliders([]);
             locked = true;
@@ -45,7 +44,7 @@ public class ClickGuideItem : GuideItem
             yield return new WaitForSeconds(Retry);
             if (StopSearch) yield break;
             TargetObject = GameObject.Find(TargetPath ?? "");
-            if (!locked && TimeOutCall != null)
+            if (!locked && LockInput)
             {
                 GuideManager.Instance().DisableOtherColliders([]);
                 locked = true;
@@ -72,6 +71,7 @@ public class ClickGuideItem : GuideItem
     {
         var manager = GuideManager.Instance();
         TimeOutCall = manager.OnFindTargetTimeOut;
+        LockInput = true;
         do
         {
             yield return manager.behaviour!.StartCoroutine(FindTarget(null));

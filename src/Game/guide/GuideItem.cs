@@ -19,6 +19,12 @@ public class GuideItem
 
     public float searchStartTime;
 
+    /// <summary>
+    /// Whether the target search blocks other input; set when the step (or the story before it) runs, never
+    /// for the pre-search of a queued guide, which must leave the running game usable.
+    /// </summary>
+    public bool LockInput;
+
     /// <summary>Called when the target search times out; no time-out applies while unset.</summary>
     public Callback? TimeOutCall;
 

@@ -122,6 +122,7 @@ public sealed partial class GuideManager
     {
         foreach (var s in searchingItems) s.StopSearch = true;
         searchingItems.Clear();
+        SearchingGuide = null;
         CurrentGuideItem()?.StopGuide();
         receiveIds.Clear();
         pendingGuides.Clear();

@@ -90,12 +90,16 @@ public sealed partial class GuideManager
         if (InGuide) yield break;
         var key = guide.GuideList.FirstOrDefault(i => i != null && i.IsKeyNode());
         if (key == null) yield break;
+        // The search gives up after the guide's time-out, but leaves input alone until the guide runs.
         key.TimeOutLimit = LimitOf(guide);
+        key.TimeOutCall = OnFindTargetTimeOut;
+        SearchingGuide = guide;
         searchingItems.Add(key);
         yield return behaviour!.StartCoroutine(key.FindTarget(() =>
         {
             pendingGuides.Remove(guide);
             searchingItems.Remove(key);
+            SearchingGuide = null;
             if (!key.StopSearch) StartGuide(guide);
         }));
     }

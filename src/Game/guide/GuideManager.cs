@@ -47,6 +47,9 @@ public sealed partial class GuideManager
     private readonly List<int> receiveIds = [];
     private readonly List<GuideSum> pendingGuides = [];
     public GuideSum? CurrentGuide { get; private set; }
+
+    /// <summary>The queued guide whose first key target is being searched before it starts.</summary>
+    public GuideSum? SearchingGuide { get; private set; }
     private int stepCursor = -1;
     private readonly List<GuideItem> searchingItems = [];
     private bool collidersDisabled;

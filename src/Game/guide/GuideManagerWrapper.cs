@@ -32,7 +32,11 @@ public sealed class GuideManagerWrapper
     {
         stepHandler = OnStep;
         finishHandler = () => End(GuideManager.Instance().CurrentGuide, Finished);
-        timeoutHandler = () => End(GuideManager.Instance().CurrentGuide, TimedOut);
+        timeoutHandler = () =>
+        {
+            var m = GuideManager.Instance();
+            End(m.SearchingGuide ?? m.CurrentGuide, TimedOut);
+        };
         cancelHandler = guide => End(guide, Finished);
         resetHandler = records.Clear;
         GuideManager.Instance().OnReset += resetHandler;

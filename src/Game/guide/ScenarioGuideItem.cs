@@ -22,6 +22,7 @@ public class ScenarioGuideItem : GuideItem
         if (NextKeyItem != null)
         {
             NextKeyItem.TimeOutCall = manager.OnFindTargetTimeOut;
+            NextKeyItem.LockInput = true;
             yield return manager.behaviour!.StartCoroutine(NextKeyItem.FindTarget(null));
         }
         else yield return null;
