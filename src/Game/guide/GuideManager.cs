@@ -105,7 +105,7 @@ public sealed partial class GuideManager
         var root = GameObject.Find(RootName);
         if (root == null)
         {
-            if (ResManager.Instance?.GetAsset("GuideUIRoot.prefab", typeof(GameObject)) is GameObject template)
+            if (BundleManager.Instance.GetAsset("GuideUIRoot.prefab", typeof(GameObject)) is GameObject template)
                 root = (GameObject)Object.Instantiate(template);
             else
             {

@@ -37,7 +37,7 @@ public abstract class GuideUI
     /// <summary>Loads an overlay template and makes a copy; none (logged) when it is missing.</summary>
     protected static GameObject? Load(string asset)
     {
-        if (ResManager.Instance?.GetAsset(asset, typeof(GameObject)) is GameObject template)
+        if (BundleManager.Instance.GetAsset(asset, typeof(GameObject)) is GameObject template)
             return (GameObject)Object.Instantiate(template);
         Utils.LogError("Cannot load guide overlay " + asset);
         return null;

@@ -1,3 +1,5 @@
+using ZorvanHot.Tests.Resources;
+
 namespace ZorvanHot.Tests.Guide;
 
 /// <summary>
@@ -6,27 +8,47 @@ namespace ZorvanHot.Tests.Guide;
 /// </summary>
 internal sealed class GuideScreen : IDisposable
 {
-    public EngineHarness H { get; } = new();
+    // The arrow overlay in the content's shape: its frame sprite, the click effect and the tip label.
+    private const string ArrowPrefab = """
+        {"root": {"name": "Arrow", "components": [{"type": "ZorvanHot.UISprite"}, {"type": "ZorvanHot.Guide.GuideUIArrow"}],
+         "children": [{"name": "df_ui_dianji"}, {"name": "Tip", "components": [{"type": "UILabel"}]}]}}
+        """;
+
+    private readonly BundleFixture _bundles = new();
+
+    public EngineHarness H => _bundles.H;
     public UIPanel Panel { get; }
 
-    public GuideScreen()
+    /// <param name="overlays">Serve the arrow overlay template, and give the guide a root whose camera sees as the UI's does.</param>
+    public GuideScreen(bool overlays = false)
     {
-        var camGo = new GameObject("cam");
-        camGo.transform.position = new Vector3(0, 0, -100);
-        var cam = camGo.AddComponent<Camera>();
-        cam.orthographic = true;
-        cam.orthographicSize = 360;
-        camGo.AddComponent<UICamera>();
+        Camera(new GameObject("cam")).gameObject.AddComponent<UICamera>();
         Panel = new GameObject("ui").AddComponent<UIPanel>();
+        if (!overlays) return;
+        _bundles.AddBundle("guide", [], assets: [("Assets/HotRes/UI/GuideUI_Arrow.prefab", ArrowPrefab)]);
+        _bundles.Initiate(_bundles.Local);
+        var root = new GameObject("GuideBehaviour");
+        var eye = new GameObject("eye");
+        eye.transform.SetParent(root.transform, false);
+        Camera(eye);
     }
 
-    /// <summary>A 100 x 40 button at x pixels right of the screen's centre.</summary>
-    public GameObject Button(string name, float x)
+    private static Camera Camera(GameObject go)
+    {
+        go.transform.position = new Vector3(0, 0, -100);
+        var cam = go.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 360;
+        return cam;
+    }
+
+    /// <summary>A button (100 x 40 unless given) at x pixels right of the screen's centre.</summary>
+    public GameObject Button(string name, float x, int width = 100, int height = 40)
     {
         var w = UITools.AddWidget<UISprite>(Panel.gameObject, 1);
         w.name = name;
-        w.width = 100;
-        w.height = 40;
+        w.width = width;
+        w.height = height;
         w.transform.localPosition = new Vector3(x, 0, 0);
         UITools.AddWidgetCollider(w.gameObject);
         return w.gameObject;
@@ -59,5 +81,5 @@ internal sealed class GuideScreen : IDisposable
 
     public static string List(params string[] steps) => "[" + string.Join(",", steps) + "]";
 
-    public void Dispose() => H.Dispose();
+    public void Dispose() => _bundles.Dispose();
 }
