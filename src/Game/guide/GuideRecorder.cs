@@ -12,7 +12,17 @@ public sealed class GuideRecorder : Behaviour
     private const string HighlightSprite = "panel_battle_2";
     private const float FadeSeconds = 0.4f;
 
-    public static int ToolbarInt;
+    private sealed class Slot
+    {
+        public int ToolbarInt;
+    }
+
+    /// <summary>Index of the selected tool.</summary>
+    public static int ToolbarInt
+    {
+        get => Engine.State<Slot>().ToolbarInt;
+        set => Engine.State<Slot>().ToolbarInt = value;
+    }
 
     public UIAtlas? Atlas;
     public List<string> Operations = [];
