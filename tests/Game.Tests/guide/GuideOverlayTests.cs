@@ -48,4 +48,27 @@ public sealed class GuideOverlayTests : IDisposable
         Assert.False(m.InGuide);
         Assert.Empty(GameObject.FindObjectsOfTypeAll<GuideUIArrow>());
     }
+
+    [Fact]
+    public void The_story_panel_waits_for_the_next_target_ignores_clicks_on_itself_and_goes_with_a_reset()
+    {
+        _s.Button("beside", 300);
+        var m = GuideManager.Instance();
+        m.ActiveGuideJSON(GuideScreen.List("""{"type":2,"story":"once upon"}""", GuideScreen.Click("ui/target")), GuideSum.Type.no_force);
+        _s.H.Step(3);
+        Assert.Null(GameObject.Find("ScenarioGuideUI (Clone)"));
+
+        _s.Button("target", -300);
+        _s.H.Step(10);
+        var story = GameObject.Find("ScenarioGuideUI (Clone)")!;
+        Assert.True(story.transform.Find("effect")!.gameObject.activeSelf);
+        Assert.Equal("once upon", story.GetComponentInChildren<UILabel>()!.text);
+        story.AddComponent<BoxCollider>().size = new Vector3(400, 400, 0);
+
+        _s.Click(0);
+        Assert.True(m.InGuide);
+        m.Reset();
+        _s.H.Step();
+        Assert.Null(GameObject.Find("ScenarioGuideUI (Clone)"));
+    }
 }

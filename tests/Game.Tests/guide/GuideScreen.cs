@@ -14,6 +14,11 @@ internal sealed class GuideScreen : IDisposable
          "children": [{"name": "df_ui_dianji"}, {"name": "Tip", "components": [{"type": "UILabel"}]}]}}
         """;
 
+    // The story panel: a hidden effect and the story label.
+    private const string StoryPrefab = """
+        {"root": {"name": "Story", "children": [{"name": "effect", "active": false}, {"name": "Text", "components": [{"type": "UILabel"}]}]}}
+        """;
+
     private readonly BundleFixture _bundles = new();
 
     public EngineHarness H => _bundles.H;
@@ -25,7 +30,7 @@ internal sealed class GuideScreen : IDisposable
         Camera(new GameObject("cam")).gameObject.AddComponent<UICamera>();
         Panel = new GameObject("ui").AddComponent<UIPanel>();
         if (!overlays) return;
-        _bundles.AddBundle("guide", [], assets: [("Assets/HotRes/UI/GuideUI_Arrow.prefab", ArrowPrefab)]);
+        _bundles.AddBundle("guide", [], assets: [("Assets/HotRes/UI/GuideUI_Arrow.prefab", ArrowPrefab), ("Assets/HotRes/UI/ScenarioGuideUI.prefab", StoryPrefab)]);
         _bundles.Initiate(_bundles.Local);
         var root = new GameObject("GuideBehaviour");
         var eye = new GameObject("eye");
