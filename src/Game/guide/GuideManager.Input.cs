@@ -33,7 +33,6 @@ public sealed partial class GuideManager
     /// <summary>Turns back on the box colliders the guide turned off.</summary>
     public void EnableColliders()
     {
-        if (Unforced) return;
         foreach (var c in turnedOff)
             if (Object.IsAlive(c)) c.enabled = true;
         turnedOff.Clear();

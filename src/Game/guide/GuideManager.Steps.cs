@@ -135,6 +135,8 @@ public sealed partial class GuideManager
         ArgumentNullException.ThrowIfNull(guide);
         if (behaviour == null) EnsureGuideRoot();
         CurrentGuideItem()?.StopGuide();
+        // A no-force guide never blocks input, so what an earlier forced step blocked is given back.
+        if (guide.GuideType != GuideSum.Type.force) EnableColliders();
         var limit = LimitOf(guide);
         foreach (var item in guide.GuideList) item.TimeOutLimit = limit;
         InGuide = true;

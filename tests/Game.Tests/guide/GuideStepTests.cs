@@ -45,12 +45,15 @@ public sealed class GuideStepTests : IDisposable
     {
         var a = _s.Button("a", -300);
         _s.Button("b", 300);
+        var c = _s.Button("c", 0).GetComponent<BoxCollider>()!;
         var m = Start(GuideScreen.List(GuideScreen.Click("ui/a")));
         Assert.NotNull(a.GetComponent<GuideEventListener>());
+        Assert.False(c.enabled);
 
         m.ActiveGuideJSON(GuideScreen.List(GuideScreen.Click("ui/b"), GuideScreen.Click("ui/b")), GuideSum.Type.no_force);
         _s.H.Step(2);
         Assert.Null(a.GetComponent<GuideEventListener>());
+        Assert.True(c.enabled);
         _s.Click(-300); // beside the new guide's target: cancels it rather than advancing it
         Assert.Empty(_steps);
         Assert.False(m.InGuide);
