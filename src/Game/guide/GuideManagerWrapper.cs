@@ -1,30 +1,142 @@
+using ZorvanHot.Guide;
+
 namespace ZorvanHot;
 
 /// <summary>
-/// The scripts' hold on the tutorial guide. A restart drops it, so that no handler of the old game is
-/// called into the new one.
+/// The scripts' door to the tutorial guide. Each guide it starts keeps its own callbacks, so a queued guide
+/// never hears of another guide's steps or end. A restart drops the wrapper, so that no handler of the old
+/// game is called into the new one.
 /// </summary>
 public sealed class GuideManagerWrapper
 {
+    /// <summary>End codes handed to a forced guide's end callback.</summary>
+    public const int Finished = 1, TimedOut = 2, Refused = 3;
+
     private sealed class Slot
     {
         public GuideManagerWrapper? Instance;
     }
 
+    private sealed record Handlers(Callback<int>? OnStep, Callback<int>? OnEnd, Callback? OnNoForceEnd);
+
     private static Slot S => Engine.State<Slot>();
 
-    /// <summary>The wrapper in use, or none.</summary>
-    public static GuideManagerWrapper? Instance => S.Instance;
+    private readonly Dictionary<GuideSum, Handlers> records = [];
+    private readonly Action<GameObject?, int> stepHandler;
+    private readonly Callback finishHandler;
+    private readonly Callback timeoutHandler;
+    private readonly Action<GuideSum> cancelHandler;
+    private readonly Callback resetHandler;
+
+    public GuideManagerWrapper()
+    {
+        stepHandler = OnStep;
+        finishHandler = () => End(GuideManager.Instance().CurrentGuide, Finished);
+        timeoutHandler = () =>
+        {
+            var m = GuideManager.Instance();
+            End(m.SearchingGuide ?? m.CurrentGuide, TimedOut);
+        };
+        cancelHandler = guide => End(guide, Finished);
+        resetHandler = records.Clear;
+        GuideManager.Instance().OnReset += resetHandler;
+    }
+
+    /// <summary>The wrapper in use, created on first call.</summary>
+    public static GuideManagerWrapper Instance() => S.Instance ??= new GuideManagerWrapper();
 
     /// <summary>Makes the wrapper the one in use.</summary>
-    public static GuideManagerWrapper Create() => S.Instance ??= new GuideManagerWrapper();
+    public static GuideManagerWrapper Create() => Instance();
 
-    /// <summary>Forgets the wrapper in use, when there is one.</summary>
+    /// <summary>The wrapper in use, or none; asking does not create one.</summary>
+    public static GuideManagerWrapper? Current => S.Instance;
+
+    /// <summary>
+    /// Prepares a forced guide and starts it as soon as nothing else runs. onEnd gets 1 when it finished,
+    /// 2 when a target search timed out and 3 at once when the guide was refused (a repeated id, or no steps).
+    /// A negative time-out keeps the manager's limit.
+    /// </summary>
+    public void ActiveGuide(int id, string json, Callback<int>? onStep, Callback<int>? onEnd, float timeout)
+    {
+        var manager = GuideManager.Instance();
+        var guide = manager.CreateGuide(json, GuideSum.Type.force, id, timeout);
+        if (guide == null || !manager.PrepareGuide(guide))
+        {
+            onEnd?.Invoke(Refused);
+            return;
+        }
+        Attach(manager);
+        records[guide] = new Handlers(onStep, onEnd, null);
+        manager.ActiveGuide();
+    }
+
+    /// <summary>Starts a no-force guide at once; onEnd is called when it finished or was cancelled by a click beside it.</summary>
+    public void StartNoForceGuide(string json, Callback? onEnd)
+    {
+        var manager = GuideManager.Instance();
+        var guide = manager.CreateGuide(json, GuideSum.Type.no_force);
+        if (guide == null) return;
+        Attach(manager);
+        records[guide] = new Handlers(null, null, onEnd);
+        manager.StartGuide(guide);
+    }
+
+    // The manager's reset drops every handler, so they are put back (once) before each guide.
+    private void Attach(GuideManager manager)
+    {
+        Detach(manager);
+        manager.onNextStep += stepHandler;
+        manager.OnGuideFinish += finishHandler;
+        manager.FindTargetTimeOutCallback += timeoutHandler;
+        manager.OnGuideCancelled += cancelHandler;
+    }
+
+    private void Detach(GuideManager manager)
+    {
+        manager.onNextStep -= stepHandler;
+        manager.OnGuideFinish -= finishHandler;
+        manager.FindTargetTimeOutCallback -= timeoutHandler;
+        manager.OnGuideCancelled -= cancelHandler;
+    }
+
+    private void OnStep(GameObject? obj, int index)
+    {
+        if (GuideManager.Instance().CurrentGuide is { } g && records.TryGetValue(g, out var h)) h.OnStep?.Invoke(index);
+    }
+
+    private void End(GuideSum? guide, int code)
+    {
+        if (guide == null || !records.Remove(guide, out var h)) return;
+        h.OnEnd?.Invoke(code);
+        h.OnNoForceEnd?.Invoke();
+    }
+
+    public void LostConnection() => GuideManager.Instance().Reset();
+
+    public void Reset() => GuideManager.Instance().Reset();
+
+    public void RegisterLuaItem(int type, string file) => GuideManager.Instance().RegisterLuaItem(type, file);
+
+    public bool InGuide() => GuideManager.Instance().InGuide;
+
+    public void NextStep(GameObject? obj) => GuideManager.Instance().NextStep(obj);
+
+    public void DisableOtherColliders(GameObject?[]? keep) => GuideManager.Instance().DisableOtherColliders(keep);
+
+    public void EnableColliders() => GuideManager.Instance().EnableColliders();
+
+    /// <summary>Forgets the wrapper in use and its handlers, when there is one.</summary>
     public static void DestroyAll()
     {
         var slot = S;
         if (slot.Instance == null) return;
         Logger.Log("clean GuideManagerWrapper");
+        if (GuideManager.Existing is { } manager)
+        {
+            slot.Instance.Detach(manager);
+            manager.OnReset -= slot.Instance.resetHandler;
+        }
+        slot.Instance.records.Clear();
         slot.Instance = null;
     }
 }

@@ -56,6 +56,8 @@ public static class LuaBinder
         typeof(InZombieSpawnData),
         typeof(BattleDissolveController),
         typeof(TDCacheManager),
+        typeof(GuideManagerWrapper),
+        typeof(Guide.GuideItemForLua),
     ];
 
     public static void Bind(LuaState state)

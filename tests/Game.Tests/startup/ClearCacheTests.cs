@@ -45,7 +45,7 @@ public sealed class ClearCacheTests : IDisposable
 
         Assert.False(File.Exists(manifest));
         Assert.Null(ResManager.Instance);
-        Assert.Null(GuideManagerWrapper.Instance);
+        Assert.Null(GuideManagerWrapper.Current);
         _f.H.StepUntil(() => GameObject.Find("ContentReset") == null);
 
         Assert.Equal(1, loads);

@@ -262,7 +262,7 @@ public sealed class GameStartTests : IDisposable
 
         Assert.Single(GameObject.FindObjectsOfTypeAll<SelectServerBox>(), Object.IsAlive);
         Assert.Equal(2, _sso.Count(ListPath));
-        Assert.Null(GuideManagerWrapper.Instance);
+        Assert.Null(GuideManagerWrapper.Current);
         Debug.LogError("after the restart");
         _f.H.Step();
         Assert.Empty(heard);

@@ -1,0 +1,153 @@
+using Object = ZorvanEngine.Object;
+namespace ZorvanHot.Guide;
+
+public sealed partial class GuideManager
+{
+    // Only what the guide itself turned off is turned back on; colliders the game had off stay off.
+    private readonly HashSet<BoxCollider> turnedOff = [];
+
+    private bool Unforced => CurrentGuide != null && CurrentGuide.GuideType != GuideSum.Type.force;
+
+    /// <summary>Turns off every box collider except those on the kept objects (forced guides only).</summary>
+    public void DisableOtherColliders(GameObject?[]? keep)
+    {
+        if (Unforced) return;
+        collidersDisabled = true;
+        var kept = new HashSet<GameObject>();
+        foreach (var k in keep ?? []) if (k != null) kept.Add(k);
+        foreach (var c in GameObject.FindObjectsOfTypeAll<BoxCollider>())
+        {
+            if (c.hideFlags != HideFlags.None) continue;
+            if (kept.Contains(c.gameObject))
+            {
+                if (turnedOff.Remove(c)) c.enabled = true;
+            }
+            else if (c.enabled)
+            {
+                c.enabled = false;
+                turnedOff.Add(c);
+            }
+        }
+    }
+
+    /// <summary>Turns back on the box colliders the guide turned off.</summary>
+    public void EnableColliders()
+    {
+        foreach (var c in turnedOff)
+            if (Object.IsAlive(c)) c.enabled = true;
+        turnedOff.Clear();
+    }
+
+    private void OnAnyClick(GameObject? clicked)
+    {
+        var item = CurrentGuideItem();
+        if (!InGuide || item == null || !Unforced || clicked == item.TargetObject) return;
+        if (clicked != null && (IsWithin(clicked, guideUI) || IsWithin(clicked, storyPanel))) return;
+        var guide = CurrentGuide!;
+        Utils.Log("Guide cancelled by a click beside its target.");
+        StopCurrent();
+        OnGuideCancelled?.Invoke(guide);
+        ActiveGuide();
+    }
+
+    private static bool IsWithin(GameObject clicked, GameObject? root)
+    {
+        if (root == null || !Object.IsAlive(root)) return false;
+        for (var t = clicked.transform; t != null; t = t.parent)
+            if (t.gameObject == root) return true;
+        return false;
+    }
+
+    // Ends the running guide alone; queued guides and accepted ids stay.
+    private void StopCurrent()
+    {
+        CurrentGuideItem()?.StopGuide();
+        DestroyGuideUI();
+        DestroyStoryPanel();
+        InGuide = false;
+        CurrentGuide = null;
+        stepCursor = -1;
+    }
+
+    public void OnFindTargetTimeOut()
+    {
+        Utils.LogError("OnFindTargetTimeOut");
+        var call = FindTargetTimeOutCallback;
+        FindTargetTimeOutCallback = null;
+        call?.Invoke();
+        Reset();
+    }
+
+    public void ShowGuideUI(GameObject ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        DestroyGuideUI();
+        guideUI = ui;
+        if (behaviour != null) ui.transform.SetParent(behaviour.transform, true);
+        ui.transform.localScale = Vector3.one;
+        ui.SendMessage("OnShowGuideUI", Corners, SendMessageOptions.DontRequireReceiver);
+    }
+
+    /// <summary>Builds the step's overlay with the builder of its type and shows it.</summary>
+    internal void ShowStepUI(GuideItem item)
+    {
+        var builder = GetGuideUI(item.Type) ?? throw new InvalidOperationException("No overlay for guide step type " + item.Type);
+        if (builder.GenerateGuideUI(item) is { } ui) ShowGuideUI(ui);
+    }
+
+    /// <summary>Opens the story panel of the step; it is not one of the step overlays, but a reset removes it.</summary>
+    internal void ShowStoryPanel(GuideItem item)
+    {
+        var builder = GetGuideUI(item.Type) ?? throw new InvalidOperationException("No overlay for guide step type " + item.Type);
+        DestroyStoryPanel();
+        storyPanel = builder.GenerateGuideUI(item);
+    }
+
+    public void DestroyGuideUI()
+    {
+        if (guideUI != null && Object.IsAlive(guideUI)) Object.Destroy(guideUI);
+        guideUI = null;
+    }
+
+    private void DestroyStoryPanel()
+    {
+        if (storyPanel != null && Object.IsAlive(storyPanel)) Object.Destroy(storyPanel);
+        storyPanel = null;
+    }
+
+    public void StopGuide() => Reset();
+
+    public void Reset()
+    {
+        foreach (var s in searchingItems) s.StopSearch = true;
+        searchingItems.Clear();
+        SearchingGuide = null;
+        CurrentGuideItem()?.StopGuide();
+        receiveIds.Clear();
+        pendingGuides.Clear();
+        CurrentGuide = null;
+        stepCursor = -1;
+        onNextStep = null;
+        OnGuideFinish = null;
+        OnGuideCancelled = null;
+        FindTargetTimeOutCallback = null;
+        DestroyGuideUI();
+        DestroyStoryPanel();
+        InGuide = false;
+        EnableColliders();
+        if (behaviour != null && Object.IsAlive(behaviour) && behaviour.gameObject is { } root)
+        {
+            // Hidden at once, so a guide started in this same frame builds a fresh root.
+            root.SetActive(false);
+            Object.Destroy(root);
+        }
+        behaviour = null;
+        uiCamera = null;
+        Corners.Clear();
+        OnReset?.Invoke();
+    }
+
+    public void ClearFinishEvent() => OnGuideFinish = null;
+
+    public void ClearReceiveIds() => receiveIds.Clear();
+}

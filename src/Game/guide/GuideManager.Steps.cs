@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace ZorvanHot.Guide;
+
+public sealed partial class GuideManager
+{
+    /// <summary>The steps of a guide list, or none when the text is not a well-formed list (logged).</summary>
+    public List<GuideItem>? ParseGuideList(string? json)
+    {
+        try
+        {
+            if (JsonNode.Parse(json ?? "") is not JsonArray array) throw new FormatException("A guide list is a JSON array.");
+            var result = new List<GuideItem>();
+            var waiting = new List<GuideItem>();
+            foreach (var node in array)
+            {
+                if (node is not JsonObject element) throw new FormatException("A guide step is a JSON object.");
+                var type = element["type"]?.GetValue<int>() ?? throw new FormatException("A guide step has no \"type\".");
+                GuideItem item;
+                if (itemTypes.TryGetValue(type, out var cls)) item = (GuideItem)Activator.CreateInstance(cls)!;
+                else if (luaItemTypes.TryGetValue(type, out var file)) item = new GuideItemForLua(file);
+                else
+                {
+                    Utils.LogError("Can't find guideItemType which type is : " + type);
+                    continue;
+                }
+                item.Parse(element);
+                result.Add(item);
+                if (!item.IsKeyNode()) waiting.Add(item);
+                else
+                {
+                    foreach (var w in waiting) w.NextKeyItem = item;
+                    waiting.Clear();
+                }
+            }
+            return result;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            Utils.LogError(e.ToString());
+            return null;
+        }
+    }
+
+    /// <summary>Parses a guide; none when the text yields no list (logged).</summary>
+    public GuideSum? CreateGuide(string? json, GuideSum.Type kind, int gid = 0, float timeOutLimit = -1f)
+    {
+        var list = ParseGuideList(json);
+        return list == null ? null : new GuideSum(list, kind, gid, timeOutLimit);
+    }
+
+    /// <summary>Queues the guide; false when its id was accepted before or it has no steps.</summary>
+    public bool PrepareGuide(GuideSum guide)
+    {
+        ArgumentNullException.ThrowIfNull(guide);
+        if (receiveIds.Contains(guide.GuideGid))
+        {
+            Utils.LogWarning("prevent guide : " + guide.GuideGid);
+            return false;
+        }
+        if (guide.GuideList.Count == 0) return false;
+        receiveIds.Add(guide.GuideGid);
+        pendingGuides.Add(guide);
+        return true;
+    }
+
+    public GuideSum? PrepareGuideJson(int gid, string? json, GuideSum.Type kind)
+    {
+        if (receiveIds.Contains(gid))
+        {
+            Utils.LogWarning("prevent guide : " + gid);
+            return null;
+        }
+        var guide = CreateGuide(json, kind, gid);
+        return guide != null && PrepareGuide(guide) ? guide : null;
+    }
+
+    /// <summary>Starts the oldest queued guide once its first key target is on screen.</summary>
+    public void ActiveGuide()
+    {
+        if (InGuide || searchingItems.Count > 0 || pendingGuides.Count == 0) return;
+        EnsureGuideRoot();
+        behaviour!.StartCoroutine(TryGuideList(pendingGuides[0]));
+    }
+
+    private IEnumerator TryGuideList(GuideSum guide)
+    {
+        if (InGuide) yield break;
+        var key = guide.GuideList.FirstOrDefault(i => i != null && i.IsKeyNode());
+        if (key == null) yield break;
+        // The search gives up after the guide's time-out, but leaves input alone until the guide runs.
+        key.TimeOutLimit = LimitOf(guide);
+        key.TimeOutCall = OnFindTargetTimeOut;
+        SearchingGuide = guide;
+        searchingItems.Add(key);
+        yield return behaviour!.StartCoroutine(key.FindTarget(() =>
+        {
+            pendingGuides.Remove(guide);
+            searchingItems.Remove(key);
+            SearchingGuide = null;
+            if (!key.StopSearch) StartGuide(guide);
+        }));
+    }
+
+    private float LimitOf(GuideSum guide) => guide.TimeOutLimit >= 0 ? guide.TimeOutLimit : TimeOutLimit;
+
+    public GuideSum? ActiveGuideJSON(string? json, GuideSum.Type kind)
+    {
+        EnsureGuideRoot();
+        var guide = CreateGuide(json, kind);
+        if (guide != null) StartGuide(guide);
+        return guide;
+    }
+
+    public GuideSum? ActiveGuide(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Utils.LogError("Cannot read guide " + path + ": " + e.Message);
+            return null;
+        }
+        return ActiveGuideJSON(text, GuideSum.Type.force);
+    }
+
+    /// <summary>Makes the guide current and runs its first step; a step still running is stopped first.</summary>
+    public void StartGuide(GuideSum guide)
+    {
+        ArgumentNullException.ThrowIfNull(guide);
+        if (behaviour == null) EnsureGuideRoot();
+        CurrentGuideItem()?.StopGuide();
+        // A no-force guide never blocks input, so what an earlier forced step blocked is given back.
+        if (guide.GuideType != GuideSum.Type.force) EnableColliders();
+        var limit = LimitOf(guide);
+        foreach (var item in guide.GuideList) item.TimeOutLimit = limit;
+        InGuide = true;
+        CurrentGuide = guide;
+        stepCursor = -1;
+        InternalNextStep();
+    }
+
+    private void InternalNextStep()
+    {
+        try
+        {
+            DestroyGuideUI();
+            collidersDisabled = false;
+            var list = CurrentGuide?.GuideList;
+            if (list == null) return;
+            stepCursor++;
+            if (stepCursor < list.Count)
+            {
+                var item = list[stepCursor];
+                behaviour!.StartThrowingCoroutine(item.DoGuide(), e =>
+                {
+                    if (e == null) return;
+                    Utils.LogError(e.ToString());
+                    Reset();
+                });
+                return;
+            }
+            stepCursor = list.Count;
+            InGuide = false;
+            Utils.Log("Guide is finished.");
+            OnGuideFinish?.Invoke();
+            behaviour!.StartCoroutine(EnableCollidersNextFrame());
+            ActiveGuide();
+        }
+        catch (Exception e)
+        {
+            Utils.LogError(e.ToString());
+            Reset();
+        }
+    }
+
+    /// <summary>Completes the current step; ignored when no guide runs (a late call of a finished step).</summary>
+    public void NextStep(GameObject? obj)
+    {
+        if (!InGuide || CurrentGuideItem() == null)
+        {
+            Utils.LogWarning("NextStep without a running guide is ignored.");
+            return;
+        }
+        PostOnNextStep(obj);
+        InternalNextStep();
+    }
+
+    public void PostOnNextStep(GameObject? obj) => onNextStep?.Invoke(obj, CurrentStep());
+
+    public void JumpStep(int n)
+    {
+        if (n <= 0 || !InGuide || CurrentGuide == null) return;
+        stepCursor = Math.Min(stepCursor + n - 1, CurrentGuide.GuideList.Count - 1);
+        PostOnNextStep(null);
+        InternalNextStep();
+    }
+
+    public GuideItem? CurrentGuideItem()
+    {
+        var list = CurrentGuide?.GuideList;
+        return list != null && stepCursor >= 0 && stepCursor < list.Count ? list[stepCursor] : null;
+    }
+
+    public int CurrentStep() => CurrentGuideItem() == null ? -1 : stepCursor;
+
+    public int GetNextTypeStep(int type)
+    {
+        var list = CurrentGuide?.GuideList;
+        if (list == null || stepCursor < 0) return -1;
+        for (var i = stepCursor; i < list.Count; i++)
+            if (list[i].Type == type) return i - stepCursor;
+        return -1;
+    }
+
+    private IEnumerator EnableCollidersNextFrame()
+    {
+        yield return null;
+        yield return null;
+        if (!collidersDisabled) EnableColliders();
+    }
+}

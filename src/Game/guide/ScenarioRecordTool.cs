@@ -1,0 +1,7 @@
+namespace ZorvanHot.Guide;
+
+/// <summary>A toolbar entry that records nothing; its step is written by hand.</summary>
+public class ScenarioRecordTool : GuideRecordTool
+{
+    public ScenarioRecordTool() => ToolName = "Scenario";
+}

@@ -1,0 +1,173 @@
+using ZorvanHot.Guide;
+
+namespace ZorvanHot.Tests.Guide;
+
+public sealed class GuideWrapperTests : IDisposable
+{
+    private readonly GuideScreen _s = new();
+    private readonly List<string> _calls = [];
+
+    public void Dispose() => _s.Dispose();
+
+    private void Forced(int id, string json, float timeout = -1) =>
+        GuideManagerWrapper.Instance().ActiveGuide(id, json, i => _calls.Add($"{id} step {i}"), c => _calls.Add($"{id} end {c}"), timeout);
+
+    private static bool Enabled(GameObject go) => go.GetComponent<BoxCollider>()!.enabled;
+
+    [Fact]
+    public void A_forced_guide_reports_each_step_then_its_end_and_turns_back_on_only_what_it_turned_off()
+    {
+        var a = _s.Button("a", -300);
+        var b = _s.Button("b", 0);
+        var other = _s.Button("other", 300);
+        var off = _s.Button("off", 450);
+        off.GetComponent<BoxCollider>()!.enabled = false;
+
+        Forced(7, GuideScreen.List(GuideScreen.Click("ui/a"), GuideScreen.Click("ui/b"), GuideScreen.Click("ui/a")));
+        _s.H.Step(2);
+        Assert.True(Enabled(a));
+        Assert.False(Enabled(other));
+
+        _s.Click(300); // blocked: nothing happens
+        _s.Click(-300);
+        _s.H.Step(2);
+        Assert.True(Enabled(b));
+        Assert.False(Enabled(a));
+        _s.Click(0);
+        _s.H.Step(2);
+        _s.Click(-300);
+        _s.H.Step(3);
+
+        Assert.Equal(["7 step 0", "7 step 1", "7 step 2", "7 end 1"], _calls);
+        Assert.False(GuideManagerWrapper.Instance().InGuide());
+        Assert.True(Enabled(a) && Enabled(b) && Enabled(other));
+        Assert.False(Enabled(off));
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("[{\"type\":0,")]
+    [InlineData("{\"type\":0}")]
+    [InlineData("[{\"type\":0,\"path\":3,\"tipStr\":\"\"}]")]
+    [InlineData("repeat")]
+    public void A_refused_guide_is_reported_at_once_and_leaves_no_handler(string json)
+    {
+        _s.Button("a", 0);
+        var good = GuideScreen.List(GuideScreen.Click("ui/a"));
+        if (json == "repeat")
+        {
+            GuideManager.Instance().PrepareGuideJson(5, good, GuideSum.Type.force);
+            json = good;
+        }
+
+        Forced(5, json);
+        Assert.Equal(["5 end 3"], _calls);
+
+        GuideManager.Instance().Reset();
+        Forced(6, good);
+        _s.H.Step(2);
+        _s.Click(0);
+        _s.H.Step(3);
+        Assert.Equal(["5 end 3", "6 step 0", "6 end 1"], _calls);
+    }
+
+    [Fact]
+    public void A_queued_guide_hears_only_of_its_own_steps_and_end()
+    {
+        _s.Button("a", -300);
+        _s.Button("b", 300);
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/a")));
+        Forced(2, GuideScreen.List(GuideScreen.Click("ui/b")));
+        _s.H.Step(2);
+
+        _s.Click(-300);
+        _s.H.Step(3);
+        Assert.Equal(["1 step 0", "1 end 1"], _calls);
+        _s.Click(300);
+        _s.H.Step(3);
+        Assert.Equal(["1 step 0", "1 end 1", "2 step 0", "2 end 1"], _calls);
+    }
+
+    [Fact]
+    public void A_time_out_is_kept_per_guide_and_ends_only_that_guide()
+    {
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/never")), timeout: 0.5f);
+        _s.H.Step(10); // 0.33 s
+        Assert.Empty(_calls);
+        _s.H.Step(10);
+        Assert.Equal(["1 end 2"], _calls);
+        Assert.False(GuideManager.Instance().HaveGuideData);
+        Assert.Equal(GuideManager.DefaultTimeOutLimit, GuideManager.Instance().TimeOutLimit);
+
+        // The next guide has the manager's limit, not the earlier guide's.
+        Forced(2, GuideScreen.List(GuideScreen.Click("ui/never")));
+        _s.H.Step(30);
+        Assert.Equal(["1 end 2"], _calls);
+        _s.H.Step(70);
+        Assert.Equal(["1 end 2", "2 end 2"], _calls);
+    }
+
+    [Fact]
+    public void Searching_a_queued_guide_leaves_input_free_until_its_step_runs()
+    {
+        var other = _s.Button("other", 300);
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/late")));
+        _s.H.Step(60);
+        Assert.True(Enabled(other));
+        Assert.Empty(_calls);
+
+        var late = _s.Button("late", -300);
+        _s.H.Step(6);
+        Assert.False(Enabled(other));
+        Assert.True(Enabled(late));
+    }
+
+    [Theory]
+    [InlineData("beside", true)]
+    [InlineData("overlay", false)]
+    [InlineData("target", false)]
+    public void A_click_beside_a_no_force_target_cancels_only_that_guide(string where, bool cancels)
+    {
+        _s.Button("target", -300);
+        _s.Button("beside", 0);
+        var overlay = _s.Button("overlay", 300);
+        _s.Button("queued", 450);
+        GuideManagerWrapper.Instance().StartNoForceGuide(GuideScreen.List(GuideScreen.Click("ui/target"), GuideScreen.Click("ui/target")), () => _calls.Add("no-force end"));
+        Forced(2, GuideScreen.List(GuideScreen.Click("ui/queued")));
+        _s.H.Step(2);
+        GuideManager.Instance().ShowGuideUI(overlay);
+
+        _s.Click(where switch { "beside" => 0, "overlay" => 300, _ => -300 });
+        _s.H.Step(2);
+
+        var m = GuideManager.Instance();
+        Assert.Equal(cancels ? ["no-force end"] : [], _calls);
+        Assert.True(m.InGuide);
+        Assert.Equal(cancels ? GuideSum.Type.force : GuideSum.Type.no_force, m.CurrentGuide!.GuideType);
+        Assert.Equal(where == "target" ? 1 : 0, m.CurrentStep());
+    }
+
+    [Fact]
+    public void A_lost_connection_calls_nothing_and_a_later_guide_starts_clean()
+    {
+        var a = _s.Button("a", 0);
+        var other = _s.Button("other", 300);
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/a"), GuideScreen.Click("ui/a")));
+        _s.H.Step(2);
+        GuideManagerWrapper.Instance().LostConnection();
+        _s.H.Step(2);
+        Assert.Empty(_calls);
+        Assert.True(Enabled(other));
+        Assert.Equal(-1, GuideManager.Instance().CurrentStep());
+
+        // A late next-step of the old guide is ignored, and the old target's listener is gone.
+        GuideManagerWrapper.Instance().NextStep(null);
+        _s.Click(0);
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/a")));
+        _s.H.Step(2);
+        _s.Click(0);
+        _s.H.Step(3);
+        Assert.Equal(["1 step 0", "1 end 1"], _calls);
+        Assert.Null(a.GetComponent<GuideEventListener>());
+    }
+}
