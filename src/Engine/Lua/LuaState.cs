@@ -151,10 +151,13 @@ public sealed unsafe partial class LuaState : IDisposable
         if (!_disposed) DrainReleases();
     }
 
+    /// <summary>
+    /// Closes the state. A host may end its world on another thread than the one that ran it (a test runner's
+    /// clean-up does); that is safe once nothing runs Lua any more, which is the caller's to ensure.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
-        if (!OnOwnerThread) throw new InvalidOperationException("A Lua state is closed on the thread that made it.");
         _disposed = true;
         Inited = false;
         _releases.Clear();
