@@ -15,13 +15,13 @@ public class ManifestBenchmarks
     private const int BundleCount = 20_000;
     private const int AssetsPerBundle = 4;
 
-    private string folder = null!;
-    private string newManifestText = null!;
-    private string localManifestText = null!;
-    private string downloadManifestText = null!;
-    private FullManifest inpackManifest = null!;
-    private MyManifest downloadManifest = null!;
-    private FullManifest validatedLocal = null!;
+    private string _folder = null!;
+    private string _newManifestText = null!;
+    private string _localManifestText = null!;
+    private string _downloadManifestText = null!;
+    private FullManifest _inpackManifest = null!;
+    private MyManifest _downloadManifest = null!;
+    private FullManifest _validatedLocal = null!;
 
     /// <summary>Whether the new full manifest comes in the simplified form instead of with full asset paths.</summary>
     [Params(false, true)]
@@ -33,7 +33,7 @@ public class ManifestBenchmarks
         var rng = new System.Random(20_000);
         string NewHash() => Convert.ToHexString(BitConverter.GetBytes(rng.NextInt64())) + Convert.ToHexString(BitConverter.GetBytes(rng.NextInt64()));
 
-        folder = Directory.CreateTempSubdirectory("manifestbench").FullName + "/";
+        _folder = Directory.CreateTempSubdirectory("manifestbench").FullName + "/";
         var full = new StringBuilder();
         var local = new StringBuilder();
         var download = new StringBuilder();
@@ -61,18 +61,18 @@ public class ManifestBenchmarks
                 patches.Append(old).Append('|').Append(size / 4).Append('|');
             }
             else if (kind == 19) inpack.Append($"{bundle}==0={assets}={deps}={size}===" + (i % 40 == 19 ? hash : NewHash()) + "=False\n");
-            if (kind < 17 && i % 100 != 3) File.WriteAllBytes(folder + bundle, Array.Empty<byte>());
+            if (kind < 17 && i % 100 != 3) File.WriteAllBytes(_folder + bundle, Array.Empty<byte>());
         }
         patches.Length--;
-        newManifestText = full.Append("I:ui_bg_main,1024,512,0,0|icon_gold,64,64,3,1\n").ToString();
-        if (SimplifiedNew) newManifestText = SimplifiedText(newManifestText);
+        _newManifestText = full.Append("I:ui_bg_main,1024,512,0,0|icon_gold,64,64,3,1\n").ToString();
+        if (SimplifiedNew) _newManifestText = SimplifiedText(_newManifestText);
         // The local file is written after start-up validation, so it is kept in the simplified form.
-        localManifestText = SimplifiedText(local.ToString());
-        downloadManifestText = download.Append(patches).Append('=').ToString();
-        inpackManifest = FullManifest.ReadFromString(inpack.ToString());
-        downloadManifest = MyManifest.ReadFrom(new StringReader(downloadManifestText))!;
-        validatedLocal = FullManifest.ReadFromString(localManifestText);
-        validatedLocal.Validate(folder);
+        _localManifestText = SimplifiedText(local.ToString());
+        _downloadManifestText = download.Append(patches).Append('=').ToString();
+        _inpackManifest = FullManifest.ReadFromString(inpack.ToString());
+        _downloadManifest = MyManifest.ReadFrom(new StringReader(_downloadManifestText))!;
+        _validatedLocal = FullManifest.ReadFromString(_localManifestText);
+        _validatedLocal.Validate(_folder);
     }
 
     private static string SimplifiedText(string text)
@@ -85,19 +85,19 @@ public class ManifestBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
     [Benchmark]
-    public int ParseFullManifest() => FullManifest.ReadFromString(newManifestText).GetABs().Count;
+    public int ParseFullManifest() => FullManifest.ReadFromString(_newManifestText).GetABs().Count;
 
     [Benchmark]
-    public int ParseDownloadManifest() => MyManifest.ReadFrom(new StringReader(downloadManifestText))!.bundleHashMap.Count;
+    public int ParseDownloadManifest() => MyManifest.ReadFrom(new StringReader(_downloadManifestText))!.bundleHashMap.Count;
 
     [Benchmark]
     public int ParseAndValidateLocal()
     {
-        var local = FullManifest.ReadFromString(localManifestText);
-        local.Validate(folder);
+        var local = FullManifest.ReadFromString(_localManifestText);
+        local.Validate(_folder);
         return local.GetABs().Count;
     }
 
@@ -105,21 +105,21 @@ public class ManifestBenchmarks
     [Benchmark]
     public int ValidateValidLocal()
     {
-        validatedLocal.Validate(folder);
-        return validatedLocal.GetABs().Count;
+        _validatedLocal.Validate(_folder);
+        return _validatedLocal.GetABs().Count;
     }
 
     [Benchmark]
-    public int Classify() => Collect(downloadManifest, validatedLocal).Count;
+    public int Classify() => Collect(_downloadManifest, _validatedLocal).Count;
 
     [Benchmark(Baseline = true)]
     public int WholeOpeningCheck()
     {
-        var download = MyManifest.ReadFrom(new StringReader(downloadManifestText))!;
-        var local = FullManifest.ReadFromString(localManifestText);
-        local.Validate(folder);
+        var download = MyManifest.ReadFrom(new StringReader(_downloadManifestText))!;
+        var local = FullManifest.ReadFromString(_localManifestText);
+        local.Validate(_folder);
         var planned = Collect(download, local);
-        var fresh = FullManifest.ReadFromString(newManifestText);
+        var fresh = FullManifest.ReadFromString(_newManifestText);
         return fresh.MatchTo(download) ? planned.Count : -1;
     }
 
@@ -129,7 +129,7 @@ public class ManifestBenchmarks
         foreach (var item in download.bundleHashMap.Values)
         {
             if (local.IsCached(item)) continue;
-            planned.Add(new DownloadInfo(download, item, local.Get(item.bundle), inpackManifest));
+            planned.Add(new DownloadInfo(download, item, local.Get(item.bundle), _inpackManifest));
         }
         return planned;
     }

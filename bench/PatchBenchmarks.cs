@@ -15,22 +15,22 @@ namespace ZorvanHot.Bench;
 [CategoriesColumn]
 public class PatchBenchmarks
 {
-    private string ourOutput = "";
-    private string peerOutput = "";
+    private string _ourOutput = "";
+    private string _peerOutput = "";
 
     [GlobalSetup]
     public void Setup()
     {
         PatchFiles.Ensure();
-        ourOutput = Path.Combine(PatchFiles.Folder, "out-ours.bin");
-        peerOutput = Path.Combine(PatchFiles.Folder, "out-peer.bin");
+        _ourOutput = Path.Combine(PatchFiles.Folder, "out-ours.bin");
+        _peerOutput = Path.Combine(PatchFiles.Folder, "out-peer.bin");
     }
 
     [Benchmark(Baseline = true), BenchmarkCategory("patch 64 MiB")]
-    public void Bspatch() => Run("bspatch", PatchFiles.Old, peerOutput, PatchFiles.Patch);
+    public void Bspatch() => Run("bspatch", PatchFiles.Old, _peerOutput, PatchFiles.Patch);
 
     [Benchmark, BenchmarkCategory("patch 64 MiB")]
-    public void BSDiffPatchApply() => PeakMemory.ApplyPatch(ourOutput);
+    public void BSDiffPatchApply() => PeakMemory.ApplyPatch(_ourOutput);
 
     [Benchmark(Baseline = true), BenchmarkCategory("md5 256 MiB")]
     public void Md5sum() => Run("md5sum", PatchFiles.DigestInput);

@@ -10,10 +10,10 @@ public class QTreeBenchmarks
     private const int ShapeCount = 10_000;
     private const int QueryCount = 1_000;
 
-    private readonly List<long> scanResult = new();
-    private QTree tree = null!;
-    private RectInt[] shapes = null!;
-    private RectInt[] queries = null!;
+    private readonly List<long> _scanResult = new();
+    private QTree _tree = null!;
+    private RectInt[] _shapes = null!;
+    private RectInt[] _queries = null!;
 
     [Params(16, 64, 256)]
     public int QuerySize { get; set; }
@@ -25,17 +25,17 @@ public class QTreeBenchmarks
     public void Setup()
     {
         var rng = new System.Random(42);
-        tree = new QTree(0, 0, AreaSize, AreaSize, MinCellSize);
-        shapes = new RectInt[ShapeCount];
+        _tree = new QTree(0, 0, AreaSize, AreaSize, MinCellSize);
+        _shapes = new RectInt[ShapeCount];
         for (int i = 0; i < ShapeCount; i++)
         {
-            shapes[i] = new RectInt(rng.Next(AreaSize - 64), rng.Next(AreaSize - 64), rng.Next(1, 64), rng.Next(1, 64));
-            tree.AddRect(i, shapes[i].left, shapes[i].top, shapes[i].width, shapes[i].height);
+            _shapes[i] = new RectInt(rng.Next(AreaSize - 64), rng.Next(AreaSize - 64), rng.Next(1, 64), rng.Next(1, 64));
+            _tree.AddRect(i, _shapes[i].left, _shapes[i].top, _shapes[i].width, _shapes[i].height);
         }
-        queries = new RectInt[QueryCount];
+        _queries = new RectInt[QueryCount];
         for (int i = 0; i < QueryCount; i++)
         {
-            queries[i] = new RectInt(rng.Next(AreaSize - QuerySize), rng.Next(AreaSize - QuerySize), QuerySize, QuerySize);
+            _queries[i] = new RectInt(rng.Next(AreaSize - QuerySize), rng.Next(AreaSize - QuerySize), QuerySize, QuerySize);
         }
     }
 
@@ -43,14 +43,14 @@ public class QTreeBenchmarks
     public int BruteForce()
     {
         int found = 0;
-        foreach (var q in queries)
+        foreach (var q in _queries)
         {
-            scanResult.Clear();
-            for (int i = 0; i < shapes.Length; i++)
+            _scanResult.Clear();
+            for (int i = 0; i < _shapes.Length; i++)
             {
-                if (shapes[i].Intersect(q)) scanResult.Add(i);
+                if (_shapes[i].Intersect(q)) _scanResult.Add(i);
             }
-            found += scanResult.Count;
+            found += _scanResult.Count;
         }
         return found;
     }
@@ -59,7 +59,7 @@ public class QTreeBenchmarks
     public int QTreeQuery()
     {
         int found = 0;
-        foreach (var q in queries) found += tree.GetInterects(q.left, q.top, q.width, q.height).Length;
+        foreach (var q in _queries) found += _tree.GetInterects(q.left, q.top, q.width, q.height).Length;
         return found;
     }
 }

@@ -7,9 +7,9 @@ namespace ZorvanHot.Client;
 /// <summary>The content, game and single sign-on servers of a local run, on free loopback ports, stopped together.</summary>
 public sealed class LocalServers : IDisposable
 {
-    private readonly ContentServer content = new();
-    private readonly GameServer game = new();
-    private readonly SsoServer sso = new();
+    private readonly ContentServer _content = new();
+    private readonly GameServer _game = new();
+    private readonly SsoServer _sso = new();
 
     private LocalServers() { }
 
@@ -23,9 +23,9 @@ public sealed class LocalServers : IDisposable
         var servers = new LocalServers();
         try
         {
-            var contentUrl = servers.content.Start(version.ServerFolder);
-            servers.GameServerAddress = servers.game.Start();
-            servers.SsoUrl = servers.sso.Start(new SsoSettings
+            var contentUrl = servers._content.Start(version.ServerFolder);
+            servers.GameServerAddress = servers._game.Start();
+            servers.SsoUrl = servers._sso.Start(new SsoSettings
             {
                 ContentUrls = contentUrl,
                 GameServerUrl = servers.GameServerAddress,
@@ -45,8 +45,8 @@ public sealed class LocalServers : IDisposable
 
     public void Dispose()
     {
-        sso.Dispose();
-        game.Dispose();
-        content.Dispose();
+        _sso.Dispose();
+        _game.Dispose();
+        _content.Dispose();
     }
 }

@@ -3,7 +3,7 @@ namespace ZorvanHot.Client;
 /// <summary>For unattended runs: chooses the given server in every server box that opens and starts the game.</summary>
 public sealed class ServerChoice : Behaviour
 {
-    private SelectServerBox? handled;
+    private SelectServerBox? _handled;
 
     public int ServerId { get; set; }
 
@@ -19,8 +19,8 @@ public sealed class ServerChoice : Behaviour
     protected override void Update()
     {
         var box = GameObject.FindObjectsOfTypeAll<SelectServerBox>().FirstOrDefault(b => IsAlive(b) && b.gameObject.activeInHierarchy);
-        if (box == null || box == handled) return;
-        handled = box;
+        if (box == null || box == _handled) return;
+        _handled = box;
         Debug.Log("Choosing server " + ServerId + " for the unattended run.");
         BaseDefine.SelectServerId = ServerId;
         box.OnClickStartGame();

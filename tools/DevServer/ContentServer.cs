@@ -9,11 +9,11 @@ namespace ZorvanHot.DevServer;
 /// </summary>
 public sealed class ContentServer : IDisposable
 {
-    private readonly Lock gate = new();
-    private readonly Dictionary<string, (long Bytes, int Times)> failures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> requests = new(StringComparer.Ordinal);
-    private LoopbackWebHost? host;
-    private string root = "";
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, (long Bytes, int Times)> _failures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _requests = new(StringComparer.Ordinal);
+    private LoopbackWebHost? _host;
+    private string _root = "";
 
     /// <summary>"http://127.0.0.1:PORT/" while running, else null.</summary>
     public string? BaseUrl { get; private set; }
@@ -23,13 +23,13 @@ public sealed class ContentServer : IDisposable
     public string Start(string folder, int port = 0)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        if (host is not null) throw new InvalidOperationException("The content server is already running.");
+        if (_host is not null) throw new InvalidOperationException("The content server is already running.");
         var full = Path.GetFullPath(folder);
         if (!Directory.Exists(full)) throw new DirectoryNotFoundException($"No folder {full}.");
-        root = Path.TrimEndingDirectorySeparator(full) + Path.DirectorySeparatorChar;
+        _root = Path.TrimEndingDirectorySeparator(full) + Path.DirectorySeparatorChar;
 
-        host = LoopbackWebHost.Start(port, Serve);
-        BaseUrl = host.BaseUrl;
+        _host = LoopbackWebHost.Start(port, Serve);
+        BaseUrl = _host.BaseUrl;
         return BaseUrl;
     }
 
@@ -42,20 +42,20 @@ public sealed class ContentServer : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegative(bytes);
         ArgumentOutOfRangeException.ThrowIfNegative(times);
-        lock (gate) failures[path.TrimStart('/')] = (bytes, times);
+        lock (_gate) _failures[path.TrimStart('/')] = (bytes, times);
     }
 
     /// <summary>How many requests asked for that path so far, whatever their answer.</summary>
     public int RequestCount(string path)
     {
-        lock (gate) return requests.GetValueOrDefault(path.TrimStart('/'));
+        lock (_gate) return _requests.GetValueOrDefault(path.TrimStart('/'));
     }
 
     public void Stop()
     {
-        var running = host;
+        var running = _host;
         if (running is null) return;
-        host = null;
+        _host = null;
         BaseUrl = null;
         running.Dispose();
     }
@@ -71,7 +71,7 @@ public sealed class ContentServer : IDisposable
             return Task.CompletedTask;
         }
         var relative = request.Path.Value?.TrimStart('/') ?? "";
-        lock (gate) requests[relative] = requests.GetValueOrDefault(relative) + 1;
+        lock (_gate) _requests[relative] = _requests.GetValueOrDefault(relative) + 1;
         var file = Resolve(relative);
         if (file is null)
         {
@@ -79,12 +79,12 @@ public sealed class ContentServer : IDisposable
             return Task.CompletedTask;
         }
         long? cutOff = null;
-        lock (gate)
+        lock (_gate)
         {
-            if (failures.TryGetValue(relative, out var failure) && failure.Times > 0)
+            if (_failures.TryGetValue(relative, out var failure) && failure.Times > 0)
             {
                 cutOff = failure.Bytes;
-                failures[relative] = failure with { Times = failure.Times - 1 };
+                _failures[relative] = failure with { Times = failure.Times - 1 };
             }
         }
         if (cutOff is long bytes) context.Response.Body = new CutOffStream(context.Response.Body, bytes);
@@ -96,7 +96,7 @@ public sealed class ContentServer : IDisposable
     {
         var segments = relative.Split('/');
         if (segments.Any(s => s is "" or "." or ".." || s.Contains('\\') || s.Contains('\0'))) return null;
-        var full = Path.GetFullPath(Path.Combine(root, Path.Combine(segments)));
-        return full.StartsWith(root, StringComparison.Ordinal) && File.Exists(full) ? full : null;
+        var full = Path.GetFullPath(Path.Combine(_root, Path.Combine(segments)));
+        return full.StartsWith(_root, StringComparison.Ordinal) && File.Exists(full) ? full : null;
     }
 }

@@ -6,23 +6,23 @@ namespace ZorvanHot.DevServer;
 /// </summary>
 internal sealed class CutOffStream(Stream inner, long limit) : Stream
 {
-    private long written;
+    private long _written;
 
     public override bool CanRead => false;
     public override bool CanSeek => false;
     public override bool CanWrite => true;
     public override long Length => throw new NotSupportedException();
-    public override long Position { get => written; set => throw new NotSupportedException(); }
+    public override long Position { get => _written; set => throw new NotSupportedException(); }
 
     public override void Write(byte[] buffer, int offset, int count) => WriteAsync(buffer.AsMemory(offset, count)).AsTask().GetAwaiter().GetResult();
 
     public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default)
     {
-        int allowed = (int)Math.Min(buffer.Length, limit - written);
+        int allowed = (int)Math.Min(buffer.Length, limit - _written);
         if (allowed > 0)
         {
             await inner.WriteAsync(buffer[..allowed], cancellationToken);
-            written += allowed;
+            _written += allowed;
         }
     }
 

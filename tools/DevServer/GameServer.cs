@@ -20,10 +20,10 @@ public sealed class GameServer : IDisposable
     /// <summary>The longest message a client may send; a longer declared length drops the connection.</summary>
     public const int MaxMessageLength = 16 * 1024 * 1024;
 
-    private readonly Lock gate = new();
-    private readonly List<Connection> connections = [];
-    private TcpListener? listener;
-    private CancellationTokenSource? stopping;
+    private readonly Lock _gate = new();
+    private readonly List<Connection> _connections = [];
+    private TcpListener? _listener;
+    private CancellationTokenSource? _stopping;
 
     /// <summary>"127.0.0.1:PORT" while running, else null.</summary>
     public string? Address { get; private set; }
@@ -37,13 +37,13 @@ public sealed class GameServer : IDisposable
     /// <returns>The address clients connect to, host ":" port.</returns>
     public string Start(int port = 0)
     {
-        if (listener is not null) throw new InvalidOperationException("The game server is already running.");
+        if (_listener is not null) throw new InvalidOperationException("The game server is already running.");
         var l = new TcpListener(IPAddress.Loopback, port);
         l.Start();
-        listener = l;
-        stopping = new CancellationTokenSource();
+        _listener = l;
+        _stopping = new CancellationTokenSource();
         Address = "127.0.0.1:" + ((IPEndPoint)l.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture);
-        _ = AcceptLoop(l, stopping.Token);
+        _ = AcceptLoop(l, _stopping.Token);
         return Address;
     }
 
@@ -51,27 +51,27 @@ public sealed class GameServer : IDisposable
     public void Push(string text)
     {
         Connection[] open;
-        lock (gate) open = [.. connections];
+        lock (_gate) open = [.. _connections];
         foreach (var c in open) _ = c.SendAsync("notice " + text, CompressAbove);
     }
 
     public void Stop()
     {
-        var l = listener;
+        var l = _listener;
         if (l is null) return;
-        listener = null;
+        _listener = null;
         Address = null;
-        stopping!.Cancel();
+        _stopping!.Cancel();
         l.Stop();
         Connection[] open;
-        lock (gate)
+        lock (_gate)
         {
-            open = [.. connections];
-            connections.Clear();
+            open = [.. _connections];
+            _connections.Clear();
         }
         foreach (var c in open) c.Close();
-        stopping.Dispose();
-        stopping = null;
+        _stopping.Dispose();
+        _stopping = null;
     }
 
     public void Dispose() => Stop();
@@ -91,7 +91,7 @@ public sealed class GameServer : IDisposable
             }
             tcp.NoDelay = true;
             var connection = new Connection(tcp);
-            lock (gate) connections.Add(connection);
+            lock (_gate) _connections.Add(connection);
             _ = Serve(connection, stop);
         }
     }
@@ -114,7 +114,7 @@ public sealed class GameServer : IDisposable
         }
         finally
         {
-            lock (gate) connections.Remove(connection);
+            lock (_gate) _connections.Remove(connection);
             connection.Close();
         }
     }
@@ -129,8 +129,8 @@ public sealed class GameServer : IDisposable
     /// <summary>One client's stream; sends are serialised because pushes and answers may meet.</summary>
     private sealed class Connection(TcpClient tcp)
     {
-        private readonly NetworkStream stream = tcp.GetStream();
-        private readonly SemaphoreSlim sending = new(1, 1);
+        private readonly NetworkStream _stream = tcp.GetStream();
+        private readonly SemaphoreSlim _sending = new(1, 1);
 
         /// <summary>The next message, or null when the client closed or declared an impossible length.</summary>
         public async Task<string?> ReceiveAsync(CancellationToken stop)
@@ -138,7 +138,7 @@ public sealed class GameServer : IDisposable
             var head = new byte[4];
             try
             {
-                await stream.ReadExactlyAsync(head, stop);
+                await _stream.ReadExactlyAsync(head, stop);
             }
             catch (EndOfStreamException)
             {
@@ -147,7 +147,7 @@ public sealed class GameServer : IDisposable
             var length = BinaryPrimitives.ReadInt32BigEndian(head);
             if (length is < 0 or > MaxMessageLength) return null;
             var body = new byte[length];
-            await stream.ReadExactlyAsync(body, stop);
+            await _stream.ReadExactlyAsync(body, stop);
             return Encoding.UTF8.GetString(body);
         }
 
@@ -166,10 +166,10 @@ public sealed class GameServer : IDisposable
             BinaryPrimitives.WriteInt32BigEndian(frame, payload.Length + 1);
             frame[4] = flag;
             payload.CopyTo(frame, 5);
-            await sending.WaitAsync();
+            await _sending.WaitAsync();
             try
             {
-                await stream.WriteAsync(frame);
+                await _stream.WriteAsync(frame);
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
@@ -177,7 +177,7 @@ public sealed class GameServer : IDisposable
             }
             finally
             {
-                sending.Release();
+                _sending.Release();
             }
         }
 

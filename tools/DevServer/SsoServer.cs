@@ -33,10 +33,10 @@ public sealed class SsoServer : IDisposable
         "Servers 41 to 45 are new; servers 8 and 23 are closed.",
     ];
 
-    private readonly Lock gate = new();
-    private readonly Dictionary<string, Dictionary<string, string>> lastQueries = new(StringComparer.Ordinal);
-    private LoopbackWebHost? host;
-    private SsoSettings? settings;
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, Dictionary<string, string>> _lastQueries = new(StringComparer.Ordinal);
+    private LoopbackWebHost? _host;
+    private SsoSettings? _settings;
 
     /// <summary>"http://127.0.0.1:PORT/" while running, else null.</summary>
     public string? BaseUrl { get; private set; }
@@ -47,27 +47,27 @@ public sealed class SsoServer : IDisposable
     public string Start(SsoSettings configuration, int port = 0)
     {
         ArgumentNullException.ThrowIfNull(configuration);
-        if (host is not null) throw new InvalidOperationException("The single sign-on server is already running.");
+        if (_host is not null) throw new InvalidOperationException("The single sign-on server is already running.");
         if (!IsBase64(configuration.ManifestBase64))
             throw new ArgumentException("The download manifest is not Base64.", nameof(configuration));
-        settings = configuration;
+        _settings = configuration;
 
-        host = LoopbackWebHost.Start(port, Serve);
-        BaseUrl = host.BaseUrl;
+        _host = LoopbackWebHost.Start(port, Serve);
+        BaseUrl = _host.BaseUrl;
         return BaseUrl;
     }
 
     /// <summary>The decoded query of the last request to that path, or none before one came.</summary>
     public IReadOnlyDictionary<string, string>? LastQuery(string path)
     {
-        lock (gate) return lastQueries.TryGetValue(path.TrimStart('/'), out var q) ? new Dictionary<string, string>(q) : null;
+        lock (_gate) return _lastQueries.TryGetValue(path.TrimStart('/'), out var q) ? new Dictionary<string, string>(q) : null;
     }
 
     public void Stop()
     {
-        var running = host;
+        var running = _host;
         if (running is null) return;
-        host = null;
+        _host = null;
         BaseUrl = null;
         running.Dispose();
     }
@@ -95,7 +95,7 @@ public sealed class SsoServer : IDisposable
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
-        lock (gate) lastQueries[path] = query;
+        lock (_gate) _lastQueries[path] = query;
         context.Response.ContentType = "application/json; charset=utf-8";
         await context.Response.WriteAsync(answer.ToJsonString());
     }
@@ -133,7 +133,7 @@ public sealed class SsoServer : IDisposable
             closed["err_t"] = ClosedCountdown;
             return closed;
         }
-        var s = settings!;
+        var s = _settings!;
         var answer = new JsonObject
         {
             ["succ"] = true,

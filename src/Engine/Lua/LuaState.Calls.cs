@@ -127,10 +127,10 @@ public sealed unsafe partial class LuaState
     internal object?[] Call(LuaHandle function, ReadOnlySpan<object?> args)
     {
         var top = BeginCall(function, args);
-        var n = lua_gettop(_L) - top - 1;
+        var n = lua_gettop(_handle) - top - 1;
         var results = n == 0 ? [] : new object?[n];
-        for (var i = 0; i < n; i++) results[i] = ToObject(_L, top + 2 + i);
-        lua_settop(_L, top);
+        for (var i = 0; i < n; i++) results[i] = ToObject(_handle, top + 2 + i);
+        lua_settop(_handle, top);
         return results;
     }
 
@@ -140,12 +140,12 @@ public sealed unsafe partial class LuaState
         var top = BeginCall(function, args);
         try
         {
-            if (lua_gettop(_L) < top + 2) return resultType is { IsValueType: true } ? Activator.CreateInstance(resultType) : null;
-            return resultType == null ? ToObject(_L, top + 2) : ArgValue(_L, top + 2, resultType);
+            if (lua_gettop(_handle) < top + 2) return resultType is { IsValueType: true } ? Activator.CreateInstance(resultType) : null;
+            return resultType == null ? ToObject(_handle, top + 2) : ArgValue(_handle, top + 2, resultType);
         }
         finally
         {
-            lua_settop(_L, top);
+            lua_settop(_handle, top);
         }
     }
 
@@ -154,13 +154,13 @@ public sealed unsafe partial class LuaState
         CheckUsable();
         if (!OnOwnerThread) throw new InvalidOperationException("Lua is called on the main thread only.");
         if (function.State != this) throw new ArgumentException("The function belongs to another Lua state.");
-        var top = lua_gettop(_L);
-        lua_rawgeti(_L, RegistryIndex, _tracebackRef);
-        function.Push(_L);
-        foreach (var a in args) Push(_L, a);
-        if (PCall(_L, args.Length, MultipleResults, top + 1) == Ok) return top;
-        var text = ErrorMessage(_L, -1);
-        lua_settop(_L, top);
+        var top = lua_gettop(_handle);
+        lua_rawgeti(_handle, RegistryIndex, _tracebackRef);
+        function.Push(_handle);
+        foreach (var a in args) Push(_handle, a);
+        if (PCall(_handle, args.Length, MultipleResults, top + 1) == Ok) return top;
+        var text = ErrorMessage(_handle, -1);
+        lua_settop(_handle, top);
         var split = text.IndexOf("\nstack traceback:", StringComparison.Ordinal);
         throw split < 0 ? new LuaException(text) : new LuaException(text[..split], text[(split + 1)..]);
     }

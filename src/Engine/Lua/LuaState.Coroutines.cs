@@ -42,9 +42,9 @@ public sealed unsafe partial class LuaState
     internal string Traceback(IntPtr thread)
     {
         var message = Encoding.UTF8.GetBytes(ErrorMessage(thread, -1) + "\0");
-        fixed (byte* m = message) luaL_traceback(_L, thread, m, 0);
-        var text = ReadUtf8(_L, -1);
-        Pop(_L, 1);
+        fixed (byte* m = message) luaL_traceback(_handle, thread, m, 0);
+        var text = ReadUtf8(_handle, -1);
+        Pop(_handle, 1);
         return text;
     }
 }

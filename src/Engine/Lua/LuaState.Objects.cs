@@ -18,18 +18,18 @@ public sealed unsafe partial class LuaState
 
     private void InitObjects()
     {
-        var top = lua_gettop(_L);
-        lua_createtable(_L, 0, 0);
-        lua_createtable(_L, 0, 1);
-        PushString(_L, "__mode");
-        PushString(_L, "v");
-        lua_rawset(_L, -3);
-        lua_setmetatable(_L, -2);
-        _cacheRef = luaL_ref(_L, RegistryIndex);
+        var top = lua_gettop(_handle);
+        lua_createtable(_handle, 0, 0);
+        lua_createtable(_handle, 0, 1);
+        PushString(_handle, "__mode");
+        PushString(_handle, "v");
+        lua_rawset(_handle, -3);
+        lua_setmetatable(_handle, -2);
+        _cacheRef = luaL_ref(_handle, RegistryIndex);
         _gcId = AddCallable(new LuaNativeCall("__gc", FreeSlot, 0));
         _opaqueMetatable = BuildMetatable(new LuaTypeMembers("native object"));
         _arrayMetatable = BuildMetatable(LuaTypeMembers.ForArrays(this));
-        lua_settop(_L, top);
+        lua_settop(_handle, top);
     }
 
     private void PushObject(IntPtr L, object o)
@@ -117,7 +117,7 @@ public sealed unsafe partial class LuaState
     /// <summary>Builds the metatable of a type's members and gives its registry reference.</summary>
     private int BuildMetatable(LuaTypeMembers members)
     {
-        var L = _L;
+        var L = _handle;
         var top = lua_gettop(L);
         lua_createtable(L, 0, 8);
         var mt = top + 1;

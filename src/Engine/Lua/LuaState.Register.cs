@@ -15,7 +15,7 @@ public sealed partial class LuaState
         ArgumentNullException.ThrowIfNull(type);
         CheckUsable();
         var name = globalName ?? type.Name;
-        var L = _L;
+        var L = _handle;
         var top = lua_gettop(L);
         try
         {
@@ -56,11 +56,11 @@ public sealed partial class LuaState
     /// <summary>Exposes one function as a global, for small hooks that need no class.</summary>
     internal void RegisterFunction(string name, LuaInvoker body)
     {
-        var top = lua_gettop(_L);
-        PushGlobals(_L);
-        PushWrapped(_L, AddCallable(new LuaNativeCall(name, body)));
-        SetField(_L, top + 1, name);
-        lua_settop(_L, top);
+        var top = lua_gettop(_handle);
+        PushGlobals(_handle);
+        PushWrapped(_handle, AddCallable(new LuaNativeCall(name, body)));
+        SetField(_handle, top + 1, name);
+        lua_settop(_handle, top);
     }
 
     private void PushClassTable(IntPtr L, LuaTypeMembers statics)

@@ -9,13 +9,13 @@ public sealed partial class LuaState
         var top = EnterTable(table);
         try
         {
-            Push(_L, key);
-            GetIndexed(_L, top + 1);
-            return ToObject(_L, -1);
+            Push(_handle, key);
+            GetIndexed(_handle, top + 1);
+            return ToObject(_handle, -1);
         }
         finally
         {
-            lua_settop(_L, top);
+            lua_settop(_handle, top);
         }
     }
 
@@ -24,21 +24,21 @@ public sealed partial class LuaState
         var top = EnterTable(table);
         try
         {
-            Push(_L, key);
-            Push(_L, value);
-            SetIndexed(_L, top + 1);
+            Push(_handle, key);
+            Push(_handle, value);
+            SetIndexed(_handle, top + 1);
         }
         finally
         {
-            lua_settop(_L, top);
+            lua_settop(_handle, top);
         }
     }
 
     internal int TableLength(LuaTable table)
     {
         var top = EnterTable(table);
-        var n = (int)lua_rawlen(_L, -1);
-        lua_settop(_L, top);
+        var n = (int)lua_rawlen(_handle, -1);
+        lua_settop(_handle, top);
         return n;
     }
 
@@ -46,13 +46,13 @@ public sealed partial class LuaState
     {
         var top = EnterTable(table);
         var pairs = new List<KeyValuePair<object, object?>>();
-        lua_pushnil(_L);
-        while (lua_next(_L, top + 1) != 0)
+        lua_pushnil(_handle);
+        while (lua_next(_handle, top + 1) != 0)
         {
-            pairs.Add(new(ToObject(_L, -2)!, ToObject(_L, -1)));
-            Pop(_L, 1);
+            pairs.Add(new(ToObject(_handle, -2)!, ToObject(_handle, -1)));
+            Pop(_handle, 1);
         }
-        lua_settop(_L, top);
+        lua_settop(_handle, top);
         return pairs;
     }
 
@@ -61,8 +61,8 @@ public sealed partial class LuaState
         CheckUsable();
         if (!OnOwnerThread) throw new InvalidOperationException("Lua is used on the main thread only.");
         if (table.State != this) throw new ArgumentException("The table belongs to another Lua state.");
-        var top = lua_gettop(_L);
-        table.Push(_L);
+        var top = lua_gettop(_handle);
+        table.Push(_handle);
         return top;
     }
 }

@@ -14,7 +14,7 @@ public sealed unsafe partial class LuaState : IDisposable
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     private readonly KeraLua.Lua _lua;
-    private readonly IntPtr _L;
+    private readonly IntPtr _handle;
     private readonly int _ownerThread;
     private GCHandle _self;
     private bool _disposed;
@@ -29,24 +29,24 @@ public sealed unsafe partial class LuaState : IDisposable
     {
         Name = name;
         _lua = new KeraLua.Lua(openLibs: true);
-        _L = _lua.Handle;
+        _handle = _lua.Handle;
         _ownerThread = Environment.CurrentManagedThreadId;
         _self = GCHandle.Alloc(this);
 
-        var top = lua_gettop(_L);
-        LoadOrThrow(_L, Encoding.UTF8.GetBytes(LuaScripts.Bootstrap), "=bridge");
-        lua_pushlightuserdata(_L, ErrorMark);
-        PushClosure(_L, AddCallable(new LuaNativeCall("require", ModuleSource)));
-        PushClosure(_L, AddCallable(new LuaNativeCall("print", LogLine)));
-        if (PCall(_L, 3, 7, 0) != Ok) throw new LuaException(ErrorMessage(_L, -1));
-        _callCtorRef = luaL_ref(_L, RegistryIndex);
-        _setRef = luaL_ref(_L, RegistryIndex);
-        _getRef = luaL_ref(_L, RegistryIndex);
-        _membersRef = luaL_ref(_L, RegistryIndex);
-        _unaryRef = luaL_ref(_L, RegistryIndex);
-        _wrapRef = luaL_ref(_L, RegistryIndex);
-        _tracebackRef = luaL_ref(_L, RegistryIndex);
-        lua_settop(_L, top);
+        var top = lua_gettop(_handle);
+        LoadOrThrow(_handle, Encoding.UTF8.GetBytes(LuaScripts.Bootstrap), "=bridge");
+        lua_pushlightuserdata(_handle, ErrorMark);
+        PushClosure(_handle, AddCallable(new LuaNativeCall("require", ModuleSource)));
+        PushClosure(_handle, AddCallable(new LuaNativeCall("print", LogLine)));
+        if (PCall(_handle, 3, 7, 0) != Ok) throw new LuaException(ErrorMessage(_handle, -1));
+        _callCtorRef = luaL_ref(_handle, RegistryIndex);
+        _setRef = luaL_ref(_handle, RegistryIndex);
+        _getRef = luaL_ref(_handle, RegistryIndex);
+        _membersRef = luaL_ref(_handle, RegistryIndex);
+        _unaryRef = luaL_ref(_handle, RegistryIndex);
+        _wrapRef = luaL_ref(_handle, RegistryIndex);
+        _tracebackRef = luaL_ref(_handle, RegistryIndex);
+        lua_settop(_handle, top);
 
         InitObjects();
         RegisterBuiltins();
@@ -62,7 +62,7 @@ public sealed unsafe partial class LuaState : IDisposable
 
     public bool IsDisposed => _disposed;
 
-    internal IntPtr MainThreadState => _L;
+    internal IntPtr MainThreadState => _handle;
 
     internal bool OnOwnerThread => Environment.CurrentManagedThreadId == _ownerThread;
 
@@ -83,20 +83,20 @@ public sealed unsafe partial class LuaState : IDisposable
         ArgumentNullException.ThrowIfNull(bytes);
         CheckUsable();
         DrainReleases();
-        var top = lua_gettop(_L);
+        var top = lua_gettop(_handle);
         try
         {
-            lua_rawgeti(_L, RegistryIndex, _tracebackRef);
-            LoadOrThrow(_L, bytes, "@" + chunkName);
-            if (PCall(_L, 0, MultipleResults, top + 1) != Ok) return LuaResult.Failed(ErrorMessage(_L, -1));
-            var n = lua_gettop(_L) - top - 1;
+            lua_rawgeti(_handle, RegistryIndex, _tracebackRef);
+            LoadOrThrow(_handle, bytes, "@" + chunkName);
+            if (PCall(_handle, 0, MultipleResults, top + 1) != Ok) return LuaResult.Failed(ErrorMessage(_handle, -1));
+            var n = lua_gettop(_handle) - top - 1;
             var values = new object?[n];
-            for (var i = 0; i < n; i++) values[i] = ToObject(_L, top + 2 + i);
+            for (var i = 0; i < n; i++) values[i] = ToObject(_handle, top + 2 + i);
             return LuaResult.Ok(values);
         }
         finally
         {
-            lua_settop(_L, top);
+            lua_settop(_handle, top);
         }
     }
 
@@ -104,32 +104,32 @@ public sealed unsafe partial class LuaState : IDisposable
     public object? GetGlobal(string path)
     {
         CheckUsable();
-        var top = lua_gettop(_L);
+        var top = lua_gettop(_handle);
         try
         {
-            if (!PushPath(_L, path)) return null;
-            return ToObject(_L, -1);
+            if (!PushPath(_handle, path)) return null;
+            return ToObject(_handle, -1);
         }
         finally
         {
-            lua_settop(_L, top);
+            lua_settop(_handle, top);
         }
     }
 
     public void SetGlobal(string name, object? value)
     {
         CheckUsable();
-        var top = lua_gettop(_L);
+        var top = lua_gettop(_handle);
         try
         {
-            PushGlobals(_L);
-            PushString(_L, name);
-            Push(_L, value);
-            SetIndexed(_L, top + 1);
+            PushGlobals(_handle);
+            PushString(_handle, name);
+            Push(_handle, value);
+            SetIndexed(_handle, top + 1);
         }
         finally
         {
-            lua_settop(_L, top);
+            lua_settop(_handle, top);
         }
     }
 
@@ -142,7 +142,7 @@ public sealed unsafe partial class LuaState : IDisposable
     {
         CheckUsable();
         DrainReleases();
-        lua_gc(_L, 2, 0);
+        lua_gc(_handle, 2, 0);
     }
 
     /// <summary>The per-frame step: applies releases queued by finalisers.</summary>
@@ -170,7 +170,7 @@ public sealed unsafe partial class LuaState : IDisposable
     internal void Release(int reference)
     {
         if (_disposed) return;
-        if (OnOwnerThread) luaL_unref(_L, RegistryIndex, reference);
+        if (OnOwnerThread) luaL_unref(_handle, RegistryIndex, reference);
         else QueueRelease(reference);
     }
 
@@ -187,7 +187,7 @@ public sealed unsafe partial class LuaState : IDisposable
     private void DrainReleases()
     {
         Volatile.Write(ref _drainPosted, 0);
-        while (_releases.TryDequeue(out var r)) luaL_unref(_L, RegistryIndex, r);
+        while (_releases.TryDequeue(out var r)) luaL_unref(_handle, RegistryIndex, r);
     }
 
     private void CheckUsable() => ObjectDisposedException.ThrowIf(_disposed, this);

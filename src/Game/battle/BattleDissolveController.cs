@@ -10,13 +10,13 @@ public sealed class BattleDissolveController : Behaviour
     public GameObject?[] lines = [];
     public Material? dissolveMat;
 
-    private Material[] lineMaterials = [];
+    private Material[] _lineMaterials = [];
 
     /// <summary>Gives each line its own copy of the dissolve material and scales the marker to the size.</summary>
     public void Initiate(float size)
     {
-        foreach (var old in lineMaterials) Destroy(old);
-        lineMaterials = [];
+        foreach (var old in _lineMaterials) Destroy(old);
+        _lineMaterials = [];
         if (dissolveMat == null) Logger.LogError($"{name}: no dissolve material; the lines are not faded.");
         else
         {
@@ -32,7 +32,7 @@ public sealed class BattleDissolveController : Behaviour
                 renderer.material = mat;
                 made.Add(mat);
             }
-            lineMaterials = [.. made];
+            _lineMaterials = [.. made];
         }
         transform.localScale = new Vector3(size, 1f, size);
     }
@@ -40,6 +40,6 @@ public sealed class BattleDissolveController : Behaviour
     /// <summary>Fades every line: 0 shows them whole, 1 dissolves them. Before <see cref="Initiate"/> there is nothing to fade.</summary>
     public void SetProcess(float progress)
     {
-        foreach (var mat in lineMaterials) mat.SetFloat(DissolveProperty, 1f - progress);
+        foreach (var mat in _lineMaterials) mat.SetFloat(DissolveProperty, 1f - progress);
     }
 }

@@ -14,10 +14,10 @@ public sealed class GravityController : Behaviour
     /// <summary>The tilt change that moves the object across the whole span.</summary>
     public float section = 0.3f;
 
-    private Vector3 lastTilt;
-    private bool hasTilt;
-    private float speedX;
-    private float speedY;
+    private Vector3 _lastTilt;
+    private bool _hasTilt;
+    private float _speedX;
+    private float _speedY;
 
     protected override void Start() => Input.gyro.enabled = true;
 
@@ -27,27 +27,27 @@ public sealed class GravityController : Behaviour
         var a = Math.Clamp(q.y, -1f, 1f);
         var b = Math.Clamp(-q.x, -1f, 1f);
         // The first reading is where the device is held, not a tilt away from level.
-        if (!hasTilt)
+        if (!_hasTilt)
         {
-            hasTilt = true;
-            lastTilt = new Vector3(a, b, 0f);
+            _hasTilt = true;
+            _lastTilt = new Vector3(a, b, 0f);
             return;
         }
         var local = transform.localPosition;
         var x = local.x;
         var y = local.y;
-        if (Math.Abs(lastTilt.x - a) >= range)
+        if (Math.Abs(_lastTilt.x - a) >= range)
         {
-            speedX = (maxX - minX) / section;
-            x = Clamp(local.x - (a - lastTilt.x) * speedX, minX, maxX);
+            _speedX = (maxX - minX) / section;
+            x = Clamp(local.x - (a - _lastTilt.x) * _speedX, minX, maxX);
         }
-        if (Math.Abs(lastTilt.y - b) >= range)
+        if (Math.Abs(_lastTilt.y - b) >= range)
         {
-            speedY = (maxY - minY) / section;
-            y = Clamp(local.y - (b - lastTilt.y) * speedY, minY, maxY);
+            _speedY = (maxY - minY) / section;
+            y = Clamp(local.y - (b - _lastTilt.y) * _speedY, minY, maxY);
         }
         transform.localPosition = new Vector3(x, y, local.z);
-        lastTilt = new Vector3(a, b, 0f);
+        _lastTilt = new Vector3(a, b, 0f);
     }
 
     // The maximum is tested first, so a span set upside down pins the object to its maximum.

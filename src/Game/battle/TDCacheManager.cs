@@ -14,12 +14,12 @@ public sealed class TDCacheManager : Behaviour
     /// <summary>The template material every new animated model gets its own copy of.</summary>
     public Material? meshFlashMat;
 
-    private readonly Queue<TDMonsterMoveAgent> agentPool = new();
-    private Transform? agentRoot;
-    private readonly Dictionary<string, Queue<MeshFramePlayer>> framePlayerPools = new(StringComparer.Ordinal);
-    private Transform? framePlayerRoot;
-    private readonly Dictionary<string, Queue<Animator>> animatorPools = new(StringComparer.Ordinal);
-    private Transform? animatorRoot;
+    private readonly Queue<TDMonsterMoveAgent> _agentPool = new();
+    private Transform? _agentRoot;
+    private readonly Dictionary<string, Queue<MeshFramePlayer>> _framePlayerPools = new(StringComparer.Ordinal);
+    private Transform? _framePlayerRoot;
+    private readonly Dictionary<string, Queue<Animator>> _animatorPools = new(StringComparer.Ordinal);
+    private Transform? _animatorRoot;
 
     public static TDCacheManager? Instance => Engine.State<Slot>().instance;
 
@@ -34,13 +34,13 @@ public sealed class TDCacheManager : Behaviour
     /// <summary>An idle agent, inactive under the agents' root, or a new one; none when there is no template.</summary>
     public TDMonsterMoveAgent? GetMoveAgent()
     {
-        if (TakeAlive(agentPool) is { } idle) return idle;
+        if (TakeAlive(_agentPool) is { } idle) return idle;
         if (TDResManager.Instance?.MoveAgentTemplate is not { } template)
         {
             Logger.LogError("No move agent template; the battle resources are not loaded.");
             return null;
         }
-        return Instantiate(template, Root(ref agentRoot, "TDMonstersMoveAgents"));
+        return Instantiate(template, Root(ref _agentRoot, "TDMonstersMoveAgents"));
     }
 
     public void RecycleMoveAgent(TDMonsterMoveAgent agent)
@@ -48,14 +48,14 @@ public sealed class TDCacheManager : Behaviour
         // An agent whose root went with a map change has nothing left to keep.
         if (!IsAlive(agent)) return;
         agent.Clear();
-        agentPool.Enqueue(agent);
+        _agentPool.Enqueue(agent);
         agent.gameObject.SetActive(false);
     }
 
     /// <summary>An idle player of that resource, or a new unparented one; none when the resource cannot be loaded.</summary>
     public MeshFramePlayer? GetFramePlayer(string resName)
     {
-        if (TakeAlive(Pool(framePlayerPools, resName)) is { } idle) return idle;
+        if (TakeAlive(Pool(_framePlayerPools, resName)) is { } idle) return idle;
         if (Make(resName) is not { } go) return null;
         if (go.GetComponent<MeshFramePlayer>() is { } player) return player;
         Logger.LogError($"{resName} has no {nameof(MeshFramePlayer)}.");
@@ -64,12 +64,12 @@ public sealed class TDCacheManager : Behaviour
     }
 
     public void RecycleFramePlayer(MeshFramePlayer player) =>
-        Recycle(player, framePlayerPools, ref framePlayerRoot, "TDMonstersFramePlayers");
+        Recycle(player, _framePlayerPools, ref _framePlayerRoot, "TDMonstersFramePlayers");
 
     /// <summary>An idle model of that resource, or a new one showing its texture through its own flash material.</summary>
     public Animator? GetAnimator(string resName)
     {
-        if (TakeAlive(Pool(animatorPools, resName)) is { } idle) return idle;
+        if (TakeAlive(Pool(_animatorPools, resName)) is { } idle) return idle;
         if (Make(resName) is not { } go) return null;
         if (go.GetComponent<Animator>() is not { } animator)
         {
@@ -89,18 +89,18 @@ public sealed class TDCacheManager : Behaviour
     }
 
     public void RecycleAnimator(Animator model) =>
-        Recycle(model, animatorPools, ref animatorRoot, "TDMonsterAnimators");
+        Recycle(model, _animatorPools, ref _animatorRoot, "TDMonsterAnimators");
 
     /// <summary>Empties every pool and destroys the roots with all they hold, in play or idle.</summary>
     public static void MapChanged()
     {
         if (Instance is not { } pools) return;
-        pools.agentPool.Clear();
-        DestroyRoot(ref pools.agentRoot);
-        pools.framePlayerPools.Clear();
-        DestroyRoot(ref pools.framePlayerRoot);
-        pools.animatorPools.Clear();
-        DestroyRoot(ref pools.animatorRoot);
+        pools._agentPool.Clear();
+        DestroyRoot(ref pools._agentRoot);
+        pools._framePlayerPools.Clear();
+        DestroyRoot(ref pools._framePlayerRoot);
+        pools._animatorPools.Clear();
+        DestroyRoot(ref pools._animatorRoot);
     }
 
     private static T? TakeAlive<T>(Queue<T> pool) where T : Component

@@ -8,35 +8,35 @@ namespace ZorvanHot.Sprites;
 /// </summary>
 public sealed class BatchForSprite : RenderForSprite, IRects
 {
-    private readonly MySprite sprite;
-    private RectsGroup? group;
+    private readonly MySprite _sprite;
+    private RectsGroup? _group;
 
     public BatchForSprite(MySprite sprite)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        this.sprite = sprite;
+        this._sprite = sprite;
     }
 
     public int StartIndex { get; set; } = -1;
 
-    public int Segments => sprite.Segments;
+    public int Segments => _sprite.Segments;
 
-    internal RectsGroup? Group => group;
+    internal RectsGroup? Group => _group;
 
     /// <summary>Leaves the batch: the grid's size changed, so its place there no longer fits.</summary>
     public void ChangeGrid()
     {
         Leave();
-        sprite.LocalVertices = new Vector3[sprite.Vertices.Length];
+        _sprite.LocalVertices = new Vector3[_sprite.Vertices.Length];
     }
 
     public bool UpdateVertices()
     {
-        var t = sprite.transform;
+        var t = _sprite.transform;
         if (!t.hasChanged) return false;
         var m = t.localToWorldMatrix;
-        var local = sprite.LocalVertices;
-        var world = sprite.Vertices;
+        var local = _sprite.LocalVertices;
+        var world = _sprite.Vertices;
         for (int i = 0; i < world.Length; i++) world[i] = m.MultiplyPoint3x4(local[i]);
         t.hasChanged = false;
         return true;
@@ -47,20 +47,20 @@ public sealed class BatchForSprite : RenderForSprite, IRects
     public void UpdateMaterial()
     {
         Leave();
-        group = Lookup();
+        _group = Lookup();
     }
 
     /// <summary>Copies only the streams that changed; a sprite outside its batch goes back in with all of them.</summary>
     public void Refresh()
     {
-        if (group != null && !Object.IsAlive(group))
+        if (_group != null && !Object.IsAlive(_group))
         {
             // The batch went with its scene while this sprite lives on: take the one that replaces it.
             StartIndex = -1;
-            group = Lookup();
+            _group = Lookup();
         }
         bool moved = UpdateVertices();
-        group?.Refresh(this, moved, sprite.UVDirty, sprite.ColourDirty, false);
+        _group?.Refresh(this, moved, _sprite.UVDirty, _sprite.ColourDirty, false);
     }
 
     public void Disable()
@@ -70,22 +70,22 @@ public sealed class BatchForSprite : RenderForSprite, IRects
 
     public void Destroy() => Disable();
 
-    public void FillVertices(Vector3[] vertices) => sprite.Vertices.CopyTo(vertices, StartIndex);
+    public void FillVertices(Vector3[] vertices) => _sprite.Vertices.CopyTo(vertices, StartIndex);
 
-    public void FillUVs(Vector2[] uvs) => sprite.UVs.CopyTo(uvs, StartIndex);
+    public void FillUVs(Vector2[] uvs) => _sprite.UVs.CopyTo(uvs, StartIndex);
 
-    public void FillColor(Color[] colors) => sprite.Colours.CopyTo(colors, StartIndex);
+    public void FillColor(Color[] colors) => _sprite.Colours.CopyTo(colors, StartIndex);
 
     public void FillUV2s(Vector2[] uv2s) { }
 
-    public void AddTriangles(List<int> triangles) => SpriteGrid.AddTriangles(triangles, StartIndex, sprite.Columns, sprite.Rows);
+    public void AddTriangles(List<int> triangles) => SpriteGrid.AddTriangles(triangles, StartIndex, _sprite.Columns, _sprite.Rows);
 
     private void Leave()
     {
-        if (group != null && StartIndex >= 0) group.RemoveRects(this);
+        if (_group != null && StartIndex >= 0) _group.RemoveRects(this);
     }
 
     private RectsGroup? Lookup() =>
-        sprite.Res == null ? null
-            : SpriteManager.Instance.GetRectsGroup(sprite.Res, sprite.ShaderName ?? "", sprite.QueueOffset, sprite.gameObject.layer);
+        _sprite.Res == null ? null
+            : SpriteManager.Instance.GetRectsGroup(_sprite.Res, _sprite.ShaderName ?? "", _sprite.QueueOffset, _sprite.gameObject.layer);
 }

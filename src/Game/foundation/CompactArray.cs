@@ -11,10 +11,10 @@ public class CompactArray<T> where T : class
     public delegate bool IterationBreakHandler(T? element);
     public delegate bool IterationBreakHandler2(T? element, int index);
 
-    private T?[] items;
-    private int capacity;
-    private int count;
-    private bool hasNullSlots;
+    private T?[] _items;
+    private int _capacity;
+    private int _count;
+    private bool _hasNullSlots;
 
     public CompactArray() : this(4)
     {
@@ -24,48 +24,48 @@ public class CompactArray<T> where T : class
     public CompactArray(int capacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
-        items = new T?[capacity];
-        this.capacity = capacity;
+        _items = new T?[capacity];
+        this._capacity = capacity;
     }
 
-    public int Count => count;
-    public int Capacity => capacity;
-    public bool IsEmpty => count == 0;
-    public bool IsFull => count == capacity;
-    public T? First => count > 0 ? items[0] : null;
-    public T? Last => count > 0 ? items[count - 1] : null;
+    public int Count => _count;
+    public int Capacity => _capacity;
+    public bool IsEmpty => _count == 0;
+    public bool IsFull => _count == _capacity;
+    public T? First => _count > 0 ? _items[0] : null;
+    public T? Last => _count > 0 ? _items[_count - 1] : null;
 
     /// <summary>Reads any slot below the capacity; writing past <see cref="Count"/> extends it.</summary>
     public T? this[int index]
     {
-        get => items[index];
+        get => _items[index];
         set => Set(index, value);
     }
 
-    public T? Get(int index) => items[index];
+    public T? Get(int index) => _items[index];
 
     /// <summary>Stores into a slot below the capacity; never grows the backing array.</summary>
     public void Set(int index, T? value)
     {
-        items[index] = value;
-        if (index >= count) count = index + 1;
+        _items[index] = value;
+        if (index >= _count) _count = index + 1;
     }
 
     public void Add(T? value)
     {
-        if (count >= capacity) Resize(capacity * 2);
-        items[count++] = value;
+        if (_count >= _capacity) Resize(_capacity * 2);
+        _items[_count++] = value;
     }
 
     public void AddFirst(T? value) => Insert(0, value);
 
     public void Insert(int index, T? value)
     {
-        if ((uint)index > (uint)count) throw new IndexOutOfRangeException();
-        if (count >= capacity) Resize(capacity * 2);
-        Array.Copy(items, index, items, index + 1, count - index);
-        items[index] = value;
-        count++;
+        if ((uint)index > (uint)_count) throw new IndexOutOfRangeException();
+        if (_count >= _capacity) Resize(_capacity * 2);
+        Array.Copy(_items, index, _items, index + 1, _count - index);
+        _items[index] = value;
+        _count++;
     }
 
     public void AddRange(IEnumerable<T?>? values)
@@ -81,43 +81,43 @@ public class CompactArray<T> where T : class
         // Clearing first would wipe the source when both are the same array.
         if (ReferenceEquals(other, this)) return;
         Clear();
-        for (int i = 0; i < other.count; i++) Add(other.items[i]);
+        for (int i = 0; i < other._count; i++) Add(other._items[i]);
     }
 
     /// <summary>Empties a slot without shifting; a later <see cref="Compact"/> squeezes it out.</summary>
     public void SetNull(int index)
     {
-        items[index] = null;
-        hasNullSlots = true;
+        _items[index] = null;
+        _hasNullSlots = true;
     }
 
     /// <summary>Squeezes out the empty slots below <see cref="Count"/>, keeping order. False when nothing was marked.</summary>
     public bool Compact()
     {
-        if (!hasNullSlots) return false;
+        if (!_hasNullSlots) return false;
         int gap = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            if (items[i] is null)
+            if (_items[i] is null)
             {
                 gap++;
             }
             else if (gap > 0)
             {
-                items[i - gap] = items[i];
-                items[i] = null;
+                _items[i - gap] = _items[i];
+                _items[i] = null;
             }
         }
-        count -= gap;
-        hasNullSlots = false;
+        _count -= gap;
+        _hasNullSlots = false;
         return true;
     }
 
     /// <summary>Empties the used slots; the capacity and the pending-compaction mark stay.</summary>
     public void Clear()
     {
-        Array.Clear(items, 0, count);
-        count = 0;
+        Array.Clear(_items, 0, _count);
+        _count = 0;
     }
 
     public bool Contains(T? value) => IndexOf(value) >= 0;
@@ -127,18 +127,18 @@ public class CompactArray<T> where T : class
     public int IndexOf(T? value)
     {
         var comparer = EqualityComparer<T?>.Default;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            if (comparer.Equals(items[i], value)) return i;
+            if (comparer.Equals(_items[i], value)) return i;
         }
         return -1;
     }
 
     public int IndexOfStrict(T? value)
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            if (ReferenceEquals(items[i], value)) return i;
+            if (ReferenceEquals(_items[i], value)) return i;
         }
         return -1;
     }
@@ -146,9 +146,9 @@ public class CompactArray<T> where T : class
     public int LastIndexOf(T? value)
     {
         var comparer = EqualityComparer<T?>.Default;
-        for (int i = count - 1; i >= 0; i--)
+        for (int i = _count - 1; i >= 0; i--)
         {
-            if (comparer.Equals(items[i], value)) return i;
+            if (comparer.Equals(_items[i], value)) return i;
         }
         return -1;
     }
@@ -156,9 +156,9 @@ public class CompactArray<T> where T : class
     /// <summary>The first element, in index order, that is an <typeparamref name="M"/>.</summary>
     public M? TryGet<M>() where M : class
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            if (items[i] is M match) return match;
+            if (_items[i] is M match) return match;
         }
         return null;
     }
@@ -174,16 +174,16 @@ public class CompactArray<T> where T : class
 
     public void RemoveAt(int index)
     {
-        if (index >= count) return;
+        if (index >= _count) return;
         SetNull(index);
         Compact();
     }
 
     public T? RemoveLast()
     {
-        if (count == 0) return null;
-        var last = items[--count];
-        items[count] = null;
+        if (_count == 0) return null;
+        var last = _items[--_count];
+        _items[_count] = null;
         return last;
     }
 
@@ -192,75 +192,75 @@ public class CompactArray<T> where T : class
     {
         // A zero capacity could never grow again by doubling.
         ArgumentOutOfRangeException.ThrowIfLessThan(newCapacity, 1);
-        if (newCapacity == capacity) return;
-        if (newCapacity < count) count = newCapacity;
+        if (newCapacity == _capacity) return;
+        if (newCapacity < _count) _count = newCapacity;
         var resized = new T?[newCapacity];
-        Array.Copy(items, resized, count);
-        items = resized;
-        capacity = newCapacity;
+        Array.Copy(_items, resized, _count);
+        _items = resized;
+        _capacity = newCapacity;
     }
 
     public T?[] ToArray()
     {
-        var result = new T?[count];
-        Array.Copy(items, result, count);
+        var result = new T?[_count];
+        Array.Copy(_items, result, _count);
         return result;
     }
 
     /// <summary>Unstable in-place sort of the used slots.</summary>
-    public void Sort(IComparer<T?> comparer) => Array.Sort(items, 0, count, comparer);
+    public void Sort(IComparer<T?> comparer) => Array.Sort(_items, 0, _count, comparer);
 
     /// <summary>Walks upward, re-reading the count each step, so elements added by the handler are visited.</summary>
     public void Foreach(IterationHandler handler)
     {
-        for (int i = 0; i < count; i++) handler(items[i]);
+        for (int i = 0; i < _count; i++) handler(_items[i]);
     }
 
     public void Foreach(IterationHandler2 handler)
     {
-        for (int i = 0; i < count; i++) handler(items[i], i);
+        for (int i = 0; i < _count; i++) handler(_items[i], i);
     }
 
     public void ForeachBreak(IterationBreakHandler handler)
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            if (handler(items[i])) return;
+            if (handler(_items[i])) return;
         }
     }
 
     public void ForeachBreak(IterationBreakHandler2 handler)
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            if (handler(items[i], i)) return;
+            if (handler(_items[i], i)) return;
         }
     }
 
     /// <summary>Walks downward from the count taken at the start.</summary>
     public void ForeachReverse(IterationHandler handler)
     {
-        for (int i = count - 1; i >= 0; i--) handler(items[i]);
+        for (int i = _count - 1; i >= 0; i--) handler(_items[i]);
     }
 
     public void ForeachReverse(IterationHandler2 handler)
     {
-        for (int i = count - 1; i >= 0; i--) handler(items[i], i);
+        for (int i = _count - 1; i >= 0; i--) handler(_items[i], i);
     }
 
     public void ForeachBreakReverse(IterationBreakHandler handler)
     {
-        for (int i = count - 1; i >= 0; i--)
+        for (int i = _count - 1; i >= 0; i--)
         {
-            if (handler(items[i])) return;
+            if (handler(_items[i])) return;
         }
     }
 
     public void ForeachBreakReverse(IterationBreakHandler2 handler)
     {
-        for (int i = count - 1; i >= 0; i--)
+        for (int i = _count - 1; i >= 0; i--)
         {
-            if (handler(items[i], i)) return;
+            if (handler(_items[i], i)) return;
         }
     }
 }

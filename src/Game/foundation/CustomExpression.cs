@@ -6,12 +6,12 @@ namespace ZorvanHot;
 public readonly struct CustomExpression
 {
     // Letters and digits without the look-alikes 0, 1, I, O and l, in an order of our own.
-    private const string _CODEMAP = "EJjkhCxwP4YrGQ6nazvsBDM8yfuTA2ceRHd7Kpt59ZmLg3WXNqbUioSVF";
-    private const long _BASE = 57;
-    private const int _IDX = (int)_BASE - 1;
+    private const string CODEMAP = "EJjkhCxwP4YrGQ6nazvsBDM8yfuTA2ceRHd7Kpt59ZmLg3WXNqbUioSVF";
+    private const long BASE = 57;
+    private const int IDX = (int)BASE - 1;
 
     /// <summary>The code of 0, also the code's zero digit.</summary>
-    public static readonly string ZERO = _CODEMAP[_IDX].ToString();
+    public static readonly string ZERO = CODEMAP[IDX].ToString();
 
     private readonly long _v;
 
@@ -36,8 +36,8 @@ public readonly struct CustomExpression
         int start = buffer.Length;
         while (n > 0)
         {
-            buffer[--start] = _CODEMAP[_IDX - (int)(n % _BASE)];
-            n /= _BASE;
+            buffer[--start] = CODEMAP[IDX - (int)(n % BASE)];
+            n /= BASE;
         }
         if (_v < 0) buffer[--start] = '-';
         return new string(buffer[start..]);

@@ -13,7 +13,7 @@ public sealed class DecodeCoroutine : CustomYieldInstruction
     // One decode step at a time in the whole process.
     private static readonly object DecodeLock = new();
 
-    private readonly WorkerJob<int> job;
+    private readonly WorkerJob<int> _job;
 
     /// <summary>Writes the bytes beside the destination and puts them in place.</summary>
     public DecodeCoroutine(byte[] bytes, string destination)
@@ -21,7 +21,7 @@ public sealed class DecodeCoroutine : CustomYieldInstruction
         ArgumentNullException.ThrowIfNull(bytes);
         ArgumentNullException.ThrowIfNull(destination);
         var source = destination + SourceSuffix;
-        job = WorkerJob<int>.Run(() =>
+        _job = WorkerJob<int>.Run(() =>
         {
             try
             {
@@ -40,13 +40,13 @@ public sealed class DecodeCoroutine : CustomYieldInstruction
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(destination);
-        job = WorkerJob<int>.Run(() => DecodeLocked(source, destination), done => Report(done, source));
+        _job = WorkerJob<int>.Run(() => DecodeLocked(source, destination), done => Report(done, source));
     }
 
-    public override bool keepWaiting => job.keepWaiting;
+    public override bool keepWaiting => _job.keepWaiting;
 
     /// <summary>True once the bundle is in place; false while running and after a failure.</summary>
-    public bool Success => job.Succeeded && job.Result == 1;
+    public bool Success => _job.Succeeded && _job.Result == 1;
 
     private static int DecodeLocked(string source, string destination)
     {

@@ -10,9 +10,9 @@ public static class FileDebug
 {
     public const string FileName = "_LOG.log";
 
-    private static string? openPath;
-    private static FileStream? logFile;
-    private static StreamWriter? logWriter;
+    private static string? _openPath;
+    private static FileStream? _logFile;
+    private static StreamWriter? _logWriter;
 
     public static string Separator => "/";
 
@@ -24,11 +24,11 @@ public static class FileDebug
     {
         // A persistent folder set after the first line (the start sets its own) takes the following lines.
         var path = LogPath;
-        if (path != openPath) Close();
-        var writer = logWriter ??= Open(path);
+        if (path != _openPath) Close();
+        var writer = _logWriter ??= Open(path);
         writer.WriteLine("[{0}]{1}", LevelName(type), message);
         writer.Flush();
-        logFile!.Flush();
+        _logFile!.Flush();
     }
 
     public static void LogFormat(string format, DebugType type, params object?[] args) =>
@@ -37,10 +37,10 @@ public static class FileDebug
     /// <summary>Closes the log; a later line opens it afresh.</summary>
     public static void Close()
     {
-        var writer = logWriter;
-        logWriter = null;
-        logFile = null;
-        openPath = null;
+        var writer = _logWriter;
+        _logWriter = null;
+        _logFile = null;
+        _openPath = null;
         writer?.Dispose();
     }
 
@@ -49,8 +49,8 @@ public static class FileDebug
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // Truncated on open: a longer log of an earlier run must not leave its tail behind the new lines.
         var file = new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
-        logFile = file;
-        openPath = path;
+        _logFile = file;
+        _openPath = path;
         return new StreamWriter(file, new UTF8Encoding(false));
     }
 

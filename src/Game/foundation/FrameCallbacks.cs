@@ -44,19 +44,19 @@ public class FrameCallbacks
         }
     }
 
-    private readonly Dictionary<int, FrameCallbackDesc> descByFrame = [];
-    private readonly List<int> frames = [];
-    private readonly List<FrameCallbackDesc> descs = [];
+    private readonly Dictionary<int, FrameCallbackDesc> _descByFrame = [];
+    private readonly List<int> _frames = [];
+    private readonly List<FrameCallbackDesc> _descs = [];
 
     public void AddCallback(int frame, CallBack callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (!descByFrame.TryGetValue(frame, out var desc))
+        if (!_descByFrame.TryGetValue(frame, out var desc))
         {
             desc = new FrameCallbackDesc();
-            descByFrame.Add(frame, desc);
-            frames.Add(frame);
-            descs.Add(desc);
+            _descByFrame.Add(frame, desc);
+            _frames.Add(frame);
+            _descs.Add(desc);
         }
         desc.AddCallBack(callback);
     }
@@ -64,12 +64,12 @@ public class FrameCallbacks
     /// <summary>Frames stay registered, also when left without callbacks.</summary>
     public void RemoveCallback(CallBack callback)
     {
-        foreach (var desc in descs) desc.RemoveCallBack(callback);
+        foreach (var desc in _descs) desc.RemoveCallBack(callback);
     }
 
     public void NewLoop()
     {
-        foreach (var desc in descs) desc.Called = false;
+        foreach (var desc in _descs) desc.Called = false;
     }
 
     /// <summary>
@@ -78,10 +78,10 @@ public class FrameCallbacks
     /// </summary>
     public void TryCall(int current)
     {
-        for (int i = 0; i < frames.Count; i++)
+        for (int i = 0; i < _frames.Count; i++)
         {
-            var desc = descs[i];
-            if (current >= frames[i] && !desc.Called) desc.Call();
+            var desc = _descs[i];
+            if (current >= _frames[i] && !desc.Called) desc.Call();
         }
     }
 }

@@ -8,76 +8,76 @@ namespace ZorvanHot.Sprites;
 /// </summary>
 public sealed class MeshForSprite : RenderForSprite
 {
-    private readonly bool useUV2;
-    private Vector2[]? uv2s;
-    private readonly MySprite sprite;
-    private Mesh? mesh;
-    private readonly MeshRenderer renderer;
+    private readonly bool _useUV2;
+    private Vector2[]? _uv2s;
+    private readonly MySprite _sprite;
+    private Mesh? _mesh;
+    private readonly MeshRenderer _renderer;
 
     public MeshForSprite(MySprite sprite, bool useUV2)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        this.sprite = sprite;
-        this.useUV2 = useUV2;
+        this._sprite = sprite;
+        this._useUV2 = useUV2;
         var go = sprite.gameObject;
         var filter = go.GetComponent<MeshFilter>() ?? go.AddComponent<MeshFilter>();
-        mesh = filter.sharedMesh;
-        if (mesh == null)
+        _mesh = filter.sharedMesh;
+        if (_mesh == null)
         {
-            mesh = new Mesh { name = go.name };
-            filter.sharedMesh = mesh;
+            _mesh = new Mesh { name = go.name };
+            filter.sharedMesh = _mesh;
         }
-        renderer = go.GetComponent<MeshRenderer>() ?? go.AddComponent<MeshRenderer>();
-        renderer.enabled = false;
+        _renderer = go.GetComponent<MeshRenderer>() ?? go.AddComponent<MeshRenderer>();
+        _renderer.enabled = false;
     }
 
-    internal Vector2[]? UV2s => uv2s;
+    internal Vector2[]? UV2s => _uv2s;
 
     /// <summary>The local vertices are the drawn ones here: no transform step is needed.</summary>
     public void ChangeGrid()
     {
-        sprite.LocalVertices = sprite.Vertices;
-        if (mesh == null) return;
-        mesh.Clear();
-        mesh.vertices = sprite.Vertices;
-        var triangles = new List<int>(6 * sprite.Segments);
-        SpriteGrid.AddTriangles(triangles, 0, sprite.Columns, sprite.Rows);
-        mesh.SetTriangles(triangles, 0);
+        _sprite.LocalVertices = _sprite.Vertices;
+        if (_mesh == null) return;
+        _mesh.Clear();
+        _mesh.vertices = _sprite.Vertices;
+        var triangles = new List<int>(6 * _sprite.Segments);
+        SpriteGrid.AddTriangles(triangles, 0, _sprite.Columns, _sprite.Rows);
+        _mesh.SetTriangles(triangles, 0);
     }
 
     public bool UpdateVertices() => false;
 
     public void UpdateLocalMatrix()
     {
-        if (mesh == null) return;
-        mesh.vertices = sprite.Vertices;
-        mesh.RecalculateBounds();
+        if (_mesh == null) return;
+        _mesh.vertices = _sprite.Vertices;
+        _mesh.RecalculateBounds();
     }
 
     public void UpdateMaterial()
     {
-        if (sprite.Res == null) return;
-        renderer.sharedMaterial = SpriteManager.Instance.GetMaterial(sprite.Res, sprite.ShaderName ?? "", sprite.QueueOffset);
-        renderer.enabled = true;
+        if (_sprite.Res == null) return;
+        _renderer.sharedMaterial = SpriteManager.Instance.GetMaterial(_sprite.Res, _sprite.ShaderName ?? "", _sprite.QueueOffset);
+        _renderer.enabled = true;
     }
 
     public void Refresh()
     {
-        if (mesh == null) return;
-        if (sprite.ColourDirty) mesh.colors = sprite.Colours;
-        if (!sprite.UVDirty) return;
-        mesh.uv = sprite.UVs;
-        if (!useUV2 || sprite.Res == null) return;
-        uv2s = UV2(sprite.Res, sprite.Columns, sprite.Rows);
-        mesh.uv2 = uv2s;
+        if (_mesh == null) return;
+        if (_sprite.ColourDirty) _mesh.colors = _sprite.Colours;
+        if (!_sprite.UVDirty) return;
+        _mesh.uv = _sprite.UVs;
+        if (!_useUV2 || _sprite.Res == null) return;
+        _uv2s = UV2(_sprite.Res, _sprite.Columns, _sprite.Rows);
+        _mesh.uv2 = _uv2s;
     }
 
     public void Disable() { }
 
     public void Destroy()
     {
-        if (Object.IsAlive(mesh)) Object.Destroy(mesh);
-        mesh = null;
+        if (Object.IsAlive(_mesh)) Object.Destroy(_mesh);
+        _mesh = null;
     }
 
     /// <summary>Each grid point's place in the untrimmed image, 0..1 on both axes.</summary>

@@ -6,10 +6,10 @@ namespace ZorvanHot;
 /// </summary>
 public class QTree : QTreeNode
 {
-    private readonly Dictionary<long, Leaf> leafById = new();
-    private readonly HashSet<long> resultSet = new();
-    private readonly List<long> resultOrder = new();
-    private readonly RectInt query = new(0, 0, 0, 0);
+    private readonly Dictionary<long, Leaf> _leafById = new();
+    private readonly HashSet<long> _resultSet = new();
+    private readonly List<long> _resultOrder = new();
+    private readonly RectInt _query = new(0, 0, 0, 0);
 
     /// <inheritdoc cref="QTreeNode(int, int, int, int, int)"/>
     public QTree(int left, int top, int width, int height, int minCellSize)
@@ -25,21 +25,21 @@ public class QTree : QTreeNode
 
     public void Remove(long id)
     {
-        if (!leafById.Remove(id, out var leaf)) return;
+        if (!_leafById.Remove(id, out var leaf)) return;
         RemoveLeaf(this, leaf);
     }
 
     /// <summary>The ids whose shapes touch the rectangle, each once, in the order first found.</summary>
     public long[] GetInterects(int left, int top, int width, int height)
     {
-        query.left = left;
-        query.top = top;
-        query.width = width;
-        query.height = height;
-        resultSet.Clear();
-        resultOrder.Clear();
+        _query.left = left;
+        _query.top = top;
+        _query.width = width;
+        _query.height = height;
+        _resultSet.Clear();
+        _resultOrder.Clear();
         Collect(this);
-        return resultOrder.ToArray();
+        return _resultOrder.ToArray();
     }
 
     public long[] RemoveInArea(int left, int top, int width, int height)
@@ -51,20 +51,20 @@ public class QTree : QTreeNode
 
     public void Clear()
     {
-        leafById.Clear();
+        _leafById.Clear();
         ClearCells(this);
     }
 
     private void AddShape(long id, Intersector shape)
     {
-        if (leafById.TryGetValue(id, out var old))
+        if (_leafById.TryGetValue(id, out var old))
         {
             if (old.insector.IsSame(shape)) return;
             Remove(id);
         }
         var leaf = new Leaf(id, shape);
         // A shape outside the area is forgotten.
-        if (Insert(this, leaf)) leafById[id] = leaf;
+        if (Insert(this, leaf)) _leafById[id] = leaf;
     }
 
     private static bool Insert(QTreeNode node, Leaf leaf)
@@ -96,7 +96,7 @@ public class QTree : QTreeNode
 
     private void Collect(QTreeNode node)
     {
-        if (!query.Intersect(node.rect)) return;
+        if (!_query.Intersect(node.rect)) return;
         if (node.children is { } children)
         {
             foreach (var child in children) Collect(child);
@@ -105,10 +105,10 @@ public class QTree : QTreeNode
         if (node.leaves is null) return;
         foreach (var leaf in node.leaves)
         {
-            if (!resultSet.Contains(leaf.id) && leaf.IsSegmentIntersect(query))
+            if (!_resultSet.Contains(leaf.id) && leaf.IsSegmentIntersect(_query))
             {
-                resultSet.Add(leaf.id);
-                resultOrder.Add(leaf.id);
+                _resultSet.Add(leaf.id);
+                _resultOrder.Add(leaf.id);
             }
         }
     }

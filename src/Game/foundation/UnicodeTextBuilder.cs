@@ -8,36 +8,36 @@ namespace ZorvanHot.Emoji;
 /// </summary>
 public class UnicodeTextBuilder
 {
-    private readonly List<int> values = [];
+    private readonly List<int> _values = [];
 
-    public int Length => values.Count;
+    public int Length => _values.Count;
 
     public int this[int index]
     {
-        get => values[index];
-        set => values[index] = value;
+        get => _values[index];
+        set => _values[index] = value;
     }
 
     public void Append(string? s)
     {
         if (s == null) return;
-        foreach (var c in s) values.Add(c);
+        foreach (var c in s) _values.Add(c);
     }
 
-    public void Append(int value) => values.Add(value);
+    public void Append(int value) => _values.Add(value);
 
     /// <summary>Its code points in code-point mode, else its UTF-16 units.</summary>
     public void Append(UnicodeText text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (text.codes != null) values.AddRange(text.codes);
+        if (text.codes != null) _values.AddRange(text.codes);
         else Append(text.text);
     }
 
     public void Insert(int index, string s)
     {
         ArgumentNullException.ThrowIfNull(s);
-        values.InsertRange(index, s.Select(c => (int)c));
+        _values.InsertRange(index, s.Select(c => (int)c));
     }
 
     /// <summary>
@@ -46,9 +46,9 @@ public class UnicodeTextBuilder
     /// </summary>
     public UnicodeText ToUnicodeText(bool asCodePoints)
     {
-        if (!asCodePoints) return new UnicodeText(UnicodeText.ToText(values, false), false);
-        var sb = new StringBuilder(values.Count);
-        foreach (var v in values)
+        if (!asCodePoints) return new UnicodeText(UnicodeText.ToText(_values, false), false);
+        var sb = new StringBuilder(_values.Count);
+        foreach (var v in _values)
             if (v != 0) UnicodeText.AppendCodePoint(sb, v);
         return new UnicodeText(sb.ToString(), true);
     }

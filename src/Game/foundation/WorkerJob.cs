@@ -8,18 +8,18 @@ namespace ZorvanHot;
 /// </summary>
 public sealed class WorkerJob<T> : CustomYieldInstruction
 {
-    private readonly Func<T> work;
-    private readonly Action<WorkerJob<T>>? onDone;
+    private readonly Func<T> _work;
+    private readonly Action<WorkerJob<T>>? _onDone;
     // Counted in the world that started the job, even if it ends in another.
-    private readonly WorkerJobs jobs = WorkerJobs.Current;
-    private bool done;
-    private T? result;
-    private Exception? error;
+    private readonly WorkerJobs _jobs = WorkerJobs.Current;
+    private bool _done;
+    private T? _result;
+    private Exception? _error;
 
     private WorkerJob(Func<T> work, Action<WorkerJob<T>>? onDone)
     {
-        this.work = work;
-        this.onDone = onDone;
+        this._work = work;
+        this._onDone = onDone;
     }
 
     /// <summary>Starts the work; onDone, if given, runs on the main thread once the job has ended.</summary>
@@ -27,30 +27,30 @@ public sealed class WorkerJob<T> : CustomYieldInstruction
     {
         ArgumentNullException.ThrowIfNull(work);
         var job = new WorkerJob<T>(work, onDone);
-        job.jobs.Started();
+        job._jobs.Started();
         ThreadPool.UnsafeQueueUserWorkItem(static j => j.Work(), job, preferLocal: false);
         return job;
     }
 
-    public override bool keepWaiting => !done;
+    public override bool keepWaiting => !_done;
 
     /// <summary>Whether the job has ended on the main thread.</summary>
-    public bool IsDone => done;
+    public bool IsDone => _done;
 
     /// <summary>The work returned without throwing; false while running.</summary>
-    public bool Succeeded => done && error == null;
+    public bool Succeeded => _done && _error == null;
 
     /// <summary>What the work returned; the default while running or after a failure.</summary>
-    public T? Result => Succeeded ? result : default;
+    public T? Result => Succeeded ? _result : default;
 
     /// <summary>What the work threw, once the job has ended.</summary>
-    public Exception? Error => done ? error : null;
+    public Exception? Error => _done ? _error : null;
 
     private void Work()
     {
         T? value = default;
         Exception? thrown = null;
-        try { value = work(); }
+        try { value = _work(); }
         catch (Exception e) { thrown = e; }
         try
         {
@@ -59,18 +59,18 @@ public sealed class WorkerJob<T> : CustomYieldInstruction
         catch (InvalidOperationException e)
         {
             // The world ended while the job ran: nobody is left to hand the outcome to.
-            jobs.Ended();
+            _jobs.Ended();
             Debug.LogException(thrown ?? e);
         }
     }
 
     private void Complete(T? value, Exception? thrown)
     {
-        jobs.Ended();
-        result = value;
-        error = thrown;
-        done = true;
+        _jobs.Ended();
+        _result = value;
+        _error = thrown;
+        _done = true;
         if (thrown != null) Debug.LogException(thrown);
-        onDone?.Invoke(this);
+        _onDone?.Invoke(this);
     }
 }

@@ -10,10 +10,10 @@ public class GuideItemForLua : GuideItem
     private const float Poll = 0.1f;
 
     public string lua;
-    private MyLuaTable? luaTable;
-    private JsonObject? guideJson;
-    private string? descriptionCache;
-    private LuaFunction? isKeyNodeFunc, doGuideFunc, findTargetFunc;
+    private MyLuaTable? _luaTable;
+    private JsonObject? _guideJson;
+    private string? _descriptionCache;
+    private LuaFunction? _isKeyNodeFunc, _doGuideFunc, _findTargetFunc;
 
     public GuideItemForLua(string file)
     {
@@ -23,38 +23,38 @@ public class GuideItemForLua : GuideItem
 
     public LuaTable? GetLuaTable()
     {
-        if (luaTable != null) return luaTable.table;
+        if (_luaTable != null) return _luaTable.table;
         if (string.IsNullOrEmpty(lua)) return null;
-        luaTable = new MyLuaTable(lua);
-        isKeyNodeFunc = luaTable.GetFunction("IsKeyNode");
-        doGuideFunc = luaTable.GetFunction("DoGuide");
-        findTargetFunc = luaTable.GetFunction("FindTarget");
-        return luaTable.table;
+        _luaTable = new MyLuaTable(lua);
+        _isKeyNodeFunc = _luaTable.GetFunction("IsKeyNode");
+        _doGuideFunc = _luaTable.GetFunction("DoGuide");
+        _findTargetFunc = _luaTable.GetFunction("FindTarget");
+        return _luaTable.table;
     }
 
     public override void Parse(JsonObject element)
     {
         ArgumentNullException.ThrowIfNull(element);
-        guideJson = element;
+        _guideJson = element;
         Type = ReadInt(element, "type");
-        if (luaTable?.table == null) return;
-        luaTable.SetValue("GuideJson", element.ToJsonString());
-        luaTable.SetValue("Item", this);
+        if (_luaTable?.table == null) return;
+        _luaTable.SetValue("GuideJson", element.ToJsonString());
+        _luaTable.SetValue("Item", this);
     }
 
-    public override bool IsKeyNode() => Ask(isKeyNodeFunc);
+    public override bool IsKeyNode() => Ask(_isKeyNodeFunc);
 
-    private bool Ask(LuaFunction? function) => luaTable?.CallMethod(function) is true;
+    private bool Ask(LuaFunction? function) => _luaTable?.CallMethod(function) is true;
 
     public override IEnumerator FindTarget(Callback? onFound)
     {
-        while (Ask(findTargetFunc)) yield return new WaitForSeconds(Poll);
+        while (Ask(_findTargetFunc)) yield return new WaitForSeconds(Poll);
         onFound?.Invoke();
     }
 
     public override IEnumerator DoGuide()
     {
-        while (Ask(doGuideFunc)) yield return new WaitForSeconds(Poll);
+        while (Ask(_doGuideFunc)) yield return new WaitForSeconds(Poll);
         ReleaseLua();
     }
 
@@ -67,15 +67,15 @@ public class GuideItemForLua : GuideItem
 
     private void ReleaseLua()
     {
-        luaTable?.CallMethod("OnDestroy");
-        luaTable?.Dispose();
-        luaTable = null;
-        isKeyNodeFunc = doGuideFunc = findTargetFunc = null;
+        _luaTable?.CallMethod("OnDestroy");
+        _luaTable?.Dispose();
+        _luaTable = null;
+        _isKeyNodeFunc = _doGuideFunc = _findTargetFunc = null;
     }
 
     public override string Description()
     {
-        if (luaTable?.table == null || LuaManager.Instance.GetMainState() == null) return "";
-        return descriptionCache ??= luaTable.CallMethod("Description") as string ?? "";
+        if (_luaTable?.table == null || LuaManager.Instance.GetMainState() == null) return "";
+        return _descriptionCache ??= _luaTable.CallMethod("Description") as string ?? "";
     }
 }

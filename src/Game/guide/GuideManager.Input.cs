@@ -4,7 +4,7 @@ namespace ZorvanHot.Guide;
 public sealed partial class GuideManager
 {
     // Only what the guide itself turned off is turned back on; colliders the game had off stay off.
-    private readonly HashSet<BoxCollider> turnedOff = [];
+    private readonly HashSet<BoxCollider> _turnedOff = [];
 
     private bool Unforced => CurrentGuide != null && CurrentGuide.GuideType != GuideSum.Type.force;
 
@@ -12,7 +12,7 @@ public sealed partial class GuideManager
     public void DisableOtherColliders(GameObject?[]? keep)
     {
         if (Unforced) return;
-        collidersDisabled = true;
+        _collidersDisabled = true;
         var kept = new HashSet<GameObject>();
         foreach (var k in keep ?? []) if (k != null) kept.Add(k);
         foreach (var c in GameObject.FindObjectsOfTypeAll<BoxCollider>())
@@ -20,12 +20,12 @@ public sealed partial class GuideManager
             if (c.hideFlags != HideFlags.None) continue;
             if (kept.Contains(c.gameObject))
             {
-                if (turnedOff.Remove(c)) c.enabled = true;
+                if (_turnedOff.Remove(c)) c.enabled = true;
             }
             else if (c.enabled)
             {
                 c.enabled = false;
-                turnedOff.Add(c);
+                _turnedOff.Add(c);
             }
         }
     }
@@ -33,16 +33,16 @@ public sealed partial class GuideManager
     /// <summary>Turns back on the box colliders the guide turned off.</summary>
     public void EnableColliders()
     {
-        foreach (var c in turnedOff)
+        foreach (var c in _turnedOff)
             if (Object.IsAlive(c)) c.enabled = true;
-        turnedOff.Clear();
+        _turnedOff.Clear();
     }
 
     private void OnAnyClick(GameObject? clicked)
     {
         var item = CurrentGuideItem();
         if (!InGuide || item == null || !Unforced || clicked == item.TargetObject) return;
-        if (clicked != null && (IsWithin(clicked, guideUI) || IsWithin(clicked, storyPanel))) return;
+        if (clicked != null && (IsWithin(clicked, _guideUI) || IsWithin(clicked, _storyPanel))) return;
         var guide = CurrentGuide!;
         Utils.Log("Guide cancelled by a click beside its target.");
         StopCurrent();
@@ -66,7 +66,7 @@ public sealed partial class GuideManager
         DestroyStoryPanel();
         InGuide = false;
         CurrentGuide = null;
-        stepCursor = -1;
+        _stepCursor = -1;
     }
 
     public void OnFindTargetTimeOut()
@@ -82,7 +82,7 @@ public sealed partial class GuideManager
     {
         ArgumentNullException.ThrowIfNull(ui);
         DestroyGuideUI();
-        guideUI = ui;
+        _guideUI = ui;
         if (behaviour != null) ui.transform.SetParent(behaviour.transform, true);
         ui.transform.localScale = Vector3.one;
         ui.SendMessage("OnShowGuideUI", Corners, SendMessageOptions.DontRequireReceiver);
@@ -100,33 +100,33 @@ public sealed partial class GuideManager
     {
         var builder = GetGuideUI(item.Type) ?? throw new InvalidOperationException("No overlay for guide step type " + item.Type);
         DestroyStoryPanel();
-        storyPanel = builder.GenerateGuideUI(item);
+        _storyPanel = builder.GenerateGuideUI(item);
     }
 
     public void DestroyGuideUI()
     {
-        if (guideUI != null && Object.IsAlive(guideUI)) Object.Destroy(guideUI);
-        guideUI = null;
+        if (_guideUI != null && Object.IsAlive(_guideUI)) Object.Destroy(_guideUI);
+        _guideUI = null;
     }
 
     private void DestroyStoryPanel()
     {
-        if (storyPanel != null && Object.IsAlive(storyPanel)) Object.Destroy(storyPanel);
-        storyPanel = null;
+        if (_storyPanel != null && Object.IsAlive(_storyPanel)) Object.Destroy(_storyPanel);
+        _storyPanel = null;
     }
 
     public void StopGuide() => Reset();
 
     public void Reset()
     {
-        foreach (var s in searchingItems) s.StopSearch = true;
-        searchingItems.Clear();
+        foreach (var s in _searchingItems) s.StopSearch = true;
+        _searchingItems.Clear();
         SearchingGuide = null;
         CurrentGuideItem()?.StopGuide();
-        receiveIds.Clear();
-        pendingGuides.Clear();
+        _receiveIds.Clear();
+        _pendingGuides.Clear();
         CurrentGuide = null;
-        stepCursor = -1;
+        _stepCursor = -1;
         onNextStep = null;
         OnGuideFinish = null;
         OnGuideCancelled = null;
@@ -149,5 +149,5 @@ public sealed partial class GuideManager
 
     public void ClearFinishEvent() => OnGuideFinish = null;
 
-    public void ClearReceiveIds() => receiveIds.Clear();
+    public void ClearReceiveIds() => _receiveIds.Clear();
 }

@@ -19,8 +19,8 @@ public sealed partial class GuideManager
                 if (node is not JsonObject element) throw new FormatException("A guide step is a JSON object.");
                 var type = element["type"]?.GetValue<int>() ?? throw new FormatException("A guide step has no \"type\".");
                 GuideItem item;
-                if (itemTypes.TryGetValue(type, out var cls)) item = (GuideItem)Activator.CreateInstance(cls)!;
-                else if (luaItemTypes.TryGetValue(type, out var file)) item = new GuideItemForLua(file);
+                if (_itemTypes.TryGetValue(type, out var cls)) item = (GuideItem)Activator.CreateInstance(cls)!;
+                else if (_luaItemTypes.TryGetValue(type, out var file)) item = new GuideItemForLua(file);
                 else
                 {
                     Utils.LogError("Can't find guideItemType which type is : " + type);
@@ -55,20 +55,20 @@ public sealed partial class GuideManager
     public bool PrepareGuide(GuideSum guide)
     {
         ArgumentNullException.ThrowIfNull(guide);
-        if (receiveIds.Contains(guide.GuideGid))
+        if (_receiveIds.Contains(guide.GuideGid))
         {
             Utils.LogWarning("prevent guide : " + guide.GuideGid);
             return false;
         }
         if (guide.GuideList.Count == 0) return false;
-        receiveIds.Add(guide.GuideGid);
-        pendingGuides.Add(guide);
+        _receiveIds.Add(guide.GuideGid);
+        _pendingGuides.Add(guide);
         return true;
     }
 
     public GuideSum? PrepareGuideJson(int gid, string? json, GuideSum.Type kind)
     {
-        if (receiveIds.Contains(gid))
+        if (_receiveIds.Contains(gid))
         {
             Utils.LogWarning("prevent guide : " + gid);
             return null;
@@ -80,9 +80,9 @@ public sealed partial class GuideManager
     /// <summary>Starts the oldest queued guide once its first key target is on screen.</summary>
     public void ActiveGuide()
     {
-        if (InGuide || searchingItems.Count > 0 || pendingGuides.Count == 0) return;
+        if (InGuide || _searchingItems.Count > 0 || _pendingGuides.Count == 0) return;
         EnsureGuideRoot();
-        behaviour!.StartCoroutine(TryGuideList(pendingGuides[0]));
+        behaviour!.StartCoroutine(TryGuideList(_pendingGuides[0]));
     }
 
     private IEnumerator TryGuideList(GuideSum guide)
@@ -94,11 +94,11 @@ public sealed partial class GuideManager
         key.TimeOutLimit = LimitOf(guide);
         key.TimeOutCall = OnFindTargetTimeOut;
         SearchingGuide = guide;
-        searchingItems.Add(key);
+        _searchingItems.Add(key);
         yield return behaviour!.StartCoroutine(key.FindTarget(() =>
         {
-            pendingGuides.Remove(guide);
-            searchingItems.Remove(key);
+            _pendingGuides.Remove(guide);
+            _searchingItems.Remove(key);
             SearchingGuide = null;
             if (!key.StopSearch) StartGuide(guide);
         }));
@@ -141,7 +141,7 @@ public sealed partial class GuideManager
         foreach (var item in guide.GuideList) item.TimeOutLimit = limit;
         InGuide = true;
         CurrentGuide = guide;
-        stepCursor = -1;
+        _stepCursor = -1;
         InternalNextStep();
     }
 
@@ -150,13 +150,13 @@ public sealed partial class GuideManager
         try
         {
             DestroyGuideUI();
-            collidersDisabled = false;
+            _collidersDisabled = false;
             var list = CurrentGuide?.GuideList;
             if (list == null) return;
-            stepCursor++;
-            if (stepCursor < list.Count)
+            _stepCursor++;
+            if (_stepCursor < list.Count)
             {
-                var item = list[stepCursor];
+                var item = list[_stepCursor];
                 behaviour!.StartThrowingCoroutine(item.DoGuide(), e =>
                 {
                     if (e == null) return;
@@ -165,7 +165,7 @@ public sealed partial class GuideManager
                 });
                 return;
             }
-            stepCursor = list.Count;
+            _stepCursor = list.Count;
             InGuide = false;
             Utils.Log("Guide is finished.");
             OnGuideFinish?.Invoke();
@@ -196,7 +196,7 @@ public sealed partial class GuideManager
     public void JumpStep(int n)
     {
         if (n <= 0 || !InGuide || CurrentGuide == null) return;
-        stepCursor = Math.Min(stepCursor + n - 1, CurrentGuide.GuideList.Count - 1);
+        _stepCursor = Math.Min(_stepCursor + n - 1, CurrentGuide.GuideList.Count - 1);
         PostOnNextStep(null);
         InternalNextStep();
     }
@@ -204,17 +204,17 @@ public sealed partial class GuideManager
     public GuideItem? CurrentGuideItem()
     {
         var list = CurrentGuide?.GuideList;
-        return list != null && stepCursor >= 0 && stepCursor < list.Count ? list[stepCursor] : null;
+        return list != null && _stepCursor >= 0 && _stepCursor < list.Count ? list[_stepCursor] : null;
     }
 
-    public int CurrentStep() => CurrentGuideItem() == null ? -1 : stepCursor;
+    public int CurrentStep() => CurrentGuideItem() == null ? -1 : _stepCursor;
 
     public int GetNextTypeStep(int type)
     {
         var list = CurrentGuide?.GuideList;
-        if (list == null || stepCursor < 0) return -1;
-        for (var i = stepCursor; i < list.Count; i++)
-            if (list[i].Type == type) return i - stepCursor;
+        if (list == null || _stepCursor < 0) return -1;
+        for (var i = _stepCursor; i < list.Count; i++)
+            if (list[i].Type == type) return i - _stepCursor;
         return -1;
     }
 
@@ -222,6 +222,6 @@ public sealed partial class GuideManager
     {
         yield return null;
         yield return null;
-        if (!collidersDisabled) EnableColliders();
+        if (!_collidersDisabled) EnableColliders();
     }
 }

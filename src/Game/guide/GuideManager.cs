@@ -20,17 +20,17 @@ public sealed partial class GuideManager
     public GuideBehaviour? behaviour;
     public Camera? uiCamera;
     public readonly List<Vector3> Corners = [];
-    private GameObject? guideUI;
-    private GameObject? storyPanel;
+    private GameObject? _guideUI;
+    private GameObject? _storyPanel;
 
     /// <summary>When set, every click target is clicked for the player half a second after it is confirmed.</summary>
     public bool AutoGuide;
 
     public bool InGuide { get; private set; }
 
-    private readonly Dictionary<int, GuideUI> uiTypes = [];
-    private readonly Dictionary<int, Type> itemTypes = [];
-    private readonly Dictionary<int, string> luaItemTypes = [];
+    private readonly Dictionary<int, GuideUI> _uiTypes = [];
+    private readonly Dictionary<int, Type> _itemTypes = [];
+    private readonly Dictionary<int, string> _luaItemTypes = [];
 
     public event Callback? OnGuideFinish;
     public event Action<GameObject?, int>? onNextStep;
@@ -44,17 +44,17 @@ public sealed partial class GuideManager
     public float TimeOutLimit = DefaultTimeOutLimit;
     public Callback? FindTargetTimeOutCallback;
 
-    private readonly List<int> receiveIds = [];
-    private readonly List<GuideSum> pendingGuides = [];
+    private readonly List<int> _receiveIds = [];
+    private readonly List<GuideSum> _pendingGuides = [];
     public GuideSum? CurrentGuide { get; private set; }
 
     /// <summary>The queued guide whose first key target is being searched before it starts.</summary>
     public GuideSum? SearchingGuide { get; private set; }
-    private int stepCursor = -1;
-    private readonly List<GuideItem> searchingItems = [];
-    private bool collidersDisabled;
+    private int _stepCursor = -1;
+    private readonly List<GuideItem> _searchingItems = [];
+    private bool _collidersDisabled;
 
-    public bool HaveGuideData => InGuide || pendingGuides.Count > 0;
+    public bool HaveGuideData => InGuide || _pendingGuides.Count > 0;
 
     /// <summary>The manager when it was created, without creating it.</summary>
     public static GuideManager? Existing => Engine.State<Slot>().Instance;
@@ -81,24 +81,24 @@ public sealed partial class GuideManager
         if (!typeof(GuideItem).IsAssignableFrom(itemClass) || itemClass.GetConstructor(Type.EmptyTypes) == null)
             throw new ArgumentException($"{itemClass} is not a guide step with a default constructor.", nameof(itemClass));
         if (RemoveItemType(type)) Utils.LogWarning("GuideManager RegisterItem: overwrite type " + type);
-        itemTypes[type] = itemClass;
+        _itemTypes[type] = itemClass;
     }
 
     public void RegisterLuaItem(int type, string file)
     {
         if (RemoveItemType(type)) Utils.LogWarning("GuideManager RegisterItem: overwrite type " + type);
-        luaItemTypes[type] = file;
+        _luaItemTypes[type] = file;
         Utils.Log("RegisterLuaItem " + type + " file " + file);
     }
 
-    private bool RemoveItemType(int type) => itemTypes.Remove(type) || luaItemTypes.Remove(type);
+    private bool RemoveItemType(int type) => _itemTypes.Remove(type) || _luaItemTypes.Remove(type);
 
     public void RegisterUI(int type, GuideUI ui)
     {
-        if (!uiTypes.TryAdd(type, ui)) Utils.Log("<color=yellow>type: " + type + " already registered. </color>");
+        if (!_uiTypes.TryAdd(type, ui)) Utils.Log("<color=yellow>type: " + type + " already registered. </color>");
     }
 
-    public GuideUI? GetGuideUI(int type) => uiTypes.GetValueOrDefault(type);
+    public GuideUI? GetGuideUI(int type) => _uiTypes.GetValueOrDefault(type);
 
     private void EnsureGuideRoot()
     {

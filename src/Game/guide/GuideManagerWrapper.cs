@@ -21,25 +21,25 @@ public sealed class GuideManagerWrapper
 
     private static Slot S => Engine.State<Slot>();
 
-    private readonly Dictionary<GuideSum, Handlers> records = [];
-    private readonly Action<GameObject?, int> stepHandler;
-    private readonly Callback finishHandler;
-    private readonly Callback timeoutHandler;
-    private readonly Action<GuideSum> cancelHandler;
-    private readonly Callback resetHandler;
+    private readonly Dictionary<GuideSum, Handlers> _records = [];
+    private readonly Action<GameObject?, int> _stepHandler;
+    private readonly Callback _finishHandler;
+    private readonly Callback _timeoutHandler;
+    private readonly Action<GuideSum> _cancelHandler;
+    private readonly Callback _resetHandler;
 
     public GuideManagerWrapper()
     {
-        stepHandler = OnStep;
-        finishHandler = () => End(GuideManager.Instance().CurrentGuide, Finished);
-        timeoutHandler = () =>
+        _stepHandler = OnStep;
+        _finishHandler = () => End(GuideManager.Instance().CurrentGuide, Finished);
+        _timeoutHandler = () =>
         {
             var m = GuideManager.Instance();
             End(m.SearchingGuide ?? m.CurrentGuide, TimedOut);
         };
-        cancelHandler = guide => End(guide, Finished);
-        resetHandler = records.Clear;
-        GuideManager.Instance().OnReset += resetHandler;
+        _cancelHandler = guide => End(guide, Finished);
+        _resetHandler = _records.Clear;
+        GuideManager.Instance().OnReset += _resetHandler;
     }
 
     /// <summary>The wrapper in use, created on first call.</summary>
@@ -66,7 +66,7 @@ public sealed class GuideManagerWrapper
             return;
         }
         Attach(manager);
-        records[guide] = new Handlers(onStep, onEnd, null);
+        _records[guide] = new Handlers(onStep, onEnd, null);
         manager.ActiveGuide();
     }
 
@@ -77,7 +77,7 @@ public sealed class GuideManagerWrapper
         var guide = manager.CreateGuide(json, GuideSum.Type.no_force);
         if (guide == null) return;
         Attach(manager);
-        records[guide] = new Handlers(null, null, onEnd);
+        _records[guide] = new Handlers(null, null, onEnd);
         manager.StartGuide(guide);
     }
 
@@ -85,28 +85,28 @@ public sealed class GuideManagerWrapper
     private void Attach(GuideManager manager)
     {
         Detach(manager);
-        manager.onNextStep += stepHandler;
-        manager.OnGuideFinish += finishHandler;
-        manager.FindTargetTimeOutCallback += timeoutHandler;
-        manager.OnGuideCancelled += cancelHandler;
+        manager.onNextStep += _stepHandler;
+        manager.OnGuideFinish += _finishHandler;
+        manager.FindTargetTimeOutCallback += _timeoutHandler;
+        manager.OnGuideCancelled += _cancelHandler;
     }
 
     private void Detach(GuideManager manager)
     {
-        manager.onNextStep -= stepHandler;
-        manager.OnGuideFinish -= finishHandler;
-        manager.FindTargetTimeOutCallback -= timeoutHandler;
-        manager.OnGuideCancelled -= cancelHandler;
+        manager.onNextStep -= _stepHandler;
+        manager.OnGuideFinish -= _finishHandler;
+        manager.FindTargetTimeOutCallback -= _timeoutHandler;
+        manager.OnGuideCancelled -= _cancelHandler;
     }
 
     private void OnStep(GameObject? obj, int index)
     {
-        if (GuideManager.Instance().CurrentGuide is { } g && records.TryGetValue(g, out var h)) h.OnStep?.Invoke(index);
+        if (GuideManager.Instance().CurrentGuide is { } g && _records.TryGetValue(g, out var h)) h.OnStep?.Invoke(index);
     }
 
     private void End(GuideSum? guide, int code)
     {
-        if (guide == null || !records.Remove(guide, out var h)) return;
+        if (guide == null || !_records.Remove(guide, out var h)) return;
         h.OnEnd?.Invoke(code);
         h.OnNoForceEnd?.Invoke();
     }
@@ -134,9 +134,9 @@ public sealed class GuideManagerWrapper
         if (GuideManager.Existing is { } manager)
         {
             slot.Instance.Detach(manager);
-            manager.OnReset -= slot.Instance.resetHandler;
+            manager.OnReset -= slot.Instance._resetHandler;
         }
-        slot.Instance.records.Clear();
+        slot.Instance._records.Clear();
         slot.Instance = null;
     }
 }

@@ -26,17 +26,17 @@ public sealed class GuideRecorder : Behaviour
 
     public UIAtlas? Atlas;
     public List<string> Operations = [];
-    private JsonArray? guideJson;
-    private List<GuideRecordTool> tools = [];
+    private JsonArray? _guideJson;
+    private List<GuideRecordTool> _tools = [];
 
     /// <summary>The recorded steps, in order.</summary>
-    public JsonArray GuideJson => guideJson ??= [];
+    public JsonArray GuideJson => _guideJson ??= [];
 
     public void SetTools(List<GuideRecordTool> list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        tools = list;
-        foreach (var t in tools) t.OnAddGuideData = AddGuideData;
+        _tools = list;
+        foreach (var t in _tools) t.OnAddGuideData = AddGuideData;
     }
 
     public void AddGuideData(string name, JsonObject data)
@@ -53,7 +53,7 @@ public sealed class GuideRecorder : Behaviour
         Operations.RemoveAt(index);
     }
 
-    private GuideRecordTool? Tool => ToolbarInt >= 0 && ToolbarInt < tools.Count ? tools[ToolbarInt] : null;
+    private GuideRecordTool? Tool => ToolbarInt >= 0 && ToolbarInt < _tools.Count ? _tools[ToolbarInt] : null;
 
     protected override void Awake()
     {

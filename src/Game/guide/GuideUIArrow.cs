@@ -13,10 +13,10 @@ public sealed class GuideUIArrow : Behaviour
     public UIWidget? Bound;
     public float arrowWidth, arrowHeight;
     public float edgeMargin = 10f;
-    private LuaTable? luaTable;
+    private LuaTable? _luaTable;
     public Vector3 arrowPosition;
 
-    protected override void Awake() => luaTable = GetComponent<LuaBehaviour>()?.LuaTable;
+    protected override void Awake() => _luaTable = GetComponent<LuaBehaviour>()?.LuaTable;
 
     private void OnShowGuideUI(object? corners)
     {
@@ -50,9 +50,9 @@ public sealed class GuideUIArrow : Behaviour
 
     public void SetEffectState(bool show, int effectType)
     {
-        if (luaTable?["SetEffectState"] is LuaFunction f)
+        if (_luaTable?["SetEffectState"] is LuaFunction f)
         {
-            using (f) f.Call(luaTable, show, effectType);
+            using (f) f.Call(_luaTable, show, effectType);
         }
     }
 }

@@ -11,15 +11,15 @@ namespace ZorvanHot;
 public partial class LuaBehaviour : LuaBehaviourBase, IAfterLoad
 {
     private static readonly object TypeCacheLock = new();
-    private static List<Assembly>? engineAssemblies;
-    private static readonly Dictionary<string, Type?> engineTypeCache = new(StringComparer.Ordinal);
+    private static List<Assembly>? _engineAssemblies;
+    private static readonly Dictionary<string, Type?> EngineTypeCache = new(StringComparer.Ordinal);
 
     public string[] schema = [];
     public List<Object?> items = [];
     public List<int> ints = [];
     public List<string?> strings = [];
 
-    private Category[]? categories;
+    private Category[]? _categories;
 
     public LuaTable? LuaTable => EnsureLuaTable();
 
@@ -31,7 +31,7 @@ public partial class LuaBehaviour : LuaBehaviourBase, IAfterLoad
     /// <summary>Rebuilds the categories from the schema, keeping the values of fields whose name and type survive.</summary>
     public void UpdateSchema()
     {
-        var existed = categories != null;
+        var existed = _categories != null;
         var set = existed
             ? new[] { new Category(new List<Object?>()), new Category(new List<int>()), new Category(new List<string?>()) }
             : [new Category(items, this), new Category(ints, this), new Category(strings, this)];
@@ -43,20 +43,20 @@ public partial class LuaBehaviour : LuaBehaviourBase, IAfterLoad
             var index = Category.GetCategoryIndex(type);
             if (index >= 0) set[index].Add(parts[1], type);
         }
-        if (categories == null)
+        if (_categories == null)
         {
-            categories = set;
+            _categories = set;
             return;
         }
-        for (var i = 0; i < 3; i++) categories[i].Refresh(set[i]);
+        for (var i = 0; i < 3; i++) _categories[i].Refresh(set[i]);
     }
 
     /// <summary>The fields, objects first, then numbers, then texts, each in schema order.</summary>
     public List<FakeField> GetFakeFields()
     {
-        if (categories == null) UpdateSchema();
+        if (_categories == null) UpdateSchema();
         var fields = new List<FakeField>();
-        foreach (var category in categories!)
+        foreach (var category in _categories!)
         {
             for (var i = 0; i < category.names.Count; i++) fields.Add(new FakeField(category.names[i], category.types[i], category));
         }
@@ -67,7 +67,7 @@ public partial class LuaBehaviour : LuaBehaviourBase, IAfterLoad
     public void SetValue(FakeField field, object? value)
     {
         ArgumentNullException.ThrowIfNull(field);
-        if (categories == null) UpdateSchema();
+        if (_categories == null) UpdateSchema();
         field.category.SetValue(field.name, value);
         SetLuaValue(field.name, field.GetLuaValue());
     }
@@ -126,16 +126,16 @@ public partial class LuaBehaviour : LuaBehaviourBase, IAfterLoad
     {
         lock (TypeCacheLock)
         {
-            if (engineTypeCache.TryGetValue(name, out var cached)) return cached;
-            engineAssemblies ??= EngineAssemblies();
+            if (EngineTypeCache.TryGetValue(name, out var cached)) return cached;
+            _engineAssemblies ??= EngineAssemblies();
             var full = typeof(Object).Namespace + "." + name;
             Type? found = null;
-            foreach (var assembly in engineAssemblies)
+            foreach (var assembly in _engineAssemblies)
             {
                 found = assembly.GetType(full);
                 if (found != null) break;
             }
-            engineTypeCache[name] = found;
+            EngineTypeCache[name] = found;
             return found;
         }
     }

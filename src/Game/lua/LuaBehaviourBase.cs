@@ -15,10 +15,10 @@ public class LuaBehaviourBase : Behaviour
 
     /// <summary>The handle of the component's table; derived components call functions through it.</summary>
     protected MyLuaTable? tableHandle;
-    private LuaFunction? updateFunction;
-    private LuaFunction? lateUpdateFunction;
+    private LuaFunction? _updateFunction;
+    private LuaFunction? _lateUpdateFunction;
     // False while the component runs the default script because it was given none.
-    private bool forwardEvents = true;
+    private bool _forwardEvents = true;
 
     /// <summary>The component's table, made when needed; none when the script gave none.</summary>
     public LuaTable? EnsureLuaTable()
@@ -27,14 +27,14 @@ public class LuaBehaviourBase : Behaviour
         if (string.IsNullOrEmpty(lua))
         {
             lua = DEFAULT_LUA_VALUE;
-            forwardEvents = false;
+            _forwardEvents = false;
         }
         // Kept before the fields are copied, so tables that point at each other find this one made.
         tableHandle = new MyLuaTable(lua);
-        if (forwardEvents)
+        if (_forwardEvents)
         {
-            updateFunction = tableHandle.GetFunction("Update");
-            lateUpdateFunction = tableHandle.GetFunction("LateUpdate");
+            _updateFunction = tableHandle.GetFunction("Update");
+            _lateUpdateFunction = tableHandle.GetFunction("LateUpdate");
         }
         var table = tableHandle.table;
         if (table != null)
@@ -49,7 +49,7 @@ public class LuaBehaviourBase : Behaviour
 
     /// <summary>Calls the table's function as a method; none without forwarding, table or function, or when it fails.</summary>
     public object? CallMethod(string name, object? a1 = null, object? a2 = null, object? a3 = null, object? a4 = null) =>
-        forwardEvents && tableHandle != null ? tableHandle.CallMethod(name, a1, a2, a3, a4) : null;
+        _forwardEvents && tableHandle != null ? tableHandle.CallMethod(name, a1, a2, a3, a4) : null;
 
     public void Handle(string name, object? arg) => CallMethod(name, arg);
 
@@ -59,8 +59,8 @@ public class LuaBehaviourBase : Behaviour
     {
         tableHandle?.Dispose();
         tableHandle = null;
-        updateFunction = null;
-        lateUpdateFunction = null;
+        _updateFunction = null;
+        _lateUpdateFunction = null;
     }
 
     /// <summary>Runs the component on another script; the same script again does nothing.</summary>
@@ -69,7 +69,7 @@ public class LuaBehaviourBase : Behaviour
         if (name == lua) return;
         ReleaseLuaTable();
         lua = name;
-        forwardEvents = true;
+        _forwardEvents = true;
         EnsureLuaTable();
         CallMethod("Awake");
     }
@@ -93,12 +93,12 @@ public class LuaBehaviourBase : Behaviour
 
     protected override void Update()
     {
-        if (updateFunction != null) tableHandle?.CallMethod(updateFunction);
+        if (_updateFunction != null) tableHandle?.CallMethod(_updateFunction);
     }
 
     protected override void LateUpdate()
     {
-        if (lateUpdateFunction != null) tableHandle?.CallMethod(lateUpdateFunction);
+        if (_lateUpdateFunction != null) tableHandle?.CallMethod(_lateUpdateFunction);
     }
 
     protected override void OnDestroy()

@@ -24,9 +24,9 @@ public sealed partial class LuaManager
     public void LoadLuaBundle(string bundle)
     {
         ArgumentNullException.ThrowIfNull(bundle);
-        if (scripts == null)
+        if (_scripts == null)
         {
-            pendingBundles.Add(bundle);
+            _pendingBundles.Add(bundle);
             return;
         }
         var loaded = BundleManager.Instance.GetBundle(bundle);
@@ -42,7 +42,7 @@ public sealed partial class LuaManager
                 Logger.LogWarning("Not a script in lua bundle " + bundle + ": " + path);
                 continue;
             }
-            if (loaded.LoadAsset(path, typeof(TextAsset)) is TextAsset text) scripts[name] = text.bytes;
+            if (loaded.LoadAsset(path, typeof(TextAsset)) is TextAsset text) _scripts[name] = text.bytes;
         }
         BundleManager.Instance.UnloadBundle(bundle);
     }
@@ -50,8 +50,8 @@ public sealed partial class LuaManager
     /// <summary>Loads the queued Lua bundles in the order they were handed over.</summary>
     public void LoadLuaBundles()
     {
-        var queued = pendingBundles.ToArray();
-        pendingBundles.Clear();
+        var queued = _pendingBundles.ToArray();
+        _pendingBundles.Clear();
         foreach (var bundle in queued) LoadLuaBundle(bundle);
     }
 
@@ -60,14 +60,14 @@ public sealed partial class LuaManager
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(bytes);
-        if (scripts == null) throw new InvalidOperationException("Scripts are added once the manager is initiated.");
-        scripts[name] = bytes;
+        if (_scripts == null) throw new InvalidOperationException("Scripts are added once the manager is initiated.");
+        _scripts[name] = bytes;
     }
 
     /// <summary>The text of the script, or none (logged).</summary>
     public byte[]? GetBytes(string name)
     {
-        if (scripts != null && scripts.TryGetValue(name, out var bytes)) return bytes;
+        if (_scripts != null && _scripts.TryGetValue(name, out var bytes)) return bytes;
         Logger.LogError("No lua in bundle: " + name);
         return null;
     }
@@ -111,10 +111,10 @@ public sealed partial class LuaManager
     public void CallMyFuntion(string path, params object?[] args)
     {
         if (!Inited) return;
-        if (!functionCache.TryGetValue(path, out var function))
+        if (!_functionCache.TryGetValue(path, out var function))
         {
             function = GetFunction(path);
-            functionCache[path] = function;
+            _functionCache[path] = function;
         }
         if (function == null) return;
         try

@@ -28,18 +28,18 @@ public sealed partial class LuaManager
         }
     }
 
-    private LuaState? mainState;
-    private State state = State.Unknown;
-    private readonly List<string> pendingBundles = [];
-    private Dictionary<string, byte[]>? scripts;
-    private OrderedDictionary<string, string>? globalValues;
-    private readonly Dictionary<string, LuaFunction?> functionCache = new(StringComparer.Ordinal);
+    private LuaState? _mainState;
+    private State _state = State.Unknown;
+    private readonly List<string> _pendingBundles = [];
+    private Dictionary<string, byte[]>? _scripts;
+    private OrderedDictionary<string, string>? _globalValues;
+    private readonly Dictionary<string, LuaFunction?> _functionCache = new(StringComparer.Ordinal);
 
     private LuaManager()
     {
-        mainState = new LuaState("main");
+        _mainState = new LuaState("main");
         // Module a.b.c is the script a/b/c.
-        mainState.ModuleLoader = module => GetBytes(module.Replace('.', '/'));
+        _mainState.ModuleLoader = module => GetBytes(module.Replace('.', '/'));
     }
 
     /// <summary>The manager, made with a fresh main state on first use.</summary>
@@ -67,26 +67,26 @@ public sealed partial class LuaManager
     }
 
     /// <summary>True once the binding layer has started the main state.</summary>
-    public bool Inited => mainState is { Inited: true };
+    public bool Inited => _mainState is { Inited: true };
 
     /// <summary>True when scripts can be loaded.</summary>
-    public bool CanLoad => state == State.FinishLuaState;
+    public bool CanLoad => _state == State.FinishLuaState;
 
     /// <summary>The main state, or none after <see cref="DestroyLuaState"/>.</summary>
-    public LuaState? GetMainState() => mainState;
+    public LuaState? GetMainState() => _mainState;
 
     /// <summary>Binds the classes the scripts may use and starts the main state.</summary>
     public void StartInit()
     {
-        if (state == State.InitLuaState) return;
+        if (_state == State.InitLuaState) return;
         var lua = RequireState();
-        state = State.InitLuaState;
+        _state = State.InitLuaState;
         Logger.Log("Start init LuaState");
         // A started state is bound already; binding it again would only swap the class tables scripts hold.
         if (!lua.Inited) LuaBinder.Bind(lua);
         lua.Start(() =>
         {
-            state = State.FinishLuaState;
+            _state = State.FinishLuaState;
             Logger.Log("Finish init LuaState");
         });
     }
@@ -95,12 +95,12 @@ public sealed partial class LuaManager
     public void Initiate()
     {
         Logger.Log("LuaManager Initiate");
-        if (globalValues != null)
+        if (_globalValues != null)
         {
             var lua = RequireState();
-            foreach (var (name, value) in globalValues) lua.SetGlobalString(name, value);
+            foreach (var (name, value) in _globalValues) lua.SetGlobalString(name, value);
         }
-        scripts = new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
+        _scripts = new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
         LoadLuaBundles();
     }
 
@@ -109,28 +109,28 @@ public sealed partial class LuaManager
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(value);
-        (globalValues ??= new OrderedDictionary<string, string>(StringComparer.Ordinal)).Add(name, value);
+        (_globalValues ??= new OrderedDictionary<string, string>(StringComparer.Ordinal)).Add(name, value);
     }
 
-    public void ClearGlobalValues() => globalValues?.Clear();
+    public void ClearGlobalValues() => _globalValues?.Clear();
 
     /// <summary>A full garbage collection of the main state.</summary>
-    public void LuaGC() => mainState?.FullGC();
+    public void LuaGC() => _mainState?.FullGC();
 
     /// <summary>Closes the main state and forgets the scripts, the queued bundles and the functions looked up.</summary>
     public void DestroyLuaState()
     {
-        if (mainState == null) return;
-        foreach (var function in functionCache.Values) function?.Dispose();
-        functionCache.Clear();
+        if (_mainState == null) return;
+        foreach (var function in _functionCache.Values) function?.Dispose();
+        _functionCache.Clear();
         // Handles of this state finalised later find it disposed and drop their releases.
-        mainState.Dispose();
-        mainState = null;
-        scripts = null;
-        pendingBundles.Clear();
-        state = State.Unknown;
+        _mainState.Dispose();
+        _mainState = null;
+        _scripts = null;
+        _pendingBundles.Clear();
+        _state = State.Unknown;
     }
 
     private LuaState RequireState() =>
-        mainState ?? throw new InvalidOperationException("The Lua state was destroyed; a new manager is needed.");
+        _mainState ?? throw new InvalidOperationException("The Lua state was destroyed; a new manager is needed.");
 }

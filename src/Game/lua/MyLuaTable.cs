@@ -14,14 +14,14 @@ public class MyLuaTable : IDisposable
     /// <summary>The table the script returned, or none.</summary>
     public readonly LuaTable? table;
 
-    private Dictionary<string, LuaFunction?>? functions;
-    private bool disposed;
+    private Dictionary<string, LuaFunction?>? _functions;
+    private bool _disposed;
 
     public MyLuaTable(string name)
     {
         lua = name;
         table = LuaManager.Instance.Fetch(name);
-        if (table != null) functions = new Dictionary<string, LuaFunction?>(StringComparer.Ordinal);
+        if (table != null) _functions = new Dictionary<string, LuaFunction?>(StringComparer.Ordinal);
     }
 
     ~MyLuaTable()
@@ -35,12 +35,12 @@ public class MyLuaTable : IDisposable
     /// <summary>The table's function of that name, looked up once; none when the field holds no function.</summary>
     public LuaFunction? GetFunction(string name)
     {
-        if (table == null || functions == null) return null;
-        if (functions.TryGetValue(name, out var cached)) return cached;
+        if (table == null || _functions == null) return null;
+        if (_functions.TryGetValue(name, out var cached)) return cached;
         var value = table[name];
         var function = value as LuaFunction;
         if (function == null) (value as LuaHandle)?.Dispose();
-        functions[name] = function;
+        _functions[name] = function;
         return function;
     }
 
@@ -89,13 +89,13 @@ public class MyLuaTable : IDisposable
     // Safe on the finaliser thread: handles there only queue their releases for the main thread.
     protected virtual void Dispose(bool disposing)
     {
-        if (disposed) return;
+        if (_disposed) return;
         table?.Dispose();
-        if (functions != null)
+        if (_functions != null)
         {
-            foreach (var function in functions.Values) function?.Dispose();
-            functions = null;
+            foreach (var function in _functions.Values) function?.Dispose();
+            _functions = null;
         }
-        disposed = true;
+        _disposed = true;
     }
 }

@@ -2,29 +2,29 @@ namespace ZorvanHot;
 
 public partial class NetworkProcessor
 {
-    private Thread? lastSendThread;
+    private Thread? _lastSendThread;
 
     /// <summary>The running flag of one send thread; each thread has its own, so a stopped thread stays stopped.</summary>
     private sealed class SendRun
     {
-        private volatile bool running = true;
+        private volatile bool _running = true;
 
         public bool Running
         {
-            get => running;
-            set => running = value;
+            get => _running;
+            set => _running = value;
         }
     }
 
     private void StartSendThreadLocked(RealTimeClient owner)
     {
-        if (sendThread != null) return;
+        if (_sendThread != null) return;
         var run = new SendRun();
-        var previous = lastSendThread;
+        var previous = _lastSendThread;
         var thread = new Thread(() => SendLoop(run, owner, previous)) { IsBackground = true, Name = "Game server send" };
-        sendRun = run;
-        sendThread = thread;
-        lastSendThread = thread;
+        _sendRun = run;
+        _sendThread = thread;
+        _lastSendThread = thread;
         thread.Start();
     }
 
@@ -37,21 +37,21 @@ public partial class NetworkProcessor
             previous?.Join();
             while (run.Running)
             {
-                sendSignal.Reset();
+                _sendSignal.Reset();
                 if (owner.State == ConnectState.connected)
                 {
                     while (run.Running)
                     {
                         RTCMessage message;
-                        lock (sendLock)
+                        lock (SendLock)
                         {
-                            if (sendQueue.Count == 0) break;
-                            message = sendQueue.Dequeue();
+                            if (_sendQueue.Count == 0) break;
+                            message = _sendQueue.Dequeue();
                         }
                         owner.SendRTCMessage(message);
                     }
                 }
-                if (run.Running) sendSignal.WaitOne();
+                if (run.Running) _sendSignal.WaitOne();
             }
         }
         catch (Exception e)

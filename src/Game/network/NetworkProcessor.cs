@@ -12,36 +12,36 @@ public partial class NetworkProcessor : LuaBehaviour
     public const float ConnectTimeout = 45.0f;
     public const string ScriptName = "Network/NetworkManager";
 
-    private static readonly Lock sendLock = new();
-    private static readonly Lock receiveLock = new();
-    private static readonly Lock stateLock = new();
+    private static readonly Lock SendLock = new();
+    private static readonly Lock ReceiveLock = new();
+    private static readonly Lock StateLock = new();
 
     // Guards the connection's fields; taken before the queue locks when both are needed.
-    private readonly Lock clientLock = new();
-    private string? serverUrl;
-    private RealTimeClient? client;
-    private Action<RTCMessage>? clientData;
-    private float connectingTime;
-    private readonly Queue<RTCMessage> sendQueue = new();
-    private readonly Queue<RTCMessage> receiveQueue = new();
-    private readonly List<int> stateChanges = [];
-    private readonly ManualResetEvent sendSignal = new(true);
-    private Thread? sendThread;
-    private SendRun? sendRun;
-    private readonly NetworkUrlTester urlTester = new();
-    private bool noAddressReported;
-    private bool destroyed;
+    private readonly Lock _clientLock = new();
+    private string? _serverUrl;
+    private RealTimeClient? _client;
+    private Action<RTCMessage>? _clientData;
+    private float _connectingTime;
+    private readonly Queue<RTCMessage> _sendQueue = new();
+    private readonly Queue<RTCMessage> _receiveQueue = new();
+    private readonly List<int> _stateChanges = [];
+    private readonly ManualResetEvent _sendSignal = new(true);
+    private Thread? _sendThread;
+    private SendRun? _sendRun;
+    private readonly NetworkUrlTester _urlTester = new();
+    private bool _noAddressReported;
+    private bool _destroyed;
 
     /// <summary>Makes the client for an address; the real client unless a test replaces it.</summary>
     internal Func<string, RealTimeClient> ClientFactory { get; set; } = url => new RealTimeClient(url);
 
-    internal NetworkUrlTester UrlTester => urlTester;
+    internal NetworkUrlTester UrlTester => _urlTester;
 
     internal RealTimeClient? Client
     {
         get
         {
-            lock (clientLock) return client;
+            lock (_clientLock) return _client;
         }
     }
 
@@ -49,19 +49,19 @@ public partial class NetworkProcessor : LuaBehaviour
     {
         get
         {
-            lock (clientLock) return sendThread;
+            lock (_clientLock) return _sendThread;
         }
     }
 
     public void SetServerURL(string? url, string? url6, bool ipv6)
     {
         Logger.Log(string.Format("Network Processor SetServerURL({0},{1},{2})", url, url6, ipv6));
-        lock (clientLock) serverUrl = url;
-        urlTester.Init(url, url6, ipv6, chosen =>
+        lock (_clientLock) _serverUrl = url;
+        _urlTester.Init(url, url6, ipv6, chosen =>
         {
-            lock (clientLock) serverUrl = chosen;
+            lock (_clientLock) _serverUrl = chosen;
         });
-        noAddressReported = false;
+        _noAddressReported = false;
         Clear();
     }
 
@@ -73,8 +73,8 @@ public partial class NetworkProcessor : LuaBehaviour
     public void Clear()
     {
         CloseClient();
-        lock (sendLock) sendQueue.Clear();
-        lock (receiveLock) receiveQueue.Clear();
+        lock (SendLock) _sendQueue.Clear();
+        lock (ReceiveLock) _receiveQueue.Clear();
     }
 
     public void ReConnect()
@@ -86,7 +86,7 @@ public partial class NetworkProcessor : LuaBehaviour
     internal void SendMessage(RTCMessage? message)
     {
         if (message == null) return;
-        lock (sendLock) sendQueue.Enqueue(message);
+        lock (SendLock) _sendQueue.Enqueue(message);
         EnsureConnection();
     }
 
@@ -100,25 +100,25 @@ public partial class NetworkProcessor : LuaBehaviour
     protected override void Update()
     {
         base.Update();
-        if (urlTester.Testing)
+        if (_urlTester.Testing)
         {
-            urlTester.TestUpdate();
+            _urlTester.TestUpdate();
             return;
         }
         RealTimeClient? late = null;
-        lock (clientLock)
+        lock (_clientLock)
         {
-            if (client != null && client.State == ConnectState.connecting)
+            if (_client != null && _client.State == ConnectState.connecting)
             {
-                connectingTime += Time.deltaTime;
-                if (connectingTime > ConnectTimeout) late = client;
+                _connectingTime += Time.deltaTime;
+                if (_connectingTime > ConnectTimeout) late = _client;
             }
         }
         if (late != null) OnConnectionStateChanged(late, ConnectState.connectFail);
         RTCMessage? message = null;
-        lock (receiveLock)
+        lock (ReceiveLock)
         {
-            if (receiveQueue.Count > 0) message = receiveQueue.Dequeue();
+            if (_receiveQueue.Count > 0) message = _receiveQueue.Dequeue();
         }
         if (message != null) CallMethod("Receive", new StringBytes(message.Content));
     }
@@ -126,57 +126,57 @@ public partial class NetworkProcessor : LuaBehaviour
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        lock (clientLock)
+        lock (_clientLock)
         {
             CloseClientLocked();
-            destroyed = true;
+            _destroyed = true;
         }
-        sendSignal.Dispose();
+        _sendSignal.Dispose();
     }
 
     private void EnsureConnection()
     {
-        lock (clientLock)
+        lock (_clientLock)
         {
-            if (destroyed) return;
-            if (client != null)
+            if (_destroyed) return;
+            if (_client != null)
             {
-                sendSignal.Set();
+                _sendSignal.Set();
                 return;
             }
         }
-        if (urlTester.Testing) return;
-        if (!urlTester.CanTest)
+        if (_urlTester.Testing) return;
+        if (!_urlTester.CanTest)
         {
             // Said once: otherwise every message would pile up without the scripts ever hearing why.
-            if (noAddressReported) return;
-            noAddressReported = true;
+            if (_noAddressReported) return;
+            _noAddressReported = true;
             Logger.LogWarning("No valid game server address is set; messages wait until one is.");
-            lock (stateLock) stateChanges.Add((int)ConnectState.connectFail);
+            lock (StateLock) _stateChanges.Add((int)ConnectState.connectFail);
             return;
         }
-        urlTester.DoTest(CreateClient);
+        _urlTester.DoTest(CreateClient);
     }
 
     // Runs on the main thread when the address test ends.
     private void CreateClient()
     {
-        lock (clientLock)
+        lock (_clientLock)
         {
-            if (destroyed) return;
-            if (string.IsNullOrEmpty(serverUrl))
+            if (_destroyed) return;
+            if (string.IsNullOrEmpty(_serverUrl))
             {
-                Logger.LogException(new ArgumentNullException(nameof(serverUrl), "No game server address to connect to."));
-                lock (stateLock) stateChanges.Add((int)ConnectState.connectFail);
+                Logger.LogException(new ArgumentNullException(nameof(_serverUrl), "No game server address to connect to."));
+                lock (StateLock) _stateChanges.Add((int)ConnectState.connectFail);
                 return;
             }
             CloseClientLocked();
-            var fresh = ClientFactory(serverUrl);
+            var fresh = ClientFactory(_serverUrl);
             Action<RTCMessage> data = m => OnDataReceived(fresh, m);
             fresh.ConnectionStateChangedEvent += OnConnectionStateChanged;
             fresh.DataReceivedEvent += data;
-            client = fresh;
-            clientData = data;
+            _client = fresh;
+            _clientData = data;
             try
             {
                 fresh.Connect();
@@ -192,36 +192,36 @@ public partial class NetworkProcessor : LuaBehaviour
 
     private void CloseClient()
     {
-        lock (clientLock) CloseClientLocked();
+        lock (_clientLock) CloseClientLocked();
     }
 
     private void CloseClientLocked()
     {
-        var old = client;
+        var old = _client;
         if (old != null)
         {
             // Handlers go first, so the disconnect this causes never reaches the scripts.
             old.ConnectionStateChangedEvent -= OnConnectionStateChanged;
-            if (clientData != null) old.DataReceivedEvent -= clientData;
-            client = null;
-            clientData = null;
+            if (_clientData != null) old.DataReceivedEvent -= _clientData;
+            _client = null;
+            _clientData = null;
             old.Disconnect();
         }
-        if (sendRun != null) sendRun.Running = false;
-        sendRun = null;
-        sendThread = null;
-        if (!destroyed) sendSignal.Set();
+        if (_sendRun != null) _sendRun.Running = false;
+        _sendRun = null;
+        _sendThread = null;
+        if (!_destroyed) _sendSignal.Set();
     }
 
     /// <summary>A state reported by a client, the send thread or the connect limit; any thread.</summary>
     private void OnConnectionStateChanged(object sender, ConnectState state)
     {
-        lock (clientLock)
+        lock (_clientLock)
         {
             // A client already replaced or closed reports nothing any more.
-            if (!ReferenceEquals(sender, client)) return;
-            connectingTime = 0;
-            lock (stateLock) stateChanges.Add((int)state);
+            if (!ReferenceEquals(sender, _client)) return;
+            _connectingTime = 0;
+            lock (StateLock) _stateChanges.Add((int)state);
             switch (state)
             {
                 case ConnectState.disconnected:
@@ -230,7 +230,7 @@ public partial class NetworkProcessor : LuaBehaviour
                     CloseClientLocked();
                     break;
                 case ConnectState.connected:
-                    StartSendThreadLocked(client!);
+                    StartSendThreadLocked(_client!);
                     break;
             }
         }
@@ -239,10 +239,10 @@ public partial class NetworkProcessor : LuaBehaviour
     private void OnDataReceived(RealTimeClient owner, RTCMessage? message)
     {
         if (message == null) return;
-        lock (clientLock)
+        lock (_clientLock)
         {
-            if (!ReferenceEquals(owner, client)) return;
-            lock (receiveLock) receiveQueue.Enqueue(message);
+            if (!ReferenceEquals(owner, _client)) return;
+            lock (ReceiveLock) _receiveQueue.Enqueue(message);
         }
     }
 
@@ -252,12 +252,12 @@ public partial class NetworkProcessor : LuaBehaviour
         while (true)
         {
             int? next = null;
-            lock (stateLock)
+            lock (StateLock)
             {
-                if (stateChanges.Count > 0)
+                if (_stateChanges.Count > 0)
                 {
-                    next = stateChanges[0];
-                    stateChanges.RemoveAt(0);
+                    next = _stateChanges[0];
+                    _stateChanges.RemoveAt(0);
                 }
             }
             // The scripts run outside the lock, so a worker reporting a state never waits for them.

@@ -11,50 +11,50 @@ public partial class NetworkUrlTester
 {
     public const float TestTimeout = 8.0f;
 
-    private readonly UrlCandidate candidateV4 = new();
-    private readonly UrlCandidate candidateV6 = new();
-    private Callback<string>? onUrlChosen;
-    private bool canTest;
-    private bool preferV6;
-    private bool testing;
-    private float elapsed;
+    private readonly UrlCandidate _candidateV4 = new();
+    private readonly UrlCandidate _candidateV6 = new();
+    private Callback<string>? _onUrlChosen;
+    private bool _canTest;
+    private bool _preferV6;
+    private bool _testing;
+    private float _elapsed;
     // The test under way; whoever takes it ends the test, so an answer and the time limit never both end it.
-    private object? pendingLookup;
-    private Callback? onTestDone;
+    private object? _pendingLookup;
+    private Callback? _onTestDone;
 
     /// <summary>How a host's addresses are looked up; the system's resolver unless a test replaces it.</summary>
     internal Func<string, Task<IPAddress[]>> Lookup { get; set; } = Dns.GetHostAddressesAsync;
 
-    public bool Testing => testing;
+    public bool Testing => _testing;
 
     /// <summary>A callback is set and at least one address is valid.</summary>
-    public bool CanTest => canTest;
+    public bool CanTest => _canTest;
 
     public void Init(string? url, string? url6, bool ipv6, Callback<string>? onUrl)
     {
-        candidateV4.SetUrl(url);
-        candidateV6.SetUrl(url6);
-        preferV6 = ipv6;
-        onUrlChosen = onUrl;
-        canTest = onUrl != null && (candidateV4.IsValid || candidateV6.IsValid);
-        Logger.Log(string.Format("NetworkUrlTester init. Valid = {0}.", canTest));
+        _candidateV4.SetUrl(url);
+        _candidateV6.SetUrl(url6);
+        _preferV6 = ipv6;
+        _onUrlChosen = onUrl;
+        _canTest = onUrl != null && (_candidateV4.IsValid || _candidateV6.IsValid);
+        Logger.Log(string.Format("NetworkUrlTester init. Valid = {0}.", _canTest));
     }
 
     public void DoTest(Callback? onDone)
     {
-        onTestDone = onDone;
-        if (!canTest) return;
+        _onTestDone = onDone;
+        if (!_canTest) return;
         var token = new object();
-        pendingLookup = token;
-        if (!(candidateV4.IsValid && candidateV6.IsValid))
+        _pendingLookup = token;
+        if (!(_candidateV4.IsValid && _candidateV6.IsValid))
         {
             Logger.Log("NetworkUrlTester don't have to test.");
             Fallback(token);
             return;
         }
-        elapsed = 0;
-        testing = true;
-        var preferred = preferV6 ? candidateV6 : candidateV4;
+        _elapsed = 0;
+        _testing = true;
+        var preferred = _preferV6 ? _candidateV6 : _candidateV4;
         Logger.Log("NetworkUrlTester start test " + preferred.Address);
         Task<IPAddress[]> lookup;
         try
@@ -73,10 +73,10 @@ public partial class NetworkUrlTester
 
     public void TestUpdate()
     {
-        if (!testing) return;
-        elapsed += Time.deltaTime;
-        if (elapsed <= TestTimeout) return;
-        var token = pendingLookup;
+        if (!_testing) return;
+        _elapsed += Time.deltaTime;
+        if (_elapsed <= TestTimeout) return;
+        var token = _pendingLookup;
         if (token == null) return;
         Logger.Log("NetworkUrlTester test timeout.");
         Fallback(token);
@@ -96,7 +96,7 @@ public partial class NetworkUrlTester
 
     private void OnLookupDone(object token, Task<IPAddress[]> lookup)
     {
-        if (pendingLookup != token) return; // abandoned: the test already ended
+        if (_pendingLookup != token) return; // abandoned: the test already ended
         Logger.Log("NetworkUrlTester test respond.");
         if (!lookup.IsCompletedSuccessfully)
         {
@@ -110,43 +110,43 @@ public partial class NetworkUrlTester
         if (list.Length == 0 || string.IsNullOrEmpty(list[0].ToString()))
         {
             Logger.Log("NetworkUrlTester test resolve fail.");
-            preferV6 = !preferV6;
+            _preferV6 = !_preferV6;
         }
         else
         {
             Logger.Log("NetworkUrlTester test resolve success.");
         }
-        onUrlChosen?.Invoke(preferV6 ? candidateV6.Url : candidateV4.Url);
+        _onUrlChosen?.Invoke(_preferV6 ? _candidateV6.Url : _candidateV4.Url);
         FinishTest();
     }
 
     private void Fallback(object token)
     {
         if (!Take(token)) return;
-        if (candidateV4.IsValid && candidateV6.IsValid)
+        if (_candidateV4.IsValid && _candidateV6.IsValid)
         {
-            onUrlChosen?.Invoke(preferV6 ? candidateV4.Url : candidateV6.Url);
-            preferV6 = !preferV6;
+            _onUrlChosen?.Invoke(_preferV6 ? _candidateV4.Url : _candidateV6.Url);
+            _preferV6 = !_preferV6;
         }
-        else if (candidateV4.IsValid)
+        else if (_candidateV4.IsValid)
         {
-            onUrlChosen?.Invoke(candidateV4.Url);
+            _onUrlChosen?.Invoke(_candidateV4.Url);
         }
-        else if (candidateV6.IsValid)
+        else if (_candidateV6.IsValid)
         {
-            onUrlChosen?.Invoke(candidateV6.Url);
+            _onUrlChosen?.Invoke(_candidateV6.Url);
         }
         FinishTest();
     }
 
     /// <summary>Claims the end of the test for the caller; false when another already ended it.</summary>
-    private bool Take(object token) => Interlocked.CompareExchange(ref pendingLookup, null, token) == token;
+    private bool Take(object token) => Interlocked.CompareExchange(ref _pendingLookup, null, token) == token;
 
     private void FinishTest()
     {
-        var done = onTestDone;
-        onTestDone = null;
-        elapsed = 0;
+        var done = _onTestDone;
+        _onTestDone = null;
+        _elapsed = 0;
         // The owner's work runs while the test still counts as under way, so no second test starts meanwhile.
         try
         {
@@ -154,7 +154,7 @@ public partial class NetworkUrlTester
         }
         finally
         {
-            testing = false;
+            _testing = false;
         }
     }
 }

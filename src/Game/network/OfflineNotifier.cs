@@ -6,13 +6,13 @@ public class OfflineNotifier : Behaviour
     /// <summary>The token for remote notifications; nothing sets one in this client.</summary>
     public static string DeviceToken => "";
 
-    private bool paused;
+    private bool _paused;
 
-    public bool Paused => paused;
+    public bool Paused => _paused;
 
     protected override void Awake()
     {
-        paused = false;
+        _paused = false;
         NotificationManager.Instance.CleanNotification();
     }
 
@@ -20,10 +20,10 @@ public class OfflineNotifier : Behaviour
     {
         if (pause)
         {
-            paused = true;
+            _paused = true;
             return;
         }
         NotificationManager.Instance.CleanNotification();
-        paused = false;
+        _paused = false;
     }
 }

@@ -9,9 +9,9 @@ namespace ZorvanHot;
 /// </summary>
 internal sealed class PlatformAnswer
 {
-    private readonly JsonElement root;
+    private readonly JsonElement _root;
 
-    private PlatformAnswer(JsonElement root) => this.root = root;
+    private PlatformAnswer(JsonElement root) => this._root = root;
 
     /// <summary>The answer, or none (with a warning that leaves the text out) when it is no JSON object.</summary>
     public static PlatformAnswer? Read(string? json, string receiver)
@@ -36,20 +36,20 @@ internal sealed class PlatformAnswer
 
     public int Int(string key)
     {
-        if (!root.TryGetProperty(key, out var v)) return 0;
+        if (!_root.TryGetProperty(key, out var v)) return 0;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n)) return n;
         return v.ValueKind == JsonValueKind.String && int.TryParse(v.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out n) ? n : 0;
     }
 
-    public bool Bool(string key) => root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.True;
+    public bool Bool(string key) => _root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.True;
 
     public string? Text(string key) =>
-        root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        _root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
     /// <summary>The objects of an array, or none when the key holds no array.</summary>
     public IEnumerable<PlatformAnswer>? Objects(string key)
     {
-        if (!root.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Array) return null;
+        if (!_root.TryGetProperty(key, out var v) || v.ValueKind != JsonValueKind.Array) return null;
         return v.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Object).Select(e => new PlatformAnswer(e)).ToList();
     }
 }

@@ -3,11 +3,11 @@ namespace ZorvanHot;
 /// <summary>One game server message as bytes; the array is shared, never copied.</summary>
 public class RTCMessage
 {
-    private readonly byte[] content;
+    private readonly byte[] _content;
 
     public RTCMessage(byte[] content)
     {
-        this.content = content;
+        this._content = content;
     }
 
     public RTCMessage(string text)
@@ -15,9 +15,9 @@ public class RTCMessage
     {
     }
 
-    public byte[] Content => content;
+    public byte[] Content => _content;
 
-    public string String => Convert(content);
+    public string String => Convert(_content);
 
     /// <summary>One byte per character, its low 8 bits.</summary>
     public static byte[] Convert(string text)

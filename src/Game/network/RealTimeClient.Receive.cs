@@ -12,10 +12,10 @@ public partial class RealTimeClient
     private const int InflateChunk = 8192;
 
     /// <summary>The frame buffer's size now; read by tests from a message handler.</summary>
-    internal int ReceiveBufferLength => receiveBuffer.Length;
+    internal int ReceiveBufferLength => _receiveBuffer.Length;
 
     // A loop ends as soon as its socket is no longer the client's, so an old loop never reports for a new connection.
-    private bool Receiving(Socket open) => !stopReceiving && ReferenceEquals(socket, open);
+    private bool Receiving(Socket open) => !_stopReceiving && ReferenceEquals(_socket, open);
 
     private void ReceiveLoop(Socket open)
     {
@@ -29,7 +29,7 @@ public partial class RealTimeClient
                     return;
                 }
                 if (!ReceiveExactly(open, HeaderLength)) return;
-                var length = RTCUtility.ConvertBytesToInt(receiveBuffer);
+                var length = RTCUtility.ConvertBytesToInt(_receiveBuffer);
                 // The length comes from the peer: check it before any memory is taken for it.
                 if (length is <= 0 or > MaxMessageLength)
                 {
@@ -37,10 +37,10 @@ public partial class RealTimeClient
                     Fail(open, ConnectState.connectFail);
                     return;
                 }
-                if (receiveBuffer.Length < length) receiveBuffer = new byte[(length + ReceiveBlock - 1) / ReceiveBlock * ReceiveBlock];
+                if (_receiveBuffer.Length < length) _receiveBuffer = new byte[(length + ReceiveBlock - 1) / ReceiveBlock * ReceiveBlock];
                 if (!ReceiveExactly(open, length)) return;
-                DispatchFrame(receiveBuffer, length);
-                if (receiveBuffer.Length > LargeBuffer) receiveBuffer = new byte[ReceiveBlock];
+                DispatchFrame(_receiveBuffer, length);
+                if (_receiveBuffer.Length > LargeBuffer) _receiveBuffer = new byte[ReceiveBlock];
             }
             catch (InvalidDataException e)
             {
@@ -70,7 +70,7 @@ public partial class RealTimeClient
     {
         for (var got = 0; got < count;)
         {
-            var read = open.Receive(receiveBuffer, got, count - got, SocketFlags.None);
+            var read = open.Receive(_receiveBuffer, got, count - got, SocketFlags.None);
             if (read == 0)
             {
                 Fail(open, ConnectState.connectFail);

@@ -16,15 +16,15 @@ public partial class RealTimeClient
     public const int SendTimeoutMs = 15000;
     public const int HeaderLength = 4;
 
-    private readonly Lock stateGate = new();
-    private byte[] receiveBuffer = new byte[ReceiveBlock];
-    private Socket? socket;
-    private IPAddress? address;
-    private ConnectState state = ConnectState.disconnected;
-    private volatile bool stopReceiving;
-    private Thread? receiveThread;
+    private readonly Lock _stateGate = new();
+    private byte[] _receiveBuffer = new byte[ReceiveBlock];
+    private Socket? _socket;
+    private IPAddress? _address;
+    private ConnectState _state = ConnectState.disconnected;
+    private volatile bool _stopReceiving;
+    private Thread? _receiveThread;
     // Bumped by Disconnect, so a lookup or connect that completes afterwards opens nothing.
-    private int attempt;
+    private int _attempt;
 
     public event Action<object, ConnectState>? ConnectionStateChangedEvent;
     public event Action<RTCMessage>? DataReceivedEvent;
@@ -45,7 +45,7 @@ public partial class RealTimeClient
     {
         get
         {
-            lock (stateGate) return state;
+            lock (_stateGate) return _state;
         }
     }
 
@@ -56,8 +56,8 @@ public partial class RealTimeClient
     {
         if (string.IsNullOrEmpty(URL)) throw new ArgumentNullException(nameof(URL), "The game server address names no host.");
         if (State is ConnectState.connecting or ConnectState.connected) return;
-        var mine = Volatile.Read(ref attempt);
-        if (address != null)
+        var mine = Volatile.Read(ref _attempt);
+        if (_address != null)
         {
             BeginConnect(mine);
             return;
@@ -67,17 +67,17 @@ public partial class RealTimeClient
 
     public virtual void Disconnect()
     {
-        Interlocked.Increment(ref attempt);
+        Interlocked.Increment(ref _attempt);
         Socket? open;
-        lock (stateGate)
+        lock (_stateGate)
         {
-            open = socket;
-            socket = null;
+            open = _socket;
+            _socket = null;
         }
         if (open != null)
         {
-            stopReceiving = true;
-            receiveThread = null;
+            _stopReceiving = true;
+            _receiveThread = null;
             try
             {
                 if (open.Connected) open.Shutdown(SocketShutdown.Both);
@@ -97,7 +97,7 @@ public partial class RealTimeClient
     public virtual void SendRTCMessage(RTCMessage? message)
     {
         var content = message?.Content;
-        var open = socket;
+        var open = _socket;
         if (content == null || open == null || State != ConnectState.connected) return;
         try
         {
@@ -114,10 +114,10 @@ public partial class RealTimeClient
     /// <summary>Stores a new state and tells the handlers; the same state again tells nobody.</summary>
     protected void ChangeState(ConnectState next)
     {
-        lock (stateGate)
+        lock (_stateGate)
         {
-            if (state == next) return;
-            state = next;
+            if (_state == next) return;
+            _state = next;
         }
         ConnectionStateChangedEvent?.Invoke(this, next);
     }
@@ -132,7 +132,7 @@ public partial class RealTimeClient
 
     private void OnHostResolved(int mine, Task<IPAddress[]> lookup)
     {
-        if (mine != Volatile.Read(ref attempt)) return;
+        if (mine != Volatile.Read(ref _attempt)) return;
         if (!lookup.IsCompletedSuccessfully || lookup.Result.Length == 0)
         {
             // Without this the owner would wait for a connection that never comes.
@@ -141,28 +141,28 @@ public partial class RealTimeClient
             ChangeState(ConnectState.connectFail);
             return;
         }
-        address = lookup.Result[0];
+        _address = lookup.Result[0];
         BeginConnect(mine);
     }
 
     private void BeginConnect(int mine)
     {
         ChangeState(ConnectState.connecting);
-        var end = new IPEndPoint(address!, Port);
+        var end = new IPEndPoint(_address!, Port);
         var open = new Socket(end.AddressFamily, SocketType.Stream, ProtocolType.Tcp)
         {
             NoDelay = true,
             SendBufferSize = SendBufferSize,
             SendTimeout = SendTimeoutMs,
         };
-        lock (stateGate)
+        lock (_stateGate)
         {
-            if (mine != Volatile.Read(ref attempt))
+            if (mine != Volatile.Read(ref _attempt))
             {
                 open.Dispose();
                 return;
             }
-            socket = open;
+            _socket = open;
         }
         open.ConnectAsync(end).ContinueWith(t =>
         {
@@ -173,17 +173,17 @@ public partial class RealTimeClient
 
     private void OnConnectCompleted(Socket open)
     {
-        if (socket != open) return; // disconnected meanwhile
+        if (_socket != open) return; // disconnected meanwhile
         if (!open.Connected)
         {
             ChangeState(ConnectState.disconnected);
             return;
         }
-        stopReceiving = false;
-        if (receiveThread == null)
+        _stopReceiving = false;
+        if (_receiveThread == null)
         {
-            receiveThread = new Thread(() => ReceiveLoop(open)) { IsBackground = true, Name = "Game server receive" };
-            receiveThread.Start();
+            _receiveThread = new Thread(() => ReceiveLoop(open)) { IsBackground = true, Name = "Game server receive" };
+            _receiveThread.Start();
         }
         ChangeState(ConnectState.connected);
     }

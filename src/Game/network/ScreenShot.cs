@@ -10,14 +10,14 @@ namespace ZorvanHot;
 /// </summary>
 public class ScreenShot : Behaviour
 {
-    private Texture2D? target;
-    private Callback? done;
+    private Texture2D? _target;
+    private Callback? _done;
 
     /// <summary>Keeps the texture and the callback, replacing earlier ones, and copies at the end of this frame.</summary>
     public void ShotPicture(Texture2D? texture, int x, int y, int width, int height, Callback? onDone)
     {
-        target = texture;
-        done = onDone;
+        _target = texture;
+        _done = onDone;
         StartCoroutine(ReadPixels(new Rect(x, y, width, height)));
     }
 
@@ -25,8 +25,8 @@ public class ScreenShot : Behaviour
     [LuaName("OnDestroy")]
     public void DestroyTexture()
     {
-        if (target != null) Object.Destroy(target);
-        target = null;
+        if (_target != null) Object.Destroy(_target);
+        _target = null;
     }
 
     protected override void OnDestroy() => DestroyTexture();
@@ -35,9 +35,9 @@ public class ScreenShot : Behaviour
     {
         // After all drawing of the frame.
         yield return new WaitForEndOfFrame();
-        if (!Object.IsAlive(target)) yield break;
-        target!.ReadPixels(area, 0, 0);
-        target.Apply();
-        done?.Invoke();
+        if (!Object.IsAlive(_target)) yield break;
+        _target!.ReadPixels(area, 0, 0);
+        _target.Apply();
+        _done?.Invoke();
     }
 }

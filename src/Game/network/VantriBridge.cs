@@ -26,7 +26,7 @@ public class VantriBridge : Behaviour
 
     private static Statics State => Engine.State<Statics>();
 
-    private volatile bool logoutPending;
+    private volatile bool _logoutPending;
 
     public static void LoginVantri(IVantriCallback? callback)
     {
@@ -61,15 +61,15 @@ public class VantriBridge : Behaviour
                 break;
             case 3 when success:
                 Debug.Log("Action_logout " + ThreadId);
-                logoutPending = true;
+                _logoutPending = true;
                 break;
         }
     }
 
     protected override void Update()
     {
-        if (!logoutPending) return;
-        logoutPending = false;
+        if (!_logoutPending) return;
+        _logoutPending = false;
         // The account went with the partner's login: the next start must log in afresh.
         BaseDefine.VantriExtData = "";
         BaseDefine.VantriUserID = null;

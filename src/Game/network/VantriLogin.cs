@@ -10,25 +10,25 @@ namespace ZorvanHot;
 /// </summary>
 public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
 {
-    private readonly float timeLimit;
-    private int resultCode;
-    private bool errorShown;
-    private IEnumerator routine;
-    private float waited;
+    private readonly float _timeLimit;
+    private int _resultCode;
+    private bool _errorShown;
+    private IEnumerator _routine;
+    private float _waited;
 
     public VantriLogin(float timeLimitSeconds)
     {
-        timeLimit = timeLimitSeconds;
+        _timeLimit = timeLimitSeconds;
         Debug.Log("Connect Vantri");
-        routine = Begin();
+        _routine = Begin();
     }
 
     /// <summary>The code heard so far; 0 while waiting.</summary>
-    public int ResultCode => resultCode;
+    public int ResultCode => _resultCode;
 
-    public override bool keepWaiting => routine.MoveNext();
+    public override bool keepWaiting => _routine.MoveNext();
 
-    public void OnVantriCallback(int code) => resultCode = code;
+    public void OnVantriCallback(int code) => _resultCode = code;
 
     // Like a routine the engine starts: it runs up to its first wait at once.
     private IEnumerator Begin()
@@ -41,28 +41,28 @@ public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
     private IEnumerator Run()
     {
         yield return null;
-        resultCode = 0;
-        waited = 0;
-        errorShown = false;
+        _resultCode = 0;
+        _waited = 0;
+        _errorShown = false;
         Debug.Log("VantriBridge.LoginVantri");
         VantriBridge.LoginVantri(this);
-        while (resultCode != ChannelErrors.SUCCESS)
+        while (_resultCode != ChannelErrors.SUCCESS)
         {
-            if (resultCode == 0)
+            if (_resultCode == 0)
             {
                 // The frame's real length: game time is capped per frame and may be slowed.
-                waited += Time.unscaledDeltaTime;
-                if (timeLimit <= waited) resultCode = ChannelErrors.NETWORK_ERROR;
+                _waited += Time.unscaledDeltaTime;
+                if (_timeLimit <= _waited) _resultCode = ChannelErrors.NETWORK_ERROR;
             }
-            if (resultCode != 0 && !errorShown) HandleError();
+            if (_resultCode != 0 && !_errorShown) HandleError();
             yield return null;
         }
     }
 
     private void HandleError()
     {
-        Debug.LogError("Failed to login " + resultCode);
-        switch (resultCode)
+        Debug.LogError("Failed to login " + _resultCode);
+        switch (_resultCode)
         {
             case ChannelErrors.NETWORK_ERROR or ChannelErrors.LOGIN_FAIL:
                 UICommon.ShowMessageBox(LocalizationManager.GetString("vantri_loginfail"),
@@ -74,13 +74,13 @@ public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
                     LocalizationManager.GetString("leave_game"), _ => Lua.QuitGame());
                 break;
         }
-        errorShown = true;
+        _errorShown = true;
     }
 
     private void Retry(MessageBox box)
     {
         box.Close();
         Debug.Log("restart VantriLogin");
-        routine = Begin();
+        _routine = Begin();
     }
 }

@@ -18,14 +18,14 @@ public sealed class DistortionMobileCamera : Behaviour
     /// <summary>Every layer but 4.</summary>
     public int CullingMask = -17;
 
-    private Camera? mainCamera;
-    private GameObject? grabCameraObject;
-    private Camera? grabCamera;
-    private RenderTexture? grabTexture;
-    private Coroutine? initializing;
+    private Camera? _mainCamera;
+    private GameObject? _grabCameraObject;
+    private Camera? _grabCamera;
+    private RenderTexture? _grabTexture;
+    private Coroutine? _initializing;
 
-    internal Camera? GrabCamera => grabCamera;
-    internal RenderTexture? GrabTexture => grabTexture;
+    internal Camera? GrabCamera => _grabCamera;
+    internal RenderTexture? GrabTexture => _grabTexture;
 
     protected override void OnEnable() => Restart();
 
@@ -33,21 +33,21 @@ public sealed class DistortionMobileCamera : Behaviour
 
     protected override void Update()
     {
-        if (grabCamera == null) return;
-        if (grabTexture == null || !grabTexture.IsCreated())
+        if (_grabCamera == null) return;
+        if (_grabTexture == null || !_grabTexture.IsCreated())
         {
             Restart();
             return;
         }
-        if (IsAlive(mainCamera) && mainCamera!.enabled != grabCamera.enabled) grabCamera.enabled = mainCamera.enabled;
+        if (IsAlive(_mainCamera) && _mainCamera!.enabled != _grabCamera.enabled) _grabCamera.enabled = _mainCamera.enabled;
     }
 
     // Only one wait for a main camera at a time, or a re-enable while waiting would make a second grab camera.
     private void Restart()
     {
         Release();
-        if (initializing != null) StopCoroutine(initializing);
-        initializing = StartCoroutine(Initialize());
+        if (_initializing != null) StopCoroutine(_initializing);
+        _initializing = StartCoroutine(Initialize());
     }
 
     private IEnumerator Initialize()
@@ -55,15 +55,15 @@ public sealed class DistortionMobileCamera : Behaviour
         yield return new WaitForEndOfFrame();
         Camera? main;
         while ((main = Camera.main) == null) yield return new WaitForEndOfFrame();
-        initializing = null;
-        mainCamera = main;
-        grabCameraObject = new GameObject("RenderTextureCamera");
-        grabCamera = grabCameraObject.AddComponent<Camera>();
-        grabCamera.CopyFrom(main);
-        grabCamera.depth = main.depth - 1f;
-        grabCamera.clearFlags = CameraClearFlags.Depth;
-        grabCamera.cullingMask = CullingMask;
-        grabCameraObject.transform.SetParent(main.transform);
+        _initializing = null;
+        _mainCamera = main;
+        _grabCameraObject = new GameObject("RenderTextureCamera");
+        _grabCamera = _grabCameraObject.AddComponent<Camera>();
+        _grabCamera.CopyFrom(main);
+        _grabCamera.depth = main.depth - 1f;
+        _grabCamera.clearFlags = CameraClearFlags.Depth;
+        _grabCamera.cullingMask = CullingMask;
+        _grabCameraObject.transform.SetParent(main.transform);
         CreateGrabTexture();
     }
 
@@ -71,23 +71,23 @@ public sealed class DistortionMobileCamera : Behaviour
     {
         var width = Math.Max(1, (int)MathF.Round(Screen.width * TextureScale));
         var height = Math.Max(1, (int)MathF.Round(Screen.height * TextureScale));
-        grabTexture = RenderTexture.GetTemporary(width, height, 16, RenderTextureFormat);
-        if (!grabTexture.IsCreated()) grabTexture.Create();
-        grabTexture.DiscardContents();
-        grabTexture.filterMode = FilterMode;
-        grabCamera!.targetTexture = grabTexture;
-        Shader.SetGlobalTexture(GrabTextureId, grabTexture);
+        _grabTexture = RenderTexture.GetTemporary(width, height, 16, RenderTextureFormat);
+        if (!_grabTexture.IsCreated()) _grabTexture.Create();
+        _grabTexture.DiscardContents();
+        _grabTexture.filterMode = FilterMode;
+        _grabCamera!.targetTexture = _grabTexture;
+        Shader.SetGlobalTexture(GrabTextureId, _grabTexture);
     }
 
     private void Release()
     {
-        if (grabCameraObject != null) Destroy(grabCameraObject);
-        grabCameraObject = null;
-        if (IsAlive(grabCamera)) grabCamera!.targetTexture = null;
-        grabCamera = null;
-        mainCamera = null;
-        if (grabTexture != null) RenderTexture.ReleaseTemporary(grabTexture);
-        grabTexture = null;
+        if (_grabCameraObject != null) Destroy(_grabCameraObject);
+        _grabCameraObject = null;
+        if (IsAlive(_grabCamera)) _grabCamera!.targetTexture = null;
+        _grabCamera = null;
+        _mainCamera = null;
+        if (_grabTexture != null) RenderTexture.ReleaseTemporary(_grabTexture);
+        _grabTexture = null;
         Shader.SetGlobalTexture(GrabTextureId, null);
     }
 }

@@ -16,10 +16,10 @@ public sealed class InputManager : Behaviour
     /// <summary>When set, gestures are recognised while the pointer is over a widget too.</summary>
     [SerializeField] private bool _ignoreUICamera;
 
-    private Dictionary<int, KeyCode> keyMap = [];
-    private Vector2 pressPos;
-    private bool isOnePointDragging;
-    private bool isTwoPointDragging;
+    private Dictionary<int, KeyCode> _keyMap = [];
+    private Vector2 _pressPos;
+    private bool _isOnePointDragging;
+    private bool _isTwoPointDragging;
 
     public InputManager() => ResetFocus();
 
@@ -50,26 +50,26 @@ public sealed class InputManager : Behaviour
 
     public bool MouseButtonUp(int button) => MouseFocus && Input.GetMouseButtonUp(button);
 
-    public bool GetKey(int id) => KeyBoardFocus && keyMap.TryGetValue(id, out var key) && Input.GetKey(key);
+    public bool GetKey(int id) => KeyBoardFocus && _keyMap.TryGetValue(id, out var key) && Input.GetKey(key);
 
-    public bool GetKeyDown(int id) => KeyBoardFocus && keyMap.TryGetValue(id, out var key) && Input.GetKeyDown(key);
+    public bool GetKeyDown(int id) => KeyBoardFocus && _keyMap.TryGetValue(id, out var key) && Input.GetKeyDown(key);
 
-    public bool GetKeyUp(int id) => KeyBoardFocus && keyMap.TryGetValue(id, out var key) && Input.GetKeyUp(key);
+    public bool GetKeyUp(int id) => KeyBoardFocus && _keyMap.TryGetValue(id, out var key) && Input.GetKeyUp(key);
 
     /// <summary>Replaces the whole table with a copy of the given one; none is ignored.</summary>
     public void SetKeyMap(Dictionary<int, KeyCode>? map)
     {
-        if (map != null) keyMap = new Dictionary<int, KeyCode>(map);
+        if (map != null) _keyMap = new Dictionary<int, KeyCode>(map);
     }
 
-    public void SetKeyCode(int id, KeyCode key) => keyMap[id] = key;
+    public void SetKeyCode(int id, KeyCode key) => _keyMap[id] = key;
 
-    public void RemoveKeyCode(int id) => keyMap.Remove(id);
+    public void RemoveKeyCode(int id) => _keyMap.Remove(id);
 
-    public bool ContainsKey(int id) => keyMap.ContainsKey(id);
+    public bool ContainsKey(int id) => _keyMap.ContainsKey(id);
 
     /// <summary>The mapped key, or <see cref="KeyCode.None"/>.</summary>
-    public KeyCode GetKeyCode(int id) => keyMap.GetValueOrDefault(id, KeyCode.None);
+    public KeyCode GetKeyCode(int id) => _keyMap.GetValueOrDefault(id, KeyCode.None);
 
     protected override void Start() => ResetFocus();
 
@@ -87,7 +87,7 @@ public sealed class InputManager : Behaviour
         if (!_ignoreUICamera && UICamera.IsPointerOverUI())
         {
             // A drag released (or lost) over a widget still ends, or the next tap would be taken as a drag.
-            if (isOnePointDragging && Input.touchCount == 1 && Input.GetTouch(0).phase is TouchPhase.Ended or TouchPhase.Canceled)
+            if (_isOnePointDragging && Input.touchCount == 1 && Input.GetTouch(0).phase is TouchPhase.Ended or TouchPhase.Canceled)
                 EndOnePointDrag(handler, Input.GetTouch(0).position);
             return;
         }
@@ -112,32 +112,32 @@ public sealed class InputManager : Behaviour
         {
             case TouchPhase.Began:
                 handler.AddInputAction(new IA_OnePointPress(pos));
-                pressPos = pos;
+                _pressPos = pos;
                 break;
             case TouchPhase.Moved:
-                if (isOnePointDragging || (pos - pressPos).sqrMagnitude >= MOVE_SQR_THRESHOLD)
+                if (_isOnePointDragging || (pos - _pressPos).sqrMagnitude >= MOVE_SQR_THRESHOLD)
                 {
-                    isOnePointDragging = true;
+                    _isOnePointDragging = true;
                     handler.AddInputAction(new IA_OnePointDrag(pos, touch.deltaPosition, touch.deltaTime));
                 }
                 break;
             case TouchPhase.Ended:
-                if (isOnePointDragging) EndOnePointDrag(handler, pos);
+                if (_isOnePointDragging) EndOnePointDrag(handler, pos);
                 else if (touch.tapCount == 1)
                 {
-                    if ((pos - pressPos).sqrMagnitude < MOVE_SQR_THRESHOLD) handler.AddInputAction(new IA_OnePointClick(pos));
+                    if ((pos - _pressPos).sqrMagnitude < MOVE_SQR_THRESHOLD) handler.AddInputAction(new IA_OnePointClick(pos));
                 }
                 else if (touch.tapCount == 2) handler.AddInputAction(new IA_OnePointDoubleClick(pos));
                 break;
             case TouchPhase.Canceled:
-                if (isOnePointDragging) EndOnePointDrag(handler, pos);
+                if (_isOnePointDragging) EndOnePointDrag(handler, pos);
                 break;
         }
     }
 
     private void EndOnePointDrag(InputHandler handler, Vector2 pos)
     {
-        isOnePointDragging = false;
+        _isOnePointDragging = false;
         handler.AddInputAction(new IA_OnePointDragExit(pos));
     }
 
@@ -150,13 +150,13 @@ public sealed class InputManager : Behaviour
             if (t0.deltaPosition.magnitude > 1f || t1.deltaPosition.magnitude > 1f)
             {
                 handler.AddInputAction(new IA_TwoPointDrag(t0.position, t1.position, t0.deltaPosition, t1.deltaPosition, t0.deltaTime, t1.deltaTime));
-                isTwoPointDragging = true;
+                _isTwoPointDragging = true;
             }
         }
-        else if ((Over(t0) || Over(t1)) && isTwoPointDragging)
+        else if ((Over(t0) || Over(t1)) && _isTwoPointDragging)
         {
             handler.AddInputAction(new IA_TwoPointDragExit(t0.position, t1.position));
-            isTwoPointDragging = false;
+            _isTwoPointDragging = false;
         }
     }
 }

@@ -21,13 +21,13 @@ public sealed class MeshFramePlayerManager : Behaviour
 
     private static Shared S => Engine.State<Shared>();
 
-    private readonly Dictionary<string, MeshAnimationFrameResource> resourceCache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MeshAnimationFrameResource> _resourceCache = new(StringComparer.Ordinal);
     // The players' ticks. A tick removed while the list is being run is blanked and swept afterwards,
     // so a player switched off by another's callback does not tick again, and nothing is copied.
     private readonly List<Action<float>?> _ticks = [];
     private bool _raising;
     private bool _blanked;
-    private float elapsedSinceTick;
+    private float _elapsedSinceTick;
 
     public MeshFramePlayerManager() => S.Instance = this;
 
@@ -89,14 +89,14 @@ public sealed class MeshFramePlayerManager : Behaviour
     public MeshAnimationFrameResource? GetModelData(string modelName) => LoadFrameResource(modelName);
 
     /// <summary>Takes a resource built in code (baked at run time, or by a test) as the model's.</summary>
-    internal void AddFrameResource(MeshAnimationFrameResource resource) => resourceCache[resource.ModelName] = resource;
+    internal void AddFrameResource(MeshAnimationFrameResource resource) => _resourceCache[resource.ModelName] = resource;
 
     private MeshAnimationFrameResource? LoadFrameResource(string modelName)
     {
         if (string.IsNullOrEmpty(modelName)) return null;
-        if (resourceCache.TryGetValue(modelName, out var cached) && IsAlive(cached)) return cached;
+        if (_resourceCache.TryGetValue(modelName, out var cached) && IsAlive(cached)) return cached;
         var loaded = BundleManager.Instance.GetAsset(modelName + ".asset", typeof(Object)) as MeshAnimationFrameResource;
-        if (loaded != null) resourceCache[modelName] = loaded;
+        if (loaded != null) _resourceCache[modelName] = loaded;
         return loaded;
     }
 
@@ -108,10 +108,10 @@ public sealed class MeshFramePlayerManager : Behaviour
         var elapsed = Time.deltaTime;
         if (LimitFrameRate)
         {
-            elapsedSinceTick += elapsed;
-            if (elapsedSinceTick < S.FrameInterval) return;
-            elapsed = elapsedSinceTick;
-            elapsedSinceTick = 0f;
+            _elapsedSinceTick += elapsed;
+            if (_elapsedSinceTick < S.FrameInterval) return;
+            elapsed = _elapsedSinceTick;
+            _elapsedSinceTick = 0f;
         }
         Raise(elapsed);
     }

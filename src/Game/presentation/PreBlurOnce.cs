@@ -10,21 +10,21 @@ public sealed class PreBlurOnce : Behaviour
 {
     private static readonly int LightId = Shader.PropertyToID("_Light");
     private static readonly int ParameterId = Shader.PropertyToID("_Parameter");
-    private static int waterMask;
+    private static int _waterMask;
 
     public int downsample = 1;
     public float blurSize = 3f;
 
-    private readonly List<Camera> coveredCameras = [];
-    private Material? onceMaterial;
-    private RenderTexture? sceneTexture;
-    private RenderTexture? blurTexture;
-    private PreBlurOnce? lower;
-    private PreBlurOnce? upper;
-    private bool blurred;
+    private readonly List<Camera> _coveredCameras = [];
+    private Material? _onceMaterial;
+    private RenderTexture? _sceneTexture;
+    private RenderTexture? _blurTexture;
+    private PreBlurOnce? _lower;
+    private PreBlurOnce? _upper;
+    private bool _blurred;
 
-    internal IReadOnlyList<Camera> CoveredCameras => coveredCameras;
-    internal PreBlurOnce? Lower => lower;
+    internal IReadOnlyList<Camera> CoveredCameras => _coveredCameras;
+    internal PreBlurOnce? Lower => _lower;
 
     /// <summary>The spread for a screen this wide: a step per 256 pixels, times 0.6, kept within 1.9..6.</summary>
     internal static float BlurSizeFor(int screenWidth) => Math.Clamp((screenWidth >> 8) * 0.6f, 1.9f, 6f);
@@ -32,10 +32,10 @@ public sealed class PreBlurOnce : Behaviour
     protected override void Awake()
     {
         // With no "Water" layer there is nothing to leave out, rather than dropping some other layer.
-        if (waterMask <= 0)
+        if (_waterMask <= 0)
         {
             var layer = LayerMask.NameToLayer("Water");
-            waterMask = layer < 0 ? 0 : 1 << (layer & 31);
+            _waterMask = layer < 0 ? 0 : 1 << (layer & 31);
         }
     }
 
@@ -43,22 +43,22 @@ public sealed class PreBlurOnce : Behaviour
 
     protected override void OnDisable()
     {
-        if (blurTexture != null) RenderTexture.ReleaseTemporary(blurTexture);
-        blurTexture = null;
+        if (_blurTexture != null) RenderTexture.ReleaseTemporary(_blurTexture);
+        _blurTexture = null;
     }
 
     protected override void OnPreRender()
     {
-        if (blurTexture == null || !blurTexture.IsCreated()) blurred = false;
+        if (_blurTexture == null || !_blurTexture.IsCreated()) _blurred = false;
         CollectCoveredCameras();
-        if (!blurred)
+        if (!_blurred)
         {
-            blurred = true;
+            _blurred = true;
             blurSize = BlurSizeFor(Screen.width);
-            if (lower == null)
+            if (_lower == null)
             {
                 CaptureScene();
-                Blur(sceneTexture!);
+                Blur(_sceneTexture!);
             }
             else
             {
@@ -73,39 +73,39 @@ public sealed class PreBlurOnce : Behaviour
         }
         var target = GetComponent<Camera>()?.targetTexture;
         RenderTexture.active = target;
-        Graphics.Blit(blurTexture, target, onceMaterial!, 0);
+        Graphics.Blit(_blurTexture, target, _onceMaterial!, 0);
     }
 
     protected override void OnDestroy()
     {
-        if (onceMaterial != null) Destroy(onceMaterial);
-        onceMaterial = null;
-        if (sceneTexture != null) RenderTexture.ReleaseTemporary(sceneTexture);
-        sceneTexture = null;
-        if (upper == null)
+        if (_onceMaterial != null) Destroy(_onceMaterial);
+        _onceMaterial = null;
+        if (_sceneTexture != null) RenderTexture.ReleaseTemporary(_sceneTexture);
+        _sceneTexture = null;
+        if (_upper == null)
         {
-            foreach (var cam in coveredCameras)
+            foreach (var cam in _coveredCameras)
                 if (IsAlive(cam)) cam.enabled = true;
-            coveredCameras.Clear();
-            if (lower != null)
+            _coveredCameras.Clear();
+            if (_lower != null)
             {
-                lower.upper = null;
-                lower.enabled = true;
+                _lower._upper = null;
+                _lower.enabled = true;
             }
             return;
         }
-        for (var i = coveredCameras.Count - 1; i >= 0; i--)
+        for (var i = _coveredCameras.Count - 1; i >= 0; i--)
         {
-            var cam = coveredCameras[i];
-            if (IsAlive(cam) && !upper.coveredCameras.Contains(cam)) upper.coveredCameras.Insert(0, cam);
+            var cam = _coveredCameras[i];
+            if (IsAlive(cam) && !_upper._coveredCameras.Contains(cam)) _upper._coveredCameras.Insert(0, cam);
         }
-        upper.lower = lower;
-        if (lower != null) lower.upper = upper;
+        _upper._lower = _lower;
+        if (_lower != null) _lower._upper = _upper;
     }
 
     private void CollectCoveredCameras()
     {
-        if (coveredCameras.Count > 0) return;
+        if (_coveredCameras.Count > 0) return;
         var own = GetComponent<Camera>();
         if (own == null) return;
         foreach (var cam in Camera.allCameras)
@@ -113,15 +113,15 @@ public sealed class PreBlurOnce : Behaviour
             // The own camera may be off when an upper blur renders this one's chain; stop at its depth then.
             if (cam == own || cam.depth > own.depth) break;
             cam.enabled = false;
-            coveredCameras.Add(cam);
-            blurred = false;
+            _coveredCameras.Add(cam);
+            _blurred = false;
         }
     }
 
     private void LinkLower()
     {
         var own = GetComponent<Camera>();
-        if (lower == null && own != null)
+        if (_lower == null && own != null)
         {
             PreBlurOnce? found = null;
             foreach (var cam in Camera.allCameras)
@@ -131,11 +131,11 @@ public sealed class PreBlurOnce : Behaviour
             }
             if (found != null)
             {
-                lower = found;
-                found.upper = this;
+                _lower = found;
+                found._upper = this;
             }
         }
-        if (lower != null) lower.enabled = false;
+        if (_lower != null) _lower.enabled = false;
     }
 
     private RenderTexture CaptureTarget()
@@ -150,29 +150,29 @@ public sealed class PreBlurOnce : Behaviour
     private void CaptureScene()
     {
         var fresh = false;
-        if (sceneTexture == null)
+        if (_sceneTexture == null)
         {
-            sceneTexture = CaptureTarget();
+            _sceneTexture = CaptureTarget();
             fresh = true;
         }
-        if (!sceneTexture.IsCreated())
+        if (!_sceneTexture.IsCreated())
         {
-            sceneTexture.Create();
+            _sceneTexture.Create();
             fresh = true;
         }
         if (!fresh) return;
-        sceneTexture.DiscardContents();
-        RenderCoveredCameras(sceneTexture);
+        _sceneTexture.DiscardContents();
+        RenderCoveredCameras(_sceneTexture);
     }
 
     private void RenderCoveredCameras(RenderTexture target)
     {
         CollectCoveredCameras();
-        foreach (var cam in coveredCameras)
+        foreach (var cam in _coveredCameras)
         {
             if (!IsAlive(cam) || cam.targetTexture != null) continue;
             var mask = cam.cullingMask;
-            if ((mask & waterMask) != 0) cam.cullingMask = mask & ~waterMask;
+            if ((mask & _waterMask) != 0) cam.cullingMask = mask & ~_waterMask;
             cam.targetTexture = target;
             cam.Render();
             cam.targetTexture = null;
@@ -182,37 +182,37 @@ public sealed class PreBlurOnce : Behaviour
 
     private void RenderChain(RenderTexture target)
     {
-        if (lower != null)
+        if (_lower != null)
         {
-            lower.RenderChain(target);
+            _lower.RenderChain(target);
             RenderCoveredCameras(target);
             return;
         }
         CaptureScene();
-        Graphics.Blit(sceneTexture!, target);
+        Graphics.Blit(_sceneTexture!, target);
     }
 
     private void Blur(RenderTexture source)
     {
-        if (onceMaterial == null)
+        if (_onceMaterial == null)
         {
-            onceMaterial = new Material(ResManager.GetShader("Custom/BlurOnce")!) { name = "BlurOnce" };
-            onceMaterial.SetFloat(LightId, 0.6f);
+            _onceMaterial = new Material(ResManager.GetShader("Custom/BlurOnce")!) { name = "BlurOnce" };
+            _onceMaterial.SetFloat(LightId, 0.6f);
         }
-        blurTexture ??= BlurTarget(source);
-        if (!blurTexture.IsCreated()) blurTexture.Create();
+        _blurTexture ??= BlurTarget(source);
+        if (!_blurTexture.IsCreated()) _blurTexture.Create();
         var temp = BlurTarget(source);
         var widthMod = 1f / (1 << downsample);
-        onceMaterial.SetFloat(ParameterId, widthMod * blurSize + 0.4f);
-        blurTexture.DiscardContents();
-        Graphics.Blit(source, blurTexture, onceMaterial, 1);
+        _onceMaterial.SetFloat(ParameterId, widthMod * blurSize + 0.4f);
+        _blurTexture.DiscardContents();
+        Graphics.Blit(source, _blurTexture, _onceMaterial, 1);
         for (var i = 0; i < 2; i++)
         {
-            onceMaterial.SetFloat(ParameterId, i + 0.8f + widthMod * blurSize);
+            _onceMaterial.SetFloat(ParameterId, i + 0.8f + widthMod * blurSize);
             temp.DiscardContents();
-            Graphics.Blit(blurTexture, temp, onceMaterial, 2);
-            blurTexture.DiscardContents();
-            Graphics.Blit(temp, blurTexture, onceMaterial, 1);
+            Graphics.Blit(_blurTexture, temp, _onceMaterial, 2);
+            _blurTexture.DiscardContents();
+            Graphics.Blit(temp, _blurTexture, _onceMaterial, 1);
         }
         RenderTexture.ReleaseTemporary(temp);
     }

@@ -10,37 +10,37 @@ public sealed class RenderAfterAllEffect : Behaviour
     public Camera? targetCamera;
     public GameObject? targetGameObject;
 
-    private CommandBuffer? commandBuffer;
+    private CommandBuffer? _commandBuffer;
     // What the last enable changed, so scripts changing the targets meanwhile cannot strand renderers.
-    private Camera? attachedCamera;
-    private readonly List<Renderer> movedRenderers = [];
+    private Camera? _attachedCamera;
+    private readonly List<Renderer> _movedRenderers = [];
 
     protected override void OnEnable()
     {
         if (!IsAlive(targetGameObject) || !IsAlive(targetCamera)) return;
         var renderers = targetGameObject!.GetComponentsInChildren<Renderer>();
-        commandBuffer ??= new CommandBuffer { name = "after image effects" };
-        commandBuffer.Clear();
+        _commandBuffer ??= new CommandBuffer { name = "after image effects" };
+        _commandBuffer.Clear();
         foreach (var r in renderers)
         {
             // One already off was not being drawn; moving it would make it appear.
             if (!r.enabled) continue;
-            if (r.sharedMaterial is { } material) commandBuffer.DrawRenderer(r, material);
+            if (r.sharedMaterial is { } material) _commandBuffer.DrawRenderer(r, material);
             r.enabled = false;
-            movedRenderers.Add(r);
+            _movedRenderers.Add(r);
         }
-        attachedCamera = targetCamera;
-        attachedCamera!.AddCommandBuffer(CameraEvent.AfterImageEffects, commandBuffer);
+        _attachedCamera = targetCamera;
+        _attachedCamera!.AddCommandBuffer(CameraEvent.AfterImageEffects, _commandBuffer);
     }
 
     protected override void OnDisable()
     {
-        if (attachedCamera == null) return;
-        if (IsAlive(attachedCamera)) attachedCamera.RemoveCommandBuffer(CameraEvent.AfterImageEffects, commandBuffer!);
-        commandBuffer!.Clear();
-        foreach (var r in movedRenderers)
+        if (_attachedCamera == null) return;
+        if (IsAlive(_attachedCamera)) _attachedCamera.RemoveCommandBuffer(CameraEvent.AfterImageEffects, _commandBuffer!);
+        _commandBuffer!.Clear();
+        foreach (var r in _movedRenderers)
             if (IsAlive(r)) r.enabled = true;
-        movedRenderers.Clear();
-        attachedCamera = null;
+        _movedRenderers.Clear();
+        _attachedCamera = null;
     }
 }

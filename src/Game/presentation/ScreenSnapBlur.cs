@@ -19,37 +19,37 @@ public sealed class ScreenSnapBlur : LuaBehaviour
     /// <summary>For the scripts; the component does not read it.</summary>
     public bool captured;
 
-    private Texture2D? capTexuture;
-    private RenderTexture? rt1;
-    private RenderTexture? rt2;
-    private int snapWidth;
-    private int snapHeight;
+    private Texture2D? _capTexuture;
+    private RenderTexture? _rt1;
+    private RenderTexture? _rt2;
+    private int _snapWidth;
+    private int _snapHeight;
 
-    internal RenderTexture? Blurred => rt1;
+    internal RenderTexture? Blurred => _rt1;
 
     [LuaName("OnPreRender")]
     public void SnapAndBlur()
     {
         // The snapshot matches the screen; after a resize it is remade at the new size.
-        if (capTexuture != null && (snapWidth != Screen.width || snapHeight != Screen.height)) ReleaseTextures();
-        if (capTexuture == null)
+        if (_capTexuture != null && (_snapWidth != Screen.width || _snapHeight != Screen.height)) ReleaseTextures();
+        if (_capTexuture == null)
         {
-            snapWidth = Screen.width;
-            snapHeight = Screen.height;
-            capTexuture = new Texture2D(snapWidth, snapHeight, TextureFormat.RGB24, false);
-            rt1 = RenderTexture.GetTemporary(Math.Max(1, snapWidth >> 2), Math.Max(1, snapHeight >> 2), 0, RenderTextureFormat.ARGBHalf);
-            rt2 = RenderTexture.GetTemporary(Math.Max(1, snapWidth >> 2), Math.Max(1, snapHeight >> 2), 0, RenderTextureFormat.ARGBHalf);
+            _snapWidth = Screen.width;
+            _snapHeight = Screen.height;
+            _capTexuture = new Texture2D(_snapWidth, _snapHeight, TextureFormat.RGB24, false);
+            _rt1 = RenderTexture.GetTemporary(Math.Max(1, _snapWidth >> 2), Math.Max(1, _snapHeight >> 2), 0, RenderTextureFormat.ARGBHalf);
+            _rt2 = RenderTexture.GetTemporary(Math.Max(1, _snapWidth >> 2), Math.Max(1, _snapHeight >> 2), 0, RenderTextureFormat.ARGBHalf);
         }
-        capTexuture.ReadPixels(new Rect(0, 0, snapWidth, snapHeight), 0, 0);
-        capTexuture.Apply();
-        Graphics.Blit(capTexuture, rt1);
+        _capTexuture.ReadPixels(new Rect(0, 0, _snapWidth, _snapHeight), 0, 0);
+        _capTexuture.Apply();
+        Graphics.Blit(_capTexuture, _rt1);
         if (blurMaterial == null) return;
         for (var i = 0; i < iteration; i++)
         {
             blurMaterial.SetVector(OffsetsId, new Vector4(0f, BlurRadius, 0f, 0f));
-            Graphics.Blit(rt1, rt2, blurMaterial);
+            Graphics.Blit(_rt1, _rt2, blurMaterial);
             blurMaterial.SetVector(OffsetsId, new Vector4(BlurRadius, 0f, 0f, 0f));
-            Graphics.Blit(rt2, rt1, blurMaterial);
+            Graphics.Blit(_rt2, _rt1, blurMaterial);
         }
     }
 
@@ -57,7 +57,7 @@ public sealed class ScreenSnapBlur : LuaBehaviour
 
     // The camera's own image is replaced; before the first snapshot it passes through.
     protected override void OnRenderImage(RenderTexture source, RenderTexture? destination) =>
-        Graphics.Blit(rt1 ?? source, destination);
+        Graphics.Blit(_rt1 ?? source, destination);
 
     protected override void OnDestroy()
     {
@@ -67,10 +67,10 @@ public sealed class ScreenSnapBlur : LuaBehaviour
 
     private void ReleaseTextures()
     {
-        if (capTexuture != null) Destroy(capTexuture);
-        capTexuture = null;
-        RenderTexture.ReleaseTemporary(rt1);
-        RenderTexture.ReleaseTemporary(rt2);
-        rt1 = rt2 = null;
+        if (_capTexuture != null) Destroy(_capTexuture);
+        _capTexuture = null;
+        RenderTexture.ReleaseTemporary(_rt1);
+        RenderTexture.ReleaseTemporary(_rt2);
+        _rt1 = _rt2 = null;
     }
 }

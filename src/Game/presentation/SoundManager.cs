@@ -28,11 +28,11 @@ public sealed class SoundManager : Behaviour
 
     private bool _soundEnable = true;
     private bool _musicEnable = true;
-    private GameObject? soundRoot;
-    private readonly QueueMusic musicQueue;
-    private readonly Dictionary<string, AudioClip> clipCache = [];
-    private readonly Dictionary<string, AudioSource?> loopSources = [];
-    private readonly Dictionary<string, Queue<AudioSource>> sourcePools = [];
+    private GameObject? _soundRoot;
+    private readonly QueueMusic _musicQueue;
+    private readonly Dictionary<string, AudioClip> _clipCache = [];
+    private readonly Dictionary<string, AudioSource?> _loopSources = [];
+    private readonly Dictionary<string, Queue<AudioSource>> _sourcePools = [];
     // Sources dropped from the pools while still playing; destroyed once they have ended.
     private readonly List<(string Name, AudioSource Source)> _unpooled = [];
     private readonly Dictionary<string, int> _packLoads = [];
@@ -40,7 +40,7 @@ public sealed class SoundManager : Behaviour
     public SoundManager()
     {
         S.Instance = this;
-        musicQueue = new QueueMusic(this);
+        _musicQueue = new QueueMusic(this);
     }
 
     public static SoundManager? Instance => S.Instance;
@@ -64,12 +64,12 @@ public sealed class SoundManager : Behaviour
         {
             if (_musicEnable == value) return;
             _musicEnable = value;
-            if (value) musicQueue.Resume();
-            else musicQueue.Pause();
+            if (value) _musicQueue.Resume();
+            else _musicQueue.Pause();
         }
     }
 
-    internal QueueMusic MusicQueue => musicQueue;
+    internal QueueMusic MusicQueue => _musicQueue;
 
     /// <summary>Whether the manager can host routines now.</summary>
     internal bool HostActive => IsAlive(this) && gameObject.activeInHierarchy;
@@ -78,12 +78,12 @@ public sealed class SoundManager : Behaviour
     {
         get
         {
-            if (soundRoot == null)
+            if (_soundRoot == null)
             {
-                soundRoot = new GameObject("Sound");
-                soundRoot.transform.SetParent(transform, false);
+                _soundRoot = new GameObject("Sound");
+                _soundRoot.transform.SetParent(transform, false);
             }
-            return soundRoot;
+            return _soundRoot;
         }
     }
 
@@ -110,41 +110,41 @@ public sealed class SoundManager : Behaviour
     public void Stop(string? name)
     {
         if (name == null) return;
-        if (sourcePools.Remove(name, out var queue))
+        if (_sourcePools.Remove(name, out var queue))
             while (queue.TryDequeue(out var s)) DestroySource(s);
-        if (loopSources.Remove(name, out var loopSource)) DestroySource(loopSource);
+        if (_loopSources.Remove(name, out var loopSource)) DestroySource(loopSource);
         for (var i = _unpooled.Count - 1; i >= 0; i--)
         {
             if (_unpooled[i].Name != name) continue;
             DestroySource(_unpooled[i].Source);
             _unpooled.RemoveAt(i);
         }
-        if (clipCache.TryGetValue(name, out var clip)) clip.UnloadAudioData();
+        if (_clipCache.TryGetValue(name, out var clip)) clip.UnloadAudioData();
     }
 
     /// <summary>A playing one-shot of the name (stopped ones met on the way are destroyed), else its looping source.</summary>
     public AudioSource? GetSound(string? name)
     {
         if (name == null) return null;
-        if (sourcePools.TryGetValue(name, out var queue))
+        if (_sourcePools.TryGetValue(name, out var queue))
             while (queue.TryPeek(out var head))
             {
                 if (head.isPlaying) return head;
                 DestroySource(queue.Dequeue());
             }
-        return loopSources.GetValueOrDefault(name);
+        return _loopSources.GetValueOrDefault(name);
     }
 
     /// <summary>Lowers the sound's volume by one unit a second, then stops it; the handle ends with it.</summary>
     [LuaHidden]
     public Coroutine? FadeOut(string? name) => StartCoroutine(Fade(name));
 
-    public void PlayBkMusic(string? name, float interval) => musicQueue.Play([name], interval, false, MusicEnable);
+    public void PlayBkMusic(string? name, float interval) => _musicQueue.Play([name], interval, false, MusicEnable);
 
     public void PlayBkMusic2(string? name, string? name2, float interval, bool shuffle) =>
-        musicQueue.Play([name, name2], interval, shuffle, MusicEnable);
+        _musicQueue.Play([name, name2], interval, shuffle, MusicEnable);
 
-    public void StopBkMusic() => musicQueue.Stop();
+    public void StopBkMusic() => _musicQueue.Stop();
 
     /// <summary>
     /// Keeps only the active music track's sounds: other loops are destroyed, other pools lose their
@@ -152,39 +152,39 @@ public sealed class SoundManager : Behaviour
     /// </summary>
     public void ClearLoopsAndStopped()
     {
-        var active = musicQueue.GetActiveName();
+        var active = _musicQueue.GetActiveName();
 
         AudioSource? keptLoop = null;
-        var hasLoop = active != null && loopSources.TryGetValue(active, out keptLoop);
-        foreach (var (name, source) in loopSources)
+        var hasLoop = active != null && _loopSources.TryGetValue(active, out keptLoop);
+        foreach (var (name, source) in _loopSources)
             if (name != active) DestroySource(source);
-        loopSources.Clear();
-        if (hasLoop) loopSources[active!] = keptLoop;
+        _loopSources.Clear();
+        if (hasLoop) _loopSources[active!] = keptLoop;
 
         Queue<AudioSource>? keptQueue = null;
-        var hasQueue = active != null && sourcePools.TryGetValue(active, out keptQueue);
-        foreach (var (name, queue) in sourcePools)
+        var hasQueue = active != null && _sourcePools.TryGetValue(active, out keptQueue);
+        foreach (var (name, queue) in _sourcePools)
         {
             if (name == active) continue;
             while (queue.TryPeek(out var head) && !head.isPlaying) DestroySource(queue.Dequeue());
             foreach (var source in queue) _unpooled.Add((name, source));
         }
-        sourcePools.Clear();
-        if (hasQueue) sourcePools[active!] = keptQueue!;
+        _sourcePools.Clear();
+        if (hasQueue) _sourcePools[active!] = keptQueue!;
     }
 
     /// <summary>Destroys every source the manager holds, forgets its clips and stops the music.</summary>
     public void Clear()
     {
-        foreach (var source in loopSources.Values) DestroySource(source);
-        loopSources.Clear();
-        foreach (var queue in sourcePools.Values)
+        foreach (var source in _loopSources.Values) DestroySource(source);
+        _loopSources.Clear();
+        foreach (var queue in _sourcePools.Values)
             while (queue.TryDequeue(out var source)) DestroySource(source);
-        sourcePools.Clear();
+        _sourcePools.Clear();
         foreach (var (_, source) in _unpooled) DestroySource(source);
         _unpooled.Clear();
-        clipCache.Clear();
-        musicQueue.Stop();
+        _clipCache.Clear();
+        _musicQueue.Stop();
     }
 
     /// <summary>Whether a sound pack file of the name is still loading.</summary>
@@ -213,7 +213,7 @@ public sealed class SoundManager : Behaviour
     protected override void OnDestroy()
     {
         Clear();
-        Destroy(soundRoot);
+        Destroy(_soundRoot);
         if (S.Instance == this) S.Instance = null;
     }
 
@@ -233,13 +233,13 @@ public sealed class SoundManager : Behaviour
 
         if (loop)
         {
-            if (loopSources.ContainsKey(name!)) return null;
+            if (_loopSources.ContainsKey(name!)) return null;
             var looping = CreateAndPlay(volume, true, clip, effect);
-            loopSources[name!] = looping;
+            _loopSources[name!] = looping;
             return looping;
         }
 
-        if (!sourcePools.TryGetValue(name!, out var queue)) sourcePools[name!] = queue = new Queue<AudioSource>();
+        if (!_sourcePools.TryGetValue(name!, out var queue)) _sourcePools[name!] = queue = new Queue<AudioSource>();
         AudioSource? reuse = null;
         while (queue.TryPeek(out var head))
         {
@@ -274,10 +274,10 @@ public sealed class SoundManager : Behaviour
     {
         if (name != null)
         {
-            if (clipCache.TryGetValue(name, out var cached)) return cached;
+            if (_clipCache.TryGetValue(name, out var cached)) return cached;
             if (BundleManager.Instance.GetAsset(name, typeof(AudioClip)) is AudioClip clip)
             {
-                clipCache[name] = clip;
+                _clipCache[name] = clip;
                 return clip;
             }
         }
@@ -357,7 +357,7 @@ public sealed class SoundManager : Behaviour
             var request = AudioLoader.Load(path);
             yield return request;
             if (request.error.Length != 0 || !request.isDone || request.clip == null) yield break;
-            clipCache.TryAdd(name, request.clip);
+            _clipCache.TryAdd(name, request.clip);
         }
         finally
         {

@@ -22,46 +22,46 @@ public sealed partial class AB
     public bool isInLocalPath;
 
     // Kept as read, like the lists: comparisons use the text, and most entries never need the string.
-    private ReadOnlyMemory<char> hashText;
-    private string? hashString;
+    private ReadOnlyMemory<char> _hashText;
+    private string? _hashString;
 
     // The lists stay as read, a slice of the manifest text, until first asked for: most entries of
     // a manifest are only compared by name and hash, and splitting them all up front cost the most.
-    private ReadOnlyMemory<char> assetText;
-    private ReadOnlyMemory<char> dependencyText;
-    private string[]? assetList;
-    private string[]? dependencyList;
+    private ReadOnlyMemory<char> _assetText;
+    private ReadOnlyMemory<char> _dependencyText;
+    private string[]? _assetList;
+    private string[]? _dependencyList;
 
     public string hash
     {
-        get => hashString ??= hashText.IsEmpty ? "" : hashText.ToString();
+        get => _hashString ??= _hashText.IsEmpty ? "" : _hashText.ToString();
         set
         {
-            hashString = value;
-            hashText = default;
+            _hashString = value;
+            _hashText = default;
         }
     }
 
     /// <summary>The hash without making a string of it.</summary>
-    internal ReadOnlySpan<char> HashSpan => hashString is not null ? hashString.AsSpan() : hashText.Span;
+    internal ReadOnlySpan<char> HashSpan => _hashString is not null ? _hashString.AsSpan() : _hashText.Span;
 
     public string[] assets
     {
-        get => assetList ??= SplitList(assetText.Span);
+        get => _assetList ??= SplitList(_assetText.Span);
         set
         {
-            assetList = value;
-            assetText = default;
+            _assetList = value;
+            _assetText = default;
         }
     }
 
     public string[] dependencies
     {
-        get => dependencyList ??= SplitList(dependencyText.Span);
+        get => _dependencyList ??= SplitList(_dependencyText.Span);
         set
         {
-            dependencyList = value;
-            dependencyText = default;
+            _dependencyList = value;
+            _dependencyText = default;
         }
     }
 
@@ -73,12 +73,12 @@ public sealed partial class AB
         postfix = postfix,
         priority = priority,
         size = size,
-        hashText = hashText,
-        hashString = hashString,
-        assetText = assetText,
-        dependencyText = dependencyText,
-        assetList = assetList,
-        dependencyList = dependencyList,
+        _hashText = _hashText,
+        _hashString = _hashString,
+        _assetText = _assetText,
+        _dependencyText = _dependencyText,
+        _assetList = _assetList,
+        _dependencyList = _dependencyList,
         isInLocalPath = isInLocalPath,
     };
 
@@ -141,11 +141,11 @@ public sealed partial class AB
             bundle = name.ToString(),
             prefix = prefix.StartsWith(HotResFolder, StringComparison.Ordinal) ? Text(prefix, pool) : null,
             priority = priority,
-            assetText = lineText[fields[3]],
-            dependencyText = lineText[fields[4]],
+            _assetText = lineText[fields[3]],
+            _dependencyText = lineText[fields[4]],
             size = size,
             postfix = Text(line[fields[7]], pool),
-            hashText = hashText,
+            _hashText = hashText,
             isInLocalPath = inLocalPath,
         };
     }
@@ -176,8 +176,8 @@ public sealed partial class AB
         text.Append(bundle).Append('=')
             .Append(prefix).Append('=')
             .Append(priority).Append('=');
-        AppendList(text, assetList, assetText).Append('=');
-        AppendList(text, dependencyList, dependencyText).Append('=');
+        AppendList(text, _assetList, _assetText).Append('=');
+        AppendList(text, _dependencyList, _dependencyText).Append('=');
         return text.Append(size).Append('=')
             .Append('=')
             .Append(postfix).Append('=')

@@ -7,8 +7,8 @@ namespace ZorvanHot;
 public sealed partial class BundleManager
 {
     // Asynchronous bundle loads under way, so that a second request for one waits for the same load.
-    private readonly Dictionary<string, AssetBundleCreateRequest> loadsInFlight = new(StringComparer.OrdinalIgnoreCase);
-    private readonly DependencyTrail syncTrail = new();
+    private readonly Dictionary<string, AssetBundleCreateRequest> _loadsInFlight = new(StringComparer.OrdinalIgnoreCase);
+    private readonly DependencyTrail _syncTrail = new();
 
     /// <summary>
     /// The asset of that file name (with extension) from its bundle, cached by name; a name the fetcher
@@ -18,14 +18,14 @@ public sealed partial class BundleManager
     {
         ArgumentNullException.ThrowIfNull(assetName);
         ArgumentNullException.ThrowIfNull(type);
-        if (fetcher?.GetABIndexer(assetName) is { } entry) return LoadIndexedAsset(entry, type);
+        if (_fetcher?.GetABIndexer(assetName) is { } entry) return LoadIndexedAsset(entry, type);
 
         var asset = Resources.Load(WithoutExtension(assetName), type);
         if (asset == null) Debug.LogWarning("Cannot load asset: " + assetName);
         return asset;
     }
 
-    public Object? GetCachedAsset(string assetName) => assetCache.GetValueOrDefault(assetName);
+    public Object? GetCachedAsset(string assetName) => _assetCache.GetValueOrDefault(assetName);
 
     /// <summary>Loads the asset without blocking the frame; <paramref name="onDone"/> runs once it is cached.</summary>
     public void PreLoadAsset(Behaviour host, string assetName, Type type, Callback? onDone)
@@ -36,7 +36,7 @@ public sealed partial class BundleManager
         host.StartCoroutine(LoadAssetAsync(assetName, type, onDone));
     }
 
-    public AB? GetAB(string bundle) => fetcher?.GetAbByBundle(bundle);
+    public AB? GetAB(string bundle) => _fetcher?.GetAbByBundle(bundle);
 
     /// <summary>The loaded bundle, loading it and its dependencies when needed; none when it cannot be had.</summary>
     public AssetBundle? GetBundle(string bundle)
@@ -50,13 +50,13 @@ public sealed partial class BundleManager
     public AssetBundle? GetBundle(AB ab)
     {
         ArgumentNullException.ThrowIfNull(ab);
-        return EnsureBundle(ab) ? loadedBundles[ab.bundle] : null;
+        return EnsureBundle(ab) ? _loadedBundles[ab.bundle] : null;
     }
 
     /// <summary>Unloads the bundle when it is loaded; assets taken from it stay usable.</summary>
     public void UnloadBundle(string bundle)
     {
-        if (!loadedBundles.Remove(bundle, out var loaded)) return;
+        if (!_loadedBundles.Remove(bundle, out var loaded)) return;
         loaded.Unload(false);
     }
 
@@ -68,17 +68,17 @@ public sealed partial class BundleManager
 
     public AssetBundle? GetShadersBundle() => GetAB("shaders") is { } ab ? GetBundle(ab) : null;
 
-    public ShadersCache GetShadersCache() => shadersCache;
+    public ShadersCache GetShadersCache() => _shadersCache;
 
     private Object? LoadIndexedAsset(AB.ABIndexer entry, Type type)
     {
-        if (assetCache.TryGetValue(entry.name, out var cached)) return cached;
+        if (_assetCache.TryGetValue(entry.name, out var cached)) return cached;
         if (!EnsureBundle(entry.ab))
         {
             Debug.LogError("Cannot find bundle: " + entry.ab.bundle);
             return null;
         }
-        var bundle = loadedBundles[entry.ab.bundle];
+        var bundle = _loadedBundles[entry.ab.bundle];
         var asset = bundle.LoadAsset(entry.Asset, type);
         if (asset == null)
         {
@@ -86,20 +86,20 @@ public sealed partial class BundleManager
             if (bundle.isDamaged) DropDamaged(entry.ab.bundle);
             return null;
         }
-        assetCache[entry.name] = asset;
+        _assetCache[entry.name] = asset;
         return asset;
     }
 
     /// <summary>Loads the bundle after its dependencies, synchronously; true when it is loaded afterwards.</summary>
     private bool EnsureBundle(AB ab)
     {
-        if (loadedBundles.ContainsKey(ab.bundle)) return true;
-        if (!syncTrail.Enter(ab.bundle)) return false;
+        if (_loadedBundles.ContainsKey(ab.bundle)) return true;
+        if (!_syncTrail.Enter(ab.bundle)) return false;
         try
         {
             foreach (var dependency in ab.dependencies)
             {
-                var entry = fetcher?.GetAbByBundle(dependency);
+                var entry = _fetcher?.GetAbByBundle(dependency);
                 if (entry == null)
                 {
                     Debug.LogError("Dependency bundle not exist: " + dependency);
@@ -110,7 +110,7 @@ public sealed partial class BundleManager
         }
         finally
         {
-            syncTrail.Leave(ab.bundle);
+            _syncTrail.Leave(ab.bundle);
         }
 
         var file = BundleFile(ab);
@@ -128,24 +128,24 @@ public sealed partial class BundleManager
             ReportFailed(ab.bundle);
             return false;
         }
-        loadedBundles[ab.bundle] = bundle;
+        _loadedBundles[ab.bundle] = bundle;
         if (!ab.isInLocalPath) BundleMover.Move(ab.bundle);
         return true;
     }
 
     private IEnumerator LoadAssetAsync(string assetName, Type type, Callback? onDone)
     {
-        var entry = fetcher?.GetABIndexer(assetName);
+        var entry = _fetcher?.GetABIndexer(assetName);
         if (entry == null)
         {
             // Not in any bundle: the built-in resources are read at once, as GetAsset does.
             if (GetAsset(assetName, type) == null) yield break;
         }
-        else if (!assetCache.ContainsKey(entry.name))
+        else if (!_assetCache.ContainsKey(entry.name))
         {
             var bundleName = entry.ab.bundle;
             yield return StartLoadAsync(entry.ab, new DependencyTrail());
-            if (!loadedBundles.TryGetValue(bundleName, out var bundle))
+            if (!_loadedBundles.TryGetValue(bundleName, out var bundle))
             {
                 Debug.LogError("Cannot find bundle: " + bundleName);
                 yield break;
@@ -158,7 +158,7 @@ public sealed partial class BundleManager
                 if (bundle.isDamaged) DropDamaged(bundleName);
                 yield break;
             }
-            assetCache.TryAdd(entry.name, request.asset);
+            _assetCache.TryAdd(entry.name, request.asset);
         }
         onDone?.Invoke();
         yield return null;
@@ -167,7 +167,7 @@ public sealed partial class BundleManager
     /// <summary>Loads the bundle after its dependencies without blocking; a failure leaves it unloaded.</summary>
     private IEnumerator StartLoadAsync(AB ab, DependencyTrail trail)
     {
-        if (loadedBundles.ContainsKey(ab.bundle))
+        if (_loadedBundles.ContainsKey(ab.bundle))
         {
             yield return null;
             yield break;
@@ -177,7 +177,7 @@ public sealed partial class BundleManager
         {
             foreach (var dependency in ab.dependencies)
             {
-                var entry = fetcher?.GetAbByBundle(dependency);
+                var entry = _fetcher?.GetAbByBundle(dependency);
                 if (entry == null)
                 {
                     Debug.LogError("Dependency bundle not exist: " + dependency);
@@ -185,7 +185,7 @@ public sealed partial class BundleManager
                 }
                 yield return StartLoadAsync(entry, trail);
                 // A dependency that failed leaves its dependants unloaded too, as the synchronous load does.
-                if (!loadedBundles.ContainsKey(entry.bundle)) yield break;
+                if (!_loadedBundles.ContainsKey(entry.bundle)) yield break;
             }
         }
         finally
@@ -193,7 +193,7 @@ public sealed partial class BundleManager
             trail.Leave(ab.bundle);
         }
 
-        if (!loadsInFlight.TryGetValue(ab.bundle, out var load))
+        if (!_loadsInFlight.TryGetValue(ab.bundle, out var load))
         {
             var file = BundleFile(ab);
             if (ab.isInLocalPath && !BundleFiles.Exists(ab.bundle))
@@ -203,7 +203,7 @@ public sealed partial class BundleManager
                 yield break;
             }
             load = AssetBundle.LoadFromFileAsync(file);
-            loadsInFlight[ab.bundle] = load;
+            _loadsInFlight[ab.bundle] = load;
             load.completed += _ => OnBundleLoaded(ab.bundle, file, load);
         }
         yield return load;
@@ -228,16 +228,16 @@ public sealed partial class BundleManager
     /// </summary>
     private void ReportFailed(string bundleName)
     {
-        fetcher?.BundleFailed(bundleName);
-        if (fetcher is not ResManager && ResManager.Instance is { } resManager) resManager.BundleFailed(bundleName);
+        _fetcher?.BundleFailed(bundleName);
+        if (_fetcher is not ResManager && ResManager.Instance is { } resManager) resManager.BundleFailed(bundleName);
     }
 
     // Runs once per load, however many routines wait for it.
     private void OnBundleLoaded(string bundleName, string file, AssetBundleCreateRequest load)
     {
-        loadsInFlight.Remove(bundleName);
+        _loadsInFlight.Remove(bundleName);
         var bundle = load.assetBundle;
-        if (loadedBundles.ContainsKey(bundleName))
+        if (_loadedBundles.ContainsKey(bundleName))
         {
             // Another load finished first; this second copy would otherwise stay open for good.
             bundle?.Unload(false);
@@ -249,7 +249,7 @@ public sealed partial class BundleManager
         }
         else
         {
-            loadedBundles[bundleName] = bundle;
+            _loadedBundles[bundleName] = bundle;
         }
     }
 

@@ -30,19 +30,19 @@ public sealed partial class BundleManager
         var active = SceneManager.GetActiveScene();
         if (scene.isLoaded)
         {
-            if (active.name.Length > 0 && sceneRootCaches.TryGetValue(active.name, out var leaving)) leaving.OnDeactiveScene(active);
+            if (active.name.Length > 0 && _sceneRootCaches.TryGetValue(active.name, out var leaving)) leaving.OnDeactiveScene(active);
             SceneManager.SetActiveScene(scene);
-            if (sceneRootCaches.TryGetValue(sceneName, out var returning)) returning.OnActiveScene(scene);
+            if (_sceneRootCaches.TryGetValue(sceneName, out var returning)) returning.OnActiveScene(scene);
             onDone?.Invoke(SceneMgrUtils.SceneLoaded);
             return;
         }
-        if (!sceneRootCaches.ContainsKey(active.name)) outgoingRoots.AddRange(active.GetRootGameObjects());
+        if (!_sceneRootCaches.ContainsKey(active.name)) _outgoingRoots.AddRange(active.GetRootGameObjects());
         host.StartCoroutine(LoadSceneInBundleAdd(host, sceneName, onDone));
     }
 
     private IEnumerator LoadSceneInBundle(Behaviour host, string sceneName, Callback? onDone)
     {
-        var entry = fetcher?.GetABIndexer(sceneName + SceneExtension);
+        var entry = _fetcher?.GetABIndexer(sceneName + SceneExtension);
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadSceneInBundle called, fullSceneName = {0}, null == indexer ? {1}",
             sceneName + SceneExtension, entry == null ? "yes" : "no"));
         if (entry == null)
@@ -62,7 +62,7 @@ public sealed partial class BundleManager
 
     private IEnumerator LoadSceneInBundleAdd(Behaviour host, string sceneName, Callback<int>? onDone)
     {
-        var entry = fetcher?.GetABIndexer(sceneName + SceneExtension);
+        var entry = _fetcher?.GetABIndexer(sceneName + SceneExtension);
         if (entry == null)
         {
             yield return host.StartCoroutine(LoadLevelAsyncAdd(sceneName, onDone));
@@ -100,10 +100,10 @@ public sealed partial class BundleManager
         {
             if (previous.name.Length > 0)
             {
-                if (sceneRootCaches.TryGetValue(previous.name, out var leaving)) leaving.OnDeactiveScene(previous);
+                if (_sceneRootCaches.TryGetValue(previous.name, out var leaving)) leaving.OnDeactiveScene(previous);
                 else DestroyOutgoingRoots();
             }
-            if (!sceneRootCaches.ContainsKey(sceneName)) sceneRootCaches[sceneName] = new SceneMgrUtils.SceneRootCache(scene, onDone);
+            if (!_sceneRootCaches.ContainsKey(sceneName)) _sceneRootCaches[sceneName] = new SceneMgrUtils.SceneRootCache(scene, onDone);
             SceneManager.SetActiveScene(scene);
         }
         onDone?.Invoke(SceneMgrUtils.SceneLoaded);
@@ -112,15 +112,15 @@ public sealed partial class BundleManager
 
     private void DestroyOutgoingRoots()
     {
-        foreach (var root in outgoingRoots)
+        foreach (var root in _outgoingRoots)
         {
             if (Object.IsAlive(root)) Object.Destroy(root);
         }
-        outgoingRoots.Clear();
+        _outgoingRoots.Clear();
     }
 
     private void OnSceneUnloaded(Scene scene)
     {
-        if (sceneRootCaches.Remove(scene.name, out var cache)) cache.OnUnloadScene();
+        if (_sceneRootCaches.Remove(scene.name, out var cache)) cache.OnUnloadScene();
     }
 }

@@ -19,13 +19,13 @@ public sealed partial class BundleManager
 
     private static readonly string[] DefaultBundles = ["login", "global_p", "text"];
 
-    private readonly ShadersCache shadersCache = new();
-    private ABFetcher? fetcher;
-    private readonly Dictionary<string, AssetBundle> loadedBundles = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, Object> assetCache = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, SceneMgrUtils.SceneRootCache> sceneRootCaches = new(StringComparer.Ordinal);
-    private readonly List<GameObject> outgoingRoots = [];
-    private HashSet<string>? defaultAllBundles;
+    private readonly ShadersCache _shadersCache = new();
+    private ABFetcher? _fetcher;
+    private readonly Dictionary<string, AssetBundle> _loadedBundles = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Object> _assetCache = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, SceneMgrUtils.SceneRootCache> _sceneRootCaches = new(StringComparer.Ordinal);
+    private readonly List<GameObject> _outgoingRoots = [];
+    private HashSet<string>? _defaultAllBundles;
 
     private BundleManager() => SceneManager.sceneUnloaded += OnSceneUnloaded;
 
@@ -34,7 +34,7 @@ public sealed partial class BundleManager
     public List<string> GetDefaultBundles() => [.. DefaultBundles];
 
     /// <summary>The default bundles with all their dependencies, as the last <see cref="Initiate"/> found them.</summary>
-    public HashSet<string>? GetDefaultAllBundles() => defaultAllBundles;
+    public HashSet<string>? GetDefaultAllBundles() => _defaultAllBundles;
 
     /// <summary>
     /// Makes sure the default bundles and their dependencies are present, unpacking them from the
@@ -47,25 +47,25 @@ public sealed partial class BundleManager
         Debug.Log(Timed("BundleManager Initiate. Time = {0}s"));
         Debug.Log("BundleManager Initiate");
         Clear(true);
-        this.fetcher = fetcher;
+        this._fetcher = fetcher;
 
         var related = GetRelatedBundles(fetcher, DefaultBundles);
         if (related != null)
         {
-            defaultAllBundles = related;
+            _defaultAllBundles = related;
         }
         else
         {
             Debug.Log(Timed("Start Load Inpack Bundles. Time = {0}s"));
             Debug.LogWarning("Failed to load default bundles from in-storage.Switch to inpack.");
             var inpack = ResManager.InpackManifest;
-            defaultAllBundles = inpack == null ? null : GetRelatedBundles(inpack, DefaultBundles);
-            if (inpack == null || defaultAllBundles == null)
+            _defaultAllBundles = inpack == null ? null : GetRelatedBundles(inpack, DefaultBundles);
+            if (inpack == null || _defaultAllBundles == null)
             {
                 Debug.LogError("The default bundles cannot be restored: the in-package manifest lacks them.");
                 yield break;
             }
-            var names = defaultAllBundles.ToArray();
+            var names = _defaultAllBundles.ToArray();
             foreach (var name in names) fetcher.BundleFailed(name);
             foreach (var name in names)
             {
@@ -76,7 +76,7 @@ public sealed partial class BundleManager
             Debug.Log(Timed("Inpack Bundles Load Finished. Time = {0}s"));
         }
 
-        foreach (var name in defaultAllBundles) Debug.Log("<color=green>init bundle " + name + "</color>");
+        foreach (var name in _defaultAllBundles) Debug.Log("<color=green>init bundle " + name + "</color>");
     }
 
     private IEnumerator UnpackFromPackage(Behaviour host, ABFetcher target, AB inpackEntry)
@@ -148,10 +148,10 @@ public sealed partial class BundleManager
     {
         if (unloadBundles)
         {
-            foreach (var bundle in loadedBundles.Values) bundle.Unload(false);
-            loadedBundles.Clear();
+            foreach (var bundle in _loadedBundles.Values) bundle.Unload(false);
+            _loadedBundles.Clear();
         }
-        assetCache.Clear();
+        _assetCache.Clear();
     }
 
     private static string Timed(string format, string? name = null) => name == null

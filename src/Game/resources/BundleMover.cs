@@ -23,14 +23,14 @@ public sealed class BundleMover : Behaviour
         public BundleMover? instance;
     }
 
-    private bool initialized;
-    private FullManifest movedManifest = new();
-    private readonly Queue<AB> copyQueue = new();
-    private readonly Dictionary<string, int> attempts = new(StringComparer.Ordinal);
-    private readonly Queue<string> moveRequests = new();
+    private bool _initialized;
+    private FullManifest _movedManifest = new();
+    private readonly Queue<AB> _copyQueue = new();
+    private readonly Dictionary<string, int> _attempts = new(StringComparer.Ordinal);
+    private readonly Queue<string> _moveRequests = new();
 
     /// <summary>Asks for the bundle to be copied out of the package; returns at once.</summary>
-    public static void Move(string bundle) => GetInstance().moveRequests.Enqueue(bundle);
+    public static void Move(string bundle) => GetInstance()._moveRequests.Enqueue(bundle);
 
     /// <summary>Merges the record of the copies made in the last run into the local manifest and lets the service start.</summary>
     public static void Init() => GetInstance().MergeMovedRecord();
@@ -45,15 +45,15 @@ public sealed class BundleMover : Behaviour
         return go.AddComponent<BundleMover>();
     }
 
-    internal bool IsInitialized => initialized;
+    internal bool IsInitialized => _initialized;
 
-    internal int PendingCopies => copyQueue.Count;
+    internal int PendingCopies => _copyQueue.Count;
 
-    internal int PendingRequests => moveRequests.Count;
+    internal int PendingRequests => _moveRequests.Count;
 
-    internal int AttemptsOf(string bundle) => attempts.GetValueOrDefault(bundle);
+    internal int AttemptsOf(string bundle) => _attempts.GetValueOrDefault(bundle);
 
-    internal FullManifest MovedManifest => movedManifest;
+    internal FullManifest MovedManifest => _movedManifest;
 
     private static string MovedManifestPath => ResManager.GetWritableBundlePath(MovedManifestName);
 
@@ -79,25 +79,25 @@ public sealed class BundleMover : Behaviour
         Directory.CreateDirectory(ResManager.GetWritableBundlePath(MoverFolder));
         var record = ResManager.ReadManifest(MovedManifestPath, out bool damaged);
         if (damaged) BundleFiles.MoveAside(MovedManifestPath);
-        if (record != null) movedManifest = record;
+        if (record != null) _movedManifest = record;
     }
 
-    private void SaveMovedRecord() => movedManifest.WriteTo(MovedManifestPath);
+    private void SaveMovedRecord() => _movedManifest.WriteTo(MovedManifestPath);
 
     private void MergeMovedRecord()
     {
         LoadMovedRecord();
         var local = ResManager.LocalManifest;
-        foreach (var bundle in movedManifest.GetABMap().Keys.ToArray())
+        foreach (var bundle in _movedManifest.GetABMap().Keys.ToArray())
         {
-            var entry = movedManifest.Get(bundle)!;
+            var entry = _movedManifest.Get(bundle)!;
             entry.isInLocalPath = true;
             local.AddAB(entry);
-            movedManifest.Remove(bundle);
+            _movedManifest.Remove(bundle);
         }
         local.WriteTo(ResManager.LocalManifestPath);
         SaveMovedRecord();
-        initialized = true;
+        _initialized = true;
     }
 
     /// <summary>
@@ -125,13 +125,13 @@ public sealed class BundleMover : Behaviour
         if (check is { Result: true })
         {
             Logger.Log("[BundleMover] move ab success bundle=" + bundle);
-            movedManifest.AddAB(entry.Copy());
+            _movedManifest.AddAB(entry.Copy());
             SaveMovedRecord();
             yield break;
         }
-        int count = attempts.GetValueOrDefault(bundle) + 1;
-        attempts[bundle] = count;
-        if (count <= MaxTries) copyQueue.Enqueue(entry);
+        int count = _attempts.GetValueOrDefault(bundle) + 1;
+        _attempts[bundle] = count;
+        if (count <= MaxTries) _copyQueue.Enqueue(entry);
         else Logger.LogError("try bundle " + bundle + " for " + MaxTries + " times, all failed");
     }
 
@@ -151,17 +151,17 @@ public sealed class BundleMover : Behaviour
     private IEnumerator MoveService()
     {
         yield return new WaitForEndOfFrame();
-        while (!initialized) yield return new WaitForSeconds(InitPoll);
+        while (!_initialized) yield return new WaitForSeconds(InitPoll);
         while (true)
         {
-            while (moveRequests.Count > 0)
+            while (_moveRequests.Count > 0)
             {
-                yield return TryMove(moveRequests.Dequeue());
+                yield return TryMove(_moveRequests.Dequeue());
                 yield return new WaitForSeconds(RequestPause);
             }
-            while (copyQueue.Count > 0)
+            while (_copyQueue.Count > 0)
             {
-                var entry = copyQueue.Dequeue();
+                var entry = _copyQueue.Dequeue();
                 Logger.Log("[BundleMover] start move bundle " + entry.bundle);
                 yield return Copy(entry);
                 yield return TryMove(entry.bundle);

@@ -7,25 +7,25 @@ namespace ZorvanHot;
 /// </summary>
 internal sealed class DependencyTrail
 {
-    private readonly List<string> path = [];
-    private readonly HashSet<string> onPath = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<string> _path = [];
+    private readonly HashSet<string> _onPath = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>False, with the cycle logged as an error, when the bundle is already on the path.</summary>
     public bool Enter(string bundle)
     {
-        if (onPath.Add(bundle))
+        if (_onPath.Add(bundle))
         {
-            path.Add(bundle);
+            _path.Add(bundle);
             return true;
         }
-        int start = path.FindIndex(b => string.Equals(b, bundle, StringComparison.OrdinalIgnoreCase));
-        Debug.LogError("Bundle dependency cycle: " + string.Join(" -> ", path.Skip(start)) + " -> " + bundle);
+        int start = _path.FindIndex(b => string.Equals(b, bundle, StringComparison.OrdinalIgnoreCase));
+        Debug.LogError("Bundle dependency cycle: " + string.Join(" -> ", _path.Skip(start)) + " -> " + bundle);
         return false;
     }
 
     public void Leave(string bundle)
     {
-        onPath.Remove(bundle);
-        path.RemoveAt(path.Count - 1);
+        _onPath.Remove(bundle);
+        _path.RemoveAt(_path.Count - 1);
     }
 }

@@ -27,8 +27,8 @@ public sealed partial class FullManifest
     public bool MatchTo(MyManifest downloadManifest)
     {
         var items = downloadManifest.bundleHashMap;
-        if (abMap.Count != items.Count) return false;
-        foreach (var ab in abMap.Values)
+        if (_abMap.Count != items.Count) return false;
+        foreach (var ab in _abMap.Values)
         {
             if (!items.TryGetValue(ab.bundle, out var item) || !ManifestChecks.SameHash(ab.HashSpan, item.hash)) return false;
         }

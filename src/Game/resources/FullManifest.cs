@@ -11,34 +11,34 @@ public sealed partial class FullManifest : ABFetcher
 {
     private const string ImageLinePrefix = "I:";
 
-    private readonly OrderedDictionary<string, AB> abMap = new(StringComparer.OrdinalIgnoreCase);
-    private Dictionary<string, AB.ABIndexer>? indexerCache;
-    private string? imageString;
-    private bool simplified;
+    private readonly OrderedDictionary<string, AB> _abMap = new(StringComparer.OrdinalIgnoreCase);
+    private Dictionary<string, AB.ABIndexer>? _indexerCache;
+    private string? _imageString;
+    private bool _simplified;
 
-    public bool IsSimplified => simplified;
+    public bool IsSimplified => _simplified;
 
-    public AB? Get(string? bundle) => bundle is not null && abMap.TryGetValue(bundle, out var ab) ? ab : null;
+    public AB? Get(string? bundle) => bundle is not null && _abMap.TryGetValue(bundle, out var ab) ? ab : null;
 
     public AB? GetAbByBundle(string? bundle) => Get(bundle);
 
-    public IReadOnlyDictionary<string, AB> GetABMap() => abMap;
+    public IReadOnlyDictionary<string, AB> GetABMap() => _abMap;
 
-    public IReadOnlyList<AB> GetABs() => abMap.Values;
+    public IReadOnlyList<AB> GetABs() => _abMap.Values;
 
     /// <summary>Puts the entry under its name; an entry of that name keeps its place and is replaced.</summary>
     public void AddAB(AB ab) => PutAB(ab);
 
     public void PutAB(AB ab)
     {
-        abMap[ab.bundle] = ab;
-        indexerCache = null;
+        _abMap[ab.bundle] = ab;
+        _indexerCache = null;
     }
 
     public void Remove(string bundle)
     {
-        abMap.Remove(bundle);
-        indexerCache = null;
+        _abMap.Remove(bundle);
+        _indexerCache = null;
     }
 
     public void BundleFailed(string bundle) => Remove(bundle);
@@ -47,16 +47,16 @@ public sealed partial class FullManifest : ABFetcher
     public AB.ABIndexer? GetABIndexer(string? assetName)
     {
         if (string.IsNullOrEmpty(assetName)) return null;
-        var index = indexerCache ??= BuildIndex();
+        var index = _indexerCache ??= BuildIndex();
         return index.TryGetValue(assetName, out var indexer) ? indexer : null;
     }
 
     private Dictionary<string, AB.ABIndexer> BuildIndex()
     {
         int count = 0;
-        foreach (var ab in abMap.Values) count += ab.assets.Length;
+        foreach (var ab in _abMap.Values) count += ab.assets.Length;
         var index = new Dictionary<string, AB.ABIndexer>(count, StringComparer.OrdinalIgnoreCase);
-        foreach (var ab in abMap.Values)
+        foreach (var ab in _abMap.Values)
         {
             foreach (var asset in ab.assets)
             {
@@ -78,11 +78,11 @@ public sealed partial class FullManifest : ABFetcher
     public static bool IsLuaBundle(string bundle) => bundle.StartsWith("lua", StringComparison.Ordinal);
 
     /// <summary>Null when there is no image line; elements that cannot be read are logged and left out.</summary>
-    public TexInfo[]? GetTexInfos() => imageString is null ? null : TexInfo.Parse(imageString.Substring(ImageLinePrefix.Length));
+    public TexInfo[]? GetTexInfos() => _imageString is null ? null : TexInfo.Parse(_imageString.Substring(ImageLinePrefix.Length));
 
-    public void SetTexInfos(IEnumerable<TexInfo> list) => imageString = ImageLinePrefix + TexInfo.ToString(list);
+    public void SetTexInfos(IEnumerable<TexInfo> list) => _imageString = ImageLinePrefix + TexInfo.ToString(list);
 
-    public void SetImageString(FullManifest other) => imageString = other.imageString;
+    public void SetImageString(FullManifest other) => _imageString = other._imageString;
 
     /// <summary>Takes the other manifest's image line and writes this manifest as the device's local manifest.</summary>
     public void RefrshSave(FullManifest other)
@@ -168,11 +168,11 @@ public sealed partial class FullManifest : ABFetcher
     {
         var memory = text.AsMemory();
         var span = memory.Span;
-        abMap.Clear();
-        abMap.EnsureCapacity(span.Count('\n') + 1);
-        indexerCache = null;
-        imageString = null;
-        simplified = false;
+        _abMap.Clear();
+        _abMap.EnsureCapacity(span.Count('\n') + 1);
+        _indexerCache = null;
+        _imageString = null;
+        _simplified = false;
 
         var pool = new StringPool();
         bool complete = true;
@@ -183,14 +183,14 @@ public sealed partial class FullManifest : ABFetcher
             var line = span[range];
             if (line.StartsWith(ImageLinePrefix, StringComparison.Ordinal))
             {
-                imageString = line.ToString();
+                _imageString = line.ToString();
                 continue;
             }
             var ab = AB.Parse(memory[range], pool, out string? error);
             if (ab is not null)
             {
-                abMap[ab.bundle] = ab;
-                if (!simplified && !string.IsNullOrEmpty(ab.prefix)) simplified = true;
+                _abMap[ab.bundle] = ab;
+                if (!_simplified && !string.IsNullOrEmpty(ab.prefix)) _simplified = true;
             }
             else if (error is not null)
             {
@@ -208,28 +208,28 @@ public sealed partial class FullManifest : ABFetcher
 
     private StringBuilder BuildText()
     {
-        var text = new StringBuilder(abMap.Count * 128);
-        foreach (var ab in abMap.Values) ab.AppendTo(text).Append('\n');
-        if (imageString is not null) text.Append(imageString).Append('\n');
+        var text = new StringBuilder(_abMap.Count * 128);
+        foreach (var ab in _abMap.Values) ab.AppendTo(text).Append('\n');
+        if (_imageString is not null) text.Append(_imageString).Append('\n');
         return text;
     }
 
     /// <summary>Independent entries in the same order and the same image line; the copy is never marked simplified.</summary>
     public FullManifest Copy()
     {
-        var copy = new FullManifest { imageString = imageString };
-        copy.abMap.EnsureCapacity(abMap.Count);
-        foreach (var ab in abMap.Values) copy.PutAB(ab.Copy());
+        var copy = new FullManifest { _imageString = _imageString };
+        copy._abMap.EnsureCapacity(_abMap.Count);
+        foreach (var ab in _abMap.Values) copy.PutAB(ab.Copy());
         return copy;
     }
 
     public void Simplify()
     {
-        if (simplified) return;
+        if (_simplified) return;
         Debug.Log("Simplified manifest");
-        foreach (var ab in abMap.Values) ab.Simplify();
-        indexerCache = null;
-        simplified = true;
+        foreach (var ab in _abMap.Values) ab.Simplify();
+        _indexerCache = null;
+        _simplified = true;
     }
 
     /// <summary>
@@ -239,22 +239,22 @@ public sealed partial class FullManifest : ABFetcher
     /// </summary>
     public void Validate(string bundleFolder)
     {
-        if (abMap.Count == 0) return;
-        if (!simplified) Simplify();
+        if (_abMap.Count == 0) return;
+        if (!_simplified) Simplify();
 
         // One listing of the folder instead of a file system call per bundle; a name the listing
         // lacks is asked for directly, which also covers folders that ignore letter case.
         var unlisted = UnlistedNames(bundleFolder);
         List<KeyValuePair<string, AB>>? kept = null;
         int index = 0;
-        foreach (var pair in abMap)
+        foreach (var pair in _abMap)
         {
             var bundle = pair.Value.bundle;
             bool exists = !unlisted.Contains(bundle) || File.Exists(bundleFolder + bundle);
             if (!exists && kept is null)
             {
-                kept = new List<KeyValuePair<string, AB>>(abMap.Count);
-                for (int i = 0; i < index; i++) kept.Add(abMap.GetAt(i));
+                kept = new List<KeyValuePair<string, AB>>(_abMap.Count);
+                for (int i = 0; i < index; i++) kept.Add(_abMap.GetAt(i));
             }
             if (exists) kept?.Add(pair);
             index++;
@@ -262,16 +262,16 @@ public sealed partial class FullManifest : ABFetcher
         if (kept is null) return;
 
         // One rebuild instead of a removal per entry, which would shift the ordered map each time.
-        abMap.Clear();
-        foreach (var pair in kept) abMap.Add(pair.Key, pair.Value);
-        indexerCache = null;
+        _abMap.Clear();
+        foreach (var pair in kept) _abMap.Add(pair.Key, pair.Value);
+        _indexerCache = null;
     }
 
     /// <summary>The bundle names that are not, letter case included, a file of the folder.</summary>
     private HashSet<string> UnlistedNames(string folder)
     {
-        var unlisted = new HashSet<string>(abMap.Count, StringComparer.Ordinal);
-        foreach (var ab in abMap.Values) unlisted.Add(ab.bundle);
+        var unlisted = new HashSet<string>(_abMap.Count, StringComparer.Ordinal);
+        foreach (var ab in _abMap.Values) unlisted.Add(ab.bundle);
         if (!Directory.Exists(folder)) return unlisted;
         var lookup = unlisted.GetAlternateLookup<ReadOnlySpan<char>>();
         var options = new EnumerationOptions { AttributesToSkip = 0, IgnoreInaccessible = true };

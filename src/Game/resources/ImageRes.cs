@@ -13,10 +13,10 @@ public sealed class ImageRes
         public int next;
     }
 
-    private Vector2[]? uv;
-    private Vector2[]? uvFlipX;
-    private Vector2[]? uvFlipY;
-    private Vector2[]? uvFlipXY;
+    private Vector2[]? _uv;
+    private Vector2[]? _uvFlipX;
+    private Vector2[]? _uvFlipY;
+    private Vector2[]? _uvFlipXY;
 
     public readonly string? atlasResName;
     public readonly string resName;
@@ -27,11 +27,11 @@ public sealed class ImageRes
     public readonly int textureId;
     public readonly UISpriteData? spriteData;
 
-    private readonly float u;
-    private readonly float v;
-    private readonly float uWidth = 1f;
-    private readonly float vHeight = 1f;
-    private string? prefabName;
+    private readonly float _u;
+    private readonly float _v;
+    private readonly float _uWidth = 1f;
+    private readonly float _vHeight = 1f;
+    private string? _prefabName;
 
     public ImageRes(string resName, int wholeWidth, int wholeHeight, bool isTransparent, bool isResInside, UISpriteData? spriteData)
     {
@@ -47,15 +47,15 @@ public sealed class ImageRes
             float x = spriteData.x, y = spriteData.y, w = spriteData.width, h = spriteData.height;
             if (wholeWidth != 0 && wholeHeight != 0)
             {
-                u = x / wholeWidth;
-                v = 1f - (y + h) / wholeHeight;
-                uWidth = w / wholeWidth;
-                vHeight = h / wholeHeight;
+                _u = x / wholeWidth;
+                _v = 1f - (y + h) / wholeHeight;
+                _uWidth = w / wholeWidth;
+                _vHeight = h / wholeHeight;
             }
             else
             {
                 // Without a texture size the pixel values are all there is.
-                (u, v, uWidth, vHeight) = (x, y, w, h);
+                (_u, _v, _uWidth, _vHeight) = (x, y, w, h);
             }
         }
         textureId = TextureIdOf(resName);
@@ -72,12 +72,12 @@ public sealed class ImageRes
         return id;
     }
 
-    public float U => u;
-    public float V => v;
-    public float UWidth => uWidth;
-    public float VHeight => vHeight;
-    public float URight => u + uWidth;
-    public float VBottom => v + vHeight;
+    public float U => _u;
+    public float V => _v;
+    public float UWidth => _uWidth;
+    public float VHeight => _vHeight;
+    public float URight => _u + _uWidth;
+    public float VBottom => _v + _vHeight;
 
     public int width => spriteData?.width ?? wholeWidth;
     public int height => spriteData?.height ?? wholeHeight;
@@ -95,13 +95,13 @@ public sealed class ImageRes
     {
         get
         {
-            if (prefabName == null)
+            if (_prefabName == null)
             {
                 int dot = resName.IndexOf('.');
                 if (dot < 0) return null;
-                prefabName = resName.Substring(0, dot) + ".prefab";
+                _prefabName = resName.Substring(0, dot) + ".prefab";
             }
-            return prefabName;
+            return _prefabName;
         }
     }
 
@@ -111,9 +111,9 @@ public sealed class ImageRes
     /// </summary>
     public Vector2[] GetUV(bool flipX, bool flipY)
     {
-        ref var cached = ref flipX ? ref (flipY ? ref uvFlipXY : ref uvFlipX) : ref (flipY ? ref uvFlipY : ref uv);
+        ref var cached = ref flipX ? ref (flipY ? ref _uvFlipXY : ref _uvFlipX) : ref (flipY ? ref _uvFlipY : ref _uv);
         if (cached != null) return cached;
-        float l = u, r = u + uWidth, b = v, t = v + vHeight;
+        float l = _u, r = _u + _uWidth, b = _v, t = _v + _vHeight;
         if (flipX) (l, r) = (r, l);
         if (flipY) (b, t) = (t, b);
         cached = [new Vector2(l, b), new Vector2(r, b), new Vector2(l, t), new Vector2(r, t)];

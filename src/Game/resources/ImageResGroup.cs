@@ -4,7 +4,7 @@ namespace ZorvanHot;
 public sealed class ImageResGroup
 {
     public readonly string name;
-    private readonly ImageRes?[][] res;
+    private readonly ImageRes?[][] _res;
 
     /// <summary>
     /// Splits the names into <paramref name="groups"/> groups of equal length; names left over are ignored.
@@ -16,7 +16,7 @@ public sealed class ImageResGroup
         this.name = name;
         int frames = names.Length / groups;
         var manager = ResManager.Instance;
-        res = new ImageRes?[groups][];
+        _res = new ImageRes?[groups][];
         for (int g = 0; g < groups; g++)
         {
             var group = new ImageRes?[frames];
@@ -26,13 +26,13 @@ public sealed class ImageResGroup
                 group[f] = manager?.GetImageRes(imageName);
                 if (group[f] == null) Logger.LogWarning("ImageRes doesn't exist: " + imageName);
             }
-            res[g] = group;
+            _res[g] = group;
         }
     }
 
-    public ImageRes?[][] Res => res;
+    public ImageRes?[][] Res => _res;
 
-    public int Groups => res.Length;
+    public int Groups => _res.Length;
 
-    public int Frames => res.Length == 0 ? 0 : res[0].Length;
+    public int Frames => _res.Length == 0 ? 0 : _res[0].Length;
 }

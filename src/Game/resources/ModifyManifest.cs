@@ -5,27 +5,27 @@ namespace ZorvanHot;
 /// <summary>Which bundles were changed in which application version, with a one-string text form.</summary>
 public sealed class ModifyManifest
 {
-    private readonly OrderedDictionary<string, HashSet<string>> bundlesByVersion = new();
-    private readonly HashSet<string> allBundles = new();
+    private readonly OrderedDictionary<string, HashSet<string>> _bundlesByVersion = new();
+    private readonly HashSet<string> _allBundles = new();
 
     /// <summary>Ignored unless <paramref name="version"/> is a version text.</summary>
     public void AddBundle(string version, string bundle)
     {
         if (!Utils.IsVersion(version)) return;
-        if (!bundlesByVersion.TryGetValue(version, out var bundles))
+        if (!_bundlesByVersion.TryGetValue(version, out var bundles))
         {
             bundles = new HashSet<string>();
-            bundlesByVersion.Add(version, bundles);
+            _bundlesByVersion.Add(version, bundles);
         }
         bundles.Add(bundle);
-        allBundles.Add(bundle);
+        _allBundles.Add(bundle);
     }
 
     /// <summary>The version's bundles; every bundle for a text that is no version or a version without any.</summary>
     public IReadOnlySet<string> GetBundles(string? version)
     {
-        if (!Utils.IsVersion(version)) return allBundles;
-        return bundlesByVersion.TryGetValue(version!, out var bundles) ? bundles : allBundles;
+        if (!Utils.IsVersion(version)) return _allBundles;
+        return _bundlesByVersion.TryGetValue(version!, out var bundles) ? bundles : _allBundles;
     }
 
     /// <summary>
@@ -36,9 +36,9 @@ public sealed class ModifyManifest
     {
         get
         {
-            if (allBundles.Count == 0) return "";
+            if (_allBundles.Count == 0) return "";
             var text = new StringBuilder();
-            foreach (var (version, bundles) in bundlesByVersion)
+            foreach (var (version, bundles) in _bundlesByVersion)
             {
                 if (bundles.Count == 0) continue;
                 text.Append(version).Append('=');
@@ -55,16 +55,16 @@ public sealed class ModifyManifest
                 if (parts.Length < 2 || !Utils.IsVersion(parts[0])) continue;
                 var names = parts[1].Split(',', StringSplitOptions.RemoveEmptyEntries);
                 if (names.Length == 0) continue;
-                bundlesByVersion[parts[0]] = new HashSet<string>(names);
-                allBundles.UnionWith(names);
+                _bundlesByVersion[parts[0]] = new HashSet<string>(names);
+                _allBundles.UnionWith(names);
             }
         }
     }
 
     public void Clear()
     {
-        allBundles.Clear();
-        foreach (var bundles in bundlesByVersion.Values) bundles.Clear();
-        bundlesByVersion.Clear();
+        _allBundles.Clear();
+        foreach (var bundles in _bundlesByVersion.Values) bundles.Clear();
+        _bundlesByVersion.Clear();
     }
 }

@@ -29,29 +29,29 @@ internal sealed class ParallelBZip2Stream : Stream
         public volatile bool Failed;
     }
 
-    private readonly Stream source;
-    private readonly long start;
-    private readonly BlockingCollection<Block?> blocks;
-    private readonly SemaphoreSlim window;
-    private readonly CancellationTokenSource stop = new();
-    private readonly Task splitter;
-    private readonly List<Task> decoders = [];
-    private Block? current;
-    private (byte[] Data, int Count) chunk;
-    private int chunkOffset;
-    private long delivered;
-    private Stream? whole;
-    private bool ended;
-    private bool disposed;
+    private readonly Stream _source;
+    private readonly long _start;
+    private readonly BlockingCollection<Block?> _blocks;
+    private readonly SemaphoreSlim _window;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Task _splitter;
+    private readonly List<Task> _decoders = [];
+    private Block? _current;
+    private (byte[] Data, int Count) _chunk;
+    private int _chunkOffset;
+    private long _delivered;
+    private Stream? _whole;
+    private bool _ended;
+    private bool _disposed;
 
     /// <summary>Reads from the source's current position; the source is left open.</summary>
     public ParallelBZip2Stream(Stream source, int blocksInFlight)
     {
-        this.source = source;
-        start = source.Position;
-        blocks = new BlockingCollection<Block?>();
-        window = new SemaphoreSlim(blocksInFlight);
-        splitter = Task.Factory.StartNew(Split, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        this._source = source;
+        _start = source.Position;
+        _blocks = new BlockingCollection<Block?>();
+        _window = new SemaphoreSlim(blocksInFlight);
+        _splitter = Task.Factory.StartNew(Split, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     // Cuts the stream into blocks and starts their decoders; ends the queue with null when the
@@ -73,8 +73,8 @@ internal sealed class ParallelBZip2Stream : Stream
         }
         try
         {
-            if (!complete) blocks.Add(null, stop.Token);
-            blocks.CompleteAdding();
+            if (!complete) _blocks.Add(null, _stop.Token);
+            _blocks.CompleteAdding();
         }
         catch (OperationCanceledException) { }
     }
@@ -82,7 +82,7 @@ internal sealed class ParallelBZip2Stream : Stream
     private bool Cut()
     {
         var header = new byte[4];
-        if (source.ReadAtLeast(header, 4, throwOnEndOfStream: false) < 4
+        if (_source.ReadAtLeast(header, 4, throwOnEndOfStream: false) < 4
             || header[0] != 'B' || header[1] != 'Z' || header[2] != 'h' || header[3] < '1' || header[3] > '9')
             return false;
         var level = header[3];
@@ -101,7 +101,7 @@ internal sealed class ParallelBZip2Stream : Stream
         uint stored = 0;
         var piece = new byte[ScanPiece];
         int read;
-        while ((read = source.Read(piece, 0, piece.Length)) > 0)
+        while ((read = _source.Read(piece, 0, piece.Length)) > 0)
         {
             if (pendingCount + read > pending.Length)
                 Array.Resize(ref pending, Math.Max(pending.Length * 2, pendingCount + read));
@@ -200,12 +200,12 @@ internal sealed class ParallelBZip2Stream : Stream
 
     private void Dispatch(byte[] stream)
     {
-        window.Wait(stop.Token);
+        _window.Wait(_stop.Token);
         var block = new Block { Stream = stream };
         var decoder = Task.Factory.StartNew(() => Decode(block), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        lock (decoders) decoders.Add(decoder);
-        blocks.Add(block, stop.Token);
+        lock (_decoders) _decoders.Add(decoder);
+        _blocks.Add(block, _stop.Token);
     }
 
     private void Decode(Block block)
@@ -225,7 +225,7 @@ internal sealed class ParallelBZip2Stream : Stream
                     ArrayPool<byte>.Shared.Return(data);
                     break;
                 }
-                block.Chunks.Add((data, count), stop.Token);
+                block.Chunks.Add((data, count), _stop.Token);
                 if (count < ChunkSize) break;
             }
         }
@@ -246,59 +246,59 @@ internal sealed class ParallelBZip2Stream : Stream
 
     public override int Read(Span<byte> buffer)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        if (buffer.Length == 0 || ended) return 0;
-        if (whole != null) return ReadWhole(buffer);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (buffer.Length == 0 || _ended) return 0;
+        if (_whole != null) return ReadWhole(buffer);
         while (true)
         {
-            if (chunk.Data != null)
+            if (_chunk.Data != null)
             {
-                int left = chunk.Count - chunkOffset;
+                int left = _chunk.Count - _chunkOffset;
                 if (left > 0)
                 {
                     int n = Math.Min(left, buffer.Length);
-                    chunk.Data.AsSpan(chunkOffset, n).CopyTo(buffer);
-                    chunkOffset += n;
-                    delivered += n;
+                    _chunk.Data.AsSpan(_chunkOffset, n).CopyTo(buffer);
+                    _chunkOffset += n;
+                    _delivered += n;
                     return n;
                 }
-                ArrayPool<byte>.Shared.Return(chunk.Data);
-                chunk = default;
+                ArrayPool<byte>.Shared.Return(_chunk.Data);
+                _chunk = default;
             }
-            if (current != null)
+            if (_current != null)
             {
-                if (current.Chunks.TryTake(out chunk, Timeout.Infinite))
+                if (_current.Chunks.TryTake(out _chunk, Timeout.Infinite))
                 {
-                    chunkOffset = 0;
+                    _chunkOffset = 0;
                     continue;
                 }
-                bool failed = current.Failed;
-                current = null;
-                window.Release();
+                bool failed = _current.Failed;
+                _current = null;
+                _window.Release();
                 if (failed) return FallBack(buffer);
             }
-            if (!blocks.TryTake(out current, Timeout.Infinite))
+            if (!_blocks.TryTake(out _current, Timeout.Infinite))
             {
-                ended = true;
+                _ended = true;
                 return 0;
             }
-            if (current == null) return FallBack(buffer);
+            if (_current == null) return FallBack(buffer);
         }
     }
 
     // Decodes the stream in one piece from its start, skipping what was already read.
     private int FallBack(Span<byte> buffer)
     {
-        stop.Cancel();
+        _stop.Cancel();
         WaitForWorkers();
-        source.Position = start;
-        whole = new ReadAheadStream(() => new BZip2InputStream(source) { IsStreamOwner = false }, 1 << 18, 4);
+        _source.Position = _start;
+        _whole = new ReadAheadStream(() => new BZip2InputStream(_source) { IsStreamOwner = false }, 1 << 18, 4);
         var skip = ArrayPool<byte>.Shared.Rent(ChunkSize);
         try
         {
-            for (long left = delivered; left > 0;)
+            for (long left = _delivered; left > 0;)
             {
-                int n = whole.Read(skip, 0, (int)Math.Min(left, ChunkSize));
+                int n = _whole.Read(skip, 0, (int)Math.Min(left, ChunkSize));
                 if (n == 0) throw new EndOfStreamException();
                 left -= n;
             }
@@ -312,37 +312,37 @@ internal sealed class ParallelBZip2Stream : Stream
 
     private int ReadWhole(Span<byte> buffer)
     {
-        int n = whole!.Read(buffer);
-        delivered += n;
+        int n = _whole!.Read(buffer);
+        _delivered += n;
         return n;
     }
 
     private void WaitForWorkers()
     {
-        try { splitter.Wait(); }
+        try { _splitter.Wait(); }
         catch (AggregateException) { }
         Task[] started;
-        lock (decoders) started = [.. decoders];
+        lock (_decoders) started = [.. _decoders];
         try { Task.WaitAll(started); }
         catch (AggregateException) { }
     }
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing && !disposed)
+        if (disposing && !_disposed)
         {
-            disposed = true;
-            stop.Cancel();
+            _disposed = true;
+            _stop.Cancel();
             WaitForWorkers();
-            whole?.Dispose();
-            stop.Dispose();
-            window.Dispose();
-            blocks.Dispose();
+            _whole?.Dispose();
+            _stop.Dispose();
+            _window.Dispose();
+            _blocks.Dispose();
         }
         base.Dispose(disposing);
     }
 
-    public override bool CanRead => !disposed;
+    public override bool CanRead => !_disposed;
     public override bool CanSeek => false;
     public override bool CanWrite => false;
     public override long Length => throw new NotSupportedException();

@@ -19,19 +19,19 @@ internal sealed class ReadAheadStream : Stream
         public ExceptionDispatchInfo? Error;
     }
 
-    private readonly BlockingCollection<Chunk> filled = new();
-    private readonly BlockingCollection<Chunk> free = new();
-    private readonly CancellationTokenSource stop = new();
-    private readonly Task worker;
-    private Chunk? current;
-    private int offset;
-    private bool disposed;
+    private readonly BlockingCollection<Chunk> _filled = new();
+    private readonly BlockingCollection<Chunk> _free = new();
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Task _worker;
+    private Chunk? _current;
+    private int _offset;
+    private bool _disposed;
 
     public ReadAheadStream(Func<Stream> openSource, int chunkSize, int depth)
     {
         for (int i = 0; i < depth; i++)
-            free.Add(new Chunk(chunkSize));
-        worker = Task.Factory.StartNew(() => Fill(openSource), CancellationToken.None,
+            _free.Add(new Chunk(chunkSize));
+        _worker = Task.Factory.StartNew(() => Fill(openSource), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
@@ -42,7 +42,7 @@ internal sealed class ReadAheadStream : Stream
         {
             while (true)
             {
-                var chunk = free.Take(stop.Token);
+                var chunk = _free.Take(_stop.Token);
                 chunk.Count = 0;
                 try
                 {
@@ -62,7 +62,7 @@ internal sealed class ReadAheadStream : Stream
                 {
                     chunk.Error = ExceptionDispatchInfo.Capture(e);
                 }
-                filled.Add(chunk);
+                _filled.Add(chunk);
                 if (chunk.End || chunk.Error != null)
                     return;
             }
@@ -80,47 +80,47 @@ internal sealed class ReadAheadStream : Stream
 
     public override int Read(Span<byte> buffer)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
+        ObjectDisposedException.ThrowIf(_disposed, this);
         while (true)
         {
-            if (current != null)
+            if (_current != null)
             {
-                int left = current.Count - offset;
+                int left = _current.Count - _offset;
                 if (left > 0)
                 {
                     int n = Math.Min(left, buffer.Length);
-                    current.Data.AsSpan(offset, n).CopyTo(buffer);
-                    offset += n;
+                    _current.Data.AsSpan(_offset, n).CopyTo(buffer);
+                    _offset += n;
                     return n;
                 }
-                current.Error?.Throw();
-                if (current.End)
+                _current.Error?.Throw();
+                if (_current.End)
                     return 0;
-                free.Add(current);
-                current = null;
+                _free.Add(_current);
+                _current = null;
             }
             if (buffer.Length == 0)
                 return 0;
-            current = filled.Take();
-            offset = 0;
+            _current = _filled.Take();
+            _offset = 0;
         }
     }
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing && !disposed)
+        if (disposing && !_disposed)
         {
-            disposed = true;
-            stop.Cancel();
-            worker.Wait();
-            stop.Dispose();
-            filled.Dispose();
-            free.Dispose();
+            _disposed = true;
+            _stop.Cancel();
+            _worker.Wait();
+            _stop.Dispose();
+            _filled.Dispose();
+            _free.Dispose();
         }
         base.Dispose(disposing);
     }
 
-    public override bool CanRead => !disposed;
+    public override bool CanRead => !_disposed;
     public override bool CanSeek => false;
     public override bool CanWrite => false;
     public override long Length => throw new NotSupportedException();

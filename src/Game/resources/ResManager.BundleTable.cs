@@ -4,26 +4,26 @@ namespace ZorvanHot;
 
 public sealed partial class ResManager
 {
-    private readonly Dictionary<string, AB> bundleTable = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, AB.ABIndexer> assetIndex = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, AB> _bundleTable = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, AB.ABIndexer> _assetIndex = new(StringComparer.OrdinalIgnoreCase);
 
     public AB? GetAbByBundle(string? bundle) =>
-        bundle != null && bundleTable.TryGetValue(bundle, out var ab) ? ab : null;
+        bundle != null && _bundleTable.TryGetValue(bundle, out var ab) ? ab : null;
 
     public AB.ABIndexer? GetABIndexer(string? assetName) =>
-        assetName != null && assetIndex.TryGetValue(assetName, out var indexer) ? indexer : null;
+        assetName != null && _assetIndex.TryGetValue(assetName, out var indexer) ? indexer : null;
 
     public bool HasBundle(string? bundle) => GetAbByBundle(bundle) != null;
 
     /// <summary>Registers a bundle and indexes its assets; a bundle or asset registered later wins.</summary>
     public void AddAB(AB ab)
     {
-        if (bundleTable.ContainsKey(ab.bundle))
+        if (_bundleTable.ContainsKey(ab.bundle))
         {
             Logger.LogWarning("The bundle is already exist. Overwrite it: " + ab.bundle);
             RemoveBundle(ab.bundle);
         }
-        bundleTable[ab.bundle] = ab;
+        _bundleTable[ab.bundle] = ab;
         // Script bundles go to the Lua manager, which reads them whole; none of their assets is asked for by name.
         if (FullManifest.IsLuaBundle(ab.bundle))
         {
@@ -34,11 +34,11 @@ public sealed partial class ResManager
         foreach (var asset in ab.assets)
         {
             var indexer = new AB.ABIndexer(asset, ab);
-            if (assetIndex.TryGetValue(indexer.name, out var existing))
+            if (_assetIndex.TryGetValue(indexer.name, out var existing))
             {
                 Logger.LogError("Asset name conflicts: " + indexer.name + ". The bundles: " + existing.ab.bundle + " and " + ab.bundle);
             }
-            assetIndex[indexer.name] = indexer;
+            _assetIndex[indexer.name] = indexer;
         }
         RetryPendingImages();
     }
@@ -46,10 +46,10 @@ public sealed partial class ResManager
     /// <summary>Removes the bundle and every index name of its assets, also names another bundle took over since.</summary>
     public void RemoveBundle(string bundle)
     {
-        if (!bundleTable.Remove(bundle, out var ab)) return;
+        if (!_bundleTable.Remove(bundle, out var ab)) return;
         foreach (var asset in ab.assets)
         {
-            assetIndex.Remove(new AB.ABIndexer(asset, ab).name);
+            _assetIndex.Remove(new AB.ABIndexer(asset, ab).name);
         }
     }
 
@@ -59,11 +59,11 @@ public sealed partial class ResManager
     /// </summary>
     private void ForgetBundle(string bundle)
     {
-        if (!bundleTable.Remove(bundle, out var ab)) return;
+        if (!_bundleTable.Remove(bundle, out var ab)) return;
         foreach (var asset in ab.assets)
         {
             var name = new AB.ABIndexer(asset, ab).name;
-            if (assetIndex.TryGetValue(name, out var indexer) && indexer.ab == ab) assetIndex.Remove(name);
+            if (_assetIndex.TryGetValue(name, out var indexer) && indexer.ab == ab) _assetIndex.Remove(name);
         }
     }
 }

@@ -6,19 +6,19 @@ public sealed partial class ResManager
 {
     private const string BuiltInFont = "Arial";
 
-    private Font? preferredFont;
+    private Font? _preferredFont;
 
     /// <summary>The font labels use; the built-in one until the scripts set another. Setting it rebuilds the localized texts.</summary>
     public Font? PreferredFont
     {
         get
         {
-            if (!Object.IsAlive(preferredFont)) preferredFont = Resources.Load(BuiltInFont, typeof(Font)) as Font;
-            return preferredFont;
+            if (!Object.IsAlive(_preferredFont)) _preferredFont = Resources.Load(BuiltInFont, typeof(Font)) as Font;
+            return _preferredFont;
         }
         set
         {
-            preferredFont = value;
+            _preferredFont = value;
             LocalizationManager.Clear();
         }
     }

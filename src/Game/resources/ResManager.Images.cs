@@ -8,14 +8,14 @@ public sealed partial class ResManager
     /// <summary>The atlas whose sprites are the emoji that labels draw.</summary>
     public const string EmojiAtlasName = "EmojiAtlas.png";
 
-    private readonly Dictionary<string, ImageRes> imageTable = new(StringComparer.Ordinal);
-    private List<TexInfo>? pendingImages;
+    private readonly Dictionary<string, ImageRes> _imageTable = new(StringComparer.Ordinal);
+    private List<TexInfo>? _pendingImages;
 
     /// <summary>Rebuilds the image records from the texture infos of the content.</summary>
     public void SetImages(TexInfo[]? infos)
     {
-        imageTable.Clear();
-        pendingImages = [];
+        _imageTable.Clear();
+        _pendingImages = [];
         if (infos == null) return;
         foreach (var info in infos) AddImage(info);
     }
@@ -28,7 +28,7 @@ public sealed partial class ResManager
     {
         if (!info.isResInside && GetABIndexer(info.resName) == null)
         {
-            (pendingImages ??= []).Add(info);
+            (_pendingImages ??= []).Add(info);
             return;
         }
         RegisterImage(info.resName, new ImageRes(info.resName, info.width, info.height, info.isTransparent, info.isResInside, null));
@@ -52,25 +52,25 @@ public sealed partial class ResManager
     /// <summary>Tries the images that waited for a bundle again; those whose bundle is still unknown wait on.</summary>
     public void RetryPendingImages()
     {
-        if (pendingImages == null || pendingImages.Count == 0) return;
-        var waiting = pendingImages;
-        pendingImages = [];
+        if (_pendingImages == null || _pendingImages.Count == 0) return;
+        var waiting = _pendingImages;
+        _pendingImages = [];
         foreach (var info in waiting) AddImage(info);
     }
 
     /// <summary>A name registered twice is logged and takes the new record.</summary>
     public void RegisterImage(string name, ImageRes record)
     {
-        if (imageTable.TryGetValue(name, out var existing))
+        if (_imageTable.TryGetValue(name, out var existing))
         {
             Logger.LogError("Failed to add: " + name + " atlas: " + record.resName);
             Logger.LogError("The same atlas: " + existing.resName);
         }
-        imageTable[name] = record;
+        _imageTable[name] = record;
     }
 
     public ImageRes? GetImageRes(string? name) =>
-        name != null && imageTable.TryGetValue(name, out var record) ? record : null;
+        name != null && _imageTable.TryGetValue(name, out var record) ? record : null;
 
     public bool HasImage(string? name) => GetImageRes(name) != null;
 

@@ -4,25 +4,25 @@ namespace ZorvanHot;
 
 public sealed partial class ResManager
 {
-    private GameObject? dontDestroyRoot;
+    private GameObject? _dontDestroyRoot;
 
     /// <summary>Keeps the object across scene loads, under the one root of kept objects.</summary>
     public void AddDontDestroyGo(GameObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        if (!Object.IsAlive(dontDestroyRoot))
+        if (!Object.IsAlive(_dontDestroyRoot))
         {
-            dontDestroyRoot = new GameObject("DontDestroyGo");
-            DontDestroyOnLoad(dontDestroyRoot);
+            _dontDestroyRoot = new GameObject("DontDestroyGo");
+            DontDestroyOnLoad(_dontDestroyRoot);
         }
-        obj.transform.SetParent(dontDestroyRoot!.transform);
+        obj.transform.SetParent(_dontDestroyRoot!.transform);
     }
 
     /// <summary>Destroys every kept object.</summary>
     public void DestroyDontDestroyGo()
     {
-        if (Object.IsAlive(dontDestroyRoot)) Destroy(dontDestroyRoot);
-        dontDestroyRoot = null;
+        if (Object.IsAlive(_dontDestroyRoot)) Destroy(_dontDestroyRoot);
+        _dontDestroyRoot = null;
     }
 
     /// <summary>
@@ -38,10 +38,10 @@ public sealed partial class ResManager
         s.localManifest = null;
         s.inpackManifest = null;
         s.localOnlyBundles.Clear();
-        assetIndex.Clear();
-        bundleTable.Clear();
-        imageTable.Clear();
-        pendingImages = null;
+        _assetIndex.Clear();
+        _bundleTable.Clear();
+        _imageTable.Clear();
+        _pendingImages = null;
         DestroyDontDestroyGo();
         if (s.instance == this) s.instance = null;
     }

@@ -9,7 +9,7 @@ public static partial class SceneMgrUtils
     /// </summary>
     public sealed class SceneRootCache
     {
-        private readonly Dictionary<int, SceneRootObjCache> roots = new();
+        private readonly Dictionary<int, SceneRootObjCache> _roots = new();
 
         public SceneRootCache(Scene scene, Callback<int>? callback)
         {
@@ -18,7 +18,7 @@ public static partial class SceneMgrUtils
             foreach (var root in scene.GetRootGameObjects())
             {
                 int id = root.GetInstanceID();
-                if (!roots.TryGetValue(id, out var entry)) roots[id] = entry = new SceneRootObjCache();
+                if (!_roots.TryGetValue(id, out var entry)) _roots[id] = entry = new SceneRootObjCache();
                 entry.InstanceID = id;
                 entry.IsActive = root.activeInHierarchy;
             }
@@ -34,7 +34,7 @@ public static partial class SceneMgrUtils
             if (scene.name != SceneName) return;
             foreach (var root in scene.GetRootGameObjects())
             {
-                if (!roots.TryGetValue(root.GetInstanceID(), out var entry)) continue;
+                if (!_roots.TryGetValue(root.GetInstanceID(), out var entry)) continue;
                 entry.IsActive = root.activeInHierarchy;
                 root.SetActive(false);
             }
@@ -47,7 +47,7 @@ public static partial class SceneMgrUtils
             if (scene.name != SceneName) return;
             foreach (var root in scene.GetRootGameObjects())
             {
-                if (roots.TryGetValue(root.GetInstanceID(), out var entry)) root.SetActive(entry.IsActive);
+                if (_roots.TryGetValue(root.GetInstanceID(), out var entry)) root.SetActive(entry.IsActive);
             }
         }
 

@@ -8,15 +8,15 @@ namespace ZorvanHot.AssetsRes;
 /// </summary>
 public sealed class ShadersCache
 {
-    private readonly Dictionary<string, Shader> shaders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
 
-    public bool IsShaderLoaded => shaders.Count > 0;
+    public bool IsShaderLoaded => _shaders.Count > 0;
 
     /// <summary>Replaces the content by every shader of the bundle; none leaves the cache empty.</summary>
     public void LoadBundle(AssetBundle? bundle)
     {
         LogTime("T0");
-        shaders.Clear();
+        _shaders.Clear();
         LogTime("T1");
         if (bundle == null)
         {
@@ -30,7 +30,7 @@ public sealed class ShadersCache
             foreach (var name in names)
             {
                 double start = Time.realtimeSinceStartupAsDouble;
-                if (bundle.LoadAsset(name, typeof(Shader)) is Shader shader) shaders[shader.name] = shader;
+                if (bundle.LoadAsset(name, typeof(Shader)) is Shader shader) _shaders[shader.name] = shader;
                 else Debug.Log("Shader Load Failed name=" + name);
                 Debug.Log(string.Format(CultureInfo.InvariantCulture, "ShadersCache.LoadBundle.LoadAsset name={0} time = {1}s",
                     name, Time.realtimeSinceStartupAsDouble - start));
@@ -43,7 +43,7 @@ public sealed class ShadersCache
     /// <summary>The cached shader, else the built-in one of that name, else the built-in fallback; none when all miss.</summary>
     public Shader? Get(string? name, string? fallbackName)
     {
-        if (name != null && shaders.TryGetValue(name, out var cached)) return cached;
+        if (name != null && _shaders.TryGetValue(name, out var cached)) return cached;
         var shader = FindBuiltIn(name);
         if (shader == null && fallbackName != null)
         {

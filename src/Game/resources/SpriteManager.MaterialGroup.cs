@@ -7,28 +7,28 @@ public sealed partial class SpriteManager
     /// <summary>The base material of one (texture, shader) pair and its batches by (queue offset, layer).</summary>
     internal sealed class MaterialGroup
     {
-        private Material? material;
-        private readonly Dictionary<(int Offset, int Layer), RectsGroup> groups = [];
+        private Material? _material;
+        private readonly Dictionary<(int Offset, int Layer), RectsGroup> _groups = [];
 
         public MaterialGroup(string shaderName, ImageRes image)
         {
             var shader = ResManager.GetShader(shaderName) ?? Shader.Find("Mobile/Diffuse");
-            material = new Material(shader) { name = image.resName, mainTexture = TextureOf(image) };
+            _material = new Material(shader) { name = image.resName, mainTexture = TextureOf(image) };
         }
 
-        public Material? Material => material;
+        public Material? Material => _material;
 
-        public int Count => groups.Count;
+        public int Count => _groups.Count;
 
         /// <summary>Each batch draws with its own copy of the base material, queued after it by the offset.</summary>
         public RectsGroup GetGroup(int offset, int layer)
         {
-            if (groups.TryGetValue((offset, layer), out var group) && Object.IsAlive(group)) return group;
-            var source = material ?? throw new InvalidOperationException("The material group was destroyed.");
+            if (_groups.TryGetValue((offset, layer), out var group) && Object.IsAlive(group)) return group;
+            var source = _material ?? throw new InvalidOperationException("The material group was destroyed.");
             var copy = new Material(source) { renderQueue = source.renderQueue + offset };
             group = RectsGroup.CreateWithMaterial(copy, true, true, true, false);
             group.gameObject.layer = layer;
-            groups[(offset, layer)] = group;
+            _groups[(offset, layer)] = group;
             return group;
         }
 
@@ -36,7 +36,7 @@ public sealed partial class SpriteManager
         {
             get
             {
-                foreach (var group in groups.Values)
+                foreach (var group in _groups.Values)
                 {
                     if (Object.IsAlive(group)) return false;
                 }
@@ -46,13 +46,13 @@ public sealed partial class SpriteManager
 
         public void Destroy()
         {
-            if (Object.IsAlive(material)) Object.Destroy(material);
-            material = null;
-            foreach (var group in groups.Values)
+            if (Object.IsAlive(_material)) Object.Destroy(_material);
+            _material = null;
+            foreach (var group in _groups.Values)
             {
                 if (Object.IsAlive(group)) Object.Destroy(group.gameObject);
             }
-            groups.Clear();
+            _groups.Clear();
         }
 
         private static Texture? TextureOf(ImageRes image) =>

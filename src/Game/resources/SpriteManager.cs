@@ -13,8 +13,8 @@ public sealed partial class SpriteManager
         public SpriteManager instance = new();
     }
 
-    private readonly Dictionary<(int Texture, int Shader), MaterialGroup> materialGroups = [];
-    private readonly List<(int, int)> sweepKeys = [];
+    private readonly Dictionary<(int Texture, int Shader), MaterialGroup> _materialGroups = [];
+    private readonly List<(int, int)> _sweepKeys = [];
 
     /// <summary>The shared manager of the running world; scripts may replace it.</summary>
     public static SpriteManager Instance
@@ -61,31 +61,31 @@ public sealed partial class SpriteManager
     [LuaHidden]
     public void SweepDestroyedGroups()
     {
-        sweepKeys.Clear();
-        foreach (var (key, group) in materialGroups)
+        _sweepKeys.Clear();
+        foreach (var (key, group) in _materialGroups)
         {
             if (!group.IsDestroyed) continue;
             group.Destroy();
-            sweepKeys.Add(key);
+            _sweepKeys.Add(key);
         }
-        foreach (var key in sweepKeys) materialGroups.Remove(key);
+        foreach (var key in _sweepKeys) _materialGroups.Remove(key);
     }
 
-    internal int MaterialGroupCount => materialGroups.Count;
+    internal int MaterialGroupCount => _materialGroups.Count;
 
     internal MaterialGroup? FindGroup(ImageRes image, string shaderName) =>
-        materialGroups.GetValueOrDefault(GetGroupKey(image, shaderName));
+        _materialGroups.GetValueOrDefault(GetGroupKey(image, shaderName));
 
     private MaterialGroup GroupFor(ImageRes image, string shaderName)
     {
         var key = GetGroupKey(image, shaderName);
-        if (materialGroups.TryGetValue(key, out var group))
+        if (_materialGroups.TryGetValue(key, out var group))
         {
             if (!group.IsDestroyed) return group;
             group.Destroy();
         }
         group = new MaterialGroup(shaderName, image);
-        materialGroups[key] = group;
+        _materialGroups[key] = group;
         return group;
     }
 }

@@ -6,17 +6,17 @@ namespace ZorvanHot.AssetsRes;
 /// </summary>
 internal sealed class StringPool
 {
-    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup;
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _lookup;
 
-    public StringPool() => lookup = strings.GetAlternateLookup<ReadOnlySpan<char>>();
+    public StringPool() => _lookup = _strings.GetAlternateLookup<ReadOnlySpan<char>>();
 
     public string Get(ReadOnlySpan<char> text)
     {
         if (text.IsEmpty) return "";
-        if (lookup.TryGetValue(text, out var pooled)) return pooled;
+        if (_lookup.TryGetValue(text, out var pooled)) return pooled;
         pooled = text.ToString();
-        strings.Add(pooled, pooled);
+        _strings.Add(pooled, pooled);
         return pooled;
     }
 }

@@ -25,9 +25,9 @@ public partial class GameStart
 
     private sealed class ErrorCapture
     {
-        private readonly ConcurrentQueue<string> pending = new();
-        private int drainPosted;
-        private bool delivering;
+        private readonly ConcurrentQueue<string> _pending = new();
+        private int _drainPosted;
+        private bool _delivering;
 
         public Callback<string>? Callback { get; set; }
 
@@ -35,7 +35,7 @@ public partial class GameStart
         {
             Callback = null;
             Debug.MessageLogged -= OnLogMessage;
-            pending.Clear();
+            _pending.Clear();
         }
 
         // Any thread; it must never throw, since it runs inside the logging call.
@@ -43,9 +43,9 @@ public partial class GameStart
         {
             if (type is not (LogType.Error or LogType.Exception) || Callback == null) return;
             // What the callback itself logs is not fed back to it, or a failing callback would loop.
-            if (delivering && MainThread.IsMainThread) return;
-            pending.Enqueue(message);
-            if (Interlocked.Exchange(ref drainPosted, 1) == 1) return;
+            if (_delivering && MainThread.IsMainThread) return;
+            _pending.Enqueue(message);
+            if (Interlocked.Exchange(ref _drainPosted, 1) == 1) return;
             try
             {
                 MainThread.Post(Deliver);
@@ -59,16 +59,16 @@ public partial class GameStart
 
         private void Deliver()
         {
-            Volatile.Write(ref drainPosted, 0);
+            Volatile.Write(ref _drainPosted, 0);
             if (!ReferenceEquals(Errors, this))
             {
                 Release(); // installed in a world that has ended
                 return;
             }
-            delivering = true;
+            _delivering = true;
             try
             {
-                while (pending.TryDequeue(out var message))
+                while (_pending.TryDequeue(out var message))
                 {
                     var callback = Callback;
                     if (callback == null) return;
@@ -84,7 +84,7 @@ public partial class GameStart
             }
             finally
             {
-                delivering = false;
+                _delivering = false;
             }
         }
     }

@@ -25,17 +25,17 @@ public partial class GameStart : Behaviour
     public MyDownloadingUI? loadingUI;
     public UILabel? zizhiLabel;
 
-    private int failCount;
-    private volatile bool ipv6;
-    private string noticeText = "";
-    private bool started;
+    private int _failCount;
+    private volatile bool _ipv6;
+    private string _noticeText = "";
+    private bool _started;
 
     // Each ConnectSSO is one attempt; a lookup that completes for an older attempt starts nothing.
-    private int attempt;
-    private int connectRequested = -1;
+    private int _attempt;
+    private int _connectRequested = -1;
 
     // The boxes this sequence has open, closed when it starts over.
-    private readonly List<MessageBox> boxes = [];
+    private readonly List<MessageBox> _boxes = [];
 
     private static string Timed(string format) =>
         string.Format(CultureInfo.InvariantCulture, format, Time.realtimeSinceStartup);
@@ -50,7 +50,7 @@ public partial class GameStart : Behaviour
         // The old sequence must not go on beside the new one: no second server box, no late request.
         StopAllCoroutines();
         CloseBoxes();
-        attempt++;
+        _attempt++;
         StartCoroutine(RestartInternal());
     }
 
@@ -59,20 +59,20 @@ public partial class GameStart : Behaviour
 
     protected override void Update()
     {
-        if (started) return;
+        if (_started) return;
         if (AndroidBridge.CallActivity<bool>("CheckingPermission")) return;
         BeginStartUp();
     }
 
     protected override void LateUpdate()
     {
-        var requested = Interlocked.Exchange(ref connectRequested, -1);
-        if (requested >= 0 && requested == attempt) StartCoroutine(Connect());
+        var requested = Interlocked.Exchange(ref _connectRequested, -1);
+        if (requested >= 0 && requested == _attempt) StartCoroutine(Connect());
     }
 
     private void BeginStartUp()
     {
-        started = true;
+        _started = true;
         Logger.Log(Timed("Time since start up to enter login: {0}s"));
         ThreadPool.SetMaxThreads(16, 16);
         if (ResManager.Instance == null) ConnectSSO();
@@ -83,7 +83,7 @@ public partial class GameStart : Behaviour
     private void ConnectSSO()
     {
         Logger.Log("ConnectSSO");
-        var current = ++attempt;
+        var current = ++_attempt;
         LuaManager.ClearInstance();
         LuaManager.Instance.StartInit();
         if (loadingUI != null) loadingUI.SetCameraEnabled(false);
@@ -97,7 +97,7 @@ public partial class GameStart : Behaviour
         {
             // An empty name would resolve to this machine's own addresses and say nothing of the network.
             Debug.LogWarning("No sign-on host to look up; the network is taken as it was.");
-            Volatile.Write(ref connectRequested, current);
+            Volatile.Write(ref _connectRequested, current);
             return;
         }
         Dns.GetHostAddressesAsync(host).ContinueWith(lookup =>
@@ -105,13 +105,13 @@ public partial class GameStart : Behaviour
             // A worker thread: only the two flags are written here.
             if (lookup.IsCompletedSuccessfully && lookup.Result.Length > 0)
             {
-                if (lookup.Result[0].AddressFamily == AddressFamily.InterNetworkV6) ipv6 = true;
+                if (lookup.Result[0].AddressFamily == AddressFamily.InterNetworkV6) _ipv6 = true;
             }
             else
             {
                 Debug.LogWarning("The sign-on host lookup failed: " + (lookup.Exception?.GetBaseException().Message ?? "no address"));
             }
-            Volatile.Write(ref connectRequested, current);
+            Volatile.Write(ref _connectRequested, current);
         }, TaskScheduler.Default);
     }
 
@@ -151,7 +151,7 @@ public partial class GameStart : Behaviour
         }
         var notice = new System.Text.StringBuilder();
         foreach (var line in answer.zizhi ?? []) notice.Append(line.Replace("\n", "").Replace("\r", "")).Append('\n');
-        noticeText = notice.ToString();
+        _noticeText = notice.ToString();
         var servers = answer.servers ?? [];
         if (answer.c_d_url == null)
         {
@@ -177,7 +177,7 @@ public partial class GameStart : Behaviour
             CityLevel = s.user.ct_lvl,
             AllianceName = s.user.asn,
         }).ToArray();
-        if (zizhiLabel != null) zizhiLabel.text = noticeText;
+        if (zizhiLabel != null) zizhiLabel.text = _noticeText;
         var box = UICommon.ShowSelectServerBox(list, b =>
         {
             b.Close();
@@ -189,14 +189,14 @@ public partial class GameStart : Behaviour
             if (zizhiLabel != null) zizhiLabel.text = "";
             ConnectSSO();
         });
-        if (box != null) boxes.Add(box);
+        if (box != null) _boxes.Add(box);
     }
 
     private IEnumerator VantriConnect()
     {
         if (loadingUI != null) loadingUI.SetCameraEnabled(true);
-        BaseDefine.IPV6CheckResult = ipv6;
-        var url = HttpServerApis.SSOVantriSelectServer(BaseDefine.GetAuthKey(), RuntimeData.Version, RuntimeData.Channel, ipv6,
+        BaseDefine.IPV6CheckResult = _ipv6;
+        var url = HttpServerApis.SSOVantriSelectServer(BaseDefine.GetAuthKey(), RuntimeData.Version, RuntimeData.Channel, _ipv6,
             BaseDefine.SelectServerId.ToString(CultureInfo.InvariantCulture));
         Logger.Log("SSO " + SecretQuery.Redact(url));
         using var request = new WebClientTimer(url, null, RequestSeconds);
@@ -228,7 +228,7 @@ public partial class GameStart : Behaviour
         BaseDefine.FirstLoadGame = answer.crn;
         BaseDefine.UseNewVerRes = answer.n_v_res;
         BaseDefine.CheckAppVersion();
-        failCount = 0;
+        _failCount = 0;
         var lua = LuaManager.Instance;
         lua.ClearGlobalValues();
         if (answer.autoGC)
@@ -352,14 +352,14 @@ public partial class GameStart : Behaviour
 
     private void OnConnectFailed(string reason)
     {
-        failCount++;
+        _failCount++;
         BaseDefine.ChangeSSOPath();
-        if (failCount < BaseDefine.SSOLength)
+        if (_failCount < BaseDefine.SSOLength)
         {
             ConnectSSO();
             return;
         }
-        failCount = 0;
+        _failCount = 0;
         Logger.Log("Failed connect for 3 times!");
         // Every address has failed once; the player decides whether to go round them again.
         ShowNotReachable();
@@ -387,15 +387,15 @@ public partial class GameStart : Behaviour
     {
         var box = UICommon.ShowMessageBox(LocalizationManager.GetString(textKey), LocalizationManager.GetString(firstKey), first,
             secondKey == null ? null : LocalizationManager.GetString(secondKey), second, countdown);
-        if (box != null) boxes.Add(box);
+        if (box != null) _boxes.Add(box);
     }
 
     private void CloseBoxes()
     {
-        foreach (var box in boxes)
+        foreach (var box in _boxes)
         {
             if (Object.IsAlive(box)) box.Close();
         }
-        boxes.Clear();
+        _boxes.Clear();
     }
 }

@@ -9,9 +9,9 @@ namespace ZorvanHot.Network;
 /// </summary>
 public sealed class HttpRequestBuilder
 {
-    private readonly string baseUrl;
-    private readonly string path;
-    private List<KeyValuePair<string, string>>? parameters;
+    private readonly string _baseUrl;
+    private readonly string _path;
+    private List<KeyValuePair<string, string>>? _parameters;
 
     /// <param name="baseUrl">Absolute https address, or http on a loopback address; the path is appended without a separator.</param>
     /// <exception cref="ArgumentException">The address is not absolute, not http(s), or plain http to another machine.</exception>
@@ -23,8 +23,8 @@ public sealed class HttpRequestBuilder
             throw new ArgumentException("The single sign-on address must be an absolute https address.", nameof(baseUrl));
         if (uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback)
             throw new ArgumentException("Plain http is accepted only for a single sign-on server on this machine.", nameof(baseUrl));
-        this.baseUrl = baseUrl;
-        this.path = path;
+        this._baseUrl = baseUrl;
+        this._path = path;
     }
 
     /// <summary>Appends the pair; an absent value is skipped, an empty one is kept.</summary>
@@ -33,19 +33,19 @@ public sealed class HttpRequestBuilder
     {
         ArgumentNullException.ThrowIfNull(key);
         if (value == null) return;
-        parameters ??= [];
-        if (parameters.Exists(p => p.Key == key)) throw new ArgumentException($"The parameter \"{key}\" was added twice.", nameof(key));
-        parameters.Add(new(key, value));
+        _parameters ??= [];
+        if (_parameters.Exists(p => p.Key == key)) throw new ArgumentException($"The parameter \"{key}\" was added twice.", nameof(key));
+        _parameters.Add(new(key, value));
     }
 
     public string GetWholeUrl()
     {
-        var url = new StringBuilder(baseUrl).Append(path);
-        if (parameters is not { Count: > 0 }) return url.ToString();
-        for (int i = 0; i < parameters.Count; i++)
+        var url = new StringBuilder(_baseUrl).Append(_path);
+        if (_parameters is not { Count: > 0 }) return url.ToString();
+        for (int i = 0; i < _parameters.Count; i++)
         {
             url.Append(i == 0 ? '?' : '&')
-                .Append(Uri.EscapeDataString(parameters[i].Key)).Append('=').Append(Uri.EscapeDataString(parameters[i].Value));
+                .Append(Uri.EscapeDataString(_parameters[i].Key)).Append('=').Append(Uri.EscapeDataString(_parameters[i].Value));
         }
         return url.ToString();
     }

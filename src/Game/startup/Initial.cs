@@ -17,9 +17,9 @@ public sealed class Initial : Behaviour
 
     public string loginSceneName = "Login";
 
-    private bool enteringLogin;
-    private float enterElapsed;
-    private bool failureShown;
+    private bool _enteringLogin;
+    private float _enterElapsed;
+    private bool _failureShown;
 
     protected override void Awake()
     {
@@ -40,10 +40,10 @@ public sealed class Initial : Behaviour
 
     protected override void Update()
     {
-        if (failureShown || !enteringLogin) return;
-        enterElapsed += Time.deltaTime;
-        if (enterElapsed <= EnterLoginTimeout) return;
-        failureShown = true;
+        if (_failureShown || !_enteringLogin) return;
+        _enterElapsed += Time.deltaTime;
+        if (_enterElapsed <= EnterLoginTimeout) return;
+        _failureShown = true;
         Create(FailureResource);
     }
 
@@ -67,12 +67,12 @@ public sealed class Initial : Behaviour
 
     private void EnterLogin()
     {
-        enteringLogin = true;
+        _enteringLogin = true;
         if (BundleManager.Instance.GetBundle(loginSceneName) == null) return;
         Logger.Log(Timed("Enter LoginScene. Time = {0}s"));
         BundleManager.Instance.LoadScene(this, loginSceneName, () =>
         {
-            enteringLogin = false;
+            _enteringLogin = false;
             Logger.Log(Timed("Finish Enter LoginScene. Time = {0}s"));
         });
     }

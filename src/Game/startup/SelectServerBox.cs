@@ -19,18 +19,18 @@ public sealed class SelectServerBox : MessageBox
     public GameObject? ServerAreaItem;
     public GameObject? ServerItem;
 
-    private Callback<SelectServerBox>? onStartGame;
-    private Callback<SelectServerBox>? onBack;
-    private VantriServerInfoData[] servers = [];
-    private readonly List<ServerAreaItem> areaItems = [];
-    private readonly List<ServerItem> serverItems = [];
-    private int currentArea;
+    private Callback<SelectServerBox>? _onStartGame;
+    private Callback<SelectServerBox>? _onBack;
+    private VantriServerInfoData[] _servers = [];
+    private readonly List<ServerAreaItem> _areaItems = [];
+    private readonly List<ServerItem> _serverItems = [];
+    private int _currentArea;
 
     /// <summary>The server that the start-game button enters.</summary>
     public VantriServerInfoData? CurrentServer { get; private set; }
 
     /// <summary>Held for the caller; no control of the box invokes it.</summary>
-    public Callback<SelectServerBox>? OnBack => onBack;
+    public Callback<SelectServerBox>? OnBack => _onBack;
 
     /// <summary>Fills the box; the default server is the last one received, else the last one with a character.</summary>
     /// <exception cref="ArgumentException">The list is empty.</exception>
@@ -39,14 +39,14 @@ public sealed class SelectServerBox : MessageBox
         ArgumentNullException.ThrowIfNull(servers);
         if (servers.Length == 0) throw new ArgumentException("No game server to choose from.", nameof(servers));
         ProceedData(servers);
-        this.onStartGame = onStartGame;
-        this.onBack = onBack;
+        this._onStartGame = onStartGame;
+        this._onBack = onBack;
         Hide(ChangeAccountPanel);
         Hide(SelectServerPanel);
         CreateAreas();
     }
 
-    public void OnClickStartGame() => onStartGame?.Invoke(this);
+    public void OnClickStartGame() => _onStartGame?.Invoke(this);
 
     public void OnClickSelectServer()
     {
@@ -81,14 +81,14 @@ public sealed class SelectServerBox : MessageBox
     public override void Close()
     {
         UICommon.RemoveMessageBox(this);
-        foreach (var item in areaItems.Cast<Component>().Concat(serverItems))
+        foreach (var item in _areaItems.Cast<Component>().Concat(_serverItems))
         {
             if (!Object.IsAlive(item)) continue;
             item.transform.SetParent(null);
             Destroy(item.gameObject);
         }
-        areaItems.Clear();
-        serverItems.Clear();
+        _areaItems.Clear();
+        _serverItems.Clear();
         Destroy(gameObject);
     }
 
@@ -106,16 +106,16 @@ public sealed class SelectServerBox : MessageBox
         }
         Choose(current.ServerId);
         CurrentServer = current;
-        servers = [.. received.OrderBy(s => s.ServerId)];
+        _servers = [.. received.OrderBy(s => s.ServerId)];
     }
 
     private void CreateAreas()
     {
-        var n = servers.Length;
+        var n = _servers.Length;
         for (var k = 0; PageSize * k < n; k++) CreateServerAreaItem(k, PageSize * k + 1, Math.Min(n, PageSize * k + PageSize));
         ServerAreaGrid?.Reposition();
-        currentArea = areaItems.Count;
-        CreateServerItems(PageSize * (areaItems.Count - 1), n);
+        _currentArea = _areaItems.Count;
+        CreateServerItems(PageSize * (_areaItems.Count - 1), n);
     }
 
     private void CreateServerAreaItem(int k, int first, int last)
@@ -127,20 +127,20 @@ public sealed class SelectServerBox : MessageBox
         var area = item.GetComponent<ServerAreaItem>();
         if (area == null) return;
         area.SetData(k, first, last, OnAreaClick);
-        areaItems.Add(area);
+        _areaItems.Add(area);
     }
 
     private void OnAreaClick(int index)
     {
-        if (index == currentArea) return;
-        currentArea = index;
-        ShowPage(PageSize * index, Math.Min(servers.Length, PageSize * (index + 1)));
+        if (index == _currentArea) return;
+        _currentArea = index;
+        ShowPage(PageSize * index, Math.Min(_servers.Length, PageSize * (index + 1)));
     }
 
     private void CreateServerItems(int start, int end)
     {
-        var rows = Math.Min(PageSize, servers.Length);
-        for (var i = 0; i < rows; i++) CreateServerItem(servers[i]);
+        var rows = Math.Min(PageSize, _servers.Length);
+        for (var i = 0; i < rows; i++) CreateServerItem(_servers[i]);
         ServerGrid?.Reposition();
         ShowPage(start, end);
     }
@@ -154,17 +154,17 @@ public sealed class SelectServerBox : MessageBox
         var item = row.GetComponent<ServerItem>();
         if (item == null) return;
         item.SetData(entry, OnServerClick);
-        serverItems.Add(item);
+        _serverItems.Add(item);
     }
 
     private void ShowPage(int start, int end)
     {
-        for (var r = 0; r < serverItems.Count; r++)
+        for (var r = 0; r < _serverItems.Count; r++)
         {
-            var row = serverItems[r];
+            var row = _serverItems[r];
             var shown = start + r < end;
             row.gameObject.SetActive(shown);
-            if (shown) row.UpdateData(servers[start + r]);
+            if (shown) row.UpdateData(_servers[start + r]);
         }
         ServerGrid?.Reposition();
     }
@@ -173,7 +173,7 @@ public sealed class SelectServerBox : MessageBox
     {
         Hide(SelectServerPanel);
         Choose(id);
-        CurrentServer = servers.FirstOrDefault(s => s.ServerId == id) ?? CurrentServer;
+        CurrentServer = _servers.FirstOrDefault(s => s.ServerId == id) ?? CurrentServer;
     }
 
     private void Choose(int id)

@@ -8,17 +8,17 @@ public sealed class ServerAreaItem : Behaviour
     public UILabel? Label;
     public UISprite? Sprite;
 
-    private int areaIndex;
-    private Callback<int>? onClick;
+    private int _areaIndex;
+    private Callback<int>? _onClick;
 
-    public int AreaIndex => areaIndex;
+    public int AreaIndex => _areaIndex;
 
     public void SetData(int index, int first, int last, Callback<int>? onClick)
     {
-        areaIndex = index;
-        this.onClick = onClick;
+        _areaIndex = index;
+        this._onClick = onClick;
         if (Label != null) Label.text = string.Format(CultureInfo.InvariantCulture, "{0}-{1} （NEW）", first, last);
     }
 
-    protected override void Awake() => UIEventListener.Get(gameObject).onClick += _ => onClick?.Invoke(areaIndex);
+    protected override void Awake() => UIEventListener.Get(gameObject).onClick += _ => _onClick?.Invoke(_areaIndex);
 }

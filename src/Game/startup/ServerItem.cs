@@ -11,15 +11,15 @@ public sealed class ServerItem : Behaviour
     public UILabel? Name;
     public UILabel? Level;
 
-    private int serverId;
-    private Callback<int>? onClick;
+    private int _serverId;
+    private Callback<int>? _onClick;
 
-    public int ServerId => serverId;
+    public int ServerId => _serverId;
 
     public void SetData(VantriServerInfoData entry, Callback<int>? onClick)
     {
         UpdateData(entry);
-        this.onClick = onClick;
+        this._onClick = onClick;
     }
 
     public void UpdateData(VantriServerInfoData entry)
@@ -27,12 +27,12 @@ public sealed class ServerItem : Behaviour
         ArgumentNullException.ThrowIfNull(entry);
         Status?.SetActive(entry.Status == 1);
         Status2?.SetActive(entry.Status == -1);
-        serverId = entry.ServerId;
+        _serverId = entry.ServerId;
         if (Server != null) Server.text = "#" + entry.ServerId.ToString(CultureInfo.InvariantCulture);
         var nick = entry.Nick ?? "";
         if (Name != null) Name.text = string.IsNullOrEmpty(entry.AllianceName) ? nick : "(" + entry.AllianceName + ")" + nick;
         if (Level != null) Level.text = entry.CityLevel >= 0 ? "LV" + (entry.CityLevel + 1).ToString(CultureInfo.InvariantCulture) : "";
     }
 
-    protected override void Awake() => UIEventListener.Get(gameObject).onClick += _ => onClick?.Invoke(serverId);
+    protected override void Awake() => UIEventListener.Get(gameObject).onClick += _ => _onClick?.Invoke(_serverId);
 }

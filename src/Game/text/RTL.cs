@@ -7,7 +7,7 @@ namespace ZorvanHot;
 public static partial class RTL
 {
     // The conversion keeps state between letters and reuses its buffers, so each thread has its own.
-    [ThreadStatic] private static RtlConversion? t_conversion;
+    [ThreadStatic] private static RtlConversion? _conversion;
 
     /// <summary>
     /// Converts every line of <paramref name="originalText"/> (lines end at "\r\n" or "\n"; the result uses "\n").
@@ -23,7 +23,7 @@ public static partial class RTL
 
         try
         {
-            return (t_conversion ??= new RtlConversion()).Convert(originalText, numberFormat, isLTRContext);
+            return (_conversion ??= new RtlConversion()).Convert(originalText, numberFormat, isLTRContext);
         }
         catch (Exception e)
         {

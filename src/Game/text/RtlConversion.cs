@@ -24,10 +24,10 @@ internal sealed class RtlConversion
     private const char Lam = '\u0644';
     private const char AllahLigature = '\uFDF2';
 
-    private RTL.NumberFormat numberFormat = RTL.NumberFormat.Context;
-    private bool isLTRContext;
-    private FormName lastFormName;
-    private FormName previousFormName;
+    private RTL.NumberFormat _numberFormat = RTL.NumberFormat.Context;
+    private bool _isLTRContext;
+    private FormName _lastFormName;
+    private FormName _previousFormName;
 
     private char[] _chars = new char[256];   // working list: one line reversed
     private char[] _shaped = new char[256];
@@ -42,8 +42,8 @@ internal sealed class RtlConversion
 
     public string Convert(string text, RTL.NumberFormat format, bool ltrContext)
     {
-        numberFormat = format;
-        isLTRContext = ltrContext;
+        _numberFormat = format;
+        _isLTRContext = ltrContext;
         _output.Clear();
         int start = 0;
         while (true)
@@ -63,7 +63,7 @@ internal sealed class RtlConversion
     {
         if (line.IsEmpty)
         {
-            lastFormName = previousFormName = FormName.None;
+            _lastFormName = _previousFormName = FormName.None;
             return;
         }
 
@@ -87,7 +87,7 @@ internal sealed class RtlConversion
         }
         FlushLeftSection();
         FlushRightSection();
-        if (isLTRContext) _result.Reverse();
+        if (_isLTRContext) _result.Reverse();
 
         for (int i = 0; i < _result.Count; i++)
         {
@@ -105,7 +105,7 @@ internal sealed class RtlConversion
     /// </summary>
     internal int Shape(ReadOnlySpan<char> line)
     {
-        lastFormName = previousFormName = FormName.None;
+        _lastFormName = _previousFormName = FormName.None;
         int n = line.Length;
         Grow(ref _chars, n);
         Grow(ref _shaped, n);
@@ -121,7 +121,7 @@ internal sealed class RtlConversion
         char c = _chars[i];
         if (c == ' ')
         {
-            lastFormName = previousFormName = FormName.None;
+            _lastFormName = _previousFormName = FormName.None;
             return ' ';
         }
         if (RTL.IsLTRNumber(c)) return LatinDigit(c);
@@ -133,7 +133,7 @@ internal sealed class RtlConversion
     private char LatinDigit(char c)
     {
         int d = c - '0';
-        return numberFormat switch
+        return _numberFormat switch
         {
             RTL.NumberFormat.Arabic => (char)('\u0660' + d),
             RTL.NumberFormat.Farsi => d is >= 4 and <= 6 ? (char)('\u06F0' + d) : (char)('\u0660' + d),
@@ -141,7 +141,7 @@ internal sealed class RtlConversion
         };
     }
 
-    private char ArabicDigit(char c) => numberFormat switch
+    private char ArabicDigit(char c) => _numberFormat switch
     {
         RTL.NumberFormat.Arabic or RTL.NumberFormat.Farsi or RTL.NumberFormat.Context => c,
         _ => (char)('0' + (c >= '\u06F0' ? c - '\u06F0' : c - '\u0660')),
@@ -168,8 +168,8 @@ internal sealed class RtlConversion
         bool prev2Attachable = Joins(prev2)
             || (IsValid(prev3) && IsValid(prev2) && RTL.IsMark(prev2) && !RTL.IsNonConnecting(prev3));
         bool hasNext = IsValid(next);
-        bool nextJoins = (hasNext && lastFormName is FormName.End or FormName.Middle)
-            || (hasNext && IsValid(next2) && RTL.IsMark(next) && previousFormName is FormName.End or FormName.Middle);
+        bool nextJoins = (hasNext && _lastFormName is FormName.End or FormName.Middle)
+            || (hasNext && IsValid(next2) && RTL.IsMark(next) && _previousFormName is FormName.End or FormName.Middle);
 
         if (prev == Lam && TryLamAlef(cur, prev2Attachable, out char ligature))
         {
@@ -203,8 +203,8 @@ internal sealed class RtlConversion
 
     private void Record(FormName name)
     {
-        previousFormName = lastFormName;
-        lastFormName = name;
+        _previousFormName = _lastFormName;
+        _lastFormName = name;
     }
 
     private static bool TryLamAlef(char alef, bool joinedBefore, out char ligature)
@@ -270,8 +270,8 @@ internal sealed class RtlConversion
         if (checkPunctuation && word.Length >= 2 && RTL.IsPunctuation(word[0]))
         {
             var rest = RtlWordClass.Of(word[1..]);
-            if ((rest.IsAllLTR && !isLTRContext && nextWordStartsWithRTL)
-                || (rest.IsAllRTL && !nextWordStartsWithRTL && isLTRContext))
+            if ((rest.IsAllLTR && !_isLTRContext && nextWordStartsWithRTL)
+                || (rest.IsAllRTL && !nextWordStartsWithRTL && _isLTRContext))
             {
                 MoveFirstToEnd(word);
             }
@@ -283,7 +283,7 @@ internal sealed class RtlConversion
         else if (TryFormula(word)) word.Reverse();
         else ConvertWord(word, nextWordStartsWithRTL);
 
-        if (c.HasRTLChar || c.HasRTLNum || (c.IsAllPunctuation && nextWordStartsWithRTL && !isLTRContext))
+        if (c.HasRTLChar || c.HasRTLNum || (c.IsAllPunctuation && nextWordStartsWithRTL && !_isLTRContext))
         {
             FlushLeftSection();
             AppendRightSection(k);
@@ -390,9 +390,9 @@ internal sealed class RtlConversion
 
     private void PrependLeftSection(int k) => _sectionL.Add(k);
 
-    private void FlushRightSection() => Flush(_sectionR, backwards: isLTRContext);
+    private void FlushRightSection() => Flush(_sectionR, backwards: _isLTRContext);
 
-    private void FlushLeftSection() => Flush(_sectionL, backwards: !isLTRContext);
+    private void FlushLeftSection() => Flush(_sectionL, backwards: !_isLTRContext);
 
     private void Flush(List<int> section, bool backwards)
     {

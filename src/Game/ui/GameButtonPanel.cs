@@ -12,7 +12,7 @@ public sealed class GameButtonPanel : Behaviour
 
     public UILabel? clearLabel;
 
-    private MessageBox? messageBox;
+    private MessageBox? _messageBox;
 
     private sealed class Slot
     {
@@ -40,15 +40,15 @@ public sealed class GameButtonPanel : Behaviour
     public void OnClearResourceClick()
     {
         var text = LocalizationManager.GetStringFromResource("ClearCache_1") + "\n" + LocalizationManager.GetStringFromResource("ClearCache_2");
-        messageBox = UICommon.ShowMessageBox(text, LocalizationManager.GetStringFromResource("yes"), _ => Confirm(),
+        _messageBox = UICommon.ShowMessageBox(text, LocalizationManager.GetStringFromResource("yes"), _ => Confirm(),
             LocalizationManager.GetStringFromResource("no"), box => box.Close());
     }
 
     /// <summary>Closes the panel with its question.</summary>
     public void Destroy()
     {
-        if (Object.IsAlive(messageBox)) Destroy(messageBox!.gameObject);
-        messageBox = null;
+        if (Object.IsAlive(_messageBox)) Destroy(_messageBox!.gameObject);
+        _messageBox = null;
         Destroy(gameObject);
         var slot = Engine.State<Slot>();
         if (slot.Instance == this) slot.Instance = null;

@@ -19,13 +19,13 @@ public class MessageBox : Behaviour
     /// <summary>A click on the mask outside the box closes it.</summary>
     public bool outSideClosed;
 
-    private float openTime;
-    private int remainingSeconds;
+    private float _openTime;
+    private int _remainingSeconds;
 
     /// <summary>Stops the countdown, unstacks the box with every box opened after it, and destroys it.</summary>
     public virtual void Close()
     {
-        remainingSeconds = 0;
+        _remainingSeconds = 0;
         UICommon.RemoveMessageBox(this);
         Destroy(gameObject);
     }
@@ -37,13 +37,13 @@ public class MessageBox : Behaviour
     }
 
     /// <summary>Sets the countdown; it starts showing when the box starts.</summary>
-    public void StartTimer(int seconds) => remainingSeconds = seconds;
+    public void StartTimer(int seconds) => _remainingSeconds = seconds;
 
-    public void InitAIHelp() => openTime = Time.realtimeSinceStartup;
+    public void InitAIHelp() => _openTime = Time.realtimeSinceStartup;
 
     public void OpenAIHelp()
     {
-        if (Time.realtimeSinceStartup - openTime > ContactAnswerSeconds) return;
+        if (Time.realtimeSinceStartup - _openTime > ContactAnswerSeconds) return;
         UICommon.ShowToast(LocalizationManager.GetString("hearted_loading"));
     }
 
@@ -52,7 +52,7 @@ public class MessageBox : Behaviour
 
     protected override void Start()
     {
-        if (remainingSeconds <= 0 || timerLabel == null) return;
+        if (_remainingSeconds <= 0 || timerLabel == null) return;
         timerLabel.gameObject.SetActive(true);
         StartCoroutine(OnTimer());
     }
@@ -60,10 +60,10 @@ public class MessageBox : Behaviour
     // Shows the remaining time once a second; at zero only the label goes, the box stays open.
     private IEnumerator OnTimer()
     {
-        while (remainingSeconds > 0)
+        while (_remainingSeconds > 0)
         {
-            timerLabel!.text = TimeSpan.FromSeconds(remainingSeconds).ToString("c", CultureInfo.InvariantCulture);
-            remainingSeconds--;
+            timerLabel!.text = TimeSpan.FromSeconds(_remainingSeconds).ToString("c", CultureInfo.InvariantCulture);
+            _remainingSeconds--;
             yield return new WaitForSeconds(1f);
         }
         if (timerLabel != null) timerLabel.gameObject.SetActive(false);

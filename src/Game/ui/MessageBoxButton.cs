@@ -6,17 +6,17 @@ public class MessageBoxButton : Behaviour
     public UILabel? label;
     public MessageBox? messageBox;
 
-    private Callback<MessageBox>? callback;
+    private Callback<MessageBox>? _callback;
 
     public void SetData(string text, Callback<MessageBox>? onClick)
     {
         if (label != null) label.text = text;
-        callback = onClick;
+        _callback = onClick;
     }
 
     /// <summary>Sent by the UI camera when the button is clicked.</summary>
     public void OnClick()
     {
-        if (callback != null && messageBox != null) callback(messageBox);
+        if (_callback != null && messageBox != null) _callback(messageBox);
     }
 }

@@ -10,7 +10,7 @@ namespace ZorvanHot;
 /// </summary>
 public class MySprite : Behaviour
 {
-    private static readonly Vector3[] sUnitQuad =
+    private static readonly Vector3[] SUnitQuad =
         [new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f)];
 
     private int _segments;
@@ -143,7 +143,7 @@ public class MySprite : Behaviour
         _columns = columns;
         _rows = rows;
         _segments = columns * rows;
-        _unitGrid = _segments == 1 ? sUnitQuad : UnitGrid(columns, rows);
+        _unitGrid = _segments == 1 ? SUnitQuad : UnitGrid(columns, rows);
         _vertices = new Vector3[_unitGrid.Length];
         _uvs = new Vector2[_unitGrid.Length];
         _uvDirty = true;

@@ -8,23 +8,23 @@ namespace ZorvanHot;
 public class Transition : LuaBehaviour
 {
     private static readonly int AmountId = Shader.PropertyToID("_Amount");
-    private static int waterLayerMask;
+    private static int _waterLayerMask;
 
     /// <summary>The effect; without one nothing is drawn, though the cameras are still switched.</summary>
     public Material? material;
 
-    private float amount;
-    private Camera? ownCamera;
-    private readonly List<Camera> disabledCameras = [];
-    private RenderTexture? captureTexture;
-    private bool captured;
+    private float _amount;
+    private Camera? _ownCamera;
+    private readonly List<Camera> _disabledCameras = [];
+    private RenderTexture? _captureTexture;
+    private bool _captured;
 
     public float Amount
     {
-        get => amount;
+        get => _amount;
         set
         {
-            amount = value;
+            _amount = value;
             if (material != null) material.SetFloat(AmountId, value);
         }
     }
@@ -35,43 +35,43 @@ public class Transition : LuaBehaviour
     /// <summary>Switches off, once per cycle, the enabled cameras below this one, and makes sure this one is on.</summary>
     public void DisableCameras()
     {
-        if (disabledCameras.Count == 0)
+        if (_disabledCameras.Count == 0)
         {
             foreach (var cam in Camera.allCameras)
             {
-                if (cam == ownCamera) break;
+                if (cam == _ownCamera) break;
                 cam.enabled = false;
-                disabledCameras.Add(cam);
-                captured = false;
+                _disabledCameras.Add(cam);
+                _captured = false;
             }
         }
-        if (ownCamera != null) ownCamera.enabled = true;
+        if (_ownCamera != null) _ownCamera.enabled = true;
     }
 
     /// <summary>Switches the collected cameras back on and this one off; nothing when none were collected.</summary>
     public void EnableCameras()
     {
-        if (disabledCameras.Count == 0) return;
-        foreach (var cam in disabledCameras)
+        if (_disabledCameras.Count == 0) return;
+        foreach (var cam in _disabledCameras)
             if (IsAlive(cam)) cam.enabled = true;
-        disabledCameras.Clear();
-        if (ownCamera != null) ownCamera.enabled = false;
+        _disabledCameras.Clear();
+        if (_ownCamera != null) _ownCamera.enabled = false;
     }
 
     protected override void Awake()
     {
-        ownCamera = GetComponent<Camera>();
-        if (waterLayerMask <= 0) waterLayerMask = LayerBit(LayerMask.NameToLayer("Water"));
+        _ownCamera = GetComponent<Camera>();
+        if (_waterLayerMask <= 0) _waterLayerMask = LayerBit(LayerMask.NameToLayer("Water"));
         Amount = 0f;
         base.Awake();
     }
 
     protected override void OnDisable()
     {
-        if (captureTexture != null)
+        if (_captureTexture != null)
         {
-            RenderTexture.ReleaseTemporary(captureTexture);
-            captureTexture = null;
+            RenderTexture.ReleaseTemporary(_captureTexture);
+            _captureTexture = null;
         }
         base.OnDisable();
     }
@@ -85,36 +85,36 @@ public class Transition : LuaBehaviour
     protected override void OnPostRender()
     {
         if (material == null) return;
-        if (captureTexture == null)
+        if (_captureTexture == null)
         {
-            captureTexture = RenderTexture.GetTemporary(Screen.width, Screen.height, 16);
-            captureTexture.filterMode = FilterMode.Bilinear;
-            captured = false;
+            _captureTexture = RenderTexture.GetTemporary(Screen.width, Screen.height, 16);
+            _captureTexture.filterMode = FilterMode.Bilinear;
+            _captured = false;
         }
         // Taken again when the device lost the texture's contents.
-        if (!captureTexture.IsCreated())
+        if (!_captureTexture.IsCreated())
         {
-            captureTexture.Create();
+            _captureTexture.Create();
             TakePicture();
         }
-        else if (!captured)
+        else if (!_captured)
         {
             TakePicture();
         }
-        Graphics.Blit(captureTexture, null, material);
+        Graphics.Blit(_captureTexture, null, material);
     }
 
     // In depth order, as the screen would compose them; cameras drawing into textures of their own stay out.
     private void TakePicture()
     {
-        captured = true;
+        _captured = true;
         DisableCameras();
-        foreach (var cam in disabledCameras)
+        foreach (var cam in _disabledCameras)
         {
             if (!IsAlive(cam) || cam.targetTexture != null) continue;
             var mask = cam.cullingMask;
-            cam.cullingMask = mask & ~waterLayerMask;
-            cam.targetTexture = captureTexture;
+            cam.cullingMask = mask & ~_waterLayerMask;
+            cam.targetTexture = _captureTexture;
             cam.Render();
             cam.targetTexture = null;
             cam.cullingMask = mask;

@@ -43,8 +43,8 @@ public abstract partial class UIBasicSprite
             }
         }
 
-        var p = sScratchPositions;
-        var t = sScratchUVs;
+        var p = SScratchPositions;
+        var t = SScratchUVs;
         SetScratchQuad(p, x0, y0, x1, y1);
         SetScratchQuad(t, uL, vB, uR, vT);
 
@@ -186,8 +186,8 @@ public abstract partial class UIBasicSprite
     {
         for (var i = 0; i < 4; i++)
         {
-            verts.Add(new Vector3(sScratchPositions[i].x, sScratchPositions[i].y, 0f));
-            uvs.Add(sScratchUVs[i]);
+            verts.Add(new Vector3(SScratchPositions[i].x, SScratchPositions[i].y, 0f));
+            uvs.Add(SScratchUVs[i]);
             cols.Add(c);
         }
     }

@@ -13,8 +13,8 @@ public abstract partial class UIBasicSprite
         }
         var c = GetVertexColour();
         SetEdgeLines(b, drawingDimensions);
-        var p = sScratchPositions;
-        var t = sScratchUVs;
+        var p = SScratchPositions;
+        var t = SScratchUVs;
         for (var i = 0; i < 3; i++)
         {
             for (var j = 0; j < 3; j++)
@@ -93,8 +93,8 @@ public abstract partial class UIBasicSprite
         if (s.x < 1f) s.x = 1f;
         if (s.y < 1f) s.y = 1f;
         SetEdgeLines(b, drawingDimensions);
-        var p = sScratchPositions;
-        var t = sScratchUVs;
+        var p = SScratchPositions;
+        var t = SScratchUVs;
         for (var i = 0; i < 3; i++)
         {
             for (var j = 0; j < 3; j++)
@@ -129,8 +129,8 @@ public abstract partial class UIBasicSprite
     // Cell (i, j) of the edge lines as one quad.
     private static void AddCell(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, int i, int j, Color c)
     {
-        var p = sScratchPositions;
-        var t = sScratchUVs;
+        var p = SScratchPositions;
+        var t = SScratchUVs;
         AddQuad(verts, uvs, cols, p[i].x, p[i + 1].x, p[j].y, p[j + 1].y, t[i].x, t[i + 1].x, t[j].y, t[j + 1].y, c);
     }
 
@@ -138,8 +138,8 @@ public abstract partial class UIBasicSprite
     private static void AddTiles(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, Vector2 s, Color c,
         bool alongX, bool alongY, int i, int j)
     {
-        var p = sScratchPositions;
-        var t = sScratchUVs;
+        var p = SScratchPositions;
+        var t = SScratchUVs;
         float xStart = p[i].x, xStop = p[i + 1].x, yStart = p[j].y, yStop = p[j + 1].y;
         float uStart = t[i].x, uStop = t[i + 1].x, vStart = t[j].y, vStop = t[j + 1].y;
         var y = yStart;
@@ -166,8 +166,8 @@ public abstract partial class UIBasicSprite
     // X0..X3 and Y0..Y3 into the positions, U0..U3 and V0..V3 into the UVs, flips swapping the borders.
     private void SetEdgeLines(Vector4 b, Vector4 v)
     {
-        var p = sScratchPositions;
-        var t = sScratchUVs;
+        var p = SScratchPositions;
+        var t = SScratchUVs;
         Rect outer = mOuterUvRect, inner = mInnerUvRect;
         p[0].x = v.x;
         p[3].x = v.z;

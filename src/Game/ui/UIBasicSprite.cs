@@ -49,8 +49,8 @@ public abstract partial class UIBasicSprite : UIWidget
     [SerializeField] protected float _angleOffset;
 
     // Edge and UV lines, or the corners of a filled quad; shared so fills allocate nothing (main thread only).
-    private static readonly Vector2[] sScratchPositions = new Vector2[4];
-    private static readonly Vector2[] sScratchUVs = new Vector2[4];
+    private static readonly Vector2[] SScratchPositions = new Vector2[4];
+    private static readonly Vector2[] SScratchUVs = new Vector2[4];
 
     public virtual Type type
     {

@@ -3,8 +3,8 @@ namespace ZorvanHot;
 /// <summary>A sprite of an atlas: its record gives the pixel rectangle, the border and the paddings.</summary>
 public class UISprite : UIBasicSprite
 {
-    [SerializeField] private UIAtlas? mAtlas;
-    [SerializeField] private string? mSpriteName;
+    [SerializeField] internal UIAtlas? mAtlas;
+    [SerializeField] internal string? mSpriteName;
 
     public UIAtlas? atlas
     {

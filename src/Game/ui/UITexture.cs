@@ -3,9 +3,9 @@ namespace ZorvanHot;
 /// <summary>A whole texture, or the part of it a UV rectangle selects, with an optional border in pixels.</summary>
 public class UITexture : UIBasicSprite
 {
-    [SerializeField] private Texture? mTexture;
-    [SerializeField] private Rect mRect = new(0f, 0f, 1f, 1f);
-    [SerializeField] private Vector4 mBorder;
+    [SerializeField] internal Texture? mTexture;
+    [SerializeField] internal Rect mRect = new(0f, 0f, 1f, 1f);
+    [SerializeField] internal Vector4 mBorder;
 
     /// <summary>The picture; the material's texture when none is set.</summary>
     public override Texture? mainTexture

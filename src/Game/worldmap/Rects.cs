@@ -5,19 +5,19 @@ namespace ZorvanHot;
 /// <summary>Base of group members: fills nothing by default and lays its quads out as a strip.</summary>
 public abstract class Rects : IRects
 {
-    private int startIndex = -1;
+    private int _startIndex = -1;
 
     public abstract int Segments { get; }
 
     [LuaHidden]
     public int StartIndex
     {
-        get => startIndex;
-        set => startIndex = value;
+        get => _startIndex;
+        set => _startIndex = value;
     }
 
     [LuaHidden]
-    public bool IsInGroup => startIndex >= 0;
+    public bool IsInGroup => _startIndex >= 0;
 
     [LuaHidden]
     public virtual void FillVertices(Vector3[] vertices) { }
@@ -32,7 +32,7 @@ public abstract class Rects : IRects
     public virtual void FillUV2s(Vector2[] uv2s) { }
 
     [LuaHidden]
-    public virtual void AddTriangles(List<int> triangles) => AddStripTriangles(triangles, startIndex, Segments);
+    public virtual void AddTriangles(List<int> triangles) => AddStripTriangles(triangles, _startIndex, Segments);
 
     [LuaHidden]
     public void SetInGroup(bool on, RectsGroup group)

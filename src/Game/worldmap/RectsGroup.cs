@@ -11,23 +11,23 @@ namespace ZorvanHot;
 /// </summary>
 public sealed class RectsGroup : Behaviour
 {
-    private Material? material;
-    private bool ownsMaterial;
-    private MeshFilter? meshFilter;
-    private Mesh? mesh;
-    private int vertexCount;
-    private Vector3[] vertices = [];
-    private Vector2[]? uvs;
-    private Vector2[]? uv2s;
-    private Color[]? colors;
-    private readonly List<int> triangles = [];
-    private readonly List<IRects> members = [];
-    private bool dirty;
-    private bool layoutChanged;
-    private bool verticesChanged, uvsChanged, colorsChanged, uv2sChanged;
-    private bool needsCompaction;
-    private bool hasUV, hasColor, hasUV2;
-    private bool hasNormal;
+    private Material? _material;
+    private bool _ownsMaterial;
+    private MeshFilter? _meshFilter;
+    private Mesh? _mesh;
+    private int _vertexCount;
+    private Vector3[] _vertices = [];
+    private Vector2[]? _uvs;
+    private Vector2[]? _uv2s;
+    private Color[]? _colors;
+    private readonly List<int> _triangles = [];
+    private readonly List<IRects> _members = [];
+    private bool _dirty;
+    private bool _layoutChanged;
+    private bool _verticesChanged, _uvsChanged, _colorsChanged, _uv2sChanged;
+    private bool _needsCompaction;
+    private bool _hasUV, _hasColor, _hasUV2;
+    private bool _hasNormal;
 
     /// <summary>A group drawing with the named material; none, with a logged error, when the name is no material.</summary>
     public static RectsGroup? Create(string materialName, bool hasUV, bool hasColor, bool hasUV2)
@@ -57,44 +57,44 @@ public sealed class RectsGroup : Behaviour
         set => gameObject.SetActive(value);
     }
 
-    public Material? Material => material;
+    public Material? Material => _material;
 
     public bool HasNormal
     {
-        get => hasNormal;
+        get => _hasNormal;
         set
         {
-            if (hasNormal == value) return;
-            hasNormal = value;
-            dirty = true;
-            layoutChanged = true;
+            if (_hasNormal == value) return;
+            _hasNormal = value;
+            _dirty = true;
+            _layoutChanged = true;
         }
     }
 
     [LuaHidden]
-    public bool IsEmpty => members.Count == 0;
+    public bool IsEmpty => _members.Count == 0;
 
     /// <summary>Vertices in use, gaps of removed members included until the next compaction.</summary>
-    internal int VertexCount => vertexCount;
+    internal int VertexCount => _vertexCount;
 
-    internal int Capacity => vertices.Length;
+    internal int Capacity => _vertices.Length;
 
-    internal Vector3[] Vertices => vertices;
+    internal Vector3[] Vertices => _vertices;
 
-    internal Vector2[]? UVs => uvs;
+    internal Vector2[]? UVs => _uvs;
 
-    internal Color[]? Colors => colors;
+    internal Color[]? Colors => _colors;
 
-    internal IReadOnlyList<int> Triangles => triangles;
+    internal IReadOnlyList<int> Triangles => _triangles;
 
     [LuaHidden]
     public void SetMaterial(Material? material, bool ownsMaterial, bool hasUV, bool hasColor, bool hasUV2)
     {
-        this.material = material;
-        this.ownsMaterial = ownsMaterial;
-        this.hasUV = hasUV;
-        this.hasColor = hasColor;
-        this.hasUV2 = hasUV2;
+        this._material = material;
+        this._ownsMaterial = ownsMaterial;
+        this._hasUV = hasUV;
+        this._hasColor = hasColor;
+        this._hasUV2 = hasUV2;
     }
 
     /// <summary>Places the member after the last one and fills every stream the group keeps.</summary>
@@ -102,20 +102,20 @@ public sealed class RectsGroup : Behaviour
     public void AddRects(IRects member)
     {
         ArgumentNullException.ThrowIfNull(member);
-        if (mesh == null) EnsureMesh();
+        if (_mesh == null) EnsureMesh();
         if (member.Segments <= 0 || member.StartIndex >= 0) return;
-        member.StartIndex = vertexCount;
-        members.Add(member);
-        vertexCount += Reservation(member);
-        member.AddTriangles(triangles);
-        layoutChanged = true;
-        if (vertices.Length < vertexCount)
+        member.StartIndex = _vertexCount;
+        _members.Add(member);
+        _vertexCount += Reservation(member);
+        member.AddTriangles(_triangles);
+        _layoutChanged = true;
+        if (_vertices.Length < _vertexCount)
         {
-            int capacity = vertices.Length;
-            while (capacity < vertexCount) capacity = Math.Max(capacity, 1) * 2;
+            int capacity = _vertices.Length;
+            while (capacity < _vertexCount) capacity = Math.Max(capacity, 1) * 2;
             Reserve(capacity);
         }
-        Refresh(member, true, uvs != null, colors != null, uv2s != null);
+        Refresh(member, true, _uvs != null, _colors != null, _uv2s != null);
     }
 
     /// <summary>Rewrites only the streams asked for; a member not in a group is added instead.</summary>
@@ -129,15 +129,15 @@ public sealed class RectsGroup : Behaviour
             return;
         }
         if (!vertices && !uvs && !colors && !uv2s) return;
-        dirty = true;
-        verticesChanged |= vertices;
-        uvsChanged |= uvs;
-        colorsChanged |= colors;
-        uv2sChanged |= uv2s;
-        if (vertices) member.FillVertices(this.vertices);
-        if (uvs && this.uvs != null) member.FillUVs(this.uvs);
-        if (colors && this.colors != null) member.FillColor(this.colors);
-        if (uv2s && this.uv2s != null) member.FillUV2s(this.uv2s);
+        _dirty = true;
+        _verticesChanged |= vertices;
+        _uvsChanged |= uvs;
+        _colorsChanged |= colors;
+        _uv2sChanged |= uv2s;
+        if (vertices) member.FillVertices(this._vertices);
+        if (uvs && this._uvs != null) member.FillUVs(this._uvs);
+        if (colors && this._colors != null) member.FillColor(this._colors);
+        if (uv2s && this._uv2s != null) member.FillUV2s(this._uv2s);
     }
 
     /// <summary>The member's vertices stay in the arrays until the next compaction.</summary>
@@ -145,119 +145,119 @@ public sealed class RectsGroup : Behaviour
     public void RemoveRects(IRects member)
     {
         ArgumentNullException.ThrowIfNull(member);
-        if (!members.Remove(member)) return;
+        if (!_members.Remove(member)) return;
         member.StartIndex = -1;
-        needsCompaction = true;
+        _needsCompaction = true;
     }
 
     [LuaHidden]
     public void Reserve(int capacity)
     {
-        if (vertices.Length == capacity) return;
-        vertices = Grown(vertices, capacity);
-        if (hasUV) uvs = Grown(uvs, capacity);
-        if (hasUV2) uv2s = Grown(uv2s, capacity);
-        if (hasColor) colors = Grown(colors, capacity);
-        layoutChanged = true;
+        if (_vertices.Length == capacity) return;
+        _vertices = Grown(_vertices, capacity);
+        if (_hasUV) _uvs = Grown(_uvs, capacity);
+        if (_hasUV2) _uv2s = Grown(_uv2s, capacity);
+        if (_hasColor) _colors = Grown(_colors, capacity);
+        _layoutChanged = true;
     }
 
     /// <summary>Packs the members towards the start; runs that were already contiguous move as one block.</summary>
     [LuaHidden]
     public void Compact()
     {
-        vertexCount = 0;
-        triangles.Clear();
+        _vertexCount = 0;
+        _triangles.Clear();
         int i = 0;
-        while (i < members.Count)
+        while (i < _members.Count)
         {
-            int oldStart = members[i].StartIndex, newStart = vertexCount, expected = oldStart;
-            for (; i < members.Count && members[i].StartIndex == expected; i++)
+            int oldStart = _members[i].StartIndex, newStart = _vertexCount, expected = oldStart;
+            for (; i < _members.Count && _members[i].StartIndex == expected; i++)
             {
-                var member = members[i];
+                var member = _members[i];
                 int size = Reservation(member);
                 expected += size;
-                member.StartIndex = vertexCount;
-                vertexCount += size;
-                member.AddTriangles(triangles);
+                member.StartIndex = _vertexCount;
+                _vertexCount += size;
+                member.AddTriangles(_triangles);
             }
-            if (oldStart != newStart) Move(oldStart, newStart, vertexCount - newStart);
+            if (oldStart != newStart) Move(oldStart, newStart, _vertexCount - newStart);
         }
-        dirty = true;
-        layoutChanged = true;
+        _dirty = true;
+        _layoutChanged = true;
     }
 
     [LuaHidden]
     public void EnsureMesh()
     {
-        meshFilter = gameObject.GetComponent<MeshFilter>() ?? gameObject.AddComponent<MeshFilter>();
-        mesh = new Mesh { name = gameObject.name };
-        mesh.MarkDynamic();
-        meshFilter.sharedMesh = mesh;
+        _meshFilter = gameObject.GetComponent<MeshFilter>() ?? gameObject.AddComponent<MeshFilter>();
+        _mesh = new Mesh { name = gameObject.name };
+        _mesh.MarkDynamic();
+        _meshFilter.sharedMesh = _mesh;
         var renderer = gameObject.GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = material;
+        renderer.sharedMaterial = _material;
         renderer.shadowCastingMode = ShadowCastingMode.Off;
     }
 
     protected override void LateUpdate()
     {
-        if (needsCompaction)
+        if (_needsCompaction)
         {
             Compact();
-            needsCompaction = false;
+            _needsCompaction = false;
         }
-        if (!dirty) return;
-        dirty = false;
-        bool fresh = mesh == null;
+        if (!_dirty) return;
+        _dirty = false;
+        bool fresh = _mesh == null;
         if (fresh) EnsureMesh();
-        if (layoutChanged || fresh) UploadAll(mesh!);
-        else UploadChanged(mesh!);
-        layoutChanged = verticesChanged = uvsChanged = colorsChanged = uv2sChanged = false;
+        if (_layoutChanged || fresh) UploadAll(_mesh!);
+        else UploadChanged(_mesh!);
+        _layoutChanged = _verticesChanged = _uvsChanged = _colorsChanged = _uv2sChanged = false;
     }
 
     private void UploadAll(Mesh mesh)
     {
         mesh.Clear();
-        if (vertices.Length == 0) return;
+        if (_vertices.Length == 0) return;
         // The whole capacity goes up: entries past the last member are not referenced by any triangle.
-        mesh.vertices = vertices;
-        if (uvs != null) mesh.uv = uvs;
-        if (colors != null) mesh.colors = colors;
-        if (uv2s != null) mesh.uv2 = uv2s;
-        mesh.SetTriangles(triangles, 0);
-        if (hasNormal) mesh.RecalculateNormals();
+        mesh.vertices = _vertices;
+        if (_uvs != null) mesh.uv = _uvs;
+        if (_colors != null) mesh.colors = _colors;
+        if (_uv2s != null) mesh.uv2 = _uv2s;
+        mesh.SetTriangles(_triangles, 0);
+        if (_hasNormal) mesh.RecalculateNormals();
     }
 
     // Same arrays, same triangles: the mesh keeps its index lists when a stream of equal length is replaced.
     private void UploadChanged(Mesh mesh)
     {
-        if (vertices.Length == 0) return;
-        if (verticesChanged)
+        if (_vertices.Length == 0) return;
+        if (_verticesChanged)
         {
-            mesh.vertices = vertices;
+            mesh.vertices = _vertices;
             mesh.RecalculateBounds();
-            if (hasNormal) mesh.RecalculateNormals();
+            if (_hasNormal) mesh.RecalculateNormals();
         }
-        if (uvsChanged && uvs != null) mesh.uv = uvs;
-        if (colorsChanged && colors != null) mesh.colors = colors;
-        if (uv2sChanged && uv2s != null) mesh.uv2 = uv2s;
+        if (_uvsChanged && _uvs != null) mesh.uv = _uvs;
+        if (_colorsChanged && _colors != null) mesh.colors = _colors;
+        if (_uv2sChanged && _uv2s != null) mesh.uv2 = _uv2s;
     }
 
     protected override void OnDestroy()
     {
-        if (Object.IsAlive(mesh)) Destroy(mesh);
-        mesh = null;
-        meshFilter = null;
-        if (ownsMaterial && Object.IsAlive(material)) Destroy(material);
+        if (Object.IsAlive(_mesh)) Destroy(_mesh);
+        _mesh = null;
+        _meshFilter = null;
+        if (_ownsMaterial && Object.IsAlive(_material)) Destroy(_material);
     }
 
     private static int Reservation(IRects member) => 2 * member.Segments + 2;
 
     private void Move(int from, int to, int count)
     {
-        Array.Copy(vertices, from, vertices, to, count);
-        if (uvs != null) Array.Copy(uvs, from, uvs, to, count);
-        if (colors != null) Array.Copy(colors, from, colors, to, count);
-        if (uv2s != null) Array.Copy(uv2s, from, uv2s, to, count);
+        Array.Copy(_vertices, from, _vertices, to, count);
+        if (_uvs != null) Array.Copy(_uvs, from, _uvs, to, count);
+        if (_colors != null) Array.Copy(_colors, from, _colors, to, count);
+        if (_uv2s != null) Array.Copy(_uv2s, from, _uv2s, to, count);
     }
 
     private static T[] Grown<T>(T[]? old, int capacity)

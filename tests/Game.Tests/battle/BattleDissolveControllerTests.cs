@@ -2,19 +2,19 @@ namespace ZorvanHot.Tests.Battle;
 
 public sealed class BattleDissolveControllerTests : IDisposable
 {
-    private readonly EngineHarness h = new();
-    private readonly BattleDissolveController dissolve;
-    private readonly MeshRenderer[] renderers;
+    private readonly EngineHarness _h = new();
+    private readonly BattleDissolveController _dissolve;
+    private readonly MeshRenderer[] _renderers;
 
     public BattleDissolveControllerTests()
     {
-        dissolve = new GameObject("range").AddComponent<BattleDissolveController>();
-        dissolve.dissolveMat = new Material(Shader.Find("Unlit/Texture")!) { name = "dissolve" };
-        renderers = [.. Enumerable.Range(0, 3).Select(i => new GameObject("line" + i).AddComponent<MeshRenderer>())];
-        dissolve.lines = [.. renderers.Select(r => r.gameObject)];
+        _dissolve = new GameObject("range").AddComponent<BattleDissolveController>();
+        _dissolve.dissolveMat = new Material(Shader.Find("Unlit/Texture")!) { name = "dissolve" };
+        _renderers = [.. Enumerable.Range(0, 3).Select(i => new GameObject("line" + i).AddComponent<MeshRenderer>())];
+        _dissolve.lines = [.. _renderers.Select(r => r.gameObject)];
     }
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     [Theory]
     [InlineData(0f, 1f)]
@@ -22,14 +22,14 @@ public sealed class BattleDissolveControllerTests : IDisposable
     [InlineData(0.25f, 0.75f)]
     public void EachLineFadesThroughItsOwnMaterial(float progress, float written)
     {
-        dissolve.Initiate(3f);
-        dissolve.SetProcess(progress);
+        _dissolve.Initiate(3f);
+        _dissolve.SetProcess(progress);
 
-        Assert.Equal(new Vector3(3f, 1f, 3f), dissolve.transform.localScale);
-        var mats = renderers.Select(r => r.sharedMaterial!).ToArray();
+        Assert.Equal(new Vector3(3f, 1f, 3f), _dissolve.transform.localScale);
+        var mats = _renderers.Select(r => r.sharedMaterial!).ToArray();
         Assert.Equal(3, mats.Distinct().Count());
         Assert.All(mats, m => Assert.Equal(written, m.GetFloat(BattleDissolveController.DissolveProperty)));
-        Assert.DoesNotContain(dissolve.dissolveMat, mats);
+        Assert.DoesNotContain(_dissolve.dissolveMat, mats);
 
         mats[0].SetFloat(BattleDissolveController.DissolveProperty, 0.5f);
         Assert.Equal(written, mats[1].GetFloat(BattleDissolveController.DissolveProperty));
@@ -38,13 +38,13 @@ public sealed class BattleDissolveControllerTests : IDisposable
     [Fact]
     public void FadingBeforeInitiateDoesNothingAndALineWithoutRendererIsSkipped()
     {
-        dissolve.SetProcess(0.5f);
-        Assert.All(renderers, r => Assert.Null(r.sharedMaterial));
+        _dissolve.SetProcess(0.5f);
+        Assert.All(_renderers, r => Assert.Null(r.sharedMaterial));
 
-        dissolve.lines = [renderers[0].gameObject, new GameObject("bare"), null];
-        dissolve.Initiate(2f);
-        dissolve.SetProcess(0.5f);
-        Assert.Equal(0.5f, renderers[0].sharedMaterial!.GetFloat(BattleDissolveController.DissolveProperty));
-        Assert.True(h.Log.Contains(LogType.Warning, "a line without a mesh renderer is skipped"));
+        _dissolve.lines = [_renderers[0].gameObject, new GameObject("bare"), null];
+        _dissolve.Initiate(2f);
+        _dissolve.SetProcess(0.5f);
+        Assert.Equal(0.5f, _renderers[0].sharedMaterial!.GetFloat(BattleDissolveController.DissolveProperty));
+        Assert.True(_h.Log.Contains(LogType.Warning, "a line without a mesh renderer is skipped"));
     }
 }

@@ -2,19 +2,19 @@ namespace ZorvanHot.Tests.Battle;
 
 public sealed class SpawnDataTests : IDisposable
 {
-    private readonly BattleDataFixture f = new();
-    private readonly System.Random saved = MathUtils.random;
+    private readonly BattleDataFixture _f = new();
+    private readonly System.Random _saved = MathUtils.random;
 
     public void Dispose()
     {
-        MathUtils.random = saved;
-        f.Dispose();
+        MathUtils.random = _saved;
+        _f.Dispose();
     }
 
     [Fact]
     public void WaveRecordsKeepTheirLevelsAndReadTimeInHundredths()
     {
-        f.WriteAsset("waves.asset", "TDSpawnDatas", """
+        _f.WriteAsset("waves.asset", "TDSpawnDatas", """
             {"_levelDatas": [
               {"_level": 3, "_datas": [{"_wave": 1, "_time": 0, "_data": [5, 6]}, {"_wave": 2, "_time": 250, "_data": []}]},
               {"_level": 4}
@@ -73,13 +73,13 @@ public sealed class SpawnDataTests : IDisposable
         var entry = new InZombieSpawnOneTime(1, [new InZombieSpawnRandomGroup(2, options, areas), new InZombieSpawnRandomGroup(1, [40, 1, 1], [3])]);
 
         Assert.Equal([40, 1, 3], entry.Spawn);
-        Assert.True(f.H.Log.Contains(LogType.Error, "Zombie spawn group skipped"));
+        Assert.True(_f.H.Log.Contains(LogType.Error, "Zombie spawn group skipped"));
     }
 
     [Fact]
     public void AStoredScheduleRollsLikeABuiltOne()
     {
-        f.WriteAsset("zombies.asset", "InZombieSpawnData", """
+        _f.WriteAsset("zombies.asset", "InZombieSpawnData", """
             {"_spawns": [{"_time": 3, "_groups": [{"_count": 1, "_areas": [2], "_chances": [1, 3], "_totalChance": 3,
               "_options": [{"_gid": 11, "_count": 5, "_chance": 1}, {"_gid": 12, "_count": 6, "_chance": 2}]}]}]}
             """);

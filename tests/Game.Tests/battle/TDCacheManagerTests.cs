@@ -2,8 +2,8 @@ namespace ZorvanHot.Tests.Battle;
 
 public sealed class TDCacheManagerTests : IDisposable
 {
-    private readonly BattleDataFixture f = new();
-    private readonly TDCacheManager pools;
+    private readonly BattleDataFixture _f = new();
+    private readonly TDCacheManager _pools;
 
     public TDCacheManagerTests()
     {
@@ -18,73 +18,73 @@ public sealed class TDCacheManagerTests : IDisposable
              "children": [{"name": "Body", "components": [{"type": "MeshRenderer", "fields": {"_sharedMaterials": [{"asset": "skin.mat"}]}}]}]}}
             """);
         new GameObject("battle resources").AddComponent<TDResManager>();
-        pools = new GameObject("pools").AddComponent<TDCacheManager>();
-        pools.meshFlashMat = new Material(Shader.Find("Unlit/Texture")!) { name = "flash" };
+        _pools = new GameObject("pools").AddComponent<TDCacheManager>();
+        _pools.meshFlashMat = new Material(Shader.Find("Unlit/Texture")!) { name = "flash" };
     }
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     [Fact]
     public void PoolsHandBackRecycledObjectsOldestFirst()
     {
-        var a = pools.GetFramePlayer("zombie.prefab")!;
-        var b = pools.GetFramePlayer("zombie.prefab")!;
+        var a = _pools.GetFramePlayer("zombie.prefab")!;
+        var b = _pools.GetFramePlayer("zombie.prefab")!;
         Assert.NotSame(a, b);
         Assert.Equal("zombie.prefab", a.gameObject.name);
         Assert.Null(a.transform.parent);
 
-        pools.RecycleFramePlayer(a);
-        pools.RecycleFramePlayer(b);
+        _pools.RecycleFramePlayer(a);
+        _pools.RecycleFramePlayer(b);
         Assert.False(a.gameObject.activeSelf);
         Assert.Equal("TDMonstersFramePlayers", a.transform.parent!.name);
-        Assert.Same(a, pools.GetFramePlayer("zombie.prefab"));
-        Assert.Same(b, pools.GetFramePlayer("zombie.prefab"));
+        Assert.Same(a, _pools.GetFramePlayer("zombie.prefab"));
+        Assert.Same(b, _pools.GetFramePlayer("zombie.prefab"));
 
-        var agent = pools.GetMoveAgent()!;
+        var agent = _pools.GetMoveAgent()!;
         Assert.Equal("TDMonstersMoveAgents", agent.transform.parent!.name);
         agent.Moving = true;
         agent.MoveSpeed = 3f;
         agent.RotateSpeed = 90f;
-        pools.RecycleMoveAgent(agent);
+        _pools.RecycleMoveAgent(agent);
         Assert.False(agent.gameObject.activeSelf);
         Assert.Equal((false, 0f, 0f), (agent.moving, agent.moveSpeed, agent.rotateSpeed));
-        Assert.Same(agent, pools.GetMoveAgent());
+        Assert.Same(agent, _pools.GetMoveAgent());
     }
 
     [Fact]
     public void AfterAMapChangeEveryGetMakesANewObjectUnderANewRoot()
     {
-        var agent = pools.GetMoveAgent()!;
+        var agent = _pools.GetMoveAgent()!;
         var oldRoot = agent.transform.parent!;
-        var player = pools.GetFramePlayer("zombie.prefab")!;
-        pools.RecycleFramePlayer(player);
-        var model = pools.GetAnimator("soldier.prefab")!;
-        pools.RecycleAnimator(model);
+        var player = _pools.GetFramePlayer("zombie.prefab")!;
+        _pools.RecycleFramePlayer(player);
+        var model = _pools.GetAnimator("soldier.prefab")!;
+        _pools.RecycleAnimator(model);
 
         TDCacheManager.MapChanged();
-        f.H.Step();
+        _f.H.Step();
         // The agent in play went with its root; handing it back afterwards keeps nothing.
-        pools.RecycleMoveAgent(agent);
+        _pools.RecycleMoveAgent(agent);
 
-        var fresh = pools.GetMoveAgent()!;
+        var fresh = _pools.GetMoveAgent()!;
         Assert.True(ZorvanEngine.Object.IsAlive(fresh));
         Assert.NotSame(agent, fresh);
         Assert.False(ZorvanEngine.Object.IsAlive(oldRoot));
         Assert.Equal("TDMonstersMoveAgents", fresh.transform.parent!.name);
-        Assert.NotSame(player, pools.GetFramePlayer("zombie.prefab"));
-        Assert.NotSame(model, pools.GetAnimator("soldier.prefab"));
+        Assert.NotSame(player, _pools.GetFramePlayer("zombie.prefab"));
+        Assert.NotSame(model, _pools.GetAnimator("soldier.prefab"));
     }
 
     [Fact]
     public void EachAnimatedModelGetsItsOwnFlashMaterialWithItsTexture()
     {
-        var one = pools.GetAnimator("soldier.prefab")!;
-        var two = pools.GetAnimator("soldier.prefab")!;
+        var one = _pools.GetAnimator("soldier.prefab")!;
+        var two = _pools.GetAnimator("soldier.prefab")!;
         var m1 = one.GetComponentInChildren<Renderer>()!.sharedMaterial!;
         var m2 = two.GetComponentInChildren<Renderer>()!.sharedMaterial!;
 
         Assert.NotSame(m1, m2);
-        Assert.NotSame(pools.meshFlashMat, m1);
+        Assert.NotSame(_pools.meshFlashMat, m1);
         Assert.Equal("Unlit/Texture", m1.shader.name);
         Assert.NotNull(m1.mainTexture);
         Assert.Equal("skin", m1.mainTexture!.name);
@@ -96,7 +96,7 @@ public sealed class TDCacheManagerTests : IDisposable
     [Fact]
     public void AResourceThatCannotBeLoadedGivesNoneAndALog()
     {
-        Assert.Null(pools.GetFramePlayer("missing.prefab"));
-        Assert.True(f.H.Log.Contains(LogType.Warning, "Cannot load asset: missing.prefab"));
+        Assert.Null(_pools.GetFramePlayer("missing.prefab"));
+        Assert.True(_f.H.Log.Contains(LogType.Warning, "Cannot load asset: missing.prefab"));
     }
 }

@@ -2,9 +2,9 @@ namespace ZorvanHot.Tests.Battle;
 
 public sealed class TDDecorateFullMapTests : IDisposable
 {
-    private readonly BattleDataFixture f = new();
+    private readonly BattleDataFixture _f = new();
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     private const string Maps = """
         {"_datas": [
@@ -21,7 +21,7 @@ public sealed class TDDecorateFullMapTests : IDisposable
     [Fact]
     public void MapsAreFoundByExactNameAndReadInThousandths()
     {
-        f.WriteAsset("td_map_data.asset", "TDDecorateFullMap", Maps);
+        _f.WriteAsset("td_map_data.asset", "TDDecorateFullMap", Maps);
 
         Assert.Equal(3, TDDecorateFullMap.Length);
         var map = TDDecorateFullMap.GetData("level1")!;
@@ -57,16 +57,16 @@ public sealed class TDDecorateFullMapTests : IDisposable
     public void AMissingAssetIsAskedForAgainOnTheNextUse()
     {
         Assert.Null(TDDecorateFullMap.GetData("level1"));
-        Assert.True(f.H.Log.Contains(LogType.Warning, "Cannot load asset: td_map_data.asset"));
+        Assert.True(_f.H.Log.Contains(LogType.Warning, "Cannot load asset: td_map_data.asset"));
 
-        f.WriteAsset("td_map_data.asset", "TDDecorateFullMap", Maps);
+        _f.WriteAsset("td_map_data.asset", "TDDecorateFullMap", Maps);
         Assert.NotNull(TDDecorateFullMap.GetData("level1"));
     }
 
     [Fact]
     public void AStandAloneMapReadsLikeAMapRecord()
     {
-        f.WriteAsset("one_map.asset", "TDDecorateMap", """{"_mapSizeX": 8, "_mapSizeZ": 6, "_data": [{"_posZ": 1250, "_decoName": "exit"}]}""");
+        _f.WriteAsset("one_map.asset", "TDDecorateMap", """{"_mapSizeX": 8, "_mapSizeZ": 6, "_data": [{"_posZ": 1250, "_decoName": "exit"}]}""");
 
         var map = (TDDecorateMap)ZorvanEngine.Resources.Load("one_map", typeof(TDDecorateMap))!;
         Assert.Equal((8, 6, 1), (map.MapSizeX, map.MapSizeZ, map.Count));

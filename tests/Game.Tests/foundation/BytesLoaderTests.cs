@@ -3,27 +3,27 @@ namespace ZorvanHot.Tests.Foundation;
 public sealed class BytesLoaderTests : IDisposable
 {
     private const string Reader = "did.izoruroruri.Ziruva";
-    private readonly EngineHarness h = new();
-    private readonly string root = Directory.CreateTempSubdirectory("bytesloader").FullName;
-    private readonly string oldStreaming = Application.streamingAssetsPath;
-    private readonly string bundles;
+    private readonly EngineHarness _h = new();
+    private readonly string _root = Directory.CreateTempSubdirectory("bytesloader").FullName;
+    private readonly string _oldStreaming = Application.streamingAssetsPath;
+    private readonly string _bundles;
 
     public BytesLoaderTests()
     {
-        Application.streamingAssetsPath = Directory.CreateDirectory(Path.Combine(root, "streaming")).FullName;
-        bundles = Directory.CreateDirectory(Path.Combine(root, "lz4")).FullName + "/";
+        Application.streamingAssetsPath = Directory.CreateDirectory(Path.Combine(_root, "streaming")).FullName;
+        _bundles = Directory.CreateDirectory(Path.Combine(_root, "lz4")).FullName + "/";
     }
 
     public void Dispose()
     {
-        Application.streamingAssetsPath = oldStreaming;
-        h.Dispose();
-        Directory.Delete(root, recursive: true);
+        Application.streamingAssetsPath = _oldStreaming;
+        _h.Dispose();
+        Directory.Delete(_root, recursive: true);
     }
 
-    private string BundlePath(string name) => bundles + name;
+    private string BundlePath(string name) => _bundles + name;
 
-    private string[] BundleFiles() => Directory.GetFiles(bundles).Select(Path.GetFileName).ToArray()!;
+    private string[] BundleFiles() => Directory.GetFiles(_bundles).Select(Path.GetFileName).ToArray()!;
 
     [Fact]
     public void TheDesktopCopiesThePackagedFileFromTheStreamingFolderByItsLastName()
@@ -61,7 +61,7 @@ public sealed class BytesLoaderTests : IDisposable
         Assert.Equal(1, opens);
         Assert.Null(first.outFile);
         Assert.Null(second.outFile);
-        Assert.Empty(h.Log.Lines);
+        Assert.Empty(_h.Log.Lines);
     }
 
     [Fact]
@@ -110,9 +110,9 @@ public sealed class BytesLoaderTests : IDisposable
 
         Assert.Null(loader.outFile);
         Assert.Empty(BundleFiles());
-        Assert.True(h.Log.Count(logged) > 0);
+        Assert.True(_h.Log.Count(logged) > 0);
         if (logged == LogType.Warning)
-            Assert.True(h.Log.Contains(LogType.Warning, "Failed to call ReadToFile: assets/manifest_in"));
+            Assert.True(_h.Log.Contains(LogType.Warning, "Failed to call ReadToFile: assets/manifest_in"));
         loader.Dispose();
         Assert.Null(loader.outFile);
     }

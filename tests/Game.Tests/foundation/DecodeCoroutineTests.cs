@@ -2,23 +2,23 @@ namespace ZorvanHot.Tests.Foundation;
 
 public sealed class DecodeCoroutineTests : IDisposable
 {
-    private readonly EngineHarness h = new();
-    private readonly string dir = Directory.CreateTempSubdirectory("decode").FullName;
+    private readonly EngineHarness _h = new();
+    private readonly string _dir = Directory.CreateTempSubdirectory("decode").FullName;
 
     public void Dispose()
     {
-        h.Dispose();
-        Directory.Delete(dir, recursive: true);
+        _h.Dispose();
+        Directory.Delete(_dir, recursive: true);
     }
 
-    private string PathOf(string name) => Path.Combine(dir, name);
+    private string PathOf(string name) => Path.Combine(_dir, name);
 
-    private string[] FilesInDir() => Directory.GetFiles(dir).Select(Path.GetFileName).Order().ToArray()!;
+    private string[] FilesInDir() => Directory.GetFiles(_dir).Select(Path.GetFileName).Order().ToArray()!;
 
     private void RunToEnd(DecodeCoroutine decode)
     {
         var probe = RoutineProbe.WaitOn(decode);
-        WebClientTimerTests.StepUntilIo(h, () => probe.Resumed);
+        WebClientTimerTests.StepUntilIo(_h, () => probe.Resumed);
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public sealed class DecodeCoroutineTests : IDisposable
         RunToEnd(decode);
 
         Assert.False(decode.Success);
-        Assert.True(h.Log.Contains(LogType.Error, "Error in decoding:-5  " + source));
+        Assert.True(_h.Log.Contains(LogType.Error, "Error in decoding:-5  " + source));
         Assert.Equal("old bundle", File.ReadAllText(dest));
         Assert.Equal(["city"], FilesInDir());
     }
@@ -117,7 +117,7 @@ public sealed class DecodeCoroutineTests : IDisposable
             var pending = Enumerable.Range(0, 40)
                 .Select(i => (Decode: new DecodeCoroutine(source, PathOf($"b{batch}_{i}")), Dest: PathOf($"b{batch}_{i}")))
                 .ToList();
-            WebClientTimerTests.StepUntilIo(h, () =>
+            WebClientTimerTests.StepUntilIo(_h, () =>
             {
                 for (var i = pending.Count - 1; i >= 0; i--)
                 {
@@ -129,6 +129,6 @@ public sealed class DecodeCoroutineTests : IDisposable
                 return pending.Count == 0;
             });
         }
-        Assert.Equal(0, h.Log.Count(LogType.Error));
+        Assert.Equal(0, _h.Log.Count(LogType.Error));
     }
 }

@@ -8,11 +8,11 @@ public sealed class JsonHelperTests : IDisposable
         public string? name;
     }
 
-    private readonly LogCapture log = new();
+    private readonly LogCapture _log = new();
 
-    public JsonHelperTests() => Debug.AddSink(log);
+    public JsonHelperTests() => Debug.AddSink(_log);
 
-    public void Dispose() => Debug.RemoveSink(log);
+    public void Dispose() => Debug.RemoveSink(_log);
 
     public static TheoryData<string, string[][]> StringTables => new()
     {
@@ -41,10 +41,10 @@ public sealed class JsonHelperTests : IDisposable
     {
         var json = """[["k1","v1"],"loose",["k2",{"x":1}],null,["k3","v3"],[1,2]]""";
         Assert.Equal([["k1", "v1"], ["k3", "v3"]], JsonHelper.GetJsonArrays<string>(json));
-        Assert.True(log.Contains(LogType.Warning, "element 1 is String"));
-        Assert.True(log.Contains(LogType.Warning, "element 2 is not an array of String"));
-        Assert.True(log.Contains(LogType.Warning, "element 3 is Null"));
-        Assert.True(log.Contains(LogType.Warning, "element 5 is not an array of String"));
+        Assert.True(_log.Contains(LogType.Warning, "element 1 is String"));
+        Assert.True(_log.Contains(LogType.Warning, "element 2 is not an array of String"));
+        Assert.True(_log.Contains(LogType.Warning, "element 3 is Null"));
+        Assert.True(_log.Contains(LogType.Warning, "element 5 is not an array of String"));
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class JsonHelperTests : IDisposable
     public void UnreadableTextGivesNothingAndIsLogged(string? json, string message)
     {
         Assert.Empty(JsonHelper.GetJsonArrays<string>(json));
-        Assert.True(log.Contains(LogType.Error, message));
+        Assert.True(_log.Contains(LogType.Error, message));
     }
 
     [Fact]

@@ -4,9 +4,9 @@ namespace ZorvanHot.Tests.Foundation;
 
 public sealed class Md5HexTests : IDisposable
 {
-    private readonly string path = Path.GetTempFileName();
+    private readonly string _path = Path.GetTempFileName();
 
-    public void Dispose() => File.Delete(path);
+    public void Dispose() => File.Delete(_path);
 
     // Around the size of one read, so every edge of the block loop is crossed.
     [Theory]
@@ -18,8 +18,8 @@ public sealed class Md5HexTests : IDisposable
     {
         var bytes = new byte[length];
         new System.Random(length).NextBytes(bytes);
-        File.WriteAllBytes(path, bytes);
+        File.WriteAllBytes(_path, bytes);
 
-        Assert.Equal(Convert.ToHexString(MD5.HashData(bytes)), Md5Hex.OfFile(path));
+        Assert.Equal(Convert.ToHexString(MD5.HashData(bytes)), Md5Hex.OfFile(_path));
     }
 }

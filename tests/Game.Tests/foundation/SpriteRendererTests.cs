@@ -5,9 +5,9 @@ namespace ZorvanHot.Tests.Foundation;
 
 public sealed class SpriteRendererTests : IDisposable
 {
-    private readonly EngineHarness h = new();
+    private readonly EngineHarness _h = new();
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     private static MySprite NewSprite(string texture = "t.png")
     {
@@ -59,9 +59,9 @@ public sealed class SpriteRendererTests : IDisposable
             if (i % 3 == 0) sprite.QueueOffset = 1;
         }
         // New batches start uploading from their second frame.
-        h.Step(2);
+        _h.Step(2);
 
-        var draws = h.Backend.Graphics.DrawList;
+        var draws = _h.Backend.Graphics.DrawList;
         Assert.Equal(4, draws.Count);
         Assert.Equal(30 * 6, draws.Sum(d => d.Mesh.GetTriangles(0).Length));
     }
@@ -70,7 +70,7 @@ public sealed class SpriteRendererTests : IDisposable
     public void A_batched_sprite_copies_only_the_streams_that_changed()
     {
         var sprite = NewSprite();
-        h.Step();
+        _h.Step();
         var group = GroupOf(sprite);
         int start = ((BatchForSprite)sprite.Renderer!).StartIndex;
         var marker = new Vector3(99, 99, 99);
@@ -79,18 +79,18 @@ public sealed class SpriteRendererTests : IDisposable
         group.UVs![start] = uvMarker;
 
         sprite.Color = Color.red;
-        h.Step();
+        _h.Step();
         Assert.Equal(Color.red, group.Colors![start]);
         Assert.Equal(marker, group.Vertices[start]);
         Assert.Equal(uvMarker, group.UVs[start]);
 
         sprite.transform.position = new Vector3(3, 0, 0);
-        h.Step();
+        _h.Step();
         Assert.Equal(new Vector3(2, -0.5f, 0), group.Vertices[start]);
         Assert.Equal(uvMarker, group.UVs[start]);
 
         sprite.FlipY(true);
-        h.Step();
+        _h.Step();
         Assert.Equal(sprite.UVs[0], group.UVs[start]);
     }
 
@@ -100,7 +100,7 @@ public sealed class SpriteRendererTests : IDisposable
         var first = NewSprite();
         var second = NewSprite();
         second.transform.position = new Vector3(5, 0, 0);
-        h.Step();
+        _h.Step();
         var group = GroupOf(first);
         Assert.Same(group, GroupOf(second));
 
@@ -108,13 +108,13 @@ public sealed class SpriteRendererTests : IDisposable
         Assert.Equal(-1, ((BatchForSprite)first.Renderer!).StartIndex);
         // Out of its batch already: a second leave changes nothing.
         first.Renderer!.Disable();
-        h.Step();
+        _h.Step();
         Assert.Equal(0, ((BatchForSprite)second.Renderer!).StartIndex);
         Assert.Equal(4, group.VertexCount);
         Assert.Equal(new Vector3(4, -0.5f, 0), group.Vertices[0]);
 
         first.enabled = true;
-        h.Step();
+        _h.Step();
         Assert.Equal(4, ((BatchForSprite)first.Renderer!).StartIndex);
         Assert.Equal(new Vector3(-1, -0.5f, 0), group.Vertices[4]);
         Assert.Equal(Color.white, group.Colors![4]);
@@ -125,16 +125,16 @@ public sealed class SpriteRendererTests : IDisposable
     {
         SpriteImages.Camera();
         var sprite = NewSprite();
-        h.Step();
+        _h.Step();
         var old = GroupOf(sprite);
         ZorvanEngine.Object.Destroy(old.gameObject);
-        h.Step(3);
+        _h.Step(3);
 
         var fresh = GroupOf(sprite);
         Assert.NotSame(old, fresh);
         Assert.True(ZorvanEngine.Object.IsAlive(fresh));
         Assert.Equal(0, ((BatchForSprite)sprite.Renderer!).StartIndex);
-        var draw = Assert.Single(h.Backend.Graphics.DrawList);
+        var draw = Assert.Single(_h.Backend.Graphics.DrawList);
         Assert.Equal(6, draw.Mesh.GetTriangles(0).Length);
     }
 
@@ -144,14 +144,14 @@ public sealed class SpriteRendererTests : IDisposable
         SpriteImages.Camera();
         var sprite = NewSprite();
         sprite.SetGrids(2, 2);
-        h.Step();
+        _h.Step();
         var batch = GroupOf(sprite);
-        Assert.Contains(h.Backend.Graphics.DrawList, d => d.Renderer?.gameObject == batch.gameObject);
+        Assert.Contains(_h.Backend.Graphics.DrawList, d => d.Renderer?.gameObject == batch.gameObject);
 
         sprite.ChangeToMesh(true);
-        h.Step();
+        _h.Step();
 
-        var draw = Assert.Single(h.Backend.Graphics.DrawList, d => d.Renderer?.gameObject == sprite.gameObject);
+        var draw = Assert.Single(_h.Backend.Graphics.DrawList, d => d.Renderer?.gameObject == sprite.gameObject);
         Assert.Equal(9, draw.Mesh.vertexCount);
         Assert.Equal(24, draw.Mesh.GetTriangles(0).Length);
         Assert.Equal(new Vector3(2, 1, 0), draw.Mesh.bounds.size);

@@ -2,11 +2,11 @@ namespace ZorvanHot.Tests.Foundation;
 
 public sealed class UtilsTests : IDisposable
 {
-    private readonly LogCapture log = new();
+    private readonly LogCapture _log = new();
 
-    public UtilsTests() => Debug.AddSink(log);
+    public UtilsTests() => Debug.AddSink(_log);
 
-    public void Dispose() => Debug.RemoveSink(log);
+    public void Dispose() => Debug.RemoveSink(_log);
 
     [Theory]
     [InlineData("1.0.3", new[] { 1, 0, 3 })]
@@ -43,7 +43,7 @@ public sealed class UtilsTests : IDisposable
     public void ComparingANonVersionIsLoggedAndFalse(string a, string b)
     {
         Assert.False(Utils.IsLargerOrEqual(a, b));
-        Assert.True(log.Contains(LogType.Exception, $"Cannot compare versions \"{a}\" and \"{b}\""));
+        Assert.True(_log.Contains(LogType.Exception, $"Cannot compare versions \"{a}\" and \"{b}\""));
     }
 
     [Theory]

@@ -6,9 +6,9 @@ namespace ZorvanHot.Tests.Foundation;
 public sealed class WWWTimerTests : IDisposable
 {
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(20);
-    private readonly EngineHarness h = new(0.25f);
+    private readonly EngineHarness _h = new(0.25f);
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     [Fact]
     public void ReadsTheBody()
@@ -17,7 +17,7 @@ public sealed class WWWTimerTests : IDisposable
         var timer = new WWWTimer(server.Url("/img"), 1f);
         var probe = RoutineProbe.WaitOn(timer);
 
-        WebClientTimerTests.StepUntilIo(h, () => probe.Resumed);
+        WebClientTimerTests.StepUntilIo(_h, () => probe.Resumed);
 
         Assert.Null(timer.error);
         Assert.Equal(1f, timer.process);
@@ -33,13 +33,13 @@ public sealed class WWWTimerTests : IDisposable
         var timer = new WWWTimer(server.Url("/img?au_k=KEY123"), 1f);
         var probe = RoutineProbe.WaitOn(timer);
 
-        WebClientTimerTests.StepUntilIo(h, () => probe.Resumed);
+        WebClientTimerTests.StepUntilIo(_h, () => probe.Resumed);
 
         Assert.Contains(status.ToString(), timer.error);
         Assert.Equal(0f, timer.process);
         Assert.Null(timer.bytes);
-        Assert.True(h.Log.Contains(LogType.Log, "Connect " + server.Url("/img?au_k=")));
-        Assert.DoesNotContain(h.Log.Lines, l => l.Message.Contains("KEY123"));
+        Assert.True(_h.Log.Contains(LogType.Log, "Connect " + server.Url("/img?au_k=")));
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains("KEY123"));
     }
 
     [Fact]
@@ -49,11 +49,11 @@ public sealed class WWWTimerTests : IDisposable
         var timer = new WWWTimer(server.Url("/img"), 1f);
         var probe = RoutineProbe.WaitOn(timer);
 
-        h.Step();
+        _h.Step();
         Assert.True(SpinWait.SpinUntil(() => !server.RequestLines.IsEmpty, Generous));
-        h.Step(3);
+        _h.Step(3);
         Assert.False(probe.Resumed);
-        h.Step();
+        _h.Step();
 
         Assert.True(probe.Resumed);
         Assert.Equal("timeout", timer.error);
@@ -82,15 +82,15 @@ public sealed class WWWTimerTests : IDisposable
 
         for (var i = 0; i < length - 1; i++)
         {
-            h.Step(3);
+            _h.Step(3);
             Assert.False(probe.Resumed);
             gate.Release();
             var expected = (i + 1) / (float)length;
-            WebClientTimerTests.StepUntilIo(h, () => timer.process == expected);
+            WebClientTimerTests.StepUntilIo(_h, () => timer.process == expected);
         }
-        h.Step(3);
+        _h.Step(3);
         gate.Release();
-        WebClientTimerTests.StepUntilIo(h, () => probe.Resumed);
+        WebClientTimerTests.StepUntilIo(_h, () => probe.Resumed);
 
         Assert.Null(timer.error);
         Assert.Equal(1f, timer.process);

@@ -7,23 +7,23 @@ namespace ZorvanHot.Tests.Foundation;
 public sealed class WebClientTimerTests : IDisposable
 {
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(20);
-    private readonly EngineHarness h = new(0.25f);
-    private readonly string dir = Directory.CreateTempSubdirectory("webclienttimer").FullName;
+    private readonly EngineHarness _h = new(0.25f);
+    private readonly string _dir = Directory.CreateTempSubdirectory("webclienttimer").FullName;
 
     public void Dispose()
     {
-        h.Dispose();
-        Directory.Delete(dir, recursive: true);
+        _h.Dispose();
+        Directory.Delete(_dir, recursive: true);
     }
 
     private string Destination(string? oldContent)
     {
-        var path = Path.Combine(dir, "bundle");
+        var path = Path.Combine(_dir, "bundle");
         if (oldContent != null) File.WriteAllText(path, oldContent);
         return path;
     }
 
-    private string[] FilesInDir() => Directory.GetFiles(dir).Select(Path.GetFileName).ToArray()!;
+    private string[] FilesInDir() => Directory.GetFiles(_dir).Select(Path.GetFileName).ToArray()!;
 
     /// <summary>Waits for background work; the world stays on this thread.</summary>
     internal static bool Ends(Task task) => task.Wait(Generous);
@@ -52,7 +52,7 @@ public sealed class WebClientTimerTests : IDisposable
         var timer = new WebClientTimer(server.Url("/list"), null, 1f);
         var probe = RoutineProbe.WaitOn(timer);
 
-        StepUntilIo(h, () => probe.Resumed);
+        StepUntilIo(_h, () => probe.Resumed);
 
         Assert.Null(timer.error);
         Assert.Equal(1f, timer.process);
@@ -70,7 +70,7 @@ public sealed class WebClientTimerTests : IDisposable
         var timer = new WebClientTimer(server.Url("/b"), dest, 1f, (p, o) => reports.Add((p, o)), owner);
         var probe = RoutineProbe.WaitOn(timer);
 
-        StepUntilIo(h, () => probe.Resumed);
+        StepUntilIo(_h, () => probe.Resumed);
 
         Assert.Null(timer.error);
         Assert.Equal(1f, timer.process);
@@ -113,7 +113,7 @@ public sealed class WebClientTimerTests : IDisposable
         var timer = new WebClientTimer(url, dest, 1f);
         var probe = RoutineProbe.WaitOn(timer);
 
-        StepUntilIo(h, () => probe.Resumed);
+        StepUntilIo(_h, () => probe.Resumed);
 
         Assert.Contains(fragment, timer.error);
         Assert.Equal(0f, timer.process);
@@ -133,11 +133,11 @@ public sealed class WebClientTimerTests : IDisposable
         var timer = new WebClientTimer(server.Url("/b"), dest, 1f);
         var probe = RoutineProbe.WaitOn(timer);
 
-        h.Step(); // the request starts here: 0.25 s of stall
+        _h.Step(); // the request starts here: 0.25 s of stall
         Assert.True(SpinWait.SpinUntil(() => !server.RequestLines.IsEmpty, Generous));
-        h.Step(3); // 1.0 s: not yet more than the limit
+        _h.Step(3); // 1.0 s: not yet more than the limit
         Assert.False(probe.Resumed);
-        h.Step(); // 1.25 s
+        _h.Step(); // 1.25 s
 
         Assert.True(probe.Resumed);
         Assert.Equal("timeout", timer.error);
@@ -172,12 +172,12 @@ public sealed class WebClientTimerTests : IDisposable
 
         for (var i = 0; i < length; i++)
         {
-            h.Step(3); // 0.75 s without a byte, each time
+            _h.Step(3); // 0.75 s without a byte, each time
             Assert.False(probe.Resumed);
             gate.Release();
-            StepUntilIo(h, () => percents.Count == i + 1);
+            StepUntilIo(_h, () => percents.Count == i + 1);
         }
-        StepUntilIo(h, () => probe.Resumed);
+        StepUntilIo(_h, () => probe.Resumed);
 
         Assert.Null(timer.error);
         Assert.Equal(1f, timer.process);
@@ -202,11 +202,11 @@ public sealed class WebClientTimerTests : IDisposable
         var percents = new List<int>();
         var timer = new WebClientTimer(server.Url("/b"), dest, 1f, (p, _) => percents.Add(p));
         var probe = RoutineProbe.WaitOn(timer);
-        StepUntilIo(h, () => percents.Count > 0);
+        StepUntilIo(_h, () => percents.Count > 0);
         if (fileMode) Assert.Equal(2, FilesInDir().Length); // the destination and the partial download
 
         timer.Dispose();
-        h.Step();
+        _h.Step();
 
         Assert.True(probe.Resumed);
         Assert.Equal(fileMode ? "DownLoad Cancel : " + dest : "DownLoad Cancel String", timer.error);
@@ -226,17 +226,17 @@ public sealed class WebClientTimerTests : IDisposable
         using var server = LoopbackServer.Answering(404, "no");
         var timer = new WebClientTimer(server.Url("/sso?v=1&au_k=KEY123&vr_token=dG9rZW4%3D"), null, 1f);
         var probe = RoutineProbe.WaitOn(timer);
-        StepUntilIo(h, () => probe.Resumed);
+        StepUntilIo(_h, () => probe.Resumed);
 
         Assert.Contains("KEY123", server.RequestLines.Single());
-        Assert.True(h.Log.Contains(LogType.Log, "Connect " + server.Url("/sso?v=1&au_k=&vr_token=")));
+        Assert.True(_h.Log.Contains(LogType.Log, "Connect " + server.Url("/sso?v=1&au_k=&vr_token=")));
         var malformed = new WebClientTimer("http://host:99999/sso?au_k=KEY123&vr_token=dG9rZW4%3D", null, 1f);
         var probe2 = RoutineProbe.WaitOn(malformed);
-        h.Step();
+        _h.Step();
 
         Assert.True(probe2.Resumed);
         Assert.Equal(0f, malformed.process);
-        foreach (var text in new[] { timer.error!, malformed.error! }.Concat(h.Log.Lines.Select(l => l.Message)))
+        foreach (var text in new[] { timer.error!, malformed.error! }.Concat(_h.Log.Lines.Select(l => l.Message)))
         {
             Assert.DoesNotContain("KEY123", text);
             Assert.DoesNotContain("dG9rZW4", text);

@@ -2,9 +2,9 @@ namespace ZorvanHot.Tests.Foundation;
 
 public sealed class WorkerJobTests : IDisposable
 {
-    private readonly EngineHarness h = new();
+    private readonly EngineHarness _h = new();
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     [Fact]
     public void FramesGoOnWhileTheJobRunsAndTheResultArrivesOnTheMainThread()
@@ -19,14 +19,14 @@ public sealed class WorkerJobTests : IDisposable
         var probe = RoutineProbe.WaitOn(job);
 
         var before = Time.frameCount;
-        h.Step(10);
+        _h.Step(10);
         Assert.Equal(before + 10, Time.frameCount);
         Assert.True(job.keepWaiting);
         Assert.False(probe.Resumed);
         Assert.Equal(0, job.Result);
 
         gate.Set();
-        WebClientTimerTests.StepUntilIo(h, () => probe.Resumed);
+        WebClientTimerTests.StepUntilIo(_h, () => probe.Resumed);
 
         Assert.True(job.Succeeded);
         Assert.Equal(42, job.Result);
@@ -41,12 +41,12 @@ public sealed class WorkerJobTests : IDisposable
         var job = WorkerJob<string>.Run(() => throw new IOException("disk gone"), done => seen = done);
         var probe = RoutineProbe.WaitOn(job);
 
-        WebClientTimerTests.StepUntilIo(h, () => probe.Resumed);
+        WebClientTimerTests.StepUntilIo(_h, () => probe.Resumed);
 
         Assert.Same(job, seen);
         Assert.False(job.Succeeded);
         Assert.Null(job.Result);
         Assert.IsType<IOException>(job.Error);
-        Assert.True(h.Log.Contains(LogType.Exception, "disk gone"));
+        Assert.True(_h.Log.Contains(LogType.Exception, "disk gone"));
     }
 }

@@ -5,11 +5,11 @@ namespace ZorvanHot.Tests.Resources;
 public sealed class ABTests : IDisposable
 {
     private const string H = "9F2C3A41D07B4E58A1C6E2F09B3D7A14";
-    private readonly LogCapture log = new();
+    private readonly LogCapture _log = new();
 
-    public ABTests() => Debug.AddSink(log);
+    public ABTests() => Debug.AddSink(_log);
 
-    public void Dispose() => Debug.RemoveSink(log);
+    public void Dispose() => Debug.RemoveSink(_log);
 
     // Each line is parsed and written back, which shows every field at once; null means no entry.
     [Theory]
@@ -71,7 +71,7 @@ public sealed class ABTests : IDisposable
         Assert.NotNull(error);
 
         Assert.Null(AB.Parse(line));
-        Assert.True(log.Contains(LogType.Error, "Manifest entry refused: "));
+        Assert.True(_log.Contains(LogType.Error, "Manifest entry refused: "));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class ABTests : IDisposable
     {
         var ab = AB.Parse("b=Assets/HotRes/UI/=1=a,c=d=5==.mat=" + H + "=True")!;
         ab.Simplify();
-        Assert.True(log.Contains(LogType.Error, "The AB has already been simplified: b"));
+        Assert.True(_log.Contains(LogType.Error, "The AB has already been simplified: b"));
         Assert.Equal("b=Assets/HotRes/UI/=1=a,c=d=5==.mat=" + H + "=True", ab.ToString());
     }
 

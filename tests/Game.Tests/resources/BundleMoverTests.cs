@@ -4,31 +4,31 @@ namespace ZorvanHot.Tests.Resources;
 
 public sealed class BundleMoverTests : IDisposable
 {
-    private readonly ResFixture f = new();
+    private readonly ResFixture _f = new();
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     private static BundleMover Mover => GameObject.Find("BundleMover")!.GetComponent<BundleMover>()!;
 
-    private string MovedRecordPath => f.BundleFolder + BundleMover.MovedManifestName;
+    private string MovedRecordPath => _f.BundleFolder + BundleMover.MovedManifestName;
 
     private bool Recorded(string bundle) => FullManifest.Read(MovedRecordPath)?.Get(bundle) != null;
 
     [Fact]
     public void AFileAlreadyInPlaceIsRecordedWithoutFetchingAndMergedAtTheNextStart()
     {
-        var hash = ResFixture.WriteBundle(f.BundleFolder + "city", "Assets/HotRes/City/a.txt");
-        f.WriteInpack(ResFixture.Line("city", hash));
+        var hash = ResFixture.WriteBundle(_f.BundleFolder + "city", "Assets/HotRes/City/a.txt");
+        _f.WriteInpack(ResFixture.Line("city", hash));
 
         BundleMover.Move("city");
-        f.StepUntil(() => Recorded("city"));
+        _f.StepUntil(() => Recorded("city"));
 
-        Assert.True(f.H.Log.Contains(LogType.Log, "[BundleMover] move ab success bundle=city"));
-        Assert.False(f.H.Log.Contains(LogType.Log, "[BundleMover] start move bundle"));
+        Assert.True(_f.H.Log.Contains(LogType.Log, "[BundleMover] move ab success bundle=city"));
+        Assert.False(_f.H.Log.Contains(LogType.Log, "[BundleMover] start move bundle"));
         // Until the next start the bundle is still read from the package.
         Assert.Null(ResManager.LocalManifest.Get("city"));
 
-        f.H.Restart();
+        _f.H.Restart();
         Application.platform = RuntimePlatform.Android;
         var entry = ResManager.LocalManifest.Get("city")!;
         Assert.True(entry.isInLocalPath);
@@ -40,35 +40,35 @@ public sealed class BundleMoverTests : IDisposable
     [Fact]
     public void ARequestMadeBeforeSetUpWaitsForTheMergeAndThenCopiesFromThePackage()
     {
-        var hash = ResFixture.WriteBundle(f.Streaming + "city", "Assets/HotRes/City/a.txt");
-        f.WriteInpack(ResFixture.Line("city", hash), ResFixture.Line("old", hash));
-        File.Copy(f.Streaming + "city", f.BundleFolder + "old");
-        Directory.CreateDirectory(f.BundleFolder + BundleMover.MoverFolder);
+        var hash = ResFixture.WriteBundle(_f.Streaming + "city", "Assets/HotRes/City/a.txt");
+        _f.WriteInpack(ResFixture.Line("city", hash), ResFixture.Line("old", hash));
+        File.Copy(_f.Streaming + "city", _f.BundleFolder + "old");
+        Directory.CreateDirectory(_f.BundleFolder + BundleMover.MoverFolder);
         File.WriteAllText(MovedRecordPath, ResFixture.Text(ResFixture.Line("old", hash)));
 
         BundleMover.Move("city");
         Assert.True(Mover.IsInitialized);
         Assert.True(ResManager.LocalManifest.Get("old")!.isInLocalPath);
-        f.StepUntil(() => Recorded("city"));
+        _f.StepUntil(() => Recorded("city"));
 
-        Assert.True(f.H.Log.Contains(LogType.Log, "[BundleMover] start move bundle city"));
-        Assert.Equal(hash, ResFixture.Md5(f.BundleFolder + "city"));
+        Assert.True(_f.H.Log.Contains(LogType.Log, "[BundleMover] start move bundle city"));
+        Assert.Equal(hash, ResFixture.Md5(_f.BundleFolder + "city"));
         Assert.False(Recorded("old"));
     }
 
     [Fact]
     public void ACopyThatNeverMatchesIsGivenUpAfterItsTries()
     {
-        ResFixture.WriteBundle(f.Streaming + "city", "Assets/HotRes/City/a.txt");
-        f.WriteInpack(ResFixture.Line("city", "0B7D91C4E2A35F68D1E04B7C29A6F853"));
+        ResFixture.WriteBundle(_f.Streaming + "city", "Assets/HotRes/City/a.txt");
+        _f.WriteInpack(ResFixture.Line("city", "0B7D91C4E2A35F68D1E04B7C29A6F853"));
 
         BundleMover.Move("city");
-        f.StepUntil(() => f.H.Log.Contains(LogType.Error, "try bundle city for 5 times, all failed"));
+        _f.StepUntil(() => _f.H.Log.Contains(LogType.Error, "try bundle city for 5 times, all failed"));
 
         Assert.Equal(BundleMover.MaxTries + 1, Mover.AttemptsOf("city"));
         Assert.Equal(0, Mover.PendingCopies);
-        Assert.Equal(BundleMover.MaxTries, f.H.Log.Lines.Count(l => l.Message == "[BundleMover] start move bundle city"));
-        Assert.False(File.Exists(f.BundleFolder + "city"));
+        Assert.Equal(BundleMover.MaxTries, _f.H.Log.Lines.Count(l => l.Message == "[BundleMover] start move bundle city"));
+        Assert.False(File.Exists(_f.BundleFolder + "city"));
     }
 
     [Theory]
@@ -76,14 +76,14 @@ public sealed class BundleMoverTests : IDisposable
     [InlineData(true, "[BundleMover] bundle city in local manifest hast a different hash, ignored")]
     public void BundlesThePackageCannotSupplyAreNeverCopied(bool inPackage, string logged)
     {
-        var hash = ResFixture.WriteBundle(f.Streaming + "city", "Assets/HotRes/City/a.txt");
-        if (inPackage) f.WriteInpack(ResFixture.Line("city", hash));
-        else f.WriteInpack(ResFixture.Line("login", hash));
-        ResFixture.WriteBundle(f.BundleFolder + "city", "Assets/HotRes/City/b.txt");
-        f.WriteLocal(ResFixture.Line("city", "0B7D91C4E2A35F68D1E04B7C29A6F853", local: true));
+        var hash = ResFixture.WriteBundle(_f.Streaming + "city", "Assets/HotRes/City/a.txt");
+        if (inPackage) _f.WriteInpack(ResFixture.Line("city", hash));
+        else _f.WriteInpack(ResFixture.Line("login", hash));
+        ResFixture.WriteBundle(_f.BundleFolder + "city", "Assets/HotRes/City/b.txt");
+        _f.WriteLocal(ResFixture.Line("city", "0B7D91C4E2A35F68D1E04B7C29A6F853", local: true));
 
         BundleMover.Move("city");
-        f.StepUntil(() => Mover.PendingRequests == 0 && f.H.Log.Contains(LogType.Log, logged));
+        _f.StepUntil(() => Mover.PendingRequests == 0 && _f.H.Log.Contains(LogType.Log, logged));
 
         Assert.Equal(0, Mover.PendingCopies);
         Assert.Equal(0, Mover.AttemptsOf("city"));

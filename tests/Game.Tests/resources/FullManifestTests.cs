@@ -11,15 +11,15 @@ public sealed class FullManifestTests : IDisposable
     private const string Atlas = "atlas_common=Assets/HotRes/Atlas/=1=common=shaders=4000==.prefab=" + H2 + "=True";
     private const string ImageLine = "I:ui_bg_main,1024,512,0,0|icon_gold,64,64,3,1";
 
-    private readonly LogCapture log = new();
-    private readonly string folder = Directory.CreateTempSubdirectory("manifest").FullName + "/";
+    private readonly LogCapture _log = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("manifest").FullName + "/";
 
-    public FullManifestTests() => Debug.AddSink(log);
+    public FullManifestTests() => Debug.AddSink(_log);
 
     public void Dispose()
     {
-        Debug.RemoveSink(log);
-        Directory.Delete(folder, recursive: true);
+        Debug.RemoveSink(_log);
+        Directory.Delete(_folder, recursive: true);
     }
 
     private static string Text(params string[] lines) => string.Join("\n", lines) + "\n";
@@ -62,9 +62,9 @@ public sealed class FullManifestTests : IDisposable
             Plain));
 
         Assert.Equal(new[] { "atlas_common", "ui_login" }, manifest.GetABs().Select(ab => ab.bundle));
-        Assert.True(log.Contains(LogType.Error, "Manifest line 2 skipped: bundle name \"../../files\""));
-        Assert.True(log.Contains(LogType.Error, "Manifest line 3 skipped: priority \"x\" of shaders"));
-        Assert.True(log.Contains(LogType.Error, "Manifest line 4 skipped: hash"));
+        Assert.True(_log.Contains(LogType.Error, "Manifest line 2 skipped: bundle name \"../../files\""));
+        Assert.True(_log.Contains(LogType.Error, "Manifest line 3 skipped: priority \"x\" of shaders"));
+        Assert.True(_log.Contains(LogType.Error, "Manifest line 4 skipped: hash"));
 
         Assert.False(new FullManifest().ReadFromString2("bad==1===5====maybe"));
     }
@@ -76,7 +76,7 @@ public sealed class FullManifestTests : IDisposable
 
         Assert.False(manifest.ReadFrom(new FailingReader()));
 
-        Assert.True(log.Contains(LogType.Error, "Cannot read manifest: disk gone"));
+        Assert.True(_log.Contains(LogType.Error, "Cannot read manifest: disk gone"));
         Assert.NotNull(manifest.Get("ui_login"));
     }
 
@@ -88,14 +88,14 @@ public sealed class FullManifestTests : IDisposable
     [Fact]
     public void MissingFilesAreLoggedConditions()
     {
-        var path = folder + "manifest_";
+        var path = _folder + "manifest_";
         var manifest = FullManifest.ReadFromString(Text(Plain));
 
         Assert.False(manifest.ReadFrom(path));
         Assert.Null(FullManifest.Read(path));
 
-        Assert.True(log.Contains(LogType.Warning, "MyManifest does not exist: " + path));
-        Assert.True(log.Contains(LogType.Log, "Cannot find file: " + path));
+        Assert.True(_log.Contains(LogType.Warning, "MyManifest does not exist: " + path));
+        Assert.True(_log.Contains(LogType.Log, "Cannot find file: " + path));
         Assert.NotNull(manifest.Get("ui_login"));
     }
 
@@ -104,7 +104,7 @@ public sealed class FullManifestTests : IDisposable
     {
         var text = Text(Simplified, Atlas, "lua_main==0=a.lua,b.lua==52===" + H2, "bare==5=x=y=1==", ImageLine);
         var expected = Text(Simplified, Atlas, "lua_main==0=a.lua,b.lua==52===" + H2 + "=False", "bare==5=x=y=1====False", ImageLine);
-        var path = folder + "manifest_";
+        var path = _folder + "manifest_";
 
         File.WriteAllText(path, "older content");
         FullManifest.ReadFromString(text).WriteTo(path);
@@ -130,7 +130,7 @@ public sealed class FullManifestTests : IDisposable
         Assert.Equal("common.prefab", manifest.GetABIndexer("common.prefab")!.name);
         Assert.Null(manifest.GetABIndexer("LoginPanel"));
         Assert.Null(manifest.GetABIndexer(null));
-        Assert.True(log.Contains(LogType.Error, "FullManifest has dup loginpanel.asset. The bundles: ui_login and other"));
+        Assert.True(_log.Contains(LogType.Error, "FullManifest has dup loginpanel.asset. The bundles: ui_login and other"));
 
         manifest.BundleFailed("UI_LOGIN");
         Assert.Equal("other", manifest.GetABIndexer("LoginPanel.asset")!.ab.bundle);
@@ -142,13 +142,13 @@ public sealed class FullManifestTests : IDisposable
     [Fact]
     public void ValidateSimplifiesAndDropsEntriesWithoutFilesInOrder()
     {
-        foreach (var file in new[] { "ui_login", "shaders", ".hidden" }) File.WriteAllText(folder + file, "");
-        Directory.CreateDirectory(folder + "folder");
+        foreach (var file in new[] { "ui_login", "shaders", ".hidden" }) File.WriteAllText(_folder + file, "");
+        Directory.CreateDirectory(_folder + "folder");
         var manifest = FullManifest.ReadFromString(Text(Plain, "gone==1===5====True", "shaders==0=Assets/HotRes/S/a.shader==12====False",
             "lost==1===5====False", ".hidden==1===5====False", "folder==1===5====False"));
         var index = manifest.GetABIndexer("ServerList.asset");
 
-        manifest.Validate(folder);
+        manifest.Validate(_folder);
 
         Assert.Equal(new[] { "ui_login", "shaders", ".hidden" }, manifest.GetABs().Select(ab => ab.bundle));
         Assert.True(manifest.IsSimplified);
@@ -157,7 +157,7 @@ public sealed class FullManifestTests : IDisposable
         Assert.Equal("Assets/HotRes/UI/Login/ServerList.asset", manifest.GetABIndexer("ServerList.asset")!.Asset);
         Assert.Null(manifest.Get("gone"));
 
-        manifest.Validate(folder + "absent/");
+        manifest.Validate(_folder + "absent/");
         Assert.Empty(manifest.GetABs());
     }
 
@@ -173,11 +173,11 @@ public sealed class FullManifestTests : IDisposable
         copy.Get("ui_login")!.isInLocalPath = true;
         Assert.False(manifest.Get("ui_login")!.isInLocalPath);
 
-        File.WriteAllText(folder + "ui_login", "");
-        File.WriteAllText(folder + "atlas_common", "");
-        copy.Validate(folder);
+        File.WriteAllText(_folder + "ui_login", "");
+        File.WriteAllText(_folder + "atlas_common", "");
+        copy.Validate(_folder);
         Assert.True(copy.IsSimplified);
-        Assert.Equal(2, log.Lines.Count(l => l.Message.StartsWith("The AB has already been simplified: ", StringComparison.Ordinal)));
+        Assert.Equal(2, _log.Lines.Count(l => l.Message.StartsWith("The AB has already been simplified: ", StringComparison.Ordinal)));
         Assert.Equal(Simplified.Replace("=False", "=True"), copy.Get("ui_login")!.ToString());
     }
 
@@ -206,7 +206,7 @@ public sealed class FullManifestTests : IDisposable
     {
         var infos = TexInfo.Parse("a,1,2,0,0|b,1|c,x,2,0,0|d,-3,4,1,0");
         Assert.Equal(new[] { "a", "d" }, infos.Select(i => i.resName));
-        Assert.Equal(2, log.Count(LogType.Error));
+        Assert.Equal(2, _log.Count(LogType.Error));
         Assert.Throws<FormatException>(() => new TexInfo("b,1"));
     }
 

@@ -6,9 +6,9 @@ namespace ZorvanHot.Tests.Resources;
 
 public sealed class ImageResTests : IDisposable
 {
-    private readonly ResFixture f = new();
+    private readonly ResFixture _f = new();
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     private static UISpriteData Sprite(string name, int x, int y, int w, int h) => new() { name = name, x = x, y = y, width = w, height = h };
 
@@ -78,11 +78,11 @@ public sealed class ImageResTests : IDisposable
                   "spriteList": [{"name": "gold", "x": 0, "y": 0, "width": 64, "height": 32},
                                  {"name": "Gem", "x": 64, "y": 64, "width": 32, "height": 64}]}}]}}
                 """)
-            .Write(f.BundleFolder + "atlas");
+            .Write(_f.BundleFolder + "atlas");
         var res = new GameObject("Main").AddComponent<ResManager>();
         var host = new GameObject("host").AddComponent<CoroutineBehaviour>();
         host.Run(BundleManager.Instance.Initiate(host, res));
-        f.H.Step();
+        _f.H.Step();
 
         res.SetImages(TexInfo.Parse("common.png,256,128,1,1|inside.png,8,8,2,0|lost.png,8,8,0,0"));
         Assert.True(res.HasImage("inside.png"));
@@ -105,7 +105,7 @@ public sealed class ImageResTests : IDisposable
         Assert.Equal((2, 2), (group.Groups, group.Frames));
         Assert.Equal([gold, gem], group.Res[0]);
         Assert.Equal([null, gold], group.Res[1]);
-        Assert.True(f.H.Log.Contains(LogType.Warning, "ImageRes doesn't exist: nothing"));
+        Assert.True(_f.H.Log.Contains(LogType.Warning, "ImageRes doesn't exist: nothing"));
         Assert.Equal(0, new ImageResGroup("none", [], 2).Frames);
         Assert.Equal([gem, null], ImageRes.Get(["Gem", "x"]));
     }
@@ -121,11 +121,11 @@ public sealed class ImageResTests : IDisposable
                   "spriteMaterial": {"asset": "Assets/HotRes/Atlas/EmojiAtlas.mat"},
                   "spriteList": [{"name": "1f600", "x": 0, "y": 0, "width": 32, "height": 32}]}}]}}
                 """)
-            .Write(f.BundleFolder + "emoji");
+            .Write(_f.BundleFolder + "emoji");
         var res = new GameObject("Main").AddComponent<ResManager>();
         var host = new GameObject("host").AddComponent<CoroutineBehaviour>();
         host.Run(BundleManager.Instance.Initiate(host, res));
-        f.H.Step();
+        _f.H.Step();
         res.AddAB(AB.Parse(ResFixture.Line("emoji", assets: "Assets/HotRes/Atlas/EmojiAtlas.png,Assets/HotRes/Atlas/EmojiAtlas.mat,Assets/HotRes/Atlas/EmojiAtlas.prefab", local: true))!);
         Assert.Null(UnicodeParser.GetSymbol(0x1F600));
 
@@ -140,18 +140,18 @@ public sealed class ImageResTests : IDisposable
         var res = new GameObject("Main").AddComponent<ResManager>();
         var host = new GameObject("host").AddComponent<CoroutineBehaviour>();
         host.Run(BundleManager.Instance.Initiate(host, res));
-        f.H.Step();
+        _f.H.Step();
 
         res.SetImages(TexInfo.Parse("plain,4,4,2,1|a.png,4,4,2,0|A.png,2,2,2,0"));
         res.RegisterImage("a.png", new ImageRes("other.png", 1, 1, false, true, null));
 
-        Assert.True(f.H.Log.Contains(LogType.Error, "No prefab found for altas: plain"));
-        Assert.True(f.H.Log.Contains(LogType.Error, "No atlas found: plain"));
-        Assert.True(f.H.Log.Contains(LogType.Error, "Failed to add: a.png atlas: other.png"));
-        Assert.True(f.H.Log.Contains(LogType.Error, "The same atlas: a.png"));
+        Assert.True(_f.H.Log.Contains(LogType.Error, "No prefab found for altas: plain"));
+        Assert.True(_f.H.Log.Contains(LogType.Error, "No atlas found: plain"));
+        Assert.True(_f.H.Log.Contains(LogType.Error, "Failed to add: a.png atlas: other.png"));
+        Assert.True(_f.H.Log.Contains(LogType.Error, "The same atlas: a.png"));
         Assert.Equal("other.png", res.GetImageRes("a.png")!.resName);
         Assert.Equal(2, res.GetImageRes("A.png")!.width);
         Assert.Null(res.GetAtlas("unknown"));
-        Assert.True(f.H.Log.Contains(LogType.Error, "No image found for altas: unknown"));
+        Assert.True(_f.H.Log.Contains(LogType.Error, "No image found for altas: unknown"));
     }
 }

@@ -7,13 +7,13 @@ public sealed class LocalManifestTests : IDisposable
     private const string HashA = "9F2C3A41D07B4E58A1C6E2F09B3D7A14";
     private const string HashB = "0B7D91C4E2A35F68D1E04B7C29A6F853";
 
-    private readonly ResFixture f = new();
+    private readonly ResFixture _f = new();
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     private static string[] Names(FullManifest manifest) => manifest.GetABs().Select(ab => ab.bundle).ToArray();
 
-    private void WriteTypicalInpack() => f.WriteInpack(
+    private void WriteTypicalInpack() => _f.WriteInpack(
         ResFixture.Line("city", HashA, deps: "shared"),
         ResFixture.Line("shared", HashA),
         ResFixture.Line("towerdefence", HashA, deps: "shared,td_common"),
@@ -30,14 +30,14 @@ public sealed class LocalManifestTests : IDisposable
         Assert.Equal(["city", "shared", "towerdefence", "td_common", "login"], Names(ResManager.InpackManifest!));
         Assert.Equal(["login"], Names(local));
         Assert.NotSame(ResManager.InpackManifest!.Get("login"), local.Get("login"));
-        Assert.True(f.H.Log.Contains(LogType.Log, "No manifest found: " + ResManager.LocalManifestPath));
+        Assert.True(_f.H.Log.Contains(LogType.Log, "No manifest found: " + ResManager.LocalManifestPath));
         // Each name once, in walking order; a root the manifest lacks is still listed.
         foreach (var name in new[] { "city", "shared", "towerdefence", "td_common", "bigmap" }) Assert.True(ResManager.IsBundleLocalOnly(name));
         Assert.False(ResManager.IsBundleLocalOnly("City"));
         Assert.False(ResManager.IsBundleLocalOnly("login"));
         // The merge of the mover's record writes the rebuilt manifest; the package copy is gone again.
         Assert.Equal(["login"], Names(FullManifest.Read(ResManager.LocalManifestPath)!));
-        Assert.False(File.Exists(f.BundleFolder + "manifest_in@@"));
+        Assert.False(File.Exists(_f.BundleFolder + "manifest_in@@"));
         Assert.Equal(HashB, ResManager.GetInpackHash("LOGIN"));
         Assert.Null(ResManager.GetInpackHash("nothing"));
     }
@@ -46,8 +46,8 @@ public sealed class LocalManifestTests : IDisposable
     public void AnExistingLocalManifestIsValidatedAndNothingIsLocalOnly()
     {
         WriteTypicalInpack();
-        var hash = ResFixture.WriteBundle(f.BundleFolder + "city", "Assets/HotRes/City/a.txt");
-        f.WriteLocal(ResFixture.Line("city", hash, local: true), ResFixture.Line("gone", HashA, local: true));
+        var hash = ResFixture.WriteBundle(_f.BundleFolder + "city", "Assets/HotRes/City/a.txt");
+        _f.WriteLocal(ResFixture.Line("city", hash, local: true), ResFixture.Line("gone", HashA, local: true));
 
         Assert.Equal(["city"], Names(ResManager.LocalManifest));
         Assert.False(ResManager.IsBundleLocalOnly("city"));
@@ -61,7 +61,7 @@ public sealed class LocalManifestTests : IDisposable
     public void ADamagedLocalManifestIsMovedAsideAndRebuiltFromTheInpackOne(string damage)
     {
         WriteTypicalInpack();
-        var path = f.BundleFolder + ResManager.ManifestName;
+        var path = _f.BundleFolder + ResManager.ManifestName;
         byte[] bytes = damage switch
         {
             "binary" => new byte[300],
@@ -73,23 +73,23 @@ public sealed class LocalManifestTests : IDisposable
 
         Assert.Equal(["login"], Names(ResManager.LocalManifest));
         Assert.Equal(bytes, File.ReadAllBytes(path + ".damaged"));
-        Assert.True(f.H.Log.Contains(LogType.Error, "Damaged manifest moved to"));
+        Assert.True(_f.H.Log.Contains(LogType.Error, "Damaged manifest moved to"));
         Assert.Equal(["login"], Names(FullManifest.Read(path)!));
         // The next start reads the rebuilt manifest without complaint.
-        f.H.Log.Clear();
-        f.H.Restart();
+        _f.H.Log.Clear();
+        _f.H.Restart();
         Application.platform = RuntimePlatform.Android;
         Assert.NotNull(ResManager.LocalManifest);
-        Assert.Equal(0, f.H.Log.Count(LogType.Error));
+        Assert.Equal(0, _f.H.Log.Count(LogType.Error));
     }
 
     [Fact]
     public void AnUnreadableInpackManifestCountsAsAbsent()
     {
-        File.WriteAllBytes(f.Streaming + ResManager.InpackManifestName, [0, 1, 2, 0xFF, 0xFE, 10, 0, 0]);
+        File.WriteAllBytes(_f.Streaming + ResManager.InpackManifestName, [0, 1, 2, 0xFF, 0xFE, 10, 0, 0]);
 
         Assert.Null(ResManager.InpackManifest);
-        Assert.True(f.H.Log.Contains(LogType.Error, "The inpack manifest cannot be read and is ignored"));
+        Assert.True(_f.H.Log.Contains(LogType.Error, "The inpack manifest cannot be read and is ignored"));
         Assert.Empty(ResManager.LocalManifest.GetABs());
         Assert.False(ResManager.IsCachedInPackage(new MyManifest.Item("login", 1, 10) { hash = HashB }));
     }
@@ -98,21 +98,21 @@ public sealed class LocalManifestTests : IDisposable
     public void NoManifestAnywhereStartsEmpty()
     {
         Assert.Null(ResManager.InpackManifest);
-        Assert.True(f.H.Log.Contains(LogType.Warning, "No inpack manifest"));
+        Assert.True(_f.H.Log.Contains(LogType.Warning, "No inpack manifest"));
         Assert.Empty(ResManager.LocalManifest.GetABs());
     }
 
     [Fact]
     public void ADependencyCycleIsLoggedAndEachBundleCollectedOnce()
     {
-        f.WriteInpack(
+        _f.WriteInpack(
             ResFixture.Line("city", HashA, deps: "shared"),
             ResFixture.Line("shared", HashA, deps: "deep"),
             ResFixture.Line("deep", HashA, deps: "CITY"),
             ResFixture.Line("login", HashB));
 
         Assert.Equal(["login"], Names(ResManager.LocalManifest));
-        Assert.True(f.H.Log.Contains(LogType.Error, "Bundle dependency cycle through CITY: city -> shared -> deep -> CITY"));
+        Assert.True(_f.H.Log.Contains(LogType.Error, "Bundle dependency cycle through CITY: city -> shared -> deep -> CITY"));
     }
 
     [Fact]
@@ -122,11 +122,11 @@ public sealed class LocalManifestTests : IDisposable
         Assert.Equal("city", ResManager.GetBundleUrl("city"));
         BaseDefine.SetCDNPath("http://cdn.test/");
         Assert.Equal("http://cdn.test/android/lz4/city", ResManager.GetBundleUrl("city"));
-        Assert.DoesNotContain(f.H.Log.Lines, l => l.Message.Contains("inpack manifest"));
+        Assert.DoesNotContain(_f.H.Log.Lines, l => l.Message.Contains("inpack manifest"));
 
-        Assert.Equal(f.BundleFolder + "city", ResManager.GetBundlePath("city"));
-        Assert.Equal(f.Streaming + "city", ResManager.GetStreamingPath("city"));
-        Assert.Equal(f.BundleFolder + "bundle_mover_new/x", ResManager.GetWritableBundlePath("bundle_mover_new/x"));
+        Assert.Equal(_f.BundleFolder + "city", ResManager.GetBundlePath("city"));
+        Assert.Equal(_f.Streaming + "city", ResManager.GetStreamingPath("city"));
+        Assert.Equal(_f.BundleFolder + "bundle_mover_new/x", ResManager.GetWritableBundlePath("bundle_mover_new/x"));
         foreach (var name in new[] { "../settings.json", "a/../../b", "..", "" })
         {
             Assert.Throws<ArgumentException>(() => ResManager.GetWritableBundlePath(name));

@@ -8,11 +8,11 @@ public sealed class MyManifestTests : IDisposable
     private const string P2 = "77C0D1E2F3A4B5C6D7E8F90A1B2C3D4E";
     private const string Example = "ui_login,,3,183245,," + H1 + "=lua_main,,0,52011,," + H2 + "=P:" + P1 + "|20480|" + P2 + "|3100=";
 
-    private readonly LogCapture log = new();
+    private readonly LogCapture _log = new();
 
-    public MyManifestTests() => Debug.AddSink(log);
+    public MyManifestTests() => Debug.AddSink(_log);
 
-    public void Dispose() => Debug.RemoveSink(log);
+    public void Dispose() => Debug.RemoveSink(_log);
 
     private static MyManifest Read(string text) => MyManifest.ReadFrom(new StringReader(text))!;
 
@@ -94,7 +94,7 @@ public sealed class MyManifestTests : IDisposable
     public void ABadNumberRefusesTheWholeManifest(string text)
     {
         Assert.Null(MyManifest.ReadFrom(new StringReader(text)));
-        Assert.True(log.Contains(LogType.Exception, "Download manifest refused: "));
+        Assert.True(_log.Contains(LogType.Exception, "Download manifest refused: "));
     }
 
     [Fact]
@@ -102,8 +102,8 @@ public sealed class MyManifestTests : IDisposable
     {
         var manifest = Read("a,,1,2,,=..,,1,2,,=C:\\evil,,1,2,,=b,,1,2,,=");
         Assert.Equal(new[] { "a", "b" }, manifest.bundleHashMap.Keys);
-        Assert.Equal(2, log.Count(LogType.Error));
-        Assert.True(log.Contains(LogType.Error, "Download manifest item skipped: bundle name \"..\""));
+        Assert.Equal(2, _log.Count(LogType.Error));
+        Assert.True(_log.Contains(LogType.Error, "Download manifest item skipped: bundle name \"..\""));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class MyManifestTests : IDisposable
         {
             var path = Path.Combine(folder, "temp");
             Assert.Null(MyManifest.ReadFrom(path));
-            Assert.True(log.Contains(LogType.Warning, "MyManifest does not exist: " + path));
+            Assert.True(_log.Contains(LogType.Warning, "MyManifest does not exist: " + path));
 
             var manifest = Read(Example);
             manifest.Remove("lua_main");
@@ -126,7 +126,7 @@ public sealed class MyManifestTests : IDisposable
 
             // Under a file, where no folder can be made.
             Assert.False(manifest.WriteTo(Path.Combine(path, "temp")));
-            Assert.Equal(1, log.Count(LogType.Exception));
+            Assert.Equal(1, _log.Count(LogType.Exception));
             Assert.Equal(new[] { path }, Directory.GetFiles(folder));
         }
         finally

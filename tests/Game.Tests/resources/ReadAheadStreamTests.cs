@@ -4,16 +4,16 @@ public class ReadAheadStreamTests
 {
     private sealed class FailingAfter(int length) : Stream
     {
-        private int position;
+        private int _position;
 
         public override int Read(byte[] buffer, int offset, int count)
         {
-            if (position == length)
+            if (_position == length)
                 throw new InvalidDataException("broken");
-            int n = Math.Min(count, length - position);
+            int n = Math.Min(count, length - _position);
             for (int i = 0; i < n; i++)
-                buffer[offset + i] = (byte)(position + i);
-            position += n;
+                buffer[offset + i] = (byte)(_position + i);
+            _position += n;
             return n;
         }
 
@@ -21,7 +21,7 @@ public class ReadAheadStreamTests
         public override bool CanSeek => false;
         public override bool CanWrite => false;
         public override long Length => throw new NotSupportedException();
-        public override long Position { get => position; set => throw new NotSupportedException(); }
+        public override long Position { get => _position; set => throw new NotSupportedException(); }
         public override void Flush() { }
         public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
         public override void SetLength(long value) => throw new NotSupportedException();

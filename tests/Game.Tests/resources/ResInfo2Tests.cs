@@ -4,9 +4,9 @@ namespace ZorvanHot.Tests.Resources;
 
 public sealed class ResInfo2Tests : IDisposable
 {
-    private readonly ResFixture f = new();
+    private readonly ResFixture _f = new();
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     private static void WriteInfoBundle(string file, int revision, string engine) => new BundleBuilder()
         .AddText(ResInfo2._PATH, $$$"""{"type": "ResInfo2", "fields": {"_reversion": {{{revision}}}, "_engineVersion": "{{{engine}}}"}}""")
@@ -18,7 +18,7 @@ public sealed class ResInfo2Tests : IDisposable
         Assert.Equal("ui__", ResInfo2.RESINFO2_ABNAME);
         Assert.Equal("0000", ResInfo2.EngineVersion);
         Assert.Equal(0, ResInfo2.Reversion);
-        Assert.Equal(2, f.H.Log.Lines.Count(l => l.Message.StartsWith("Load ab ui__ from ", StringComparison.Ordinal) && l.Message.EndsWith("result == null ? True", StringComparison.Ordinal)));
+        Assert.Equal(2, _f.H.Log.Lines.Count(l => l.Message.StartsWith("Load ab ui__ from ", StringComparison.Ordinal) && l.Message.EndsWith("result == null ? True", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -26,13 +26,13 @@ public sealed class ResInfo2Tests : IDisposable
     [InlineData(true)]
     public void TheRecordIsReadFromTheBundleFolderBeforeThePackage(bool inBundleFolder)
     {
-        WriteInfoBundle(f.Streaming + "ui__", 7, "2019");
-        if (inBundleFolder) WriteInfoBundle(f.BundleFolder + "ui__", 12, "2021");
+        WriteInfoBundle(_f.Streaming + "ui__", 7, "2019");
+        if (inBundleFolder) WriteInfoBundle(_f.BundleFolder + "ui__", 12, "2021");
 
         Assert.Equal(inBundleFolder ? 12 : 7, ResInfo2.Reversion);
         Assert.Equal(inBundleFolder ? "2021" : "2019", ResInfo2.EngineVersion);
-        Assert.Equal(1, f.H.Log.Lines.Count(l => l.Message.StartsWith("Load ab ui__", StringComparison.Ordinal)));
-        Assert.True(f.H.Log.Contains(LogType.Log, "result == null ? False"));
+        Assert.Equal(1, _f.H.Log.Lines.Count(l => l.Message.StartsWith("Load ab ui__", StringComparison.Ordinal)));
+        Assert.True(_f.H.Log.Contains(LogType.Log, "result == null ? False"));
     }
 
     [Theory]

@@ -4,28 +4,28 @@ namespace ZorvanHot.Tests.Resources;
 
 public sealed class SpriteManagerTests : IDisposable
 {
-    private readonly EngineHarness h = new();
-    private readonly SpriteManager manager = SpriteManager.Instance;
+    private readonly EngineHarness _h = new();
+    private readonly SpriteManager _manager = SpriteManager.Instance;
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     [Fact]
     public void One_material_group_per_texture_and_shader_holds_a_batch_per_offset_and_layer()
     {
         var image = SpriteImages.Whole("a.png");
         var other = SpriteImages.Whole("a.png");
-        var base0 = manager.GetRectsGroup(image, "Unlit/Texture", 0, 0);
-        var base2 = manager.GetRectsGroup(other, "Unlit/Texture", 2, 0);
-        var layer8 = manager.GetRectsGroup(image, "Unlit/Texture", 2, 8);
+        var base0 = _manager.GetRectsGroup(image, "Unlit/Texture", 0, 0);
+        var base2 = _manager.GetRectsGroup(other, "Unlit/Texture", 2, 0);
+        var layer8 = _manager.GetRectsGroup(image, "Unlit/Texture", 2, 8);
 
-        Assert.Equal(1, manager.MaterialGroupCount);
-        var group = manager.FindGroup(image, "Unlit/Texture")!;
+        Assert.Equal(1, _manager.MaterialGroupCount);
+        var group = _manager.FindGroup(image, "Unlit/Texture")!;
         Assert.Equal(3, group.Count);
         Assert.Equal(group.Material!.renderQueue, base0.Material!.renderQueue);
         Assert.Equal(group.Material.renderQueue + 2, base2.Material!.renderQueue);
         Assert.NotSame(base2, layer8);
         Assert.Equal((0, 0, 8), (base0.gameObject.layer, base2.gameObject.layer, layer8.gameObject.layer));
-        Assert.Same(layer8, manager.GetRectsGroup(image, "Unlit/Texture", 2, 8));
+        Assert.Same(layer8, _manager.GetRectsGroup(image, "Unlit/Texture", 2, 8));
         Assert.Equal("Unlit/Texture", base0.Material.shader.name);
     }
 
@@ -33,12 +33,12 @@ public sealed class SpriteManagerTests : IDisposable
     public void Asking_for_a_mesh_sprites_material_leaves_every_batch_on_its_layer()
     {
         var image = SpriteImages.Whole("a.png");
-        var batch = manager.GetRectsGroup(image, "Unlit/Texture", 1, 8);
-        var material = manager.GetMaterial(image, "Unlit/Texture", 1);
+        var batch = _manager.GetRectsGroup(image, "Unlit/Texture", 1, 8);
+        var material = _manager.GetMaterial(image, "Unlit/Texture", 1);
 
         Assert.Equal(8, batch.gameObject.layer);
         Assert.Equal(batch.Material!.renderQueue, material!.renderQueue);
-        Assert.Same(material, manager.GetMaterial(image, "Unlit/Texture", 1));
+        Assert.Same(material, _manager.GetMaterial(image, "Unlit/Texture", 1));
     }
 
     [Fact]
@@ -50,11 +50,11 @@ public sealed class SpriteManagerTests : IDisposable
         var batches = new HashSet<RectsGroup>();
         foreach (var image in images.Where(i => i.textureId % 1024 < 2))
             foreach (var shader in shaders)
-                batches.Add(manager.GetRectsGroup(image, shader, 0, 0));
+                batches.Add(_manager.GetRectsGroup(image, shader, 0, 0));
 
-        Assert.Equal(batches.Count, manager.MaterialGroupCount);
+        Assert.Equal(batches.Count, _manager.MaterialGroupCount);
         Assert.Equal(images.Count(i => i.textureId % 1024 < 2) * shaders.Length, batches.Count);
-        var fallback = manager.GetMaterial(images[0], "No/Such/Shader", 0)!;
+        var fallback = _manager.GetMaterial(images[0], "No/Such/Shader", 0)!;
         Assert.Equal("Mobile/Diffuse", fallback.shader.name);
         Assert.Equal((images[0].textureId, -1), SpriteManager.GetGroupKey(images[0], "No/Such/Shader"));
     }
@@ -65,33 +65,33 @@ public sealed class SpriteManagerTests : IDisposable
         var kept = SpriteImages.Whole("kept.png");
         var gone = SpriteImages.Whole("gone.png");
         var asked = SpriteImages.Whole("asked.png");
-        manager.GetRectsGroup(kept, "Unlit/Texture", 0, 0);
-        var goneBatch = manager.GetRectsGroup(gone, "Unlit/Texture", 0, 0);
-        var askedBatch = manager.GetRectsGroup(asked, "Unlit/Texture", 0, 0);
-        var goneBase = manager.FindGroup(gone, "Unlit/Texture")!.Material!;
-        var askedBase = manager.FindGroup(asked, "Unlit/Texture")!.Material!;
+        _manager.GetRectsGroup(kept, "Unlit/Texture", 0, 0);
+        var goneBatch = _manager.GetRectsGroup(gone, "Unlit/Texture", 0, 0);
+        var askedBatch = _manager.GetRectsGroup(asked, "Unlit/Texture", 0, 0);
+        var goneBase = _manager.FindGroup(gone, "Unlit/Texture")!.Material!;
+        var askedBase = _manager.FindGroup(asked, "Unlit/Texture")!.Material!;
         ZorvanEngine.Object.Destroy(goneBatch.gameObject);
         ZorvanEngine.Object.Destroy(askedBatch.gameObject);
-        h.Step();
+        _h.Step();
 
-        var fresh = manager.GetRectsGroup(asked, "Unlit/Texture", 0, 0);
+        var fresh = _manager.GetRectsGroup(asked, "Unlit/Texture", 0, 0);
         Assert.NotSame(askedBatch, fresh);
-        Assert.NotSame(askedBase, manager.FindGroup(asked, "Unlit/Texture")!.Material);
+        Assert.NotSame(askedBase, _manager.FindGroup(asked, "Unlit/Texture")!.Material);
         Assert.False(ZorvanEngine.Object.IsAlive(askedBase));
 
-        manager.SweepDestroyedGroups();
-        Assert.Equal(2, manager.MaterialGroupCount);
-        Assert.Null(manager.FindGroup(gone, "Unlit/Texture"));
+        _manager.SweepDestroyedGroups();
+        Assert.Equal(2, _manager.MaterialGroupCount);
+        Assert.Null(_manager.FindGroup(gone, "Unlit/Texture"));
         Assert.False(ZorvanEngine.Object.IsAlive(goneBase));
-        Assert.NotNull(manager.FindGroup(kept, "Unlit/Texture"));
+        Assert.NotNull(_manager.FindGroup(kept, "Unlit/Texture"));
     }
 
     [Fact]
     public void Sprite_objects_are_made_by_name_with_their_components()
     {
-        Assert.Equal("Sprite", manager.CreateSprite().gameObject.name);
-        Assert.Equal("Seq", manager.CreateSequentialSprite().gameObject.name);
-        var group = manager.CreateSequentialSpriteGroup();
+        Assert.Equal("Sprite", _manager.CreateSprite().gameObject.name);
+        Assert.Equal("Seq", _manager.CreateSequentialSprite().gameObject.name);
+        var group = _manager.CreateSequentialSpriteGroup();
         Assert.Same(group.gameObject.GetComponent<SequentialSprite>(), group.Sprite);
     }
 }

@@ -4,9 +4,9 @@ namespace ZorvanHot.Tests.Startup;
 public sealed class AuthKeyTests : IDisposable
 {
     private const string Key = "s3cr3t+key/A==";
-    private readonly EngineHarness h = new();
+    private readonly EngineHarness _h = new();
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     private static string AccountPath => Path.Combine(Application.persistentDataPath, BaseDefine.AccountFile);
 
@@ -24,13 +24,13 @@ public sealed class AuthKeyTests : IDisposable
         Assert.Equal(42, BaseDefine.UserId);
         Assert.Equal(Key, BaseDefine.GetAuthKey());
 
-        h.Restart();
+        _h.Restart();
         Assert.Equal(0, BaseDefine.UserId);
         Assert.Equal("42", BaseDefine.GetUserId());
         Assert.Equal(Key, BaseDefine.GetAuthKey());
         var settings = Path.Combine(Application.persistentDataPath, StoredSettings.FileName);
         Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains(Key, StringComparison.Ordinal));
-        Assert.DoesNotContain(h.Log.Lines, l => l.Message.Contains(Key, StringComparison.Ordinal));
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains(Key, StringComparison.Ordinal));
         Assert.Equal([BaseDefine.AccountFile], Directory.GetFiles(Application.persistentDataPath).Select(Path.GetFileName));
     }
 
@@ -58,6 +58,6 @@ public sealed class AuthKeyTests : IDisposable
         Assert.Equal(0, BaseDefine.UserId);
         Assert.Equal("0", BaseDefine.GetUserId());
         BaseDefine.ClearAuthKey();
-        Assert.DoesNotContain(h.Log.Lines, l => l.Type == LogType.Error);
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Type == LogType.Error);
     }
 }

@@ -3,15 +3,15 @@ namespace ZorvanHot.Tests.Startup;
 /// <summary>The stored values against a fresh persistent folder, across restarts of the application.</summary>
 public sealed class BaseDefineTests : IDisposable
 {
-    private readonly EngineHarness h = new();
+    private readonly EngineHarness _h = new();
 
     public BaseDefineTests() => Application.platform = RuntimePlatform.Android;
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     private void Restart(params string[] ssoUrls)
     {
-        h.Restart();
+        _h.Restart();
         Application.platform = RuntimePlatform.Android;
         BuildSettings.Write(ssoUrls: ssoUrls);
     }
@@ -59,7 +59,7 @@ public sealed class BaseDefineTests : IDisposable
     [InlineData(RuntimePlatform.LinuxPlayer, "webplayer/lz4/", 2)]
     public void The_platform_names_the_content_folder_and_the_request_code(RuntimePlatform platform, string folder, int code)
     {
-        h.Restart();
+        _h.Restart();
         Application.platform = platform;
         Assert.Equal(folder, BaseDefine.PLATFROM_FOLDER);
         Assert.Equal(code, BaseDefine.GetServerPlatformType());
@@ -88,7 +88,7 @@ public sealed class BaseDefineTests : IDisposable
         {
             Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", id);
             Assert.Equal(id, File.ReadAllText(Persistent(BaseDefine.DeviceIdFile)));
-            h.Restart();
+            _h.Restart();
             Assert.Equal(id, StoredSettings.GetString(BaseDefine.DeviceIdKey));
             File.Delete(Persistent(BaseDefine.DeviceIdFile));
             Assert.Equal(id, BaseDefine.GetDeviceId());
@@ -112,7 +112,7 @@ public sealed class BaseDefineTests : IDisposable
         BaseDefine.UpdateAppVersion();
         Assert.True(BaseDefine.AppVersionMatching);
 
-        h.Restart();
+        _h.Restart();
         BuildSettings.Write(version: build);
         BaseDefine.CheckAppVersion();
         Assert.True(BaseDefine.AppVersionMatching);
@@ -139,7 +139,7 @@ public sealed class BaseDefineTests : IDisposable
         BaseDefine.SaveFeedUrl("");
         BaseDefine.SaveFeedUrl("https://feed.test/in?");
 
-        h.Restart();
+        _h.Restart();
         Assert.Null(BaseDefine.FeedUrl);
         Assert.Equal("https://feed.test/in?", BaseDefine.GetFeedUrl());
     }

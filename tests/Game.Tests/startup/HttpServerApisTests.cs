@@ -4,7 +4,7 @@ namespace ZorvanHot.Tests.Startup;
 
 public sealed class HttpServerApisTests : IDisposable
 {
-    private readonly EngineHarness h = new();
+    private readonly EngineHarness _h = new();
 
     public HttpServerApisTests()
     {
@@ -16,7 +16,7 @@ public sealed class HttpServerApisTests : IDisposable
         BaseDefine.VantriExtData = ">>>???";
     }
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     [Theory]
     [InlineData("list", false, "https://sso.test/a/ssoVantriListServers", "v=1.4.2|vr_token=Pj4+Pz8/|ch=store x|l=10")]

@@ -10,20 +10,20 @@ namespace ZorvanHot.Tests.Startup;
 public sealed class SsoRequestTests : IDisposable
 {
     private const string Key = "k+y/1=&";
-    private readonly EngineHarness h = new(0.25f);
-    private readonly SsoServer server = new();
-    private readonly TestContentSet content;
+    private readonly EngineHarness _h = new(0.25f);
+    private readonly SsoServer _server = new();
+    private readonly TestContentSet _content;
 
     public SsoRequestTests()
     {
-        content = TestContentSet.Generate(Path.Combine(h.Folder, "content"));
-        var sso = server.Start(new SsoSettings
+        _content = TestContentSet.Generate(Path.Combine(_h.Folder, "content"));
+        var sso = _server.Start(new SsoSettings
         {
             ContentUrls = "http://127.0.0.1:1/a/;http://127.0.0.1:1/b/",
             GameServerUrl = "127.0.0.1:7000",
             AuthKey = Key,
             UserId = 4242,
-            ManifestBase64 = File.ReadAllText(content.V2.Layout.DownloadManifestBase64),
+            ManifestBase64 = File.ReadAllText(_content.V2.Layout.DownloadManifestBase64),
         });
         Application.platform = RuntimePlatform.Android;
         BuildSettings.Write(version: "1.4.2", channel: "store x", ssoUrls: [sso]);
@@ -32,15 +32,15 @@ public sealed class SsoRequestTests : IDisposable
 
     public void Dispose()
     {
-        server.Dispose();
-        h.Dispose();
+        _server.Dispose();
+        _h.Dispose();
     }
 
     private JsonObject Send(string url)
     {
         var request = new WebClientTimer(url, null, 40f);
         var probe = RoutineProbe.WaitOn(request);
-        WebClientTimerTests.StepUntilIo(h, () => probe.Resumed);
+        WebClientTimerTests.StepUntilIo(_h, () => probe.Resumed);
         Assert.Null(request.error);
         return JsonObject.Parse(request.DownloadString!);
     }
@@ -60,7 +60,7 @@ public sealed class SsoRequestTests : IDisposable
         Assert.Null(servers[0].user.nick);
         Assert.Equal(2, answer.zizhi!.Count);
         // The server decodes the query as any server would: "+" and "/" of the token arrive unchanged.
-        var query = server.LastQuery(SsoServer.ListServersPath)!;
+        var query = _server.LastQuery(SsoServer.ListServersPath)!;
         Assert.Equal(("1.4.2", "Pj4+Pz8/", "store x"), (query["v"], query["vr_token"], query["ch"]));
     }
 
@@ -84,16 +84,16 @@ public sealed class SsoRequestTests : IDisposable
         Assert.Equal("http://127.0.0.1:1/b/android/lz4/", BaseDefine.SERVER_CDN_URL);
         Assert.Equal("127.0.0.1:7000", BaseDefine.SERVER_GAME_URL);
         Assert.Equal((Key, 4242L), (BaseDefine.GetAuthKey(), BaseDefine.UserId));
-        Assert.Equal(File.ReadAllText(content.V2.Layout.DownloadManifest), Encoding.UTF8.GetString(BaseDefine.ManifestFromSSO));
-        var first = server.LastQuery(SsoServer.SelectServerPath)!;
+        Assert.Equal(File.ReadAllText(_content.V2.Layout.DownloadManifest), Encoding.UTF8.GetString(BaseDefine.ManifestFromSSO));
+        var first = _server.LastQuery(SsoServer.SelectServerPath)!;
         Assert.Equal(("", "33", "1", "1", BaseDefine.GetDeviceId()), (first["au_k"], first["server_id"], first["ipv6"], first["bd_t"], first["dev_id"]));
 
         // The next login sends the saved key back exactly.
         Send(HttpServerApis.SSOVantriSelectServer(BaseDefine.GetAuthKey(), RuntimeData.Version, RuntimeData.Channel, false, "3"));
-        var second = server.LastQuery(SsoServer.SelectServerPath)!;
+        var second = _server.LastQuery(SsoServer.SelectServerPath)!;
         Assert.Equal(Key, second["au_k"]);
         Assert.False(second.ContainsKey("ipv6"));
-        Assert.DoesNotContain(h.Log.Lines, l => l.Message.Contains(Key, StringComparison.Ordinal)
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains(Key, StringComparison.Ordinal)
             || l.Message.Contains(Uri.EscapeDataString(Key), StringComparison.Ordinal));
     }
 

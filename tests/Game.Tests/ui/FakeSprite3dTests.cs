@@ -2,9 +2,9 @@ namespace ZorvanHot.Tests.UI;
 
 public sealed class FakeSprite3dTests : IDisposable
 {
-    private readonly EngineHarness h = new();
+    private readonly EngineHarness _h = new();
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     [Theory]
     [InlineData(0.1f, 3)]
@@ -34,16 +34,16 @@ public sealed class FakeSprite3dTests : IDisposable
         Assert.Same(images[0], sprite.Res);
 
         // The object at the centre of the screen: viewport height 0.5.
-        h.Step();
+        _h.Step();
         Assert.Same(images[1], sprite.Res);
 
         fake.Clear();
         sprite.transform.position = camera.ViewportToWorldPoint(new Vector3(0.5f, 0.1f, 10f));
-        h.Step();
+        _h.Step();
         Assert.Same(images[1], sprite.Res);
 
         fake.Initiate(sprite, SpriteImages.Names("view", 4));
-        h.Step();
+        _h.Step();
         Assert.Same(images[3], sprite.Res);
     }
 
@@ -53,7 +53,7 @@ public sealed class FakeSprite3dTests : IDisposable
         SpriteImages.Register("view", 1);
         var sprite = SpriteManager.Instance.CreateSprite();
         sprite.gameObject.AddComponent<FakeSprite3d>().Initiate(sprite, ["missing", "view0"]);
-        Assert.True(h.Log.Contains(LogType.Warning, "ImageRes doesn't exist: missing"));
+        Assert.True(_h.Log.Contains(LogType.Warning, "ImageRes doesn't exist: missing"));
         Assert.Null(sprite.Res);
     }
 }

@@ -4,9 +4,9 @@ namespace ZorvanHot.Tests.UI;
 
 public sealed class MySpriteTests : IDisposable
 {
-    private readonly EngineHarness h = new();
+    private readonly EngineHarness _h = new();
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     private static MySprite NewSprite(ImageRes image)
     {
@@ -51,9 +51,9 @@ public sealed class MySpriteTests : IDisposable
         // 20 pixels trimmed on the left, none on the right: the picture's centre is 10 pixels right of the image's.
         var sprite = NewSprite(SpriteImages.Trimmed("atlas.png", 0, 0, 180, 100, left: 20));
         sprite.SetPixelRateX(0.01f);
-        h.Step();
+        _h.Step();
         sprite.FlipX(flip);
-        h.Step();
+        _h.Step();
 
         var local = sprite.LocalVertices;
         Assert.Equal(shift, (local[0].x + local[1].x) / 2f, 5);
@@ -69,13 +69,13 @@ public sealed class MySpriteTests : IDisposable
         var image = SpriteImages.Trimmed("atlas.png", 64, 0, 128, 64);
         var sprite = NewSprite(image);
         sprite.SetPixelRateX(0.01f);
-        h.Step();
+        _h.Step();
         var vertices = sprite.Vertices;
         sprite.SetGrids(1, 1);
         Assert.Same(vertices, sprite.Vertices);
 
         sprite.SetGrids(2, 3);
-        h.Step();
+        _h.Step();
 
         Assert.Equal(6, sprite.Segments);
         Assert.Equal(12, sprite.Vertices.Length);
@@ -90,7 +90,7 @@ public sealed class MySpriteTests : IDisposable
 
         sprite.SetGrids(0, 2);
         Assert.Equal(6, sprite.Segments);
-        Assert.True(h.Log.Contains(LogType.Error, "at least 1 x 1"));
+        Assert.True(_h.Log.Contains(LogType.Error, "at least 1 x 1"));
     }
 
     [Fact]
@@ -98,12 +98,12 @@ public sealed class MySpriteTests : IDisposable
     {
         var sprite = NewSprite(SpriteImages.Whole("t.png"));
         sprite.SetPixelRateX(0.01f);
-        h.Step();
+        _h.Step();
 
         sprite.Alpha = 0.5f;
         Assert.All(sprite.Colours, c => Assert.Equal(new Color(1, 1, 1, 0.5f), c));
         Assert.True(sprite.ColourDirty);
-        h.Step();
+        _h.Step();
         sprite.Color = new Color(1, 1, 1, 0.500001f);
         Assert.False(sprite.ColourDirty);
     }
@@ -116,7 +116,7 @@ public sealed class MySpriteTests : IDisposable
         sprite.SetRes((ImageRes?)null);
         sprite.SetRes("nothing");
         Assert.Same(image, sprite.Res);
-        Assert.True(h.Log.Contains(LogType.Warning, "ImageRes doesn't exist: nothing"));
-        Assert.True(h.Log.Contains(LogType.Error, "Null res!"));
+        Assert.True(_h.Log.Contains(LogType.Warning, "ImageRes doesn't exist: nothing"));
+        Assert.True(_h.Log.Contains(LogType.Error, "Null res!"));
     }
 }

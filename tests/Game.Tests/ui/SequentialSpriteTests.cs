@@ -3,12 +3,12 @@ namespace ZorvanHot.Tests.UI;
 public sealed class SequentialSpriteTests : IDisposable
 {
     // One engine frame per animation frame at the default rate of 10.
-    private readonly EngineHarness h = new(frameDelta: 0.1f);
-    private readonly ImageRes[] frames;
+    private readonly EngineHarness _h = new(frameDelta: 0.1f);
+    private readonly ImageRes[] _frames;
 
-    public SequentialSpriteTests() => frames = SpriteImages.Register("walk", 4);
+    public SequentialSpriteTests() => _frames = SpriteImages.Register("walk", 4);
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     private SequentialSprite NewSprite()
     {
@@ -23,8 +23,8 @@ public sealed class SequentialSpriteTests : IDisposable
         var shown = new List<int>();
         for (int i = 0; i < steps; i++)
         {
-            h.Step();
-            shown.Add(Array.IndexOf(frames, sprite.Res));
+            _h.Step();
+            shown.Add(Array.IndexOf(_frames, sprite.Res));
         }
         return shown;
     }
@@ -33,7 +33,7 @@ public sealed class SequentialSpriteTests : IDisposable
     public void A_single_pass_ends_one_frame_after_its_last_image_and_keeps_that_image()
     {
         var sprite = NewSprite();
-        Assert.Same(frames[0], sprite.Res);
+        Assert.Same(_frames[0], sprite.Res);
         sprite.Play();
 
         Assert.Equal([1, 2, 3, 3], Shown(sprite, 4));
@@ -43,9 +43,9 @@ public sealed class SequentialSpriteTests : IDisposable
 
         // Playing again without a rewind ends the pass at once.
         sprite.Play();
-        h.Step();
+        _h.Step();
         Assert.True(sprite.IsStoped);
-        Assert.Same(frames[3], sprite.Res);
+        Assert.Same(_frames[3], sprite.Res);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class SequentialSpriteTests : IDisposable
     {
         var sprite = NewSprite();
         sprite.Play();
-        h.Step(1, 0.27f);
+        _h.Step(1, 0.27f);
 
         Assert.Equal(1, sprite.FrameIndex);
         Assert.Equal(0.7f, sprite.FrameProgress, 4);
@@ -121,12 +121,12 @@ public sealed class SequentialSpriteTests : IDisposable
         string[] names = [.. SpriteImages.Names("walk", 4), .. SpriteImages.Names("walk", 4).Reverse()];
         group.Initiate(new ImageResGroup("dirs", names, 2));
         sprite.Play();
-        h.Step();
+        _h.Step();
         group.SetGroup(5);
         group.SetGroup(1);
-        h.Step();
+        _h.Step();
 
         Assert.Equal(2, sprite.FrameIndex);
-        Assert.Same(frames[1], sprite.Res);
+        Assert.Same(_frames[1], sprite.Res);
     }
 }

@@ -13,9 +13,9 @@ public sealed class RectsGroupTests : IDisposable
         }
     }
 
-    private readonly EngineHarness h = new();
+    private readonly EngineHarness _h = new();
 
-    public void Dispose() => h.Dispose();
+    public void Dispose() => _h.Dispose();
 
     private static RectsGroup NewGroup() =>
         RectsGroup.CreateWithMaterial(new Material(Shader.Find("Unlit/Texture")) { name = "m" }, true, true, true, false);
@@ -52,7 +52,7 @@ public sealed class RectsGroupTests : IDisposable
         var members = new[] { new Strip(1, 1), new Strip(3, 2), new Strip(2, 3) };
         foreach (var m in members) group.AddRects(m);
         foreach (var i in removed) group.RemoveRects(members[i]);
-        h.Step();
+        _h.Step();
 
         Assert.Equal(expectedStarts, members.Select(m => m.StartIndex));
         var kept = members.Where(m => m.StartIndex >= 0).ToList();
@@ -98,19 +98,19 @@ public sealed class RectsGroupTests : IDisposable
         var group = NewGroup();
         var strip = new Strip(1, 5);
         group.AddRects(strip);
-        h.Step();
+        _h.Step();
         var mesh = group.GetComponent<MeshFilter>()!.sharedMesh!;
 
         // Written behind the group's back: it must not reach the mesh with a colour-only change.
         group.Vertices[0] = new Vector3(-1f, -1f, -1f);
         group.Colors![0] = Color.red;
         group.Refresh(strip, false, false, true, false);
-        h.Step();
+        _h.Step();
         Assert.Equal(new Vector3(5f, 0f, 0f), mesh.vertices[0]);
         Assert.Equal(Color.red, mesh.colors[0]);
 
         group.Refresh(strip, true, false, false, false);
-        h.Step();
+        _h.Step();
         Assert.Equal(new Vector3(5f, 0f, 0f), mesh.vertices[0]);
         Assert.Equal(new Vector3(5f, 3f, 0f), mesh.bounds.max);
         Assert.Equal([0, 2, 1, 1, 2, 3], mesh.GetTriangles(0));
@@ -130,7 +130,7 @@ public sealed class RectsGroupTests : IDisposable
     public void Creating_a_group_for_an_unknown_material_logs_and_gives_none()
     {
         Assert.Null(RectsGroup.Create("no_such_material.mat", true, false, false));
-        Assert.Contains(h.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("no_such_material.mat"));
+        Assert.Contains(_h.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("no_such_material.mat"));
 
         // A rectangle without a group still keeps its shape and can be destroyed.
         var rect = new RectsMesh("no_such_material.mat");
@@ -148,9 +148,9 @@ public sealed class RectsGroupTests : IDisposable
         var group = NewGroup();
         var camera = new GameObject("cam").AddComponent<Camera>();
         for (int i = 0; i < 17_000; i++) group.AddRects(new Strip(1, i));
-        h.Step();
+        _h.Step();
 
-        var draw = Assert.Single(h.Backend.Graphics.DrawList, d => d.Renderer?.gameObject == group.gameObject);
+        var draw = Assert.Single(_h.Backend.Graphics.DrawList, d => d.Renderer?.gameObject == group.gameObject);
         Assert.Equal(68_000 - 1, draw.Mesh.GetTriangles(0).Max());
         Assert.Equal(17_000 * 6, (int)draw.Mesh.GetIndexCount(0));
         Assert.NotNull(camera);

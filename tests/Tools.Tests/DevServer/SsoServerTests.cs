@@ -7,11 +7,11 @@ public sealed class SsoServerTests : IDisposable
 {
     private const string Token = "vr_token=eA%3D%3D";
     private const string Device = "au_k=&v=1&ch=c&dev_id=d&bd_t=2&lz4=1&" + Token;
-    private readonly SsoServer server = new();
-    private readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false });
-    private readonly string baseUrl;
+    private readonly SsoServer _server = new();
+    private readonly HttpClient _http = new(new SocketsHttpHandler { UseProxy = false });
+    private readonly string _baseUrl;
 
-    public SsoServerTests() => baseUrl = server.Start(new SsoSettings
+    public SsoServerTests() => _baseUrl = _server.Start(new SsoSettings
     {
         ContentUrls = "http://127.0.0.1:1/",
         GameServerUrl = "127.0.0.1:2",
@@ -23,8 +23,8 @@ public sealed class SsoServerTests : IDisposable
 
     public void Dispose()
     {
-        http.Dispose();
-        server.Dispose();
+        _http.Dispose();
+        _server.Dispose();
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class SsoServerTests : IDisposable
     [InlineData("ssoVantriSelectServer?v=1&server_id=1", false, SsoServer.ErrorBadRequest)]
     public async Task Requests_are_answered_by_their_parameters(string request, bool succ, int err)
     {
-        using var answer = JsonDocument.Parse(await http.GetStringAsync(baseUrl + request));
+        using var answer = JsonDocument.Parse(await _http.GetStringAsync(_baseUrl + request));
         var root = answer.RootElement;
         Assert.Equal(succ, root.GetProperty("succ").GetBoolean());
         Assert.Equal(err, root.TryGetProperty("err", out var e) ? e.GetInt32() : 0);
@@ -49,7 +49,7 @@ public sealed class SsoServerTests : IDisposable
     [Fact]
     public async Task The_configuration_points_at_the_given_servers()
     {
-        using var answer = JsonDocument.Parse(await http.GetStringAsync(baseUrl + "ssoVantriSelectServer?" + Device + "&server_id=44"));
+        using var answer = JsonDocument.Parse(await _http.GetStringAsync(_baseUrl + "ssoVantriSelectServer?" + Device + "&server_id=44"));
         var root = answer.RootElement;
         Assert.Equal("http://127.0.0.1:1/", root.GetProperty("bd_url").GetString());
         Assert.Equal(("127.0.0.1:2", "[::1]:2"), (root.GetProperty("s_url").GetString(), root.GetProperty("s_url_6").GetString()));
@@ -57,7 +57,7 @@ public sealed class SsoServerTests : IDisposable
         Assert.Equal("manifest"u8.ToArray(), Convert.FromBase64String(root.GetProperty("mf_d").GetString()!));
         // No character on that server yet: the login creates one.
         Assert.True(root.GetProperty("crn").GetBoolean());
-        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(baseUrl + "other")).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await _http.GetAsync(_baseUrl + "other")).StatusCode);
     }
 
     [Fact]

@@ -8,9 +8,9 @@ namespace ZorvanHot.ContentBuilder.Tests.Patching;
 /// </summary>
 public sealed class PeerPatchTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("peer-patch-").FullName;
+    private readonly string _folder = Directory.CreateTempSubdirectory("peer-patch-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     public static TheoryData<string, byte[], byte[]> Pairs()
     {
@@ -45,7 +45,7 @@ public sealed class PeerPatchTests : IDisposable
     {
         var oldPath = Write("old", oldData);
         var newPath = Write("new", newData);
-        var patchPath = Path.Combine(folder, "patch");
+        var patchPath = Path.Combine(_folder, "patch");
         Run(Tool("bsdiff"), oldPath, newPath, patchPath);
 
         var ours = AssertSameAsBspatch(oldPath, patchPath);
@@ -83,7 +83,7 @@ public sealed class PeerPatchTests : IDisposable
 
     private byte[] AssertSameAsBspatch(string oldPath, string patchPath)
     {
-        var peerPath = Path.Combine(folder, "peer-out");
+        var peerPath = Path.Combine(_folder, "peer-out");
         Run(Tool("bspatch"), oldPath, peerPath, patchPath);
 
         var output = new MemoryStream();
@@ -97,7 +97,7 @@ public sealed class PeerPatchTests : IDisposable
 
     private string Write(string name, byte[] data)
     {
-        var path = Path.Combine(folder, name);
+        var path = Path.Combine(_folder, name);
         File.WriteAllBytes(path, data);
         return path;
     }

@@ -6,11 +6,11 @@ namespace ZorvanHot.ContentBuilder;
 /// <summary>A version built before, read back to patch from: its "manifest2" and its bundle files.</summary>
 internal sealed class PreviousVersion
 {
-    private readonly ContentVersionLayout layout;
+    private readonly ContentVersionLayout _layout;
 
     private PreviousVersion(ContentVersionLayout layout, FullManifest manifest, int version)
     {
-        this.layout = layout;
+        this._layout = layout;
         Manifest = manifest;
         Version = version;
     }
@@ -37,9 +37,9 @@ internal sealed class PreviousVersion
     /// <summary>The bundle's bytes, checked against the manifest, so a patch never starts from a file the clients lack.</summary>
     public byte[] ReadBundle(AB entry)
     {
-        var bytes = File.ReadAllBytes(layout.ServerBundle(entry.bundle));
+        var bytes = File.ReadAllBytes(_layout.ServerBundle(entry.bundle));
         if (Md5Hex.Of(bytes) != entry.hash)
-            throw new InvalidDataException($"Bundle {entry.bundle} of {layout.Root} does not match its hash in {ContentVersionLayout.FullManifestName}.");
+            throw new InvalidDataException($"Bundle {entry.bundle} of {_layout.Root} does not match its hash in {ContentVersionLayout.FullManifestName}.");
         return bytes;
     }
 }

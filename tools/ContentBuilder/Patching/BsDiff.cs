@@ -166,21 +166,21 @@ public static class BsDiff
 
     private sealed class BlockWriter(Stream control, Stream diff, Stream extra)
     {
-        private readonly byte[] triple = new byte[24];
-        private readonly byte[] difference = new byte[1 << 16];
+        private readonly byte[] _triple = new byte[24];
+        private readonly byte[] _difference = new byte[1 << 16];
 
         public void Write(ReadOnlySpan<byte> oldAligned, ReadOnlySpan<byte> newAligned, ReadOnlySpan<byte> unaligned, long seek)
         {
-            EncodeInt64(newAligned.Length, triple);
-            EncodeInt64(unaligned.Length, triple.AsSpan(8));
-            EncodeInt64(seek, triple.AsSpan(16));
-            control.Write(triple);
+            EncodeInt64(newAligned.Length, _triple);
+            EncodeInt64(unaligned.Length, _triple.AsSpan(8));
+            EncodeInt64(seek, _triple.AsSpan(16));
+            control.Write(_triple);
 
-            for (int done = 0; done < newAligned.Length; done += difference.Length)
+            for (int done = 0; done < newAligned.Length; done += _difference.Length)
             {
-                int n = Math.Min(difference.Length, newAligned.Length - done);
-                Subtract(newAligned.Slice(done, n), oldAligned.Slice(done, n), difference);
-                diff.Write(difference, 0, n);
+                int n = Math.Min(_difference.Length, newAligned.Length - done);
+                Subtract(newAligned.Slice(done, n), oldAligned.Slice(done, n), _difference);
+                diff.Write(_difference, 0, n);
             }
             extra.Write(unaligned);
         }

@@ -5,9 +5,9 @@ namespace ZorvanHot;
 
 public sealed partial class DownloadBehaviour
 {
-    private bool askingRetry;
-    private int retryPresses;
-    private MessageBox? retryBox;
+    private bool _askingRetry;
+    private int _retryPresses;
+    private MessageBox? _retryBox;
 
     /// <summary>
     /// Holds a required task that keeps failing until the player presses retry. One question serves every
@@ -15,41 +15,41 @@ public sealed partial class DownloadBehaviour
     /// </summary>
     internal IEnumerator WaitForRetry(string bundle)
     {
-        var press = retryPresses;
-        if (!askingRetry)
+        var press = _retryPresses;
+        if (!_askingRetry)
         {
-            askingRetry = true;
+            _askingRetry = true;
             enabled = false;
             ShowRetryBox(bundle);
         }
-        while (retryPresses == press) yield return null;
+        while (_retryPresses == press) yield return null;
     }
 
     /// <summary>The player asked to retry: workers may start again and every held task tries anew.</summary>
     internal void PressRetry()
     {
-        if (!askingRetry) return;
-        askingRetry = false;
-        retryPresses++;
+        if (!_askingRetry) return;
+        _askingRetry = false;
+        _retryPresses++;
         enabled = true;
-        var box = retryBox;
-        retryBox = null;
+        var box = _retryBox;
+        _retryBox = null;
         if (box != null && Object.IsAlive(box)) box.Close();
     }
 
     private void ShowRetryBox(string bundle)
     {
-        retryBox = UICommon.ShowMessageBox(
+        _retryBox = UICommon.ShowMessageBox(
             LocalizationManager.GetString("download_fail") + "\n" + bundle,
             LocalizationManager.GetString("leave_game"), _ => Utils.AskQuitGame(),
             LocalizationManager.GetString("retry"), _ => PressRetry(),
             0, showContact: true);
         // Without a box nobody could answer; keep trying behind the logged error instead of holding for ever.
-        if (retryBox == null) PressRetry();
+        if (_retryBox == null) PressRetry();
     }
 
     protected override void OnDestroy()
     {
-        if (retryBox != null && Object.IsAlive(retryBox)) retryBox.Close();
+        if (_retryBox != null && Object.IsAlive(_retryBox)) _retryBox.Close();
     }
 }

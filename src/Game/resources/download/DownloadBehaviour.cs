@@ -12,15 +12,15 @@ public sealed partial class DownloadBehaviour : Behaviour
 {
     private const uint OptionalPriority = 10;
 
-    private int workerLimit;
-    private readonly LinkedList<DownloadQueue> queueOrder = new();
-    private readonly Dictionary<uint, DownloadQueue> queuesByPriority = [];
-    private readonly List<RunningTask> workers = [];
-    private int totalTasks;
-    private int requiredTasks;
-    private RunningTask? watchedWorker;
+    private int _workerLimit;
+    private readonly LinkedList<DownloadQueue> _queueOrder = new();
+    private readonly Dictionary<uint, DownloadQueue> _queuesByPriority = [];
+    private readonly List<RunningTask> _workers = [];
+    private int _totalTasks;
+    private int _requiredTasks;
+    private RunningTask? _watchedWorker;
 
-    protected override void Awake() => workerLimit = LimitFor(Application.internetReachability);
+    protected override void Awake() => _workerLimit = LimitFor(Application.internetReachability);
 
     private static int LimitFor(NetworkReachability reachability) => reachability switch
     {
@@ -33,53 +33,53 @@ public sealed partial class DownloadBehaviour : Behaviour
     {
         ArgumentNullException.ThrowIfNull(info);
         var key = info.item.priority;
-        if (!queuesByPriority.TryGetValue(key, out var queue))
+        if (!_queuesByPriority.TryGetValue(key, out var queue))
         {
             queue = new DownloadQueue(key);
-            queuesByPriority[key] = queue;
+            _queuesByPriority[key] = queue;
         }
         // A queue handed out before gets its place back, or its new tasks would never be served.
-        if (!queueOrder.Contains(queue)) InsertInOrder(queue);
+        if (!_queueOrder.Contains(queue)) InsertInOrder(queue);
         queue.AddTask(onFinished, onProgress, info, required);
-        if (key < OptionalPriority) requiredTasks++;
-        totalTasks++;
+        if (key < OptionalPriority) _requiredTasks++;
+        _totalTasks++;
         enabled = true;
     }
 
     private void InsertInOrder(DownloadQueue queue)
     {
-        for (var node = queueOrder.First; node != null; node = node.Next)
+        for (var node = _queueOrder.First; node != null; node = node.Next)
         {
             if (node.Value.priority > queue.priority)
             {
-                queueOrder.AddBefore(node, queue);
+                _queueOrder.AddBefore(node, queue);
                 return;
             }
         }
-        queueOrder.AddLast(queue);
+        _queueOrder.AddLast(queue);
     }
 
     /// <summary>Forgets every queue, worker and count; running workers go on with what they hold.</summary>
     public void Clear()
     {
-        workers.Clear();
-        queueOrder.Clear();
-        queuesByPriority.Clear();
-        totalTasks = 0;
-        requiredTasks = 0;
+        _workers.Clear();
+        _queueOrder.Clear();
+        _queuesByPriority.Clear();
+        _totalTasks = 0;
+        _requiredTasks = 0;
     }
 
     /// <summary>Tasks ever added with priorities up to the given one, finished or not.</summary>
     public int GetRequiredTasksCount(uint maxPriority) =>
-        queuesByPriority.Values.Where(q => q.priority <= maxPriority).Sum(q => q.TotalCount);
+        _queuesByPriority.Values.Where(q => q.priority <= maxPriority).Sum(q => q.TotalCount);
 
-    public int GetTotalTasksCount() => queuesByPriority.Values.Sum(q => q.TotalCount);
+    public int GetTotalTasksCount() => _queuesByPriority.Values.Sum(q => q.TotalCount);
 
     /// <summary>Estimated size of the waiting tasks with priorities up to the given one.</summary>
     public uint GetDownloadSize(uint maxPriority)
     {
         uint sum = 0;
-        foreach (var queue in queuesByPriority.Values)
+        foreach (var queue in _queuesByPriority.Values)
         {
             if (queue.priority <= maxPriority) sum = unchecked(sum + queue.GetDownloadSize());
         }
@@ -90,7 +90,7 @@ public sealed partial class DownloadBehaviour : Behaviour
     public bool IsDecompress(uint maxPriority)
     {
         int total = 0, unpack = 0;
-        foreach (var queue in queuesByPriority.Values)
+        foreach (var queue in _queuesByPriority.Values)
         {
             if (queue.priority > maxPriority) continue;
             total += queue.TotalCount;
@@ -101,33 +101,33 @@ public sealed partial class DownloadBehaviour : Behaviour
 
     /// <summary>Share of all queues handed out completely.</summary>
     public float WholeProcess() =>
-        totalTasks == 0 ? 1f : 1f - (float)queueOrder.Sum(q => q.TotalCount) / totalTasks;
+        _totalTasks == 0 ? 1f : 1f - (float)_queueOrder.Sum(q => q.TotalCount) / _totalTasks;
 
     /// <summary>Share of the required queues handed out completely.</summary>
     public float RequiredProcess() =>
-        requiredTasks == 0
+        _requiredTasks == 0
             ? 1f
-            : 1f - (float)queueOrder.Where(q => q.priority < OptionalPriority).Sum(q => q.TotalCount) / requiredTasks;
+            : 1f - (float)_queueOrder.Where(q => q.priority < OptionalPriority).Sum(q => q.TotalCount) / _requiredTasks;
 
     /// <summary>Watches the worker that now runs the bundle, for <see cref="GetProcessByBundleName"/>.</summary>
     public void InitTaskByBundleName(string name) =>
-        watchedWorker = workers.FirstOrDefault(w => string.Equals(w.CurrentTask?.BundleName, name, StringComparison.Ordinal));
+        _watchedWorker = _workers.FirstOrDefault(w => string.Equals(w.CurrentTask?.BundleName, name, StringComparison.Ordinal));
 
     /// <summary>Progress of the watched worker's current request; 0 when there is none.</summary>
-    public float GetProcessByBundleName() => watchedWorker?.CurrentTask?.WWWTimer?.process ?? 0f;
+    public float GetProcessByBundleName() => _watchedWorker?.CurrentTask?.WWWTimer?.process ?? 0f;
 
     /// <summary>The running workers, oldest first.</summary>
-    internal IReadOnlyList<RunningTask> Workers => workers;
+    internal IReadOnlyList<RunningTask> Workers => _workers;
 
     /// <summary>Called by a worker that found its queue empty.</summary>
-    public void RemoveWorker(RunningTask worker) => workers.Remove(worker);
+    public void RemoveWorker(RunningTask worker) => _workers.Remove(worker);
 
     protected override void Update()
     {
         // A component made while offline starts working once a network appears.
-        if (workerLimit == 0) workerLimit = LimitFor(Application.internetReachability);
-        if (totalTasks == 0) return;
-        if (queueOrder.Count > 0 || workers.Count > 0)
+        if (_workerLimit == 0) _workerLimit = LimitFor(Application.internetReachability);
+        if (_totalTasks == 0) return;
+        if (_queueOrder.Count > 0 || _workers.Count > 0)
         {
             StartWorkers();
             return;
@@ -139,8 +139,8 @@ public sealed partial class DownloadBehaviour : Behaviour
     // The bound shrinks with every worker started, so one frame fills about half of the free places.
     private void StartWorkers()
     {
-        var node = queueOrder.First;
-        for (int i = 0; i < workerLimit - workers.Count; i++)
+        var node = _queueOrder.First;
+        for (int i = 0; i < _workerLimit - _workers.Count; i++)
         {
             while (node != null)
             {
@@ -148,16 +148,16 @@ public sealed partial class DownloadBehaviour : Behaviour
                 if (queue.priority >= OptionalPriority && IsRequiredRunning()) return;
                 if (queue.Count > 0) break;
                 var next = node.Next;
-                queueOrder.Remove(node);
+                _queueOrder.Remove(node);
                 node = next;
             }
             if (node == null) return;
             var worker = new RunningTask(this);
             // Listed first: a worker whose tasks end at once removes itself during Run.
-            workers.Add(worker);
+            _workers.Add(worker);
             worker.Run(node.Value);
         }
     }
 
-    private bool IsRequiredRunning() => workers.Exists(w => w.CurrentTask is { Priority: < OptionalPriority });
+    private bool IsRequiredRunning() => _workers.Exists(w => w.CurrentTask is { Priority: < OptionalPriority });
 }

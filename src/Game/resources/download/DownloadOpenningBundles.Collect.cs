@@ -28,15 +28,15 @@ public sealed partial class DownloadOpenningBundles
         foreach (var item in manifest.bundleHashMap.Values)
         {
             var bundle = item.bundle;
-            if (localManifest.Get(bundle) != null || string.IsNullOrEmpty(item.hash)) continue;
+            if (_localManifest.Get(bundle) != null || string.IsNullOrEmpty(item.hash)) continue;
             var entry = inpack.Get(bundle);
             if (entry == null || !string.Equals(entry.hash, item.hash, StringComparison.Ordinal) || ResManager.IsBundleLocalOnly(bundle)) continue;
             var copy = entry.Copy();
             copy.isInLocalPath = false;
-            localManifest.AddAB(copy);
+            _localManifest.AddAB(copy);
             restored = true;
         }
-        if (restored) localManifest.WriteTo(ResManager.LocalManifestPath);
+        if (restored) _localManifest.WriteTo(ResManager.LocalManifestPath);
     }
 
     /// <summary>
@@ -46,7 +46,7 @@ public sealed partial class DownloadOpenningBundles
     internal List<DownloadInfo> CollectDownloads(MyManifest manifest)
     {
         var resManager = ResManager.Instance ?? throw new InvalidOperationException("The opening download needs the resource manager.");
-        localManifest = ResManager.LocalManifest;
+        _localManifest = ResManager.LocalManifest;
         PromoteLocaleBundle(manifest, LocalizationManager.GetLanguage());
         var inpack = ResManager.InpackManifest;
         var defaults = BundleManager.Instance.GetDefaultAllBundles();
@@ -56,9 +56,9 @@ public sealed partial class DownloadOpenningBundles
         foreach (var item in manifest.bundleHashMap.Values)
         {
             var bundle = item.bundle;
-            if (localManifest.IsCached(item))
+            if (_localManifest.IsCached(item))
             {
-                resManager.AddAB(localManifest.Get(bundle)!);
+                resManager.AddAB(_localManifest.Get(bundle)!);
                 continue;
             }
 
@@ -66,10 +66,10 @@ public sealed partial class DownloadOpenningBundles
             if (!string.IsNullOrEmpty(item.hash) && string.Equals(inpackHash, item.hash, StringComparison.Ordinal)
                 && !ResManager.IsBundleLocalOnly(bundle))
             {
-                var entry = localManifest.Get(bundle) ?? inpack!.Get(bundle)!.Copy();
+                var entry = _localManifest.Get(bundle) ?? inpack!.Get(bundle)!.Copy();
                 entry.hash = inpackHash!;
                 entry.isInLocalPath = false;
-                localManifest.AddAB(entry);
+                _localManifest.AddAB(entry);
                 resManager.AddAB(entry);
                 changed = true;
                 continue;
@@ -77,11 +77,11 @@ public sealed partial class DownloadOpenningBundles
 
             if (IsOptional(item.priority)) continue;
 
-            var local = localManifest.Get(bundle);
+            var local = _localManifest.Get(bundle);
             if (local != null && !BaseDefine.AppVersionMatching && item.priority <= requiredMaxPriority
                 && !(defaults?.Contains(bundle) ?? false))
             {
-                localManifest.BundleFailed(bundle);
+                _localManifest.BundleFailed(bundle);
                 Logger.Log("remove appVersion not match bundle " + bundle);
                 local = null;
             }
@@ -90,7 +90,7 @@ public sealed partial class DownloadOpenningBundles
             changed = true;
         }
 
-        if (changed) localManifest.WriteTo(ResManager.LocalManifestPath);
+        if (changed) _localManifest.WriteTo(ResManager.LocalManifestPath);
         return list;
     }
 
@@ -103,11 +103,11 @@ public sealed partial class DownloadOpenningBundles
     {
         if (manifest.bundleHashMap.Count == 0) return false;
         var announced = new HashSet<string>(manifest.bundleHashMap.Keys, StringComparer.OrdinalIgnoreCase);
-        var removed = localManifest.GetABs().Where(ab => !announced.Contains(ab.bundle)).Select(ab => ab.bundle).ToList();
+        var removed = _localManifest.GetABs().Where(ab => !announced.Contains(ab.bundle)).Select(ab => ab.bundle).ToList();
         foreach (var bundle in removed)
         {
             Logger.Log("remove bundle not in the new version " + bundle);
-            localManifest.Remove(bundle);
+            _localManifest.Remove(bundle);
             BundleFiles.Delete(bundle);
         }
         return removed.Count > 0;

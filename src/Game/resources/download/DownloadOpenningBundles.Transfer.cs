@@ -8,14 +8,14 @@ public sealed partial class DownloadOpenningBundles
     private const string StreamBytesPrefix = "streambytes_";
 
     // Set once the new full manifest proved not to be the announced one: nothing more is registered or reported.
-    private bool halted;
+    private bool _halted;
 
     private DownloadBehaviour DownloadComponent => GetComponent<DownloadBehaviour>() ?? gameObject.AddComponent<DownloadBehaviour>();
 
     /// <summary>Hands the planned downloads, headed by the new full manifest, to the download component.</summary>
     internal void Download(List<DownloadInfo> list)
     {
-        doneSize = progressSize = requiredSize = 0;
+        _doneSize = _progressSize = _requiredSize = 0;
         if (list.Count > 0) list.Insert(0, new DownloadInfo(new MyManifest.Item(DownLoadTask.FullManifestName, 0, 7)));
 
         var component = DownloadComponent;
@@ -23,17 +23,17 @@ public sealed partial class DownloadOpenningBundles
         {
             component.AddDownload(entry, OnBundleDownloaded, OnTaskProgress, entry.item.priority <= requiredMaxPriority);
         }
-        requiredCount = component.GetRequiredTasksCount(requiredMaxPriority);
-        totalCount = component.GetTotalTasksCount();
-        if (requiredCount == 0)
+        _requiredCount = component.GetRequiredTasksCount(requiredMaxPriority);
+        _totalCount = component.GetTotalTasksCount();
+        if (_requiredCount == 0)
         {
-            FinishOpening(destroy: totalCount == 0);
+            FinishOpening(destroy: _totalCount == 0);
             return;
         }
 
         uint size = component.GetDownloadSize(requiredMaxPriority);
-        unpackMode = component.IsDecompress(requiredMaxPriority);
-        requiredSize = size;
+        _unpackMode = component.IsDecompress(requiredMaxPriority);
+        _requiredSize = size;
         bool onLocalNetwork = Application.internetReachability == NetworkReachability.ReachableViaLocalAreaNetwork;
         if (NeedsSizeQuestion(size, BaseDefine.BundleSize, onLocalNetwork)) AskBeforeDownload(component, size);
         else BeginBundleDownload();
@@ -76,22 +76,22 @@ public sealed partial class DownloadOpenningBundles
 
     private void BeginBundleDownload()
     {
-        Logger.Log("Start download new bundles, bunlde number: " + requiredCount);
-        startTime = Time.realtimeSinceStartup;
+        Logger.Log("Start download new bundles, bunlde number: " + _requiredCount);
+        _startTime = Time.realtimeSinceStartup;
         RaiseDownloading("StartDownload");
     }
 
     internal void OnTaskProgress(int percent, DownLoadTask task)
     {
-        if (halted || DownloadingProcess == null || unpackMode || task.Priority > requiredMaxPriority) return;
-        progressSize = doneSize + (uint)((float)((long)percent * task.Size) * 0.01f);
-        DownloadingProcess(progressSize, requiredSize, task.BundleName);
-        if (percent == 100) doneSize += task.Size;
+        if (_halted || DownloadingProcess == null || _unpackMode || task.Priority > requiredMaxPriority) return;
+        _progressSize = _doneSize + (uint)((float)((long)percent * task.Size) * 0.01f);
+        DownloadingProcess(_progressSize, _requiredSize, task.BundleName);
+        if (percent == 100) _doneSize += task.Size;
     }
 
     internal void OnBundleDownloaded(string bundle, uint priority)
     {
-        if (halted) return;
+        if (_halted) return;
         if (priority > requiredMaxPriority)
         {
             Logger.Log("Download bundle: " + bundle);
@@ -99,14 +99,14 @@ public sealed partial class DownloadOpenningBundles
         else
         {
             Logger.Log("Download required bundle: " + bundle);
-            requiredDone++;
+            _requiredDone++;
             RaiseDownloading(bundle);
         }
 
         if (bundle == DownLoadTask.FullManifestName)
         {
-            newManifest = ReadManifestFile(ResManager.GetBundlePath(DownLoadTask.FullManifestName + DownLoadTask.FullManifestTempSuffix));
-            if (!newManifest.MatchTo(downloadManifest!))
+            _newManifest = ReadManifestFile(ResManager.GetBundlePath(DownLoadTask.FullManifestName + DownLoadTask.FullManifestTempSuffix));
+            if (!_newManifest.MatchTo(_downloadManifest!))
             {
                 HaltOnForeignManifest();
                 return;
@@ -118,12 +118,12 @@ public sealed partial class DownloadOpenningBundles
             RegisterBundle(bundle);
         }
 
-        if (priority <= requiredMaxPriority && requiredDone == requiredCount) FinishOpening(destroy: false);
+        if (priority <= requiredMaxPriority && _requiredDone == _requiredCount) FinishOpening(destroy: false);
 
-        finishedCount++;
-        if (finishedCount == totalCount)
+        _finishedCount++;
+        if (_finishedCount == _totalCount)
         {
-            localManifest.RefrshSave(newManifest!);
+            _localManifest.RefrshSave(_newManifest!);
             Destroy(this);
         }
     }
@@ -134,8 +134,8 @@ public sealed partial class DownloadOpenningBundles
     /// </summary>
     private void HaltOnForeignManifest()
     {
-        newManifest = null;
-        halted = true;
+        _newManifest = null;
+        _halted = true;
         var component = DownloadComponent;
         component.enabled = false;
         component.StopAllCoroutines();
@@ -148,28 +148,28 @@ public sealed partial class DownloadOpenningBundles
 
     private void RegisterBundle(string bundle)
     {
-        if (newManifest == null)
+        if (_newManifest == null)
         {
-            pendingBundles.Add(bundle);
+            _pendingBundles.Add(bundle);
             return;
         }
         if (!TakeFromNewManifest(bundle)) return;
-        localManifest.WriteTo(ResManager.LocalManifestPath);
+        _localManifest.WriteTo(ResManager.LocalManifestPath);
     }
 
     /// <summary>Registers the bundles that arrived before the new full manifest was verified.</summary>
     private void RegisterPendingBundles()
     {
-        if (pendingBundles.Count == 0) return;
-        foreach (var bundle in pendingBundles) TakeFromNewManifest(bundle);
-        localManifest.SetImageString(newManifest!);
-        localManifest.WriteTo(ResManager.LocalManifestPath);
-        pendingBundles.Clear();
+        if (_pendingBundles.Count == 0) return;
+        foreach (var bundle in _pendingBundles) TakeFromNewManifest(bundle);
+        _localManifest.SetImageString(_newManifest!);
+        _localManifest.WriteTo(ResManager.LocalManifestPath);
+        _pendingBundles.Clear();
     }
 
     private bool TakeFromNewManifest(string bundle)
     {
-        var entry = newManifest!.Get(bundle);
+        var entry = _newManifest!.Get(bundle);
         if (entry == null)
         {
             Logger.LogError("Register failed. No such bundle: " + bundle);
@@ -182,7 +182,7 @@ public sealed partial class DownloadOpenningBundles
 
     private void AddBundle(AB entry)
     {
-        localManifest.AddAB(entry);
+        _localManifest.AddAB(entry);
         ResManager.Instance?.AddAB(entry);
         if (entry.bundle.StartsWith(StreamBytesPrefix, StringComparison.Ordinal))
         {

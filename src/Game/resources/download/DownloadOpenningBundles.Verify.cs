@@ -16,8 +16,8 @@ public sealed partial class DownloadOpenningBundles
         var held = new List<(string Name, string Hash)>();
         foreach (var item in manifest.bundleHashMap.Values)
         {
-            if (!IsRequired(item.priority) || !localManifest.IsCached(item)) continue;
-            var entry = localManifest.Get(item.bundle)!;
+            if (!IsRequired(item.priority) || !_localManifest.IsCached(item)) continue;
+            var entry = _localManifest.Get(item.bundle)!;
             if (!entry.isInLocalPath || string.IsNullOrEmpty(entry.hash)) continue;
             held.Add((entry.bundle, entry.hash));
         }
@@ -31,7 +31,7 @@ public sealed partial class DownloadOpenningBundles
             Logger.LogError("Held bundle does not match its hash: " + bundle);
             Tracker.PostAppsFlyerData("BundleDownloadError_Delete", ResManager.GetBundleUrl(bundle));
             if (ResManager.Instance is { } resManager) resManager.BundleFailed(bundle);
-            else localManifest.BundleFailed(bundle);
+            else _localManifest.BundleFailed(bundle);
             BundleFiles.Delete(bundle);
         }
     }

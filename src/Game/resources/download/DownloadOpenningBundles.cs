@@ -34,20 +34,20 @@ public sealed partial class DownloadOpenningBundles : Behaviour
     public const uint optionalPriority = 100;
 
 
-    private int requiredCount;
-    private int requiredDone;
-    private int totalCount;
-    private int finishedCount;
-    private uint doneSize;
-    private uint progressSize;
-    private uint requiredSize;
-    private Callback<TexInfo[]>? onDone;
-    private MyManifest? downloadManifest;
-    private FullManifest localManifest = null!;
-    private FullManifest? newManifest;
-    private readonly List<string> pendingBundles = [];
-    private float startTime;
-    private bool unpackMode;
+    private int _requiredCount;
+    private int _requiredDone;
+    private int _totalCount;
+    private int _finishedCount;
+    private uint _doneSize;
+    private uint _progressSize;
+    private uint _requiredSize;
+    private Callback<TexInfo[]>? _onDone;
+    private MyManifest? _downloadManifest;
+    private FullManifest _localManifest = null!;
+    private FullManifest? _newManifest;
+    private readonly List<string> _pendingBundles = [];
+    private float _startTime;
+    private bool _unpackMode;
 
     public event OnPhase? PhaseStep;
 
@@ -62,18 +62,18 @@ public sealed partial class DownloadOpenningBundles : Behaviour
     /// <summary>Starts the opening download; <paramref name="onDone"/> gets the image records once the required bundles are in place.</summary>
     public void Download(Callback<TexInfo[]> onDone)
     {
-        this.onDone = onDone;
-        finishedCount = 0;
-        requiredDone = 0;
-        pendingBundles.Clear();
-        newManifest = null;
-        halted = false;
+        this._onDone = onDone;
+        _finishedCount = 0;
+        _requiredDone = 0;
+        _pendingBundles.Clear();
+        _newManifest = null;
+        _halted = false;
         StartCoroutine(DownloadFromSSO());
     }
 
     private IEnumerator DownloadFromSSO()
     {
-        localManifest = ResManager.LocalManifest;
+        _localManifest = ResManager.LocalManifest;
         var bytes = BaseDefine.ManifestFromSSO;
         if (bytes == null)
         {
@@ -86,17 +86,17 @@ public sealed partial class DownloadOpenningBundles : Behaviour
         var decode = new DecodeCoroutine(bytes, temp);
         yield return decode;
         ReadDownloadManifest(temp);
-        if (downloadManifest != null)
+        if (_downloadManifest != null)
         {
-            RestorePackageEntries(downloadManifest);
-            yield return VerifyHeldRequiredBundles(downloadManifest);
+            RestorePackageEntries(_downloadManifest);
+            yield return VerifyHeldRequiredBundles(_downloadManifest);
         }
 
-        yield return StartCoroutine(BundleManager.Instance.Initiate(this, localManifest));
+        yield return StartCoroutine(BundleManager.Instance.Initiate(this, _localManifest));
 
         try
         {
-            StartFrom(downloadManifest ?? throw new InvalidOperationException("There is no download manifest to download from."));
+            StartFrom(_downloadManifest ?? throw new InvalidOperationException("There is no download manifest to download from."));
         }
         catch (Exception e)
         {
@@ -107,21 +107,21 @@ public sealed partial class DownloadOpenningBundles : Behaviour
     /// <summary>Plans and starts the download of the announced version.</summary>
     internal void StartFrom(MyManifest manifest)
     {
-        downloadManifest = manifest;
-        localManifest = ResManager.LocalManifest;
+        _downloadManifest = manifest;
+        _localManifest = ResManager.LocalManifest;
         Download(CollectDownloads(manifest));
     }
 
     private void ReadDownloadManifest(string temp)
     {
-        downloadManifest = null;
+        _downloadManifest = null;
         try
         {
             using (var reader = new StreamReader(temp))
             {
-                downloadManifest = MyManifest.ReadFrom(reader);
+                _downloadManifest = MyManifest.ReadFrom(reader);
             }
-            if (downloadManifest == null) throw new InvalidDataException("The download manifest cannot be read.");
+            if (_downloadManifest == null) throw new InvalidDataException("The download manifest cannot be read.");
         }
         catch (Exception e)
         {
@@ -157,9 +157,9 @@ public sealed partial class DownloadOpenningBundles : Behaviour
 
     private void FinishOpening(bool destroy)
     {
-        Logger.Log("ResourceDownload Time " + (Time.realtimeSinceStartup - startTime).ToString(CultureInfo.InvariantCulture));
+        Logger.Log("ResourceDownload Time " + (Time.realtimeSinceStartup - _startTime).ToString(CultureInfo.InvariantCulture));
         RaisePhase(Phase.DownloadSuccess, null);
-        onDone?.Invoke((newManifest ?? localManifest).GetTexInfos() ?? []);
+        _onDone?.Invoke((_newManifest ?? _localManifest).GetTexInfos() ?? []);
         if (destroy) Destroy(this);
         BaseDefine.UpdateAppVersion();
     }
@@ -168,6 +168,6 @@ public sealed partial class DownloadOpenningBundles : Behaviour
 
     private void RaiseDownloading(string text)
     {
-        if (unpackMode) Downloading?.Invoke(requiredDone, requiredCount, text);
+        if (_unpackMode) Downloading?.Invoke(_requiredDone, _requiredCount, text);
     }
 }

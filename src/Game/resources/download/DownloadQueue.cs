@@ -6,7 +6,7 @@ namespace ZorvanHot;
 public sealed class DownloadQueue
 {
     public readonly uint priority;
-    private readonly Queue<DownLoadTask> tasks = new();
+    private readonly Queue<DownLoadTask> _tasks = new();
 
     public DownloadQueue(uint priority) => this.priority = priority;
 
@@ -17,32 +17,32 @@ public sealed class DownloadQueue
     public int DecompressCount { get; private set; }
 
     /// <summary>Tasks not yet taken by a worker.</summary>
-    public int Count => tasks.Count;
+    public int Count => _tasks.Count;
 
     public void AddTask(Callback2<string, uint>? onFinished, Callback2<int, DownLoadTask>? onProgress, DownloadInfo info, bool required)
     {
         ArgumentNullException.ThrowIfNull(info);
-        tasks.Enqueue(new DownLoadTask(onFinished, onProgress, info, required));
+        _tasks.Enqueue(new DownLoadTask(onFinished, onProgress, info, required));
         TotalCount++;
         if (IsUnpack(info.type)) DecompressCount++;
     }
 
     /// <summary>The oldest waiting task, or none.</summary>
-    public DownLoadTask? Dequeue() => tasks.TryDequeue(out var task) ? task : null;
+    public DownLoadTask? Dequeue() => _tasks.TryDequeue(out var task) ? task : null;
 
     /// <summary>The file-name part of every waiting task's bundle, in queue order.</summary>
     public string[] TasksName() =>
-        [.. tasks.Select(t => t.BundleName[(t.BundleName.LastIndexOfAny(['/', '\\']) + 1)..])];
+        [.. _tasks.Select(t => t.BundleName[(t.BundleName.LastIndexOfAny(['/', '\\']) + 1)..])];
 
     /// <summary>Estimated size of the waiting tasks.</summary>
     public uint GetDownloadSize()
     {
         uint sum = 0;
-        foreach (var task in tasks) sum = unchecked(sum + task.Size);
+        foreach (var task in _tasks) sum = unchecked(sum + task.Size);
         return sum;
     }
 
-    public uint GetDecompressCount() => (uint)tasks.Count(t => IsUnpack(t.Type));
+    public uint GetDecompressCount() => (uint)_tasks.Count(t => IsUnpack(t.Type));
 
     private static bool IsUnpack(DownloadInfo.Type type) =>
         type is DownloadInfo.Type.Decompress or DownloadInfo.Type.DecompressThenPatch;

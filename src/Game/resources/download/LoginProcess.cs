@@ -13,43 +13,43 @@ public sealed class LoginProcess : Behaviour
     public Transform? processLight;
     public UIWidget? processContainer;
 
-    private int barWidth;
-    private Vector3 startPos;
-    private float filledWidth;
-    private float sweep;
-    private float sweepTime;
+    private int _barWidth;
+    private Vector3 _startPos;
+    private float _filledWidth;
+    private float _sweep;
+    private float _sweepTime;
 
     /// <summary>Progress from 0 to 1; ignored until the bar has been measured after the first update.</summary>
     public void SetProcess(float progress)
     {
-        if (barWidth == 0) return;
-        filledWidth = barWidth * progress;
+        if (_barWidth == 0) return;
+        _filledWidth = _barWidth * progress;
         if (processUI == null) return;
         processUI.type = progress >= SlicedFrom ? UIBasicSprite.Type.Sliced : UIBasicSprite.Type.Simple;
-        processUI.width = (int)filledWidth;
+        processUI.width = (int)_filledWidth;
     }
 
     protected override void LateUpdate()
     {
-        if (barWidth == 0)
+        if (_barWidth == 0)
         {
             if (processContainer == null) return;
-            barWidth = processContainer.width;
-            startPos = processContainer.transform.localPosition - new Vector3(barWidth * 0.5f, 0f, 0f);
-            if (processUI != null) processUI.transform.localPosition = startPos;
-            if (processLight != null) processLight.localPosition = startPos;
+            _barWidth = processContainer.width;
+            _startPos = processContainer.transform.localPosition - new Vector3(_barWidth * 0.5f, 0f, 0f);
+            if (processUI != null) processUI.transform.localPosition = _startPos;
+            if (processLight != null) processLight.localPosition = _startPos;
         }
 
-        sweepTime += Time.deltaTime * (0.1f * sweep * sweep + 0.02f);
-        sweep = sweepTime / ((barWidth - filledWidth) * 0.0001f + 0.04f);
-        if (sweep <= 1f)
+        _sweepTime += Time.deltaTime * (0.1f * _sweep * _sweep + 0.02f);
+        _sweep = _sweepTime / ((_barWidth - _filledWidth) * 0.0001f + 0.04f);
+        if (_sweep <= 1f)
         {
-            if (processLight != null) processLight.localPosition = new Vector3(startPos.x + sweep * filledWidth, startPos.y, startPos.z);
+            if (processLight != null) processLight.localPosition = new Vector3(_startPos.x + _sweep * _filledWidth, _startPos.y, _startPos.z);
         }
         else
         {
-            sweepTime = 0f;
-            sweep = 0f;
+            _sweepTime = 0f;
+            _sweep = 0f;
         }
     }
 }

@@ -18,29 +18,29 @@ public sealed class MyDownloadingUI : Behaviour
     public UILabel? firstDownLoadLabel;
     public UILabel? resInfo;
 
-    private DownloadOpenningBundles.Phase phase = DownloadOpenningBundles.Phase.Unknown;
-    private float phaseTime = -1f;
-    private DownloadOpenningBundles? downloader;
-    private float shownDone;
-    private float shownTotal;
-    private string? currentBundle;
-    private bool sizeComplete = true;
-    private int sizeUnit;
-    private string? statusWord;
+    private DownloadOpenningBundles.Phase _phase = DownloadOpenningBundles.Phase.Unknown;
+    private float _phaseTime = -1f;
+    private DownloadOpenningBundles? _downloader;
+    private float _shownDone;
+    private float _shownTotal;
+    private string? _currentBundle;
+    private bool _sizeComplete = true;
+    private int _sizeUnit;
+    private string? _statusWord;
 
     /// <summary>The bundle of the last size report.</summary>
-    public string? CurrentBundle => currentBundle;
+    public string? CurrentBundle => _currentBundle;
 
     public void Attach(DownloadOpenningBundles downloader)
     {
         ArgumentNullException.ThrowIfNull(downloader);
         Detach();
-        this.downloader = downloader;
+        this._downloader = downloader;
         downloader.PhaseStep += OnPhaseStep;
         downloader.DownloadingProcess += OnSizeProgress;
         downloader.Downloading += OnCountProgress;
-        phase = DownloadOpenningBundles.Phase.Unknown;
-        phaseTime = 0f;
+        _phase = DownloadOpenningBundles.Phase.Unknown;
+        _phaseTime = 0f;
     }
 
     /// <summary>Switches the screen's camera (the first among its children) on or off.</summary>
@@ -67,7 +67,7 @@ public sealed class MyDownloadingUI : Behaviour
 
     protected override void Start()
     {
-        shownDone = shownTotal = 0f;
+        _shownDone = _shownTotal = 0f;
         if (firstDownLoadLabel != null)
         {
             // Someone who has chosen a language has played before and needs no first-time hint.
@@ -83,32 +83,32 @@ public sealed class MyDownloadingUI : Behaviour
 
     protected override void Update()
     {
-        phaseTime += Time.deltaTime;
-        if (phase == DownloadOpenningBundles.Phase.DownloadSuccess)
+        _phaseTime += Time.deltaTime;
+        if (_phase == DownloadOpenningBundles.Phase.DownloadSuccess)
         {
-            if (phaseTime > 0.4f) SetStatus(LocalizationManager.GetString("login_game"));
-            SetBar(MathF.Min(1f, 0.9f + phaseTime * 0.3f * 0.1f));
+            if (_phaseTime > 0.4f) SetStatus(LocalizationManager.GetString("login_game"));
+            SetBar(MathF.Min(1f, 0.9f + _phaseTime * 0.3f * 0.1f));
         }
-        else if (phase == DownloadOpenningBundles.Phase.Unknown)
+        else if (_phase == DownloadOpenningBundles.Phase.Unknown)
         {
-            SetBar(MathF.Min(1f, phaseTime * 0.2f) * 0.2f);
+            SetBar(MathF.Min(1f, _phaseTime * 0.2f) * 0.2f);
         }
 
-        if (!sizeComplete) ShowSizeProgress();
+        if (!_sizeComplete) ShowSizeProgress();
     }
 
     private void ShowSizeProgress()
     {
-        SetBar(shownDone / shownTotal * 0.7f + 0.2f);
-        if (shownTotal > MegabyteDisplayFrom)
+        SetBar(_shownDone / _shownTotal * 0.7f + 0.2f);
+        if (_shownTotal > MegabyteDisplayFrom)
         {
             SetStatus(string.Format(CultureInfo.InvariantCulture, "{0}:{1}MB/{2}MB", StatusWord("downloading"),
-                (shownDone * MegabytesPerUnit).ToString("0.00", CultureInfo.InvariantCulture),
-                (shownTotal * MegabytesPerUnit).ToString("0.00", CultureInfo.InvariantCulture)));
+                (_shownDone * MegabytesPerUnit).ToString("0.00", CultureInfo.InvariantCulture),
+                (_shownTotal * MegabytesPerUnit).ToString("0.00", CultureInfo.InvariantCulture)));
         }
-        else if (shownTotal > 0f)
+        else if (_shownTotal > 0f)
         {
-            SetStatus(Percent(StatusWord("Initializing"), shownDone * 100f / shownTotal));
+            SetStatus(Percent(StatusWord("Initializing"), _shownDone * 100f / _shownTotal));
         }
         else
         {
@@ -118,10 +118,10 @@ public sealed class MyDownloadingUI : Behaviour
 
     public void OnPhaseStep(DownloadOpenningBundles.Phase phase, string? message)
     {
-        if (phase != this.phase)
+        if (phase != this._phase)
         {
-            this.phase = phase;
-            phaseTime = 0f;
+            this._phase = phase;
+            _phaseTime = 0f;
         }
         switch (phase)
         {
@@ -155,15 +155,15 @@ public sealed class MyDownloadingUI : Behaviour
     /// <summary>Progress counted in sizes; reports that go backwards are ignored.</summary>
     public void OnSizeProgress(float done, float total, string bundle)
     {
-        if (done <= shownDone) return;
-        shownDone = done;
-        currentBundle = bundle;
-        if (sizeUnit == 0)
+        if (done <= _shownDone) return;
+        _shownDone = done;
+        _currentBundle = bundle;
+        if (_sizeUnit == 0)
         {
-            shownTotal = total;
-            sizeUnit = total > UnitsPerMegabyte ? 1 : 2;
+            _shownTotal = total;
+            _sizeUnit = total > UnitsPerMegabyte ? 1 : 2;
         }
-        sizeComplete = done >= total;
+        _sizeComplete = done >= total;
     }
 
     protected override void OnDestroy()
@@ -174,15 +174,15 @@ public sealed class MyDownloadingUI : Behaviour
 
     private void Detach()
     {
-        if (downloader == null) return;
-        downloader.PhaseStep -= OnPhaseStep;
-        downloader.DownloadingProcess -= OnSizeProgress;
-        downloader.Downloading -= OnCountProgress;
-        downloader = null;
+        if (_downloader == null) return;
+        _downloader.PhaseStep -= OnPhaseStep;
+        _downloader.DownloadingProcess -= OnSizeProgress;
+        _downloader.Downloading -= OnCountProgress;
+        _downloader = null;
     }
 
     // The first word fetched stays: later texts begin with it too.
-    private string StatusWord(string key) => statusWord ??= LocalizationManager.GetString(key);
+    private string StatusWord(string key) => _statusWord ??= LocalizationManager.GetString(key);
 
     private static string Percent(string word, float percent) =>
         string.Format(CultureInfo.InvariantCulture, "{0}:{1}%", word, percent.ToString("0", CultureInfo.InvariantCulture));

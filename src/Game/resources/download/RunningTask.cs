@@ -5,12 +5,12 @@ namespace ZorvanHot;
 /// <summary>One worker of the download component: runs the tasks of one queue one after the other.</summary>
 public sealed class RunningTask
 {
-    private readonly DownloadBehaviour owner;
+    private readonly DownloadBehaviour _owner;
 
     public RunningTask(DownloadBehaviour owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        this.owner = owner;
+        this._owner = owner;
     }
 
     /// <summary>The task being run; none before the first and after the last.</summary>
@@ -20,7 +20,7 @@ public sealed class RunningTask
     public void Run(DownloadQueue queue)
     {
         ArgumentNullException.ThrowIfNull(queue);
-        owner.StartCoroutine(Start(queue));
+        _owner.StartCoroutine(Start(queue));
     }
 
     private IEnumerator Start(DownloadQueue queue)
@@ -28,8 +28,8 @@ public sealed class RunningTask
         while ((CurrentTask = queue.Dequeue()) != null)
         {
             // A routine of its own, so a task that fails hard does not take the worker down with it.
-            yield return owner.StartCoroutine(CurrentTask.ReqWWW(owner));
+            yield return _owner.StartCoroutine(CurrentTask.ReqWWW(_owner));
         }
-        owner.RemoveWorker(this);
+        _owner.RemoveWorker(this);
     }
 }

@@ -5,82 +5,82 @@ namespace ZorvanHot.Tests.Resources.Download;
 
 public sealed class DownLoadTaskTests : IDisposable
 {
-    private readonly DownloadFixture f = new();
+    private readonly DownloadFixture _f = new();
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     [Fact]
     public void Whole_downloads_wait_0_0_2_4_8_seconds_switch_servers_from_the_third_and_an_optional_one_stops_after_20()
     {
-        var task = f.Start(Whole("missing", Bytes("x"), priority: 20), required: false);
+        var task = _f.Start(Whole("missing", Bytes("x"), priority: 20), required: false);
 
-        var attempts = f.Attempts(task, 21, seconds: 400);
+        var attempts = _f.Attempts(task, 21, seconds: 400);
 
         Assert.Equal(20, attempts.Count);
         Assert.Equal([0, 2, 4, 8, 8, 8], Gaps(attempts)[..6]);
         Assert.All(Gaps(attempts)[3..], gap => Assert.Equal(8, gap));
-        Assert.Equal(["a", "a", "b", "a", "b", "a"], f.Servers(attempts)[..6]);
+        Assert.Equal(["a", "a", "b", "a", "b", "a"], _f.Servers(attempts)[..6]);
         Assert.False(task.finished);
-        Assert.True(f.H.Log.Contains(LogType.Log, "Retry :1"));
-        Assert.True(f.H.Log.Contains(LogType.Warning, "Gave up downloading missing"));
+        Assert.True(_f.H.Log.Contains(LogType.Log, "Retry :1"));
+        Assert.True(_f.H.Log.Contains(LogType.Warning, "Gave up downloading missing"));
     }
 
     [Fact]
     public void A_required_task_asks_once_after_its_sixth_failure_holds_until_retry_and_then_starts_over()
     {
-        f.ProvideMessageBox();
+        _f.ProvideMessageBox();
         var bytes = Bytes("required bundle");
-        var first = f.Start(Whole("first", bytes), required: true);
+        var first = _f.Start(Whole("first", bytes), required: true);
 
-        var attempts = f.Attempts(first, 7, seconds: 120);
+        var attempts = _f.Attempts(first, 7, seconds: 120);
 
         Assert.Equal(6, attempts.Count);
         var box = Assert.Single(OpenBoxes());
-        Assert.False(f.Component.enabled);
+        Assert.False(_f.Component.enabled);
 
         // A second required task that fails meanwhile waits on the same box.
-        var second = f.Start(Whole("second", bytes), required: true);
-        Assert.Equal(6, f.Attempts(second, 7, seconds: 120).Count);
+        var second = _f.Start(Whole("second", bytes), required: true);
+        Assert.Equal(6, _f.Attempts(second, 7, seconds: 120).Count);
         Assert.Single(OpenBoxes());
 
-        f.Publish("first", bytes);
+        _f.Publish("first", bytes);
         var secondBefore = Requests("second");
         var pressedAt = Time.timeAsDouble;
         var url = BaseDefine.SERVER_CDN_URL;
         box.button2!.OnClick();
         Assert.Empty(OpenBoxes());
-        Assert.True(f.Component.enabled);
+        Assert.True(_f.Component.enabled);
 
-        var again = f.Attempts(first, 1);
+        var again = _f.Attempts(first, 1);
         // At the next frame, with no wait and no switch of server.
         Assert.Equal(url, Assert.Single(again).Url);
-        Assert.InRange(again[0].Time - pressedAt, 0, f.H.FrameDelta);
+        Assert.InRange(again[0].Time - pressedAt, 0, _f.H.FrameDelta);
         Assert.True(first.finished);
         Assert.Equal(bytes, File.ReadAllBytes(ResManager.GetBundlePath("first")));
 
         // The count starts over: six more failures before the box comes back, the first two on the same server.
-        f.Attempts(second, 100, seconds: 120);
+        _f.Attempts(second, 100, seconds: 120);
         Assert.Equal(6, Requests("second") - secondBefore);
         Assert.Single(OpenBoxes());
-        f.Publish("second", bytes);
+        _f.Publish("second", bytes);
         OpenBoxes()[0].button2!.OnClick();
-        f.StepUntilIo(() => second.finished);
+        _f.StepUntilIo(() => second.finished);
     }
 
     [Fact]
     public void Without_a_box_template_a_failing_required_task_logs_and_keeps_trying()
     {
-        var task = f.Start(Whole("first", Bytes("x")), required: true);
+        var task = _f.Start(Whole("first", Bytes("x")), required: true);
 
-        var attempts = f.Attempts(task, 8, seconds: 200);
+        var attempts = _f.Attempts(task, 8, seconds: 200);
 
         Assert.Equal(8, attempts.Count);
-        Assert.True(f.Component.enabled);
-        Assert.True(f.H.Log.Contains(LogType.Error, "The content has no template MessageBox.prefab."));
+        Assert.True(_f.Component.enabled);
+        Assert.True(_f.H.Log.Contains(LogType.Error, "The content has no template MessageBox.prefab."));
     }
 
     private int Requests(string relative) =>
-        f.Server.RequestCount("a/" + Platform + relative) + f.Server.RequestCount("b/" + Platform + relative);
+        _f.Server.RequestCount("a/" + Platform + relative) + _f.Server.RequestCount("b/" + Platform + relative);
 
     [Fact]
     public void A_patch_is_tried_exactly_four_times_with_waits_and_switches_before_the_last_two_then_the_bundle_is_downloaded_whole()
@@ -88,19 +88,19 @@ public sealed class DownLoadTaskTests : IDisposable
         var old = Bytes("old bundle");
         var fresh = Bytes("new bundle");
         File.WriteAllBytes(ResManager.GetBundlePath("city"), old);
-        f.Publish("city", fresh);
+        _f.Publish("city", fresh);
         var info = Whole("city", fresh);
         info.type = DownloadInfo.Type.Patch;
         info.currentHash = Md5(old);
-        var task = f.Start(info, required: true);
+        var task = _f.Start(info, required: true);
 
-        var attempts = f.Attempts(task, 10);
+        var attempts = _f.Attempts(task, 10);
 
         Assert.Equal(5, attempts.Count);
         Assert.Equal([0, 2, 2, 0], Gaps(attempts));
-        Assert.Equal(["a", "a", "b", "a", "a"], f.Servers(attempts));
+        Assert.Equal(["a", "a", "b", "a", "a"], _f.Servers(attempts));
         Assert.Equal(4, Requests("Patches/" + Md5(old)));
-        Assert.True(f.H.Log.Contains(LogType.Warning, "Failed to patch:"));
+        Assert.True(_f.H.Log.Contains(LogType.Warning, "Failed to patch:"));
         Assert.True(task.finished);
         Assert.Equal(fresh, File.ReadAllBytes(ResManager.GetBundlePath("city")));
         Assert.Equal(["city"], BundleFolderFiles().Where(n => n != ResManager.ManifestName));
@@ -110,15 +110,15 @@ public sealed class DownLoadTaskTests : IDisposable
     public void An_unpack_whose_package_file_is_missing_downloads_whole_at_once()
     {
         var bytes = Bytes("packaged");
-        f.Publish("login", bytes);
+        _f.Publish("login", bytes);
         var info = Whole("login", bytes);
         info.type = DownloadInfo.Type.Decompress;
         info.inpackHash = Md5(bytes);
-        var task = f.Start(info, required: true);
+        var task = _f.Start(info, required: true);
 
-        var attempts = f.Attempts(task, 2);
+        var attempts = _f.Attempts(task, 2);
 
-        Assert.True(f.H.Log.Contains(LogType.Error, "Failed to load from: "));
+        Assert.True(_f.H.Log.Contains(LogType.Error, "Failed to load from: "));
         Assert.Equal(0, Assert.Single(attempts).Time);
         Assert.True(task.finished);
         Assert.Equal(DownloadInfo.Type.Download, task.Type);
@@ -133,12 +133,12 @@ public sealed class DownLoadTaskTests : IDisposable
         info.type = DownloadInfo.Type.Decompress;
         var finished = new List<(string, uint)>();
         var task = new DownLoadTask((n, p) => finished.Add((n, p)), null, info, true);
-        f.Component.StartCoroutine(task.ReqWWW(f.Component));
+        _f.Component.StartCoroutine(task.ReqWWW(_f.Component));
 
-        f.StepUntilIo(() => task.finished);
+        _f.StepUntilIo(() => task.finished);
 
         Assert.Equal([("login", 0u)], finished);
-        Assert.True(f.H.Log.Contains(LogType.Log, "Cache in streamingassets: login"));
+        Assert.True(_f.H.Log.Contains(LogType.Log, "Cache in streamingassets: login"));
         Assert.Equal(bytes, File.ReadAllBytes(ResManager.GetBundlePath("login")));
         Assert.Null(task.WWWTimer);
     }
@@ -148,10 +148,10 @@ public sealed class DownLoadTaskTests : IDisposable
     {
         var installed = Bytes("installed");
         File.WriteAllBytes(ResManager.GetBundlePath("lua_main"), installed);
-        f.Publish("lua_main", Bytes("tampered"));
-        var task = f.Start(Whole("lua_main", Bytes("genuine")), required: false);
+        _f.Publish("lua_main", Bytes("tampered"));
+        var task = _f.Start(Whole("lua_main", Bytes("genuine")), required: false);
 
-        Assert.Equal(2, f.Attempts(task, 2).Count);
+        Assert.Equal(2, _f.Attempts(task, 2).Count);
 
         Assert.False(task.finished);
         Assert.Equal(installed, File.ReadAllBytes(ResManager.GetBundlePath("lua_main")));
@@ -162,13 +162,13 @@ public sealed class DownLoadTaskTests : IDisposable
     public void Without_a_hash_only_the_full_manifest_is_accepted_and_it_lands_beside_its_name()
     {
         var text = Bytes("full manifest text");
-        f.Publish("manifest2", text);
-        f.Publish("unhashed", text);
-        var manifest = f.Start(Whole("manifest2", null), required: true);
-        var unhashed = f.Start(Whole("unhashed", null), required: false);
+        _f.Publish("manifest2", text);
+        _f.Publish("unhashed", text);
+        var manifest = _f.Start(Whole("manifest2", null), required: true);
+        var unhashed = _f.Start(Whole("unhashed", null), required: false);
 
-        f.Attempts(manifest, 1);
-        f.Attempts(unhashed, 1);
+        _f.Attempts(manifest, 1);
+        _f.Attempts(unhashed, 1);
 
         Assert.True(manifest.finished);
         Assert.Equal(text, File.ReadAllBytes(ResManager.GetBundlePath("manifest2_@temp@")));
@@ -184,25 +184,25 @@ public sealed class DownLoadTaskTests : IDisposable
     [InlineData("name with space")]
     public void Names_that_are_no_flat_file_names_are_refused_before_any_transfer(string name)
     {
-        var task = f.Start(Whole(name, Bytes("x")), required: true);
-        f.H.Step(3);
+        var task = _f.Start(Whole(name, Bytes("x")), required: true);
+        _f.H.Step(3);
 
         Assert.Null(task.WWWTimer);
-        Assert.True(f.H.Log.Contains(LogType.Error, "Refused a file name for the bundle folder: " + name));
+        Assert.True(_f.H.Log.Contains(LogType.Error, "Refused a file name for the bundle folder: " + name));
     }
 
     [Fact]
     public void A_failed_verification_is_not_counted_as_progress_and_100_comes_once_at_the_end()
     {
         var genuine = Bytes(new string('g', 5000));
-        f.Publish("big", Bytes(new string('t', 5000)));
+        _f.Publish("big", Bytes(new string('t', 5000)));
         var percents = new List<int>();
-        var task = f.Start(Whole("big", genuine), required: false, (p, _) => percents.Add(p));
+        var task = _f.Start(Whole("big", genuine), required: false, (p, _) => percents.Add(p));
 
         // The first two attempts follow each other at once; the third waits 2 s, so the new file is in place for it.
-        f.Attempts(task, 2);
-        f.Publish("big", genuine);
-        f.Attempts(task, 1);
+        _f.Attempts(task, 2);
+        _f.Publish("big", genuine);
+        _f.Attempts(task, 1);
 
         Assert.True(task.finished);
         Assert.Equal(100, percents[^1]);

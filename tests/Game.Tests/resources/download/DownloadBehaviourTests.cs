@@ -5,19 +5,19 @@ namespace ZorvanHot.Tests.Resources.Download;
 
 public sealed class DownloadBehaviourTests : IDisposable
 {
-    private DownloadFixture f = new();
-    private readonly List<string> finished = [];
+    private DownloadFixture _f = new();
+    private readonly List<string> _finished = [];
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => _f.Dispose();
 
     private void Add(string name, uint priority, byte[]? published = null)
     {
         var bytes = Bytes("bundle " + name);
-        if (published != null) f.Publish(name, published);
-        f.Component.AddDownload(Whole(name, bytes, priority), (n, _) => finished.Add(n), null, priority < 10);
+        if (published != null) _f.Publish(name, published);
+        _f.Component.AddDownload(Whole(name, bytes, priority), (n, _) => _finished.Add(n), null, priority < 10);
     }
 
-    private uint[] RunningPriorities() => [.. f.Component.Workers.Select(w => w.CurrentTask!.Priority)];
+    private uint[] RunningPriorities() => [.. _f.Component.Workers.Select(w => w.CurrentTask!.Priority)];
 
     [Fact]
     public void Queues_are_served_by_priority_and_optional_work_waits_while_required_work_runs()
@@ -28,17 +28,17 @@ public sealed class DownloadBehaviourTests : IDisposable
         // Offline after the start: workers hold their tasks at the network wait.
         Application.internetReachability = NetworkReachability.NotReachable;
 
-        f.H.Step(5);
+        _f.H.Step(5);
         Assert.Equal([0u, 5u], RunningPriorities());
 
-        foreach (var name in new[] { "five", "zero", "hundred" }) f.Publish(name, Bytes("bundle " + name));
+        foreach (var name in new[] { "five", "zero", "hundred" }) _f.Publish(name, Bytes("bundle " + name));
         Application.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        f.RunUntil(() => finished.Count == 3);
+        _f.RunUntil(() => _finished.Count == 3);
 
-        Assert.Equal("hundred", finished[^1]);
-        f.H.Step(2);
-        Assert.False(f.Component.enabled);
-        Assert.Equal(0, f.Component.GetTotalTasksCount());
+        Assert.Equal("hundred", _finished[^1]);
+        _f.H.Step(2);
+        Assert.False(_f.Component.enabled);
+        Assert.Equal(0, _f.Component.GetTotalTasksCount());
     }
 
     [Theory]
@@ -47,16 +47,16 @@ public sealed class DownloadBehaviourTests : IDisposable
     [InlineData(NetworkReachability.NotReachable, new[] { 0, 0, 0 })]
     public void The_number_of_workers_follows_the_network_at_creation(NetworkReachability network, int[] perFrame)
     {
-        f.Dispose();
-        f = new DownloadFixture(network);
+        _f.Dispose();
+        _f = new DownloadFixture(network);
         for (int i = 0; i < 5; i++) Add("b" + i, 3);
         Application.internetReachability = NetworkReachability.NotReachable;
 
         var counts = new List<int>();
         for (int i = 0; i < 3; i++)
         {
-            f.H.Step();
-            counts.Add(f.Component.Workers.Count);
+            _f.H.Step();
+            counts.Add(_f.Component.Workers.Count);
         }
 
         Assert.Equal(perFrame, counts);
@@ -65,20 +65,20 @@ public sealed class DownloadBehaviourTests : IDisposable
     [Fact]
     public void A_component_made_offline_starts_once_a_network_appears()
     {
-        f.Dispose();
-        f = new DownloadFixture(NetworkReachability.NotReachable);
+        _f.Dispose();
+        _f = new DownloadFixture(NetworkReachability.NotReachable);
         Add("late", 0, Bytes("bundle late"));
-        f.H.Step(3);
-        Assert.Empty(f.Component.Workers);
+        _f.H.Step(3);
+        Assert.Empty(_f.Component.Workers);
 
         Application.internetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
-        f.RunUntil(() => finished.Count == 1);
+        _f.RunUntil(() => _finished.Count == 1);
     }
 
     [Fact]
     public void Counts_sizes_and_unpack_share_cover_the_queues_up_to_a_priority()
     {
-        var c = f.Component;
+        var c = _f.Component;
         Assert.True(c.IsDecompress(9));
         for (int i = 0; i < 5; i++)
         {

@@ -22,7 +22,7 @@ internal sealed class DownloadFixture : IDisposable
     public readonly string BaseUrl;
     public readonly DownloadBehaviour Component;
 
-    private readonly HashSet<WebClientTimer> counted = [];
+    private readonly HashSet<WebClientTimer> _counted = [];
 
     public DownloadFixture(NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork)
     {
@@ -79,7 +79,7 @@ internal sealed class DownloadFixture : IDisposable
         var end = Time.timeAsDouble + seconds;
         while (seen.Count < count && !task.finished && Time.timeAsDouble < end)
         {
-            if (task.WWWTimer is { } request && counted.Add(request))
+            if (task.WWWTimer is { } request && _counted.Add(request))
             {
                 seen.Add((Time.timeAsDouble, BaseDefine.SERVER_CDN_URL));
                 WaitForTransfer(task, request);
