@@ -118,7 +118,12 @@ public partial class GameStart : Behaviour
     private IEnumerator Connect()
     {
         yield return new VantriLogin(PartnerLoginSeconds);
-        var url = HttpServerApis.SSOVantriListServers(RuntimeData.Version);
+        yield return RequestSignOn(HttpServerApis.SSOVantriListServers(RuntimeData.Version), OnVantriServerListRequestResponed);
+    }
+
+    // One sign-on request: its answer goes to the handler; a failed transfer or a handler that throws is a failed connect.
+    private IEnumerator RequestSignOn(string url, Action<string> handle)
+    {
         Logger.Log("SSO " + SecretQuery.Redact(url));
         using var request = new WebClientTimer(url, null, RequestSeconds);
         yield return request;
@@ -129,7 +134,7 @@ public partial class GameStart : Behaviour
         }
         try
         {
-            OnVantriServerListRequestResponed(request.DownloadString ?? "");
+            handle(request.DownloadString ?? "");
         }
         catch (Exception e)
         {
@@ -198,23 +203,7 @@ public partial class GameStart : Behaviour
         BaseDefine.IPV6CheckResult = _ipv6;
         var url = HttpServerApis.SSOVantriSelectServer(BaseDefine.GetAuthKey(), RuntimeData.Version, RuntimeData.Channel, _ipv6,
             BaseDefine.SelectServerId.ToString(CultureInfo.InvariantCulture));
-        Logger.Log("SSO " + SecretQuery.Redact(url));
-        using var request = new WebClientTimer(url, null, RequestSeconds);
-        yield return request;
-        if (request.error != null)
-        {
-            OnConnectFailed(request.error);
-            yield break;
-        }
-        try
-        {
-            OnHttpRequestResponed(request.DownloadString ?? "");
-        }
-        catch (Exception e)
-        {
-            Logger.LogException(e);
-            OnConnectFailed(e.Message);
-        }
+        yield return RequestSignOn(url, OnHttpRequestResponed);
     }
 
     private void OnHttpRequestResponed(string text)
