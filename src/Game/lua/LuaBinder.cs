@@ -47,6 +47,7 @@ public static class LuaBinder
         typeof(NotificationHelper),
         typeof(OfflineNotifier),
         typeof(ScreenShot),
+        typeof(PerlinNoise),
     ];
 
     public static void Bind(LuaState state)
