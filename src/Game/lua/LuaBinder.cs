@@ -48,6 +48,8 @@ public static class LuaBinder
         typeof(OfflineNotifier),
         typeof(ScreenShot),
         typeof(PerlinNoise),
+        typeof(TerrainUtils),
+        typeof(TerrainMapData),
     ];
 
     public static void Bind(LuaState state)
