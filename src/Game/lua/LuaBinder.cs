@@ -50,6 +50,7 @@ public static class LuaBinder
         typeof(PerlinNoise),
         typeof(TerrainUtils),
         typeof(TerrainMapData),
+        typeof(ParabolaLine),
     ];
 
     public static void Bind(LuaState state)
