@@ -42,8 +42,11 @@ public sealed partial class TerrainMapData
     private int IndexOf(int x, int z)
     {
         // Without this a column past the edge would read the next row.
-        if ((uint)x >= (uint)col || (uint)z >= (uint)row)
-            throw new IndexOutOfRangeException($"Cell ({x}, {z}) is outside the {col} x {row} map.");
+        if ((uint)x >= (uint)col || (uint)z >= (uint)row) ThrowOutside(x, z);
         return z * col + x;
     }
+
+    // Kept out of line so that the cell read itself inlines.
+    private void ThrowOutside(int x, int z) =>
+        throw new IndexOutOfRangeException($"Cell ({x}, {z}) is outside the {col} x {row} map.");
 }
