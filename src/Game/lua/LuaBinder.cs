@@ -58,6 +58,10 @@ public static class LuaBinder
         typeof(TDCacheManager),
         typeof(GuideManagerWrapper),
         typeof(Guide.GuideItemForLua),
+        typeof(PerlinNoise),
+        typeof(TerrainUtils),
+        typeof(TerrainMapData),
+        typeof(ParabolaLine),
     ];
 
     public static void Bind(LuaState state)

@@ -1,0 +1,10 @@
+namespace ZorvanHot;
+
+public static partial class Lua
+{
+    public static void SetBigMap_Default() => TerrainMapData.SetCurrent_Default();
+
+    public static void SetBigMap_Wild(int arg) => TerrainMapData.SetCurrent_Wild(arg);
+
+    public static void SetBigMap_Expe(int arg) => TerrainMapData.SetCurrent_Expe(arg);
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace ZorvanHot;
+
+public sealed partial class TerrainMapData
+{
+    private static readonly TerrainBit DES_DECORATE_OFFSET_Z = new(27, 4);
+    private static readonly TerrainBit DES_DECORATE_OFFSET_X = new(23, 4);
+    private static readonly TerrainBit DES_DECORATE_ID = DES_DECORATE_OFFSET_Z | DES_DECORATE_OFFSET_X;
+    private static readonly TerrainBit DES_DECORATE_TYPE = new(21, 2);
+    private static readonly TerrainBit DES_DECORATE_STATE = new(20, 1);
+    private static readonly TerrainBit DES_DECORATE_DATA = DES_DECORATE_ID | DES_DECORATE_STATE | DES_DECORATE_TYPE;
+    private static readonly TerrainBit DES_HIGHLOW_SIDETYPE = new(16, 4);
+    private static readonly TerrainBit DES_LOWTYPE = new(14, 2);
+    private static readonly TerrainBit DES_SLOPEHIGHLOW = new(13, 1);
+    private static readonly TerrainBit DES_SLOPEDIR = new(11, 2);
+    private static readonly TerrainBit DES_DATA = new(7, 4);
+    private static readonly TerrainBit DES_TERRAIN_TYPE = new(5, 2);
+    private static readonly TerrainBit DES_THEME = new(3, 2);
+    private static readonly TerrainBit DES_BLOCK_HOLLOW = new(2, 1);
+    private static readonly TerrainBit DES_BLOCK_TYPE = new(0, 2);
+
+    private static uint Word(int x, int z) => Current[x, z];
+
+    public static BlockType GetBlockType(int x, int z) => GetBlockType(Word(x, z));
+    public static BlockType GetBlockType(uint word) => (BlockType)DES_BLOCK_TYPE.Get(word);
+
+    public static bool IsBlockHollow(int x, int z) => DES_BLOCK_HOLLOW.Get(Word(x, z)) != 0;
+
+    public static TerrainType GetTerrainType(int x, int z) => GetTerrainType(Word(x, z));
+    public static TerrainType GetTerrainType(uint word) => (TerrainType)DES_TERRAIN_TYPE.Get(word);
+
+    public static uint GetAutoData(int x, int z) => GetAutoData(Word(x, z));
+    public static uint GetAutoData(uint word) => DES_DATA.Get(word);
+
+    public static uint GetTheme(int x, int z) => GetTheme(Word(x, z));
+    public static uint GetTheme(uint word) => DES_THEME.Get(word);
+
+    public static LowLandType GetLowType(int x, int z) => GetLowType(Word(x, z));
+    public static LowLandType GetLowType(uint word) => (LowLandType)DES_LOWTYPE.Get(word);
+
+    public static uint GetSlopeDir(int x, int z) => GetSlopeDir(Word(x, z));
+    public static uint GetSlopeDir(uint word) => DES_SLOPEDIR.Get(word);
+
+    public static bool GetSlopeHighLow(int x, int z) => GetSlopeHighLow(Word(x, z));
+    public static bool GetSlopeHighLow(uint word) => DES_SLOPEHIGHLOW.Get(word) != 0;
+
+    public static HighLowSideType GetHighLowSideType(int x, int z) => GetHighLowSideType(Word(x, z));
+    public static HighLowSideType GetHighLowSideType(uint word) => (HighLowSideType)DES_HIGHLOW_SIDETYPE.Get(word);
+
+    public static bool HasDecorate(int x, int z) => HasDecorate(Word(x, z));
+    public static bool HasDecorate(uint word) => DES_DECORATE_ID.Get(word) != 0;
+
+    public static DecorateState GetDecorateState(int x, int z) => GetDecorateState(Word(x, z));
+    public static DecorateState GetDecorateState(uint word) => (DecorateState)DES_DECORATE_STATE.Get(word);
+
+    public static DecorateType GetDecorateType(int x, int z) => GetDecorateType(Word(x, z));
+    public static DecorateType GetDecorateType(uint word) => (DecorateType)DES_DECORATE_TYPE.Get(word);
+
+    /// <summary>In an offset cell these bits are the two offsets (Z × 16 + X), not an id: test the state first.</summary>
+    public static uint GetDecorateID(int x, int z) => GetDecorateID(Word(x, z));
+    public static uint GetDecorateID(uint word) => DES_DECORATE_ID.Get(word);
+
+    public static void GetDecorateOffsetXZ(int x, int z, out int offsetX, out int offsetZ)
+    {
+        var word = Word(x, z);
+        offsetX = (int)DES_DECORATE_OFFSET_X.Get(word);
+        offsetZ = (int)DES_DECORATE_OFFSET_Z.Get(word);
+    }
+
+    public static void GetDecorateRootXZ(int x, int z, out int rootX, out int rootZ)
+    {
+        GetDecorateOffsetXZ(x, z, out var offsetX, out var offsetZ);
+        rootX = x - offsetX;
+        rootZ = z - offsetZ;
+    }
+
+    public static void SetBlockType(int x, int z, BlockType value) => Set(x, z, DES_BLOCK_TYPE, (uint)value);
+    public static void SetBlockHollow(int x, int z, bool value) => Set(x, z, DES_BLOCK_HOLLOW, value ? 1u : 0u);
+    public static void SetAutoData(int x, int z, uint value) => Set(x, z, DES_DATA, value);
+    public static void SetHighLowSideType(int x, int z, HighLowSideType value) => Set(x, z, DES_HIGHLOW_SIDETYPE, (uint)value);
+    public static void SetSlopeDir(int x, int z, uint value) => Set(x, z, DES_SLOPEDIR, value);
+    public static void SetSlopeHighLow(int x, int z, bool value) => Set(x, z, DES_SLOPEHIGHLOW, value ? 1u : 0u);
+    public static void SetTheme(int x, int z, uint value) => Set(x, z, DES_THEME, value);
+    public static void SetDecorateState(int x, int z, DecorateState value) => Set(x, z, DES_DECORATE_STATE, (uint)value);
+    public static void SetDecorateType(int x, int z, DecorateType value) => Set(x, z, DES_DECORATE_TYPE, (uint)value);
+    public static void SetDecorateID(int x, int z, uint value) => Set(x, z, DES_DECORATE_ID, value);
+
+    public static void SetDecorateOffsetXZ(int x, int z, uint offsetX, uint offsetZ)
+    {
+        Set(x, z, DES_DECORATE_OFFSET_X, offsetX);
+        Set(x, z, DES_DECORATE_OFFSET_Z, offsetZ);
+    }
+
+    public static void RemoveDecorate(int x, int z) => DES_DECORATE_DATA.Set(ref Current.Cell(x, z), 0);
+
+    // The scripts reach the setters: a value wider than its field would rewrite the neighbouring fields.
+    private static void Set(int x, int z, TerrainBit field, uint value)
+    {
+        if (value > field.mask >> field.shift)
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"The value does not fit its {BitOperations.PopCount(field.mask)}-bit field.");
+        field.Set(ref Current.Cell(x, z), value);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Formats.Nrbf;
+using System.Globalization;
+
+namespace ZorvanHot;
+
+public sealed partial class TerrainMapData
+{
+    private const string StoredClass = "TerrainMapData";
+
+    private static TerrainMapData? _defaultMap;
+    private static TerrainMapData? _wildMap;
+    private static TerrainMapData? _expeMap;
+
+    public static void SetCurrent_Default() => SetCurrent(ref _defaultMap, "map");
+
+    public static void SetCurrent_Wild(int unused) => SetCurrent(ref _wildMap, "map_wild");
+
+    public static void SetCurrent_Expe(int unused) => SetCurrent(ref _expeMap, "map_expe");
+
+    // A failed load leaves the slot unset, so the next selection of that kind tries again.
+    private static void SetCurrent(ref TerrainMapData? slot, string name)
+    {
+        slot ??= Load(name, 0);
+        SetCurrent(slot);
+        if (slot == null) throw new InvalidOperationException($"The world map \"{name}\" could not be loaded.");
+    }
+
+    public static TerrainMapData? Load(string name, int unused) => ReadStreamBytes(name);
+
+    /// <summary>
+    /// The map from its local copy when there is one, else from the content, copied locally for later runs.
+    /// None, with the reason logged, on any failure.
+    /// </summary>
+    public static TerrainMapData? ReadStreamBytes(string name)
+    {
+        // The name becomes part of a file path: only a plain name may.
+        if (string.IsNullOrEmpty(name) || !name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
+        {
+            Logger.LogError("Not a world map name: " + name);
+            return null;
+        }
+        try
+        {
+            var path = string.Format(CultureInfo.InvariantCulture, "{0}/streambytes_{1}.bytes", Application.persistentDataPath, name);
+            if (File.Exists(path))
+            {
+                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                return Decode(file, path);
+            }
+            var assetName = "streambytes_" + name + ".bytes";
+            if (BundleManager.Instance.GetAsset(assetName, typeof(TextAsset)) is not TextAsset asset)
+            {
+                Logger.LogError("No world map data " + assetName);
+                return null;
+            }
+            // Decoded before it is copied: a broken asset must not become the local copy that every later run reads.
+            if (Decode(new MemoryStream(asset.bytes, false), assetName) is not { } map) return null;
+            try
+            {
+                AtomicFile.Write(path, asset.bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logger.LogWarning($"Cannot keep a local copy of {assetName}: {e.Message}");
+            }
+            return map;
+        }
+        catch (Exception e)
+        {
+            Logger.LogError($"Cannot read the world map \"{name}\": {e.Message}");
+            return null;
+        }
+    }
+
+    private static TerrainMapData? Decode(Stream stream, string source)
+    {
+        if (NrbfDecoder.Decode(stream, leaveOpen: true) is not ClassRecord root || root.TypeName.FullName != StoredClass)
+        {
+            Logger.LogError(source + " holds no " + StoredClass);
+            return null;
+        }
+        int row = root.GetInt32("row"), col = root.GetInt32("col");
+        // The sizes are stored apart from the grid; a map whose sizes disagree with it would misplace every cell.
+        if (root.GetArrayRecord("_blocks") is not { Rank: 2 } grid || grid.Lengths[0] != row || grid.Lengths[1] != col)
+        {
+            Logger.LogError($"{source}: the cell grid is not {row} x {col}");
+            return null;
+        }
+        var cells = (uint[,])grid.GetArray(typeof(uint[,]), allowNulls: false);
+        var blocks = new uint[cells.Length];
+        Buffer.BlockCopy(cells, 0, blocks, 0, blocks.Length * sizeof(uint));
+        return new TerrainMapData(col, row, blocks);
+    }
+}

@@ -1,0 +1,107 @@
+namespace ZorvanHot.Tests.WorldMap;
+
+public sealed class TerrainMapDataLoadTests : IDisposable
+{
+    private static readonly uint[,] Grid = { { 0x2A0, 1, 2 }, { 3, 0x7FFFFFFF, 0x60 } };
+
+    private readonly EngineHarness _h = new();
+    private readonly MapCells _kept = new(1, 1);
+    private readonly string _builtIn;
+
+    public TerrainMapDataLoadTests()
+    {
+        _builtIn = Directory.CreateDirectory(Path.Combine(_h.Folder, "builtin")).FullName;
+        ZorvanEngine.Resources.RootFolder = _builtIn;
+    }
+
+    public void Dispose()
+    {
+        _kept.Dispose();
+        _h.Dispose();
+    }
+
+    private string LocalCopy(string name) => Path.Combine(Application.persistentDataPath, "streambytes_" + name + ".bytes");
+
+    private void PutContent(string name, byte[] bytes) => File.WriteAllBytes(Path.Combine(_builtIn, "streambytes_" + name + ".bytes"), bytes);
+
+    [Fact]
+    public void A_map_from_the_content_is_copied_locally_and_the_copy_is_read_from_then_on()
+    {
+        var bytes = MapStream.Write(Grid);
+        PutContent("map", bytes);
+
+        var map = TerrainMapData.ReadStreamBytes("map");
+        Assert.NotNull(map);
+        Assert.Equal((3, 2), (map.col, map.row));
+        Assert.Equal([0x2A0u, 1, 2, 3, 0x7FFFFFFF, 0x60], Cells(map));
+        Assert.Equal(bytes, File.ReadAllBytes(LocalCopy("map")));
+
+        // The local copy wins over the content from now on.
+        PutContent("map", MapStream.Write(new uint[1, 1]));
+        Assert.Equal((3, 2), (TerrainMapData.ReadStreamBytes("map")!.col, TerrainMapData.ReadStreamBytes("map")!.row));
+    }
+
+    public static TheoryData<string, byte[]> BrokenStreams => new()
+    {
+        { "another class", MapStream.Write(Grid, className: "OtherData") },
+        { "sizes that disagree with the grid", MapStream.Write(Grid, row: 3, col: 2) },
+        { "truncated", MapStream.Write(Grid)[..40] },
+        { "not a stream at all", "hello"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenStreams))]
+    public void A_broken_local_copy_yields_no_map_and_the_content_is_not_consulted(string what, byte[] bytes)
+    {
+        File.WriteAllBytes(LocalCopy("map_wild"), bytes);
+        PutContent("map_wild", MapStream.Write(Grid));
+        Assert.True(TerrainMapData.ReadStreamBytes("map_wild") == null, what);
+        Assert.Equal(bytes, File.ReadAllBytes(LocalCopy("map_wild")));
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenStreams))]
+    public void A_broken_content_asset_yields_no_map_and_leaves_no_local_copy(string what, byte[] bytes)
+    {
+        PutContent("map_expe", bytes);
+        Assert.True(TerrainMapData.ReadStreamBytes("map_expe") == null, what);
+        Assert.False(File.Exists(LocalCopy("map_expe")));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("map/../../x")]
+    [InlineData("")]
+    public void Names_that_are_not_plain_never_reach_the_file_system(string name)
+    {
+        File.WriteAllBytes(Path.Combine(_h.Folder, "streambytes_outside.bytes"), MapStream.Write(Grid));
+        Assert.Null(TerrainMapData.ReadStreamBytes(name));
+        Assert.Empty(Directory.GetFiles(Application.persistentDataPath, "streambytes_*"));
+    }
+
+    [Fact]
+    public void Selecting_a_map_loads_it_once_publishes_its_size_and_a_failure_is_retried()
+    {
+        Assert.Throws<InvalidOperationException>(() => TerrainMapData.SetCurrent_Wild(0));
+        Assert.Null(TerrainMapData.Data);
+
+        PutContent("map_wild", MapStream.Write(Grid));
+        TerrainMapData.SetCurrent_Wild(0);
+        var first = TerrainMapData.Data;
+        Assert.NotNull(first);
+        Assert.Equal((3, 2), (TerrainUtils.MapColSize, TerrainUtils.MapRowSize));
+        Assert.Equal(BlockType.eBlock, TerrainMapData.GetBlockType(0, 1));
+
+        File.Delete(LocalCopy("map_wild"));
+        TerrainMapData.SetCurrent_Wild(7);
+        Assert.Same(first, TerrainMapData.Data);
+    }
+
+    private static uint[] Cells(TerrainMapData map)
+    {
+        var cells = new List<uint>();
+        for (int z = 0; z < map.row; z++)
+            for (int x = 0; x < map.col; x++) cells.Add(map[x, z]);
+        return [.. cells];
+    }
+}
