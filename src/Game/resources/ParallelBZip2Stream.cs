@@ -12,7 +12,7 @@ namespace ZorvanHot;
 /// fall back to decoding the whole stream in one piece from where it got to, so errors are the ones a
 /// plain decoder reports. Memory is bounded by the blocks in flight, not by the length of the stream.
 /// </summary>
-internal sealed class ParallelBZip2Stream : Stream
+internal sealed class ParallelBZip2Stream : ForwardReadStream
 {
     private const ulong BlockMarker = 0x314159265359;
     private const ulong EndMarker = 0x177245385090;
@@ -343,16 +343,4 @@ internal sealed class ParallelBZip2Stream : Stream
     }
 
     public override bool CanRead => !_disposed;
-    public override bool CanSeek => false;
-    public override bool CanWrite => false;
-    public override long Length => throw new NotSupportedException();
-    public override long Position
-    {
-        get => throw new NotSupportedException();
-        set => throw new NotSupportedException();
-    }
-    public override void Flush() { }
-    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-    public override void SetLength(long value) => throw new NotSupportedException();
-    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 }
