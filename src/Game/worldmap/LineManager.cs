@@ -5,7 +5,13 @@ namespace ZorvanHot;
 /// <summary>One rectangle group per line material name, so that every path line of a material shares one mesh. Main thread only.</summary>
 public sealed class LineManager
 {
-    public static LineManager Instance { get; } = new();
+    private sealed class Slot
+    {
+        public readonly LineManager Manager = new();
+    }
+
+    /// <summary>The world's manager: a new world starts with no groups.</summary>
+    public static LineManager Instance => Engine.State<Slot>().Manager;
 
     private readonly Dictionary<string, RectsGroup> _groups = new(StringComparer.Ordinal);
 
