@@ -37,12 +37,16 @@ public sealed class GameStartUpTests : IDisposable
     private void AssertNoErrors() =>
         Assert.DoesNotContain(_h.Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
 
-    private void AssertMainWithGlobals(int serverId)
+    private void AssertMain(int serverId)
     {
         Assert.Equal(serverId, BaseDefine.SelectServerId);
         Assert.Equal(_servers.GameServerAddress, BaseDefine.SERVER_GAME_URL);
         Assert.Null(ServerBox());
-        LuaManager.Instance.Initiate();
+    }
+
+    // The Lua manager must have been initiated.
+    private static void AssertGlobals()
+    {
         var lua = LuaManager.Instance.GetMainState()!;
         Assert.Equal(BuildSettingsFile.Version, lua.GetGlobal("PkgVersion"));
         Assert.Equal(BuildSettingsFile.Channel, lua.GetGlobal("ChannelName"));
@@ -73,7 +77,9 @@ public sealed class GameStartUpTests : IDisposable
         _h.Input.SetMouseButton(0, false);
         _h.StepUntil(HasMain);
 
-        AssertMainWithGlobals(33);
+        AssertMain(33);
+        LuaManager.Instance.Initiate();
+        AssertGlobals();
         AssertNoErrors();
     }
 
@@ -83,7 +89,21 @@ public sealed class GameStartUpTests : IDisposable
         ClientHost.StartGame(_package, serverId: 7);
         _h.StepUntil(HasMain);
 
-        AssertMainWithGlobals(7);
+        AssertMain(7);
+        AssertNoErrors();
+
+        // The opening download from the local content server, then the hand-over to the scripts.
+        _h.StepUntil(() => GameObject.Find(ResManager.NetworkObjectName) != null);
+        _h.Step(2);
+        var network = GameObject.Find(ResManager.NetworkObjectName)!;
+        Assert.Equal("DontDestroyGo", network.transform.parent!.gameObject.name);
+        Assert.NotNull(network.GetComponent<NetworkProcessor>());
+        Assert.Null(GameObject.Find(GameButtonPanel.ObjectName));
+        Assert.Equal(SleepTimeout.SystemSetting, Screen.sleepTimeout);
+        // The content's "Game" table now drives the game.
+        Assert.NotNull(Lua.GetLua(network.transform.parent.gameObject));
+        Assert.Equal(true, LuaManager.Instance.GetMainState()!.GetGlobal("GameStarted"));
+        AssertGlobals();
         AssertNoErrors();
     }
 

@@ -27,6 +27,22 @@ public sealed partial class ResManager : Behaviour, ABFetcher
     protected override void Awake()
     {
         State.instance = this;
+        // The opening download may take long; the device must not sleep through it.
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        DontDestroyOnLoad(gameObject);
+        _downloadBehaviour = GetComponent<DownloadBehaviour>();
+        // Without a sign-on answer no version is announced: a later DownloadBundles starts the download, and
+        // the folders are set up on their first use.
+        if (BaseDefine.ManifestFromSSO == null) return;
+        try
+        {
+            InitPaths();
+            DownloadBundles();
+        }
+        catch (Exception e)
+        {
+            Logger.LogException(e);
+        }
     }
 
     protected override void OnDestroy()

@@ -323,13 +323,14 @@ public partial class GameStart : Behaviour
 
     private void EnterMain()
     {
+        BaseDefine.SaveCurrentSSOIndex();
         if (GameObject.Find(MainGOName) != null)
         {
-            // The opening download of the resource manager on the main object comes with it.
-            Debug.LogError("No content restart on an existing main object yet; it stays as it is.");
+            // A restart keeps the main object; its resource manager downloads against the new answer.
+            if (ResManager.Instance is { } resManager) resManager.DownloadBundles();
+            else Logger.LogError("The main object has no resource manager; the game cannot go on.");
             return;
         }
-        BaseDefine.SaveCurrentSSOIndex();
         if (BundleManager.Instance.GetAsset(MainAsset, typeof(GameObject)) is not GameObject template)
         {
             Logger.LogError("The content has no " + MainAsset + "; the game cannot go on.");

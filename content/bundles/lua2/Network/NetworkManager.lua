@@ -1,0 +1,2 @@
+-- Hears the game server connection; the game answers nothing yet.
+return {}

@@ -1,0 +1,2 @@
+-- Default table of a script behaviour that names no script.
+return {}

@@ -1,0 +1,60 @@
+namespace ZorvanHot;
+
+public sealed partial class ResManager
+{
+    private bool _isLoadingScene;
+
+    // Numbers the scene loads: only the wrapper of the load under way may open the door to the next one.
+    private int _sceneLoad;
+
+    /// <summary>A scene load is under way; another is refused until it completes.</summary>
+    public bool IsLoadingScene => _isLoadingScene;
+
+    /// <summary>Loads the scene alone; refused, without calling back, while another scene is loading.</summary>
+    public void LoadScene(string sceneName, Callback? onDone)
+    {
+        if (!BeginSceneLoad(sceneName)) return;
+        var load = _sceneLoad;
+        BundleManager.Instance.LoadScene(this, sceneName, () => OnSceneLoaded(load, onDone == null ? null : () => onDone()));
+    }
+
+    /// <summary>Loads or re-activates the scene additively; the callback also hears of it being left (1) and unloaded (2).</summary>
+    public void LoadSceneAdd(string sceneName, Callback<int>? onDone)
+    {
+        if (!BeginSceneLoad(sceneName)) return;
+        var load = _sceneLoad;
+        BundleManager.Instance.LoadSceneAdd(this, sceneName, code => OnSceneLoaded(load, onDone == null ? null : () => onDone(code)));
+    }
+
+    /// <summary>Forgets the bundle manager's cached assets; loaded bundles stay.</summary>
+    public void ClearAllCachedAsset() => BundleManager.Instance.Clear(false);
+
+    private bool BeginSceneLoad(string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(sceneName);
+        if (_isLoadingScene)
+        {
+            Logger.LogError("Cannot load a scene while another scene is loading: " + sceneName);
+            return false;
+        }
+        _isLoadingScene = true;
+        _sceneLoad++;
+        SoundManager.Instance?.ClearLoopsAndStopped();
+        ClearAllCachedAsset();
+        return true;
+    }
+
+    private void OnSceneLoaded(int load, Action? callback)
+    {
+        if (load == _sceneLoad) _isLoadingScene = false;
+        try
+        {
+            callback?.Invoke();
+        }
+        finally
+        {
+            SpriteManager.Instance.SweepDestroyedGroups();
+            LuaManager.Instance.LuaGC();
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Collections;
+using ZorvanHot.AssetsRes;
+using ZorvanHot.Network;
+
+namespace ZorvanHot;
+
+public sealed partial class ResManager
+{
+    public const string GameRoot = "Game";
+    public const string OpeningObjectName = "Openning";
+    public const string NetworkObjectName = "Network";
+    private const float LuaPollSeconds = 0.1f;
+
+    private DownloadBehaviour? _downloadBehaviour;
+    private DownloadOpenningBundles? _openingDownloader;
+
+    /// <summary>The download component of this object, added when there is none.</summary>
+    public DownloadBehaviour GetDownloadBehaviour()
+    {
+        if (!ZorvanEngine.Object.IsAlive(_downloadBehaviour))
+            _downloadBehaviour = GetComponent<DownloadBehaviour>() ?? gameObject.AddComponent<DownloadBehaviour>();
+        return _downloadBehaviour!;
+    }
+
+    /// <summary>Forgets the registered bundles and images and runs the opening download again.</summary>
+    public void DownloadBundles()
+    {
+        GetDownloadBehaviour().Clear();
+        _assetIndex.Clear();
+        _bundleTable.Clear();
+        _imageTable.Clear();
+        _pendingImages = null;
+        _openingDownloader = GetComponent<DownloadOpenningBundles>() ?? gameObject.AddComponent<DownloadOpenningBundles>();
+        var screen = GameObject.Find(OpeningObjectName)?.GetComponent<MyDownloadingUI>();
+        if (screen != null) screen.Attach(_openingDownloader);
+        else Logger.LogWarning("No first-download screen named " + OpeningObjectName + "; the opening download runs unseen.");
+        _openingDownloader.Download(infos => StartCoroutine(OnInitiated(infos)));
+    }
+
+    private IEnumerator OnInitiated(TexInfo[] infos)
+    {
+        Logger.Log("ResManager OnInitiated");
+        yield return StartCoroutine(BundleManager.Instance.Initiate(this, this));
+        SetImages(infos);
+        while (!LuaManager.Instance.CanLoad) yield return new WaitForSeconds(LuaPollSeconds);
+        LuaManager.Instance.Initiate();
+        var network = new GameObject(NetworkObjectName);
+        AddDontDestroyGo(network);
+        network.AddComponent<NetworkProcessor>().SetServerURL(BaseDefine.SERVER_GAME_URL, BaseDefine.SERVER_GAME_URL_6, BaseDefine.IPV6CheckResult);
+        // The clear-cache button belongs to the opening; from here the scripts own the screen.
+        if (GameButtonPanel.Instance is { } panel) Destroy(panel.gameObject);
+        Lua.AttachLua(GameRoot, _dontDestroyRoot);
+        Screen.sleepTimeout = SleepTimeout.SystemSetting;
+    }
+}
