@@ -58,7 +58,16 @@ public sealed partial class ResManager
         if (damaged) BundleFiles.MoveAside(path);
         if (manifest != null)
         {
+            var before = manifest.GetABs().ToList();
             manifest.Validate(s.bundlePath!);
+            // An entry whose file is only in the package is still good: reads fall back to the package's copy.
+            foreach (var entry in before)
+            {
+                if (manifest.GetAbByBundle(entry.bundle) == null
+                    && s.inpackManifest?.GetAbByBundle(entry.bundle) is { } packaged
+                    && ManifestChecks.SameHash(packaged.hash, entry.hash))
+                    manifest.AddAB(entry);
+            }
             s.localManifest = manifest;
             return;
         }

@@ -54,6 +54,17 @@ public sealed class LocalManifestTests : IDisposable
         Assert.Equal(5, ResManager.InpackManifest!.GetABs().Count);
     }
 
+    [Fact]
+    public void An_entry_whose_file_is_only_in_the_package_stays_when_the_hashes_agree()
+    {
+        // What a first run writes: the package's login, with no copy in the bundle folder.
+        WriteTypicalInpack();
+        _f.WriteLocal(ResFixture.Line("login", HashB), ResFixture.Line("stale", HashA), ResFixture.Line("city", HashB));
+
+        // "stale" is not in the package, and the package's "city" is another version.
+        Assert.Equal(["login"], Names(ResManager.LocalManifest));
+    }
+
     [Theory]
     [InlineData("binary")]
     [InlineData("text")]
