@@ -1,4 +1,3 @@
-using System.Text;
 using ZorvanEngine.Lua;
 using ZorvanHot.Tests.Lua;
 
@@ -15,9 +14,7 @@ public sealed class BattleScriptTests : IDisposable
 
     private object? Run(string code, object? arg = null, object? arg2 = null)
     {
-        var result = _f.State.DoBuffer(Encoding.UTF8.GetBytes(code), "test");
-        Assert.True(result.Success, result.Error);
-        return ((LuaFunction)result.First!).CallFirst(arg, arg2);
+        return ((LuaFunction)_f.Run(code)!).CallFirst(arg, arg2);
     }
 
     [Fact]

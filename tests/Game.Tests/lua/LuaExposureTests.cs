@@ -1,4 +1,3 @@
-using System.Text;
 using ZorvanEngine.Lua;
 
 namespace ZorvanHot.Tests.Lua;
@@ -19,12 +18,7 @@ public sealed class LuaExposureTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private object? Run(string code)
-    {
-        var result = _f.State.DoBuffer(Encoding.UTF8.GetBytes(code), "test");
-        Assert.True(result.Success, result.Error);
-        return result.First;
-    }
+    private object? Run(string code) => _f.Run(code);
 
     [Fact]
     public void Every_exposed_class_is_a_global_of_its_name()

@@ -42,4 +42,12 @@ internal sealed class LuaFixture : IDisposable
     public LuaManager StartWith(params (string Name, string Text)[] scripts) => Start(AddScripts(scripts));
 
     public bool Logged(LogType type, string text) => H.Log.Contains(type, text);
+
+    /// <summary>Runs a chunk in the main state; it must succeed. Gives its first result.</summary>
+    public object? Run(string code)
+    {
+        var result = State.DoBuffer(System.Text.Encoding.UTF8.GetBytes(code), "test");
+        Assert.True(result.Success, result.Error);
+        return result.First;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using ZorvanHot.Tests.UI;
 
 namespace ZorvanHot.Tests.Lua;
@@ -12,12 +11,7 @@ public sealed class LuaGameSpriteTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private object? Run(string code)
-    {
-        var result = _f.State.DoBuffer(Encoding.UTF8.GetBytes(code), "test");
-        Assert.True(result.Success, result.Error);
-        return result.First;
-    }
+    private object? Run(string code) => _f.Run(code);
 
     [Fact]
     public void A_script_makes_animates_and_sizes_sprites()

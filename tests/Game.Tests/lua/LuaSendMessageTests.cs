@@ -1,4 +1,3 @@
-using System.Text;
 using ZorvanEngine.Lua;
 
 namespace ZorvanHot.Tests.Lua;
@@ -33,11 +32,7 @@ public sealed class LuaSendMessageTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private void Run(string code)
-    {
-        var result = _f.State.DoBuffer(Encoding.UTF8.GetBytes(code), "test");
-        Assert.True(result.Success, result.Error);
-    }
+    private void Run(string code) => _f.Run(code);
 
     [Fact]
     public void A_scripts_message_reaches_only_what_the_script_could_call_itself()

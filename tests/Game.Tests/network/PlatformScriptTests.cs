@@ -1,4 +1,3 @@
-using System.Text;
 using ZorvanHot.Tests.Lua;
 
 namespace ZorvanHot.Tests.Network;
@@ -23,8 +22,6 @@ public sealed class PlatformScriptTests : IDisposable
     [InlineData("return type(PaymentManager.Pay) == 'function' and type(VantriBridge.LogoutVantri) == 'function'", true)]
     public void Scripts_reach_the_platform_classes(string code, object expected)
     {
-        var result = _f.State.DoBuffer(Encoding.UTF8.GetBytes(code), "test");
-        Assert.True(result.Success, result.Error);
-        Assert.Equal(expected, result.First);
+        Assert.Equal(expected, _f.Run(code));
     }
 }
