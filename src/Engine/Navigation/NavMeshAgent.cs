@@ -24,6 +24,7 @@ public sealed class NavMeshAgent : Behaviour
     private NavMeshInstance? _mesh;
     private int _tri = -1;
     private int _seenVersion = -1;
+    private Vector3 _placed;
     private readonly List<Vector3> _corners = [];
     private int _next;
     private bool _hasPath;
@@ -45,11 +46,10 @@ public sealed class NavMeshAgent : Behaviour
         {
             if (_agentTypeId == value) return;
             _agentTypeId = value;
-            if (_mesh == null) return;
             _mesh = null;
             _tri = -1;
             _seenVersion = -1;
-            Refoot();
+            if (isActiveAndEnabled) Refoot();
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class NavMeshAgent : Behaviour
         _mesh = mesh;
         _tri = tri;
         _seenVersion = state.Version;
-        transform.position = point;
+        SetPosition(point);
         return true;
     }
 
@@ -182,6 +182,13 @@ public sealed class NavMeshAgent : Behaviour
     private void Refoot()
     {
         var state = Engine.State<NavMeshState>();
+        // Moved from outside (placed by its owner): stand on the mesh where it is now.
+        if (isOnNavMesh && transform.position != _placed)
+        {
+            _mesh = null;
+            _tri = -1;
+            _seenVersion = -1;
+        }
         if (_seenVersion == state.Version) return;
         _seenVersion = state.Version;
         if (isOnNavMesh) return;
@@ -196,7 +203,7 @@ public sealed class NavMeshAgent : Behaviour
             if (wanted) _status = NavMeshPathStatus.Invalid;
             return;
         }
-        transform.position = placed;
+        SetPosition(placed);
         if (!wanted) return;
         if (autoRepath)
         {
@@ -301,6 +308,12 @@ public sealed class NavMeshAgent : Behaviour
             var next = point + (p - from) / steps;
             _tri = _mesh!.Constrain(_tri, next, areaMask, out point);
         }
-        transform.position = point;
+        SetPosition(point);
+    }
+
+    private void SetPosition(Vector3 p)
+    {
+        transform.position = p;
+        _placed = p;
     }
 }
