@@ -5,7 +5,8 @@ public static class Cli
 {
     private const string Usage =
         "usage: build-bundle --in DIR --out FILE [--prefix Assets/HotRes/]\n"
-        + "       build-version --in DIR --out DIR [--previous DIR] [--version N]";
+        + "       build-version --in DIR --out DIR [--previous DIR] [--version N]\n"
+        + "       build-nav --in FILE.navroad --out FILE.asset";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -20,6 +21,8 @@ public static class Cli
                 return BuildBundle(args[1..], output, error);
             case "build-version":
                 return BuildVersion(args[1..], output, error);
+            case "build-nav":
+                return BuildNav(args[1..], output, error);
             default:
                 error.WriteLine($"unknown command \"{args[0]}\"");
                 error.WriteLine(Usage);
@@ -46,6 +49,28 @@ public static class Cli
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             error.WriteLine($"build-bundle failed: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int BuildNav(string[] args, TextWriter output, TextWriter error)
+    {
+        if (!TryParseOptions(args, ["--in", "--out"], out var options, out var problem)
+            || !options.TryGetValue("--in", out var input) || !options.TryGetValue("--out", out var outFile))
+        {
+            error.WriteLine(problem ?? "build-nav needs --in and --out");
+            error.WriteLine(Usage);
+            return 2;
+        }
+        try
+        {
+            File.WriteAllText(outFile, NavRoadSource.Build(File.ReadAllText(input), Path.GetFileName(input)));
+            output.WriteLine($"wrote {outFile}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            error.WriteLine($"build-nav failed: {e.Message}");
             return 1;
         }
     }

@@ -62,7 +62,11 @@ public static class ContentVersionBuilder
             var spec = source.Spec;
             var builder = new BundleBuilder();
             foreach (var rel in source.Files)
-                builder.AddBytes(BundleBuilder.ContentPrefix + rel, File.ReadAllBytes(Path.Combine(plan.Root, rel)));
+            {
+                var file = Path.Combine(plan.Root, rel);
+                if (NavRoadSource.IsSource(rel)) builder.AddText(BundleBuilder.ContentPrefix + NavRoadSource.AssetPath(rel), NavRoadSource.Build(File.ReadAllText(file), rel));
+                else builder.AddBytes(BundleBuilder.ContentPrefix + rel, File.ReadAllBytes(file));
+            }
             var bytes = builder.ToBytes();
             var entry = new AB
             {
