@@ -37,4 +37,22 @@ public class NavMeshSampleTests
         Assert.True(NavMesh.SamplePosition(new Vector3(1.5f, 0, 0.5f), out hit, 2f, 1 << 2));
         Assert.Equal(1 << 2, hit.mask);
     }
+
+    [Fact]
+    public void The_cell_search_finds_what_a_look_at_every_triangle_finds()
+    {
+        using var h = new EngineHarness();
+        // A ragged mesh with holes, and query points on it, beside it and far outside it.
+        var rows = Enumerable.Range(0, 30).Select(r => new string(Enumerable.Range(0, 40).Select(c => (r * 7 + c * 3) % 5 == 0 ? '.' : '#').ToArray())).ToArray();
+        var mesh = new NavMeshInstance(NavGrid.Data(0, rows), 0);
+        var random = new System.Random(3);
+        for (var i = 0; i < 300; i++)
+        {
+            var p = new Vector3((float)random.NextDouble() * 80f - 20f, 0, (float)random.NextDouble() * 70f - 20f);
+            var expected = float.MaxValue;
+            for (var t = 0; t < mesh.TriangleCount; t++) expected = Math.Min(expected, (mesh.ClosestPoint(t, p) - p).sqrMagnitude);
+            Assert.True(mesh.Nearest(p, NavMesh.AllAreas, float.MaxValue, out _, out var found) >= 0);
+            Assert.Equal(expected, found, 4);
+        }
+    }
 }
