@@ -279,7 +279,7 @@ public sealed class NavMeshAgent : Behaviour
         var push = Vector3.zero;
         foreach (var other in _near)
         {
-            if (other == this || other._mesh != _mesh) continue;
+            if (other == this) continue;
             var share = other.avoidancePriority < avoidancePriority ? 1f : other.avoidancePriority == avoidancePriority ? 0.5f : 0f;
             if (share == 0f) continue;
             var o = other.transform.position;

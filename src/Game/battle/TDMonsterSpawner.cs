@@ -84,23 +84,24 @@ public sealed class TDMonsterSpawner
     public static Animator? AddAnimator(GameObject parent, string resName, float scale) =>
         Attach(parent, TDCacheManager.Instance?.GetAnimator(resName), scale);
 
+    /// <summary>Gives an agent in play and its model back to the pools; an agent not in play is left alone, so no pool holds it twice.</summary>
     public static void RecycleAgent(TDMonsterMoveAgent agent)
     {
-        var spawner = Instance;
-        if (!ZorvanEngine.Object.IsAlive(agent))
+        if (!Instance.activeAgents.Remove(agent))
         {
-            spawner.activeAgents.Remove(agent);
+            Logger.LogWarning("RecycleAgent: the agent is not in play; nothing is recycled.");
             return;
         }
-        var pools = TDCacheManager.Instance;
-        if (pools == null) Logger.LogWarning("No battle pools; the recycled monster is dropped.");
-        else
+        if (!ZorvanEngine.Object.IsAlive(agent)) return;
+        if (TDCacheManager.Instance is not { } pools)
         {
-            if (agent.GetComponentInChildren<MeshFramePlayer>() is { } player) pools.RecycleFramePlayer(player);
-            if (agent.GetComponentInChildren<Animator>() is { } model) pools.RecycleAnimator(model);
-            pools.RecycleMoveAgent(agent);
+            Logger.LogWarning("No battle pools; the recycled monster is destroyed.");
+            ZorvanEngine.Object.Destroy(agent.gameObject);
+            return;
         }
-        spawner.activeAgents.Remove(agent);
+        if (agent.GetComponentInChildren<MeshFramePlayer>() is { } player) pools.RecycleFramePlayer(player);
+        if (agent.GetComponentInChildren<Animator>() is { } model) pools.RecycleAnimator(model);
+        pools.RecycleMoveAgent(agent);
     }
 
     /// <summary>Recycles every agent in play and forgets the map.</summary>

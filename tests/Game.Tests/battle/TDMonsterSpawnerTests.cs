@@ -111,6 +111,21 @@ public sealed class TDMonsterSpawnerTests : IDisposable
     }
 
     [Fact]
+    public void An_agent_recycled_twice_goes_into_the_pool_once()
+    {
+        SpawnerFixture.InitThreeAreas();
+        var agent = TDMonsterSpawner.Spawn(1f, 1f, 0.5f, 1, 1)!;
+        TDMonsterSpawner.RecycleAgent(agent);
+        TDMonsterSpawner.RecycleAgent(agent);
+        Assert.True(_f.H.Log.Contains(LogType.Warning, "not in play"));
+
+        var first = TDMonsterSpawner.Spawn(1f, 1f, 0.5f, 1, 1);
+        var second = TDMonsterSpawner.Spawn(1f, 1f, 0.5f, 1, 1);
+        Assert.Same(agent, first);
+        Assert.NotSame(first, second);
+    }
+
+    [Fact]
     public void The_spawner_has_no_finaliser_and_a_new_world_gets_a_fresh_one()
     {
         Assert.Null(typeof(TDMonsterSpawner).GetMethod("Finalize", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly));
