@@ -61,6 +61,8 @@ public class NavMeshPathTests
 
         var otherType = NavGrid.Agent(new Vector3(0.5f, 0, 0.5f), agentTypeId: 7);
         Assert.False(otherType.isOnNavMesh);
+        otherType.agentTypeID = 0;
+        Assert.True(otherType.isOnNavMesh);
     }
 
     [Fact]
