@@ -1,6 +1,6 @@
 namespace ZorvanEngine;
 
-/// <summary>Holds one piece of navigation data for its agent type and puts it into the world on request.</summary>
+/// <summary>Puts one piece of navigation data into the world for its agent type, on request.</summary>
 public sealed class NavMeshSurface : Behaviour
 {
     public int agentTypeID;
@@ -9,7 +9,7 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>Whether this surface's data is in the world now.</summary>
     public bool HasData { get; private set; }
 
-    public void AddData() => HasData = navMeshData != null;
+    public void AddData() => HasData = navMeshData != null && navMeshData.Validate() == null;
 
     public void RemoveData() => HasData = false;
 }

@@ -8,25 +8,39 @@ public sealed class TDMonsterSpawner
         public readonly TDMonsterSpawner spawner = new();
     }
 
-    private readonly List<TDMapArea> _startAreas = [];
+    internal readonly List<TDMapArea> startAreas = [];
+    internal Vector3 endPosition;
+    internal readonly List<int> agentTypeIds = new(3);
 
     public static TDMonsterSpawner Instance => Engine.State<Slot>().spawner;
 
-    public static void Init(TDMapArea[] startAreas, Vector3 endPosition, int[] agentTypeIds)
+    /// <summary>Takes a new map; with no exit it logs an error and keeps nothing.</summary>
+    public static void Init(TDMapArea[] areas, Vector3? endPosition, int[] agentTypeIds)
     {
         Instance.ClearData();
-        Instance._startAreas.AddRange(startAreas);
+        if (endPosition == null)
+        {
+            Logger.LogError("The battle map has no exit area; no monsters will be spawned on it.");
+            return;
+        }
+        Instance.startAreas.AddRange(areas);
+        Instance.endPosition = endPosition.Value;
+        Instance.agentTypeIds.AddRange(agentTypeIds);
     }
 
-    public void ClearData() => _startAreas.Clear();
+    public void ClearData()
+    {
+        startAreas.Clear();
+        agentTypeIds.Clear();
+    }
 
     /// <summary>For each start area, counted from 1: its number, world x and world z.</summary>
     public float[] StartPosesForLua()
     {
-        var poses = new float[_startAreas.Count * 3];
-        for (int i = 0; i < _startAreas.Count; i++)
+        var poses = new float[startAreas.Count * 3];
+        for (int i = 0; i < startAreas.Count; i++)
         {
-            var p = _startAreas[i].transform.position;
+            var p = startAreas[i].transform.position;
             (poses[3 * i], poses[3 * i + 1], poses[3 * i + 2]) = (i + 1, p.x, p.z);
         }
         return poses;

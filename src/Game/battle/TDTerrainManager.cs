@@ -80,12 +80,9 @@ public sealed class TDTerrainManager : LuaBehaviour
         for (int i = 0; i < record.Count; i++) CreateDeco(record[i]!);
         if (cameraTransform != null) cameraTransform.position = new Vector3(record.CameraX, cameraHeight, record.CameraZ);
         foreach (var path in record.Paths ?? []) AddPathLine(path);
-        if (endArea == null)
-        {
-            Logger.LogError($"Battle map {record.Name} has no exit area; no monsters can be sent.");
-            return;
-        }
-        TDMonsterSpawner.Init([.. startAreas], endArea.transform.position, [AgentType(_normalSurface), AgentType(_bossSurface)]);
+        // Without an exit the spawner logs it and stays stopped until a map with one comes.
+        Vector3? exit = endArea != null ? endArea.transform.position : null;
+        TDMonsterSpawner.Init([.. startAreas], exit, [AgentType(_normalSurface), AgentType(_bossSurface)]);
     }
 
     // Checked before the current map is cleared, so a bad record costs nothing.

@@ -4,7 +4,7 @@ namespace ZorvanHot.Tests.Battle;
 
 /// <summary>
 /// A battle scene with its resources: decoration templates of every role, a terrain and a path line
-/// template, road navigation data and the maps "one" (40 × 30, every role, three paths) and "two".
+/// template, road navigation data and the maps "one" (40 × 30, every role, three paths), "two", "three" (no exit) and "bad" (an unknown decoration).
 /// </summary>
 internal sealed class BattleMapFixture : IDisposable
 {
@@ -26,6 +26,7 @@ internal sealed class BattleMapFixture : IDisposable
              {"_index": 2, "_points": [{"_posX": 5000}, {"_posX": 6000}]}]},
           {"_name": "two", "_mapSizeX": 20, "_mapSizeZ": 16, "_cameraX": 4, "_cameraZ": 4,
            "_data": [{"_posX": 18000, "_posZ": 8000, "_decoName": "td_exit"}, {"_decoName": "tree"}]},
+          {"_name": "three", "_mapSizeX": 8, "_mapSizeZ": 8, "_data": [{"_decoName": "td_enter_1"}, {"_decoName": "tree"}]},
           {"_name": "bad", "_mapSizeX": 8, "_mapSizeZ": 8, "_data": [{"_decoName": "tree"}, {"_decoName": "td_lost"}]}
         ]}
         """;
@@ -56,8 +57,8 @@ internal sealed class BattleMapFixture : IDisposable
         Template("towerBase_bare", """{"name": "flat"}""");
         Template("td_road_1", """{"name": "surface"}""");
         Template("tree", """{"name": "trunk"}""");
-        Write("td_road_1_n.asset", """{"type": "NavMeshData", "fields": {}}""");
-        Write("td_road_1_b.asset", """{"type": "NavMeshData", "fields": {}}""");
+        Write("td_road_1_n.asset", Navigation(1));
+        Write("td_road_1_b.asset", Navigation(2));
 
         Res = new GameObject("battle resources").AddComponent<TDResManager>();
         foreach (var name in new[] { "td_enter_1", "td_enter_road", "td_exit", "towerBase_1", "towerBase_bare", "td_road_1", "tree" })
@@ -98,6 +99,9 @@ internal sealed class BattleMapFixture : IDisposable
     public void Dispose() => Lua.Dispose();
 
     private static void Write(string file, string text) => File.WriteAllText(Path.Combine(ZorvanEngine.Resources.RootFolder!, file), text);
+
+    private static string Navigation(int agentType) =>
+        $$$"""{"type": "NavMeshData", "fields": {"vertices": [[0, 0, 0], [0, 0, 40], [40, 0, 0]], "triangles": [0, 1, 2], "agentTypeID": {{{agentType}}}}}""";
 
     private static void Template(string name, string child) =>
         Write(name + ".prefab", $$$"""{"root": {"name": "{{{name}}}", "active": false, "children": [{{{child}}}]}}""");

@@ -34,7 +34,10 @@ public sealed class TDTerrainManagerTests : IDisposable
         Assert.Equal([(1, 3f), (2, 1f), (2, 5f)], M.GetPathList().Select(l => (l.index, MathF.Round(l.startPoint1.x))));
         Assert.All(M.pathList, l => Assert.True(l.gameObject.activeSelf && l.transform.parent == M.pathContainer));
 
-        Assert.Equal([1f, 2f, 3f, 2f, 2f, 25f], TDMonsterSpawner.Instance.StartPosesForLua().Select(v => MathF.Round(v)));
+        var spawner = TDMonsterSpawner.Instance;
+        Assert.Equal([1f, 2f, 3f, 2f, 2f, 25f], spawner.StartPosesForLua().Select(v => MathF.Round(v)));
+        Assert.Equal(38f, spawner.endPosition.x, 1e-4f);
+        Assert.Equal([1, 2], spawner.agentTypeIds);
         Assert.Equal(new Vector4(0f, -1f, 0f, 0f), Shader.GetGlobalVector("_VertexShadowLightDir"), new ApproxVector4());
 
         M.MapWidth = 10;
@@ -89,6 +92,19 @@ public sealed class TDTerrainManagerTests : IDisposable
         Assert.NotNull(M.GetEndArea());
         Assert.True(_f.Normal.HasData);
         Assert.Equal(8, M.decoRoot!.transform.childCount);
+    }
+
+    [Fact]
+    public void AMapWithoutAnExitIsShownButSendsNoMonsters()
+    {
+        M.LoadMapData("one");
+        M.LoadMapData("three");
+
+        Assert.Equal(2, M.decoList.Count);
+        Assert.Single(M.GetStartAreas());
+        Assert.Null(M.GetEndArea());
+        Assert.Empty(TDMonsterSpawner.Instance.StartPosesForLua());
+        Assert.True(_f.H.Log.Contains(LogType.Error, "no exit area"));
     }
 
     [Fact]
