@@ -64,6 +64,8 @@ public static class LuaBinder
         typeof(InZombiesSimulator),
         typeof(InZombieRandomArea),
         typeof(InZombieAgent),
+        typeof(WanderArea),
+        typeof(WanderAreaCollection),
         typeof(GuideManagerWrapper),
         typeof(Guide.GuideItemForLua),
         typeof(PerlinNoise),
