@@ -80,6 +80,13 @@ public sealed class TDGridMesh : TDDynamicMesh
         status = Status.FadeIn;
     }
 
+    /// <summary>Hidden at once, ready to fade in again.</summary>
+    public void Hide()
+    {
+        status = Status.Hiding;
+        gameObject.SetActive(false);
+    }
+
     public void FadeOut()
     {
         if (status is not (Status.FadeIn or Status.Showing)) return;

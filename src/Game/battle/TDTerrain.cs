@@ -46,7 +46,9 @@ public sealed class TDTerrain : LuaBehaviour
         }
         groundMesh.Initiate(this);
         gridMesh.Initiate(this);
-        gridMesh.gameObject.SetActive(false);
+        // Initiated again while shown, the grid starts hidden and off, or it could never be switched on again.
+        gridMesh.Hide();
+        gridsActive = false;
         rowRanges = new int[WindowSize, 2];
     }
 

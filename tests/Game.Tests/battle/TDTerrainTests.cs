@@ -82,6 +82,13 @@ public sealed class TDTerrainTests : IDisposable
         Assert.False(grid.gameObject.activeSelf);
         grid.SetAlpha(0f);
         Assert.Equal(0.06f, _gridMat.color.a, 1e-5f);
+
+        // Initiated again while shown, the grid can be switched on again.
+        _view.ActiveGrids();
+        _view.Initiate(40, 30);
+        Assert.False(grid.gameObject.activeSelf);
+        _view.ActiveGrids();
+        Assert.True(grid.gameObject.activeSelf);
     }
 
     [Theory]
