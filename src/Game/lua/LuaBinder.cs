@@ -66,6 +66,7 @@ public static class LuaBinder
         typeof(InZombieAgent),
         typeof(WanderArea),
         typeof(WanderAreaCollection),
+        typeof(WanderAgent),
         typeof(GuideManagerWrapper),
         typeof(Guide.GuideItemForLua),
         typeof(PerlinNoise),
