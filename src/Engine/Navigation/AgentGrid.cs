@@ -21,7 +21,7 @@ internal sealed class AgentGrid
         _cells.Clear();
         foreach (var agent in agents)
         {
-            if (!agent.isOnNavMesh) continue;
+            if (!agent.Standing) continue;
             var p = agent.transform.position;
             var key = Key(Cell(p.x), Cell(p.z));
             if (!_cells.TryGetValue(key, out var list))

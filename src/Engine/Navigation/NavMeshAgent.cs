@@ -12,7 +12,8 @@ public sealed class NavMeshAgent : Behaviour
     private const float MaxSeparationPerFrame = 0.5f;
     private const float PlaceStep = 0.5f;
 
-    private int _agentTypeId;
+    /// <summary>Changing it stands the agent on a mesh of the new type at its next use, if one is near.</summary>
+    public int agentTypeID;
     public float speed = 3.5f;
     public float angularSpeed = 120f;
     public float acceleration = 8f;
@@ -24,6 +25,7 @@ public sealed class NavMeshAgent : Behaviour
     private NavMeshInstance? _mesh;
     private int _tri = -1;
     private int _seenVersion = -1;
+    private int _footType;
     private Vector3 _placed;
     private readonly List<Vector3> _corners = [];
     private int _next;
@@ -38,22 +40,17 @@ public sealed class NavMeshAgent : Behaviour
     private readonly NavMeshPath _path = new();
     private readonly List<NavMeshAgent> _near = [];
 
-    /// <summary>Changing it takes the agent off its mesh and stands it on a mesh of the new type, if one is near.</summary>
-    public int agentTypeID
+    /// <summary>Whether the agent stands on a mesh of its agent type (one it was moved onto from outside counts).</summary>
+    public bool isOnNavMesh
     {
-        get => _agentTypeId;
-        set
+        get
         {
-            if (_agentTypeId == value) return;
-            _agentTypeId = value;
-            _mesh = null;
-            _tri = -1;
-            _seenVersion = -1;
-            if (isActiveAndEnabled) Refoot();
+            if (!isActiveAndEnabled) return false;
+            Refoot();
+            return Standing;
         }
     }
 
-    public bool isOnNavMesh => _mesh is { Registered: true } && _tri >= 0;
     public bool pathPending => _pending;
     public bool hasPath => _hasPath;
     public NavMeshPathStatus pathStatus => _status;
@@ -105,7 +102,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         Refoot();
         _destination = target;
-        if (!isOnNavMesh)
+        if (!Standing)
         {
             Debug.LogError($"SetDestination on agent {name}, which is not on a navigation mesh.");
             return false;
@@ -132,10 +129,13 @@ public sealed class NavMeshAgent : Behaviour
     {
         var state = Engine.State<NavMeshState>();
         ResetPath();
+        _footType = agentTypeID;
         if (!state.Nearest(position, PlaceDistance, agentTypeID, areaMask, out var mesh, out var tri, out var point))
         {
             _mesh = null;
             _tri = -1;
+            _placed = transform.position;
+            _seenVersion = state.Version;
             return false;
         }
         _mesh = mesh;
@@ -170,7 +170,7 @@ public sealed class NavMeshAgent : Behaviour
     protected internal override void Update()
     {
         Refoot();
-        if (!isOnNavMesh) return;
+        if (!Standing) return;
         var dt = Time.deltaTime;
         if (_pending && Time.frameCount > _requestFrame) Compute();
         Steer(dt);
@@ -182,8 +182,8 @@ public sealed class NavMeshAgent : Behaviour
     private void Refoot()
     {
         var state = Engine.State<NavMeshState>();
-        // Moved from outside (placed by its owner): stand on the mesh where it is now.
-        if (isOnNavMesh && transform.position != _placed)
+        // Moved from outside (placed by its owner) or given another type: stand on the mesh where it is now.
+        if (transform.position != _placed || _footType != agentTypeID)
         {
             _mesh = null;
             _tri = -1;
@@ -191,15 +191,17 @@ public sealed class NavMeshAgent : Behaviour
         }
         if (_seenVersion == state.Version) return;
         _seenVersion = state.Version;
-        if (isOnNavMesh) return;
+        if (Standing) return;
         var wanted = _wantsPath;
         _hasPath = false;
         _pending = false;
         _corners.Clear();
+        _footType = agentTypeID;
         if (!state.Nearest(transform.position, PlaceDistance, agentTypeID, areaMask, out _mesh, out _tri, out var placed))
         {
             _mesh = null;
             _tri = -1;
+            _placed = transform.position;
             if (wanted) _status = NavMeshPathStatus.Invalid;
             return;
         }
@@ -216,6 +218,8 @@ public sealed class NavMeshAgent : Behaviour
             _status = NavMeshPathStatus.Invalid;
         }
     }
+
+    internal bool Standing => _mesh is { Registered: true } && _tri >= 0;
 
     private void Compute()
     {
@@ -279,7 +283,7 @@ public sealed class NavMeshAgent : Behaviour
         var push = Vector3.zero;
         foreach (var other in _near)
         {
-            if (other == this || other._mesh != _mesh) continue;
+            if (other == this) continue;
             var share = other.avoidancePriority < avoidancePriority ? 1f : other.avoidancePriority == avoidancePriority ? 0.5f : 0f;
             if (share == 0f) continue;
             var o = other.transform.position;

@@ -12,6 +12,7 @@ internal sealed class NavMeshInstance
     private readonly int[] _t;
     private readonly int[] _area;
     private readonly int[] _neighbour;
+    private readonly TriangleGrid _grid;
 
     public NavMeshInstance(NavMeshData data, int agentTypeId)
     {
@@ -22,6 +23,7 @@ internal sealed class NavMeshInstance
         _area = data.areas.Length == TriangleCount ? (int[])data.areas.Clone() : new int[TriangleCount];
         _neighbour = new int[_t.Length];
         LinkNeighbours();
+        _grid = new TriangleGrid(this);
     }
 
     public int AgentTypeId { get; }
@@ -88,25 +90,9 @@ internal sealed class NavMeshInstance
         return wa * a.y + wb * b.y + (1f - wa - wb) * c.y;
     }
 
-    /// <summary>The allowed triangle nearest to p over the whole mesh, with its nearest point; −1 when none is allowed.</summary>
-    public int Nearest(Vector3 p, int areaMask, out Vector3 point, out float sqrDistance)
-    {
-        var best = -1;
-        point = p;
-        sqrDistance = float.MaxValue;
-        for (var tri = 0; tri < TriangleCount; tri++)
-        {
-            if (!Allowed(tri, areaMask)) continue;
-            var q = ClosestPoint(tri, p);
-            var sqr = (q - p).sqrMagnitude;
-            if (sqr >= sqrDistance) continue;
-            sqrDistance = sqr;
-            point = q;
-            best = tri;
-            if (sqr == 0f) break;
-        }
-        return best;
-    }
+    /// <summary>The allowed triangle nearest to p within √maxSqr, with its nearest point; −1 when there is none.</summary>
+    public int Nearest(Vector3 p, int areaMask, float maxSqr, out Vector3 point, out float sqrDistance) =>
+        _grid.Nearest(this, p, areaMask, maxSqr, out point, out sqrDistance);
 
     /// <summary>
     /// Where p lands when reached from triangle from: the triangle holding it among from and the triangles two

@@ -21,7 +21,7 @@ internal sealed class NavMeshSearch
     public NavMeshPathStatus Find(NavMeshInstance mesh, int areaMask, int startTri, Vector3 start, Vector3 goal, List<Vector3> corners)
     {
         corners.Clear();
-        var goalTri = mesh.Nearest(goal, areaMask, out var goalPoint, out _);
+        var goalTri = mesh.Nearest(goal, areaMask, float.MaxValue, out var goalPoint, out _);
         if (startTri < 0 || goalTri < 0 || !mesh.Allowed(startTri, areaMask)) return NavMeshPathStatus.Invalid;
 
         var reached = Search(mesh, areaMask, startTri, start, goalTri, goalPoint, out var end);
@@ -56,7 +56,7 @@ internal sealed class NavMeshSearch
                 end = tri;
                 return true;
             }
-            var h = Vector3.Distance(mesh.ClosestPoint(tri, goal), goal);
+            var h = (mesh.ClosestPoint(tri, goal) - goal).sqrMagnitude;
             if (h < endHeuristic)
             {
                 endHeuristic = h;

@@ -24,8 +24,8 @@ internal sealed class NavMeshState
         foreach (var instance in Instances)
         {
             if (agentTypeId is { } id && instance.AgentTypeId != id) continue;
-            var t = instance.Nearest(p, areaMask, out var q, out var sqr);
-            if (t < 0 || sqr > bestSqr) continue;
+            var t = instance.Nearest(p, areaMask, bestSqr, out var q, out var sqr);
+            if (t < 0) continue;
             bestSqr = sqr;
             mesh = instance;
             tri = t;
