@@ -1,0 +1,157 @@
+using ZorvanEngine.Lua;
+
+namespace ZorvanHot.Tests.Battle;
+
+public sealed class TDTerrainManagerTests : IDisposable
+{
+    private readonly BattleMapFixture _f = new();
+    private TDTerrainManager M => _f.Manager;
+
+    public void Dispose() => _f.Dispose();
+
+    private static bool Alive(ZorvanEngine.Object? o) => ZorvanEngine.Object.IsAlive(o);
+
+    [Fact]
+    public void AMapIsBuiltFromTheRecordOfItsName()
+    {
+        M.LoadMapData("one");
+
+        Assert.Equal((40, 30), (M.MapWidth, M.MapHeight));
+        Assert.Same(M.transform, M.terrain!.transform.parent);
+        Assert.Equal((40, 30), (M.terrain.mapWidth, M.terrain.mapHeight));
+        Assert.Equal(new Vector3(12f, 30f, 8f), _f.CameraTransform.position);
+        Assert.Equal(8, M.decoList.Count);
+        Assert.All(M.decoList, d => Assert.Same(M.decoRoot!.transform, d.transform.parent));
+
+        // Roles: an entrance named with "road" is an entrance only, so no navigation is looked for it.
+        Assert.Equal(["td_enter_1", "td_enter_road"], M.GetStartAreas().Select(t => t.name));
+        Assert.True((M.GetEndArea()!.position - new Vector3(38f, 0f, 15f)).magnitude < 1e-4f);
+        Assert.Equal(["towerBase_bare", "towerBase_1", "towerBase_1"], M.GetTowerTransforms().Select(t => t.name));
+        Assert.True(_f.Normal.HasData && _f.Boss.HasData);
+        Assert.False(_f.H.Log.Contains(LogType.Warning, "td_enter_road_"));
+
+        // Lines run by index; equal indexes keep their record order.
+        Assert.Equal([(1, 3f), (2, 1f), (2, 5f)], M.GetPathList().Select(l => (l.index, MathF.Round(l.startPoint1.x))));
+        Assert.All(M.pathList, l => Assert.True(l.gameObject.activeSelf && l.transform.parent == M.pathContainer));
+
+        var spawner = TDMonsterSpawner.Instance;
+        Assert.Equal([1f, 2f, 3f, 2f, 2f, 25f], spawner.StartPosesForLua().Select(v => MathF.Round(v)));
+        Assert.Equal(38f, spawner.endPosition.x, 1e-4f);
+        Assert.Equal([1, 2], spawner.agentTypeIds);
+        Assert.Equal(new Vector4(0f, -1f, 0f, 0f), Shader.GetGlobalVector("_VertexShadowLightDir"), new ApproxVector4());
+
+        M.MapWidth = 10;
+        M.InitMap(1, 2, 3f);
+        Assert.Equal(10, M.terrain.mapWidth);
+    }
+
+    [Fact]
+    public void ASecondMapLeavesNothingOfTheFirst()
+    {
+        M.LoadMapData("one");
+        var first = (M.terrain!, M.decoList.ToArray(), M.pathList.ToArray());
+
+        M.LoadMapData("two");
+        _f.H.Step();
+
+        Assert.False(Alive(first.Item1));
+        Assert.All(first.Item2, d => Assert.False(Alive(d)));
+        Assert.All(first.Item3, l => Assert.False(Alive(l)));
+        Assert.Equal(2, M.decoRoot!.transform.childCount);
+        Assert.Equal(0, M.pathContainer!.childCount);
+        Assert.Empty(M.GetPathList());
+        Assert.Empty(M.GetTowerTransforms());
+        Assert.Empty(M.GetStartAreas());
+        Assert.Empty(TDMonsterSpawner.Instance.StartPosesForLua());
+        // The first map's roads are not walkable under the second.
+        Assert.False(_f.Normal.HasData || _f.Boss.HasData);
+        Assert.Null(_f.Normal.navMeshData);
+        Assert.True((M.GetEndArea()!.position - new Vector3(18f, 0f, 8f)).magnitude < 1e-4f);
+        Assert.Equal((20, 16), (M.terrain!.mapWidth, M.terrain.mapHeight));
+    }
+
+    [Theory]
+    [InlineData("missing", "No battle map named missing")]
+    [InlineData("One", "No battle map named One")]
+    [InlineData("bad", "no decoration named td_lost")]
+    public void AMapThatCannotBeBuiltLeavesTheCurrentOne(string name, string logged)
+    {
+        M.LoadMapData("one");
+        var terrain = M.terrain;
+        var decos = M.decoList.ToArray();
+
+        M.LoadMapData(name);
+        _f.H.Step();
+
+        Assert.True(_f.H.Log.Contains(LogType.Error, logged));
+        Assert.Same(terrain, M.terrain);
+        Assert.True(Alive(terrain));
+        Assert.Equal(decos, M.decoList);
+        Assert.All(decos, d => Assert.True(Alive(d)));
+        Assert.Equal(3, M.pathList.Count);
+        Assert.NotNull(M.GetEndArea());
+        Assert.True(_f.Normal.HasData);
+        Assert.Equal(8, M.decoRoot!.transform.childCount);
+    }
+
+    [Fact]
+    public void AMapWithoutAnExitIsShownButSendsNoMonsters()
+    {
+        M.LoadMapData("one");
+        M.LoadMapData("three");
+
+        Assert.Equal(2, M.decoList.Count);
+        Assert.Single(M.GetStartAreas());
+        Assert.Null(M.GetEndArea());
+        Assert.Empty(TDMonsterSpawner.Instance.StartPosesForLua());
+        Assert.True(_f.H.Log.Contains(LogType.Error, "no exit area"));
+    }
+
+    [Fact]
+    public void ClearRemovesTheExitAndTheNavigationWithTheMap()
+    {
+        M.LoadMapData("one");
+        M.Clear();
+        _f.H.Step();
+
+        Assert.Null(M.terrain);
+        Assert.Null(M.GetEndArea());
+        Assert.False(_f.Normal.HasData || _f.Boss.HasData);
+        Assert.Empty(M.decoList);
+        Assert.Equal(0, M.decoRoot!.transform.childCount);
+        Assert.Equal(0, M.pathContainer!.childCount);
+    }
+
+    [Theory]
+    [InlineData(10f, 40f, -1f, 20f)]
+    [InlineData(10f, -10f, 1f, 10f)]
+    [InlineData(30f, 40f, -1f, null)]
+    [InlineData(0f, 40f, -1f, null)]
+    public void ARayPicksTheNearestTowerPlaceItHits(float x, float z, float dz, float? towerZ)
+    {
+        M.LoadMapData("one");
+
+        // The first tower place has no box: it is passed over, never hit.
+        var hit = M.HitTestTowerPlace(new Ray(new Vector3(x, 1f, z), new Vector3(0f, 0f, dz)));
+
+        if (towerZ is not { } expected) Assert.Null(hit);
+        else
+        {
+            Assert.Equal("base", hit!.name);
+            Assert.Equal(expected, hit.transform.position.z, 1e-4f);
+        }
+    }
+
+    [Fact]
+    public void ScriptsLoadAMapAndReadItsSize()
+    {
+        var run = (LuaFunction)_f.Lua.Run("return function(m) m:LoadMapData('one') return m.MapWidth * 100 + TDTerrainUtils.MapHeight end")!;
+        Assert.Equal(4030L, run.CallFirst(M));
+    }
+
+    private sealed class ApproxVector4 : IEqualityComparer<Vector4>
+    {
+        public bool Equals(Vector4 a, Vector4 b) => (a - b).magnitude < 1e-5f;
+        public int GetHashCode(Vector4 v) => 0;
+    }
+}
