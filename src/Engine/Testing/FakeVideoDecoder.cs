@@ -1,0 +1,43 @@
+namespace ZorvanEngine;
+
+/// <summary>
+/// A decoder for tests: a clip of the given shape whose frame i is filled with the colour (i, 1, 2, 255), with a
+/// flat audio track when channels are given. Probing can be held back or made to fail.
+/// </summary>
+public sealed class FakeVideoDecoder(int frames = 8, double frameRate = 8, int width = 4, int height = 2, int audioChannels = 0, int audioFrequency = 800)
+    : IVideoDecoder
+{
+    private int _opened;
+
+    /// <summary>When set, probing throws with this message.</summary>
+    public string? ProbeError { get; set; }
+
+    /// <summary>Probing waits until this is set; it starts set.</summary>
+    public ManualResetEventSlim ProbeGate { get; } = new(true);
+
+    /// <summary>How many times the frames were read from the start.</summary>
+    public int Opened => Volatile.Read(ref _opened);
+
+    public VideoInfo Info => new(width, height, frameRate, frames, frames / frameRate, audioChannels > 0 ? 1 : 0, audioChannels, audioFrequency);
+
+    public VideoInfo Probe(string path)
+    {
+        ProbeGate.Wait();
+        if (ProbeError is { } error) throw new VideoDecodeException(error);
+        return Info;
+    }
+
+    public void ReadFrames(string path, VideoInfo info, Action<byte[]> onFrame, CancellationToken cancel)
+    {
+        Interlocked.Increment(ref _opened);
+        var bytes = new byte[width * height * 4];
+        for (var i = 0; i < frames && !cancel.IsCancellationRequested; i++)
+        {
+            for (var p = 0; p < bytes.Length; p += 4) (bytes[p], bytes[p + 1], bytes[p + 2], bytes[p + 3]) = ((byte)i, 1, 2, 255);
+            onFrame(bytes);
+        }
+    }
+
+    public float[] ReadAudio(string path, int track, VideoInfo info) =>
+        [.. Enumerable.Repeat(0.25f, (int)(frames / frameRate * audioFrequency) * audioChannels)];
+}
