@@ -365,8 +365,6 @@ public sealed class VideoPlayer : Behaviour
         _preparing = false;
         if (result.Decoded is not { } d)
         {
-            _playing = false;
-            _clockRunning = false;
             Fail(result.Error!);
             return;
         }
@@ -556,6 +554,8 @@ public sealed class VideoPlayer : Behaviour
 
     private void Fail(string reason)
     {
+        _playing = false;
+        _clockRunning = false;
         Debug.LogError($"Video '{SourceName()}' failed to prepare: {reason}.");
         Lifecycle.Guard(() => errorReceived?.Invoke(this, reason));
     }
