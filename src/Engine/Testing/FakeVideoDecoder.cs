@@ -2,7 +2,7 @@ namespace ZorvanEngine;
 
 /// <summary>
 /// A decoder for tests: a clip of the given shape whose frame i is filled with the colour (i, 1, 2, 255), with a
-/// flat audio track when channels are given. Probing can be held back or made to fail.
+/// flat audio track when channels are given. Probing can be made to fail, and the first frame held back.
 /// </summary>
 public sealed class FakeVideoDecoder(int frames = 8, double frameRate = 8, int width = 4, int height = 2, int audioChannels = 0, int audioFrequency = 800)
     : IVideoDecoder
@@ -12,8 +12,8 @@ public sealed class FakeVideoDecoder(int frames = 8, double frameRate = 8, int w
     /// <summary>When set, probing throws with this message.</summary>
     public string? ProbeError { get; set; }
 
-    /// <summary>Probing waits until this is set; it starts set.</summary>
-    public ManualResetEventSlim ProbeGate { get; } = new(true);
+    /// <summary>Decoding waits for this before its first frame; it starts set.</summary>
+    public ManualResetEventSlim FirstFrameGate { get; } = new(true);
 
     /// <summary>How many times the frames were read from the start.</summary>
     public int Opened => Volatile.Read(ref _opened);
@@ -22,7 +22,6 @@ public sealed class FakeVideoDecoder(int frames = 8, double frameRate = 8, int w
 
     public VideoInfo Probe(string path)
     {
-        ProbeGate.Wait();
         if (ProbeError is { } error) throw new VideoDecodeException(error);
         return Info;
     }
@@ -30,6 +29,14 @@ public sealed class FakeVideoDecoder(int frames = 8, double frameRate = 8, int w
     public void ReadFrames(string path, VideoInfo info, Action<byte[]> onFrame, CancellationToken cancel)
     {
         Interlocked.Increment(ref _opened);
+        try
+        {
+            FirstFrameGate.Wait(cancel);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
         var bytes = new byte[width * height * 4];
         for (var i = 0; i < frames && !cancel.IsCancellationRequested; i++)
         {

@@ -176,10 +176,10 @@ public sealed class VideoPlayerTests : IDisposable
         VideoDecoding.Decoder = _decoder = new FakeVideoDecoder(frames: 8000, frameRate: 8);
         var p = Player();
         p.waitForFirstFrame = false;
-        _decoder.ProbeGate.Reset();
+        _decoder.FirstFrameGate.Reset();
         p.Play();
         _h.Step(4);
-        _decoder.ProbeGate.Set();
+        _decoder.FirstFrameGate.Set();
         _h.StepUntil(() => p.isPrepared);
         Assert.True(p.frame >= 4, $"frame {p.frame}");
         Assert.Equal((long)(p.time * 8), p.frame);
