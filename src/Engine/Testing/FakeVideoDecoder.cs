@@ -8,6 +8,7 @@ public sealed class FakeVideoDecoder(int frames = 8, double frameRate = 8, int w
     : IVideoDecoder
 {
     private int _opened;
+    private int _running;
 
     /// <summary>When set, probing throws with this message.</summary>
     public string? ProbeError { get; set; }
@@ -17,6 +18,9 @@ public sealed class FakeVideoDecoder(int frames = 8, double frameRate = 8, int w
 
     /// <summary>How many times the frames were read from the start.</summary>
     public int Opened => Volatile.Read(ref _opened);
+
+    /// <summary>How many reads of the frames are under way now.</summary>
+    public int Running => Volatile.Read(ref _running);
 
     public VideoInfo Info => new(width, height, frameRate, frames, frames / frameRate, audioChannels > 0 ? 1 : 0, audioChannels, audioFrequency);
 
@@ -29,19 +33,23 @@ public sealed class FakeVideoDecoder(int frames = 8, double frameRate = 8, int w
     public void ReadFrames(string path, VideoInfo info, Action<byte[]> onFrame, CancellationToken cancel)
     {
         Interlocked.Increment(ref _opened);
+        Interlocked.Increment(ref _running);
         try
         {
             FirstFrameGate.Wait(cancel);
+            var bytes = new byte[width * height * 4];
+            for (var i = 0; i < frames && !cancel.IsCancellationRequested; i++)
+            {
+                for (var p = 0; p < bytes.Length; p += 4) (bytes[p], bytes[p + 1], bytes[p + 2], bytes[p + 3]) = ((byte)i, 1, 2, 255);
+                onFrame(bytes);
+            }
         }
         catch (OperationCanceledException)
         {
-            return;
         }
-        var bytes = new byte[width * height * 4];
-        for (var i = 0; i < frames && !cancel.IsCancellationRequested; i++)
+        finally
         {
-            for (var p = 0; p < bytes.Length; p += 4) (bytes[p], bytes[p + 1], bytes[p + 2], bytes[p + 3]) = ((byte)i, 1, 2, 255);
-            onFrame(bytes);
+            Interlocked.Decrement(ref _running);
         }
     }
 

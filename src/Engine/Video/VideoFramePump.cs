@@ -18,11 +18,14 @@ internal sealed class VideoFramePump : IDisposable
     private readonly string _path;
     private readonly VideoInfo _info;
     private readonly int _firstPass;
+    private readonly VideoState _owner;
     private volatile bool _looping;
     private volatile string? _error;
 
-    public VideoFramePump(IVideoDecoder decoder, string path, VideoInfo info, int firstPass, bool looping)
+    public VideoFramePump(VideoState owner, IVideoDecoder decoder, string path, VideoInfo info, int firstPass, bool looping)
     {
+        _owner = owner;
+        owner.Add(this);
         _decoder = decoder;
         _path = path;
         _info = info;
@@ -71,7 +74,11 @@ internal sealed class VideoFramePump : IDisposable
     public void Recycle(Color32[] pixels) => _pool.Add(pixels);
 
     /// <summary>Stops the worker (and so the decoder's process); queued frames are dropped.</summary>
-    public void Dispose() => _cancel.Cancel();
+    public void Dispose()
+    {
+        _cancel.Cancel();
+        _owner.Remove(this);
+    }
 
     private void Run()
     {

@@ -161,14 +161,15 @@ public sealed class VideoPlayer : Behaviour
         }
         _preparing = true;
         var generation = ++_generation;
-        var decoder = VideoDecoding.Decoder;
+        var state = World.Current.Get<VideoState>();
+        var decoder = state.Decoder;
         var clip = _clip;
         var tracks = RoutedTracks();
         var looping = _isLooping;
         var world = World.Current;
         Task.Run(() =>
         {
-            var result = PrepareOnWorker(decoder, clip, input, tracks, looping);
+            var result = PrepareOnWorker(state, decoder, clip, input, tracks, looping);
             // Straight to this world's queue: a world shut down meanwhile simply drops the result.
             world.MainThreadQueue.Enqueue(() => FinishPrepare(generation, result));
         });
@@ -351,7 +352,7 @@ public sealed class VideoPlayer : Behaviour
         {
             p.Pump.Dispose();
             _pending = null;
-            p.Pump = new VideoFramePump(p.Decoder, p.Input, p.Info, _pass, _isLooping);
+            p.Pump = new VideoFramePump(World.Current.Get<VideoState>(), p.Decoder, p.Input, p.Info, _pass, _isLooping);
         }
     }
 
@@ -508,7 +509,7 @@ public sealed class VideoPlayer : Behaviour
         return clips;
     }
 
-    private static PrepareResult PrepareOnWorker(IVideoDecoder decoder, VideoClip? clip, string input, int[] tracks, bool looping)
+    private static PrepareResult PrepareOnWorker(VideoState state, IVideoDecoder decoder, VideoClip? clip, string input, int[] tracks, bool looping)
     {
         VideoInfo info;
         if (clip != null)
@@ -542,7 +543,7 @@ public sealed class VideoPlayer : Behaviour
                 return new PrepareResult(null, e.Message);
             }
         }
-        var pump = new VideoFramePump(decoder, input, info, 0, looping);
+        var pump = new VideoFramePump(state, decoder, input, info, 0, looping);
         pump.WaitForFirstFrame();
         if (pump.Error is { } failed && pump.IsDone)
         {

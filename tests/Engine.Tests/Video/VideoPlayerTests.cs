@@ -204,6 +204,18 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.Null(speaker.clip);
     }
 
+    [Fact]
+    public void The_end_of_the_world_stops_the_decoders_still_running()
+    {
+        VideoDecoding.Decoder = _decoder = new FakeVideoDecoder(frames: 100, frameRate: 8);
+        var p = Player();
+        p.Prepare();
+        _h.StepUntil(() => p.isPrepared);
+        Assert.Equal(1, _decoder.Running);
+        Engine.Shutdown();
+        Assert.True(SpinWait.SpinUntil(() => _decoder.Running == 0, TimeSpan.FromSeconds(10)));
+    }
+
     [Theory]
     [InlineData(VideoRenderMode.CameraFarPlane, CameraEvent.BeforeForwardOpaque)]
     [InlineData(VideoRenderMode.CameraNearPlane, CameraEvent.AfterImageEffects)]
