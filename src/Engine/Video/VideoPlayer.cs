@@ -123,8 +123,6 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>True from Play until Pause, Stop or the end of a clip that does not loop; also while it still prepares.</summary>
     public bool isPlaying => _playing;
 
-    public bool isPaused => _prepared != null && !_playing;
-
     /// <summary>Index of the frame shown; −1 before the first one.</summary>
     public long frame => _frame;
 
@@ -141,6 +139,7 @@ public sealed class VideoPlayer : Behaviour
     /// <summary>The picture, once prepared; bottom row first like every texture.</summary>
     public Texture? texture => _texture;
 
+    /// <summary>Routes an audio track to a source; the routing is taken up when the player next prepares.</summary>
     public void SetTargetAudioSource(ushort trackIndex, AudioSource? source)
     {
         if (_targetAudioSources.Length <= trackIndex) Array.Resize(ref _targetAudioSources, trackIndex + 1);
