@@ -19,6 +19,7 @@ internal static class AssetDecoding
             AssetKind.Shader => ReadShader(bytes),
             AssetKind.Audio => ReadAudio(bytes, path),
             AssetKind.Font => new Font(AssetKinds.NameOf(path), bytes),
+            AssetKind.Video => ReadVideo(bytes, path, source),
             AssetKind.Scene => throw new NotSupportedException("A scene is loaded with SceneManager.LoadScene, not as an asset."),
             _ => throw new NotSupportedException($"No decoder for {kind} assets."),
         };
@@ -55,6 +56,10 @@ internal static class AssetDecoding
         if (clip.loadState == AudioDataLoadState.Failed) throw new InvalidDataException("not a readable audio file");
         return clip;
     }
+
+    /// <summary>A built-in clip plays from its own file; a bundle's keeps its bytes.</summary>
+    private static VideoClip ReadVideo(byte[] bytes, string path, IAssetSource? source) =>
+        source is ResourceFolder ? VideoClip.FromFile(AssetKinds.NameOf(path), path) : VideoClip.FromData(AssetKinds.NameOf(path), path, bytes);
 
     private static DataAsset ReadDataAsset(byte[] json, string path, IAssetSource? source)
     {

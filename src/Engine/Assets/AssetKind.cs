@@ -12,4 +12,5 @@ public enum AssetKind
     Shader,
     Audio,
     Font,
+    Video,
 }

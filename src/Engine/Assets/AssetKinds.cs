@@ -22,6 +22,11 @@ public static class AssetKinds
         [".mp3"] = AssetKind.Audio,
         [".ttf"] = AssetKind.Font,
         [".otf"] = AssetKind.Font,
+        [".mp4"] = AssetKind.Video,
+        [".m4v"] = AssetKind.Video,
+        [".mov"] = AssetKind.Video,
+        [".webm"] = AssetKind.Video,
+        [".mkv"] = AssetKind.Video,
     };
 
     /// <summary>The kind for a path; files of unknown extension are kept as text assets (raw bytes).</summary>

@@ -93,6 +93,7 @@ internal static class RenderPipeline
         state.Immediate.ResetTo(view, projection);
         SetCameraGlobals(state, cam, width, height);
         Clear(state, cam);
+        cam.RunCommandBuffers(CameraEvent.BeforeForwardOpaque);
         DrawRenderers(state, cam, view, projection);
         if (wantsDepth && source!.DepthTexture != null) state.Globals.Set(DepthTextureId, ShaderValue.Of(source.DepthTexture));
 

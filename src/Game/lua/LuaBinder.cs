@@ -50,6 +50,7 @@ public static class LuaBinder
         typeof(PreBlurOnce),
         typeof(ScreenSnapBlur),
         typeof(RenderAfterAllEffect),
+        typeof(CustomVideoPlayer),
         typeof(TDSpawnDatas),
         typeof(TDLevelSpawnData),
         typeof(TDSpawnData),
