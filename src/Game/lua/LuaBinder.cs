@@ -62,6 +62,8 @@ public static class LuaBinder
         typeof(TerrainUtils),
         typeof(TerrainMapData),
         typeof(ParabolaLine),
+        typeof(DownloadHandler),
+        typeof(ZombieResDownLoad),
     ];
 
     public static void Bind(LuaState state)
