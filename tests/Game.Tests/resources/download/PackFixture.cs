@@ -6,27 +6,36 @@ namespace ZorvanHot.Tests.Resources;
 /// <summary>A resource manager and the local content server's pack route serving a pack folder built for the test.</summary>
 internal sealed class PackFixture : IDisposable
 {
-    public readonly ResFixture F = new();
     public readonly ContentServer Server = new();
     public readonly string Source;
     public readonly ResManager Res;
+    private readonly bool _ownsWorld;
 
-    public PackFixture()
+    /// <param name="h">The world to use; none makes one, ended with the fixture.</param>
+    public PackFixture(EngineHarness? h = null)
     {
-        Source = Directory.CreateDirectory(Path.Combine(F.H.Folder, "pack-source")).FullName;
+        _ownsWorld = h == null;
+        H = h ?? new EngineHarness();
+        // The device layout: the bundle folder is the persistent folder's "lz4".
+        if (_ownsWorld) Application.platform = RuntimePlatform.Android;
+        Source = Directory.CreateDirectory(Path.Combine(H.Folder, "pack-source")).FullName;
         WriteServerList();
-        Server.Start(Directory.CreateDirectory(Path.Combine(F.H.Folder, "content")).FullName);
+        Server.Start(Directory.CreateDirectory(Path.Combine(H.Folder, "content")).FullName);
         BaseDefine.RerAzediUrl = Server.ServePack(Source, "soundpack");
         Res = new GameObject("Main").AddComponent<ResManager>();
     }
 
+    public EngineHarness H { get; }
+
     public void Dispose()
     {
-        F.Dispose();
+        if (_ownsWorld) H.Dispose();
         Server.Dispose();
     }
 
-    public string PackFolder => F.BundleFolder + ResManager.RerAzedi + "/";
+    public string BundleFolder => ResManager.BundleFolder;
+
+    public string PackFolder => BundleFolder + ResManager.RerAzedi + "/";
 
     public string LocalList => PackFolder + DownloadHandler.ListFileName;
 
@@ -69,5 +78,19 @@ internal sealed class PackFixture : IDisposable
             .ToDictionary(l => l.Split('=')[0], l => l, StringComparer.Ordinal);
 
     /// <summary>Frames of a small game time with real time for the transfer threads between them.</summary>
-    public void StepUntil(Func<bool> condition) => F.StepUntil(condition, delta: 0.05f);
+    public void StepUntil(Func<bool> condition)
+    {
+        var before = H.FrameDelta;
+        H.FrameDelta = 0.05f;
+        try
+        {
+            H.StepUntil(() =>
+            {
+                if (condition()) return true;
+                Thread.Sleep(1);
+                return false;
+            }, maxFrames: 20000);
+        }
+        finally { H.FrameDelta = before; }
+    }
 }

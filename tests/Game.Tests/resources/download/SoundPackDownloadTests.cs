@@ -44,15 +44,15 @@ public sealed class SoundPackDownloadTests : IDisposable
 
         Assert.True(_p.Res.IsCheckDownLoadRes());
         Assert.Equal(8000, Handler.GetTotalSize());
-        Assert.True(_p.F.H.Log.Contains(LogType.Error, "../outside.ogg"));
-        Assert.True(_p.F.H.Log.Contains(LogType.Error, "sub/inner.ogg"));
+        Assert.True(_p.H.Log.Contains(LogType.Error, "../outside.ogg"));
+        Assert.True(_p.H.Log.Contains(LogType.Error, "sub/inner.ogg"));
         Start();
         _p.StepUntil(() => _finished > 0);
 
         Assert.Equal(one, File.ReadAllBytes(_p.PackFolder + "1.ogg"));
         Assert.Equal(eleven, File.ReadAllBytes(_p.PackFolder + "11.ogg"));
         Assert.Equal("held", File.ReadAllText(_p.PackFolder + "same.ogg"));
-        Assert.False(File.Exists(Path.Combine(_p.F.BundleFolder, "outside.ogg")));
+        Assert.False(File.Exists(Path.Combine(_p.BundleFolder, "outside.ogg")));
         Assert.Equal(new Dictionary<string, string>
         {
             ["1.ogg"] = "1.ogg=5000=H1",
@@ -91,7 +91,7 @@ public sealed class SoundPackDownloadTests : IDisposable
         Assert.Equal(0, Handler.GetCurrent());
         Assert.False(Handler.IsFinished());
         Assert.True(Handler.IsDownloading());
-        _p.F.H.Step(10, 0.5f);
+        _p.H.Step(10, 0.5f);
         Assert.Equal(0, _finished);
 
         Application.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -121,7 +121,7 @@ public sealed class SoundPackDownloadTests : IDisposable
 
         Assert.False(File.Exists(_p.PackFolder + "short.ogg"));
         Assert.False(File.Exists(_p.LocalList));
-        Assert.True(_p.F.H.Log.Contains(LogType.Error, "received 300 bytes of the 400"));
+        Assert.True(_p.H.Log.Contains(LogType.Error, "received 300 bytes of the 400"));
         Assert.Equal(0, _finished);
     }
 
@@ -138,7 +138,7 @@ public sealed class SoundPackDownloadTests : IDisposable
         for (var i = 0; i < 10; i++)
         {
             Thread.Sleep(30);
-            _p.F.H.Step();
+            _p.H.Step();
         }
         Assert.Equal(0, Handler.GetCurrent());
         Assert.Empty(_progress);
@@ -171,7 +171,7 @@ public sealed class SoundPackDownloadTests : IDisposable
         _p.Server.Stop();
         Assert.False(_p.Res.IsCheckDownLoadRes());
         Assert.True(Handler.IsFinished());
-        Assert.True(_p.F.H.Log.Contains(LogType.Warning, "config.txt"));
+        Assert.True(_p.H.Log.Contains(LogType.Warning, "config.txt"));
     }
 
     [Theory]
