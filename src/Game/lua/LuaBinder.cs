@@ -64,6 +64,10 @@ public static class LuaBinder
         typeof(ParabolaLine),
         typeof(DownloadHandler),
         typeof(ZombieResDownLoad),
+        typeof(MyHttpWebResponse),
+        typeof(ImageSyncTask),
+        typeof(ImageSelectProxy),
+        typeof(GameReplayBehavior),
     ];
 
     public static void Bind(LuaState state)
