@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Text;
-using ZorvanHot.Network;
 
 namespace ZorvanHot;
 
@@ -14,11 +12,14 @@ namespace ZorvanHot;
 public sealed class DownloadHandler
 {
     public const string ListFileName = "config.txt";
-    private static readonly TimeSpan ListLimit = TimeSpan.FromSeconds(3);
 
-    /// <summary>The pause shared by every handler and job of a world; jobs read it from their threads.</summary>
-    internal sealed class PauseFlag
+    /// <summary>
+    /// The pause shared by every handler and job of a world, read by the jobs from their threads, and the
+    /// world's end, which stops every job still running.
+    /// </summary>
+    internal sealed class PauseFlag : IDisposable
     {
+        private readonly CancellationTokenSource _worldEnd = new();
         private volatile bool _set;
 
         public bool IsSet
@@ -26,6 +27,10 @@ public sealed class DownloadHandler
             get => _set;
             set => _set = value;
         }
+
+        public CancellationToken WorldEnd => _worldEnd.Token;
+
+        public void Dispose() => _worldEnd.Cancel();
     }
 
     private long _downloaded;
@@ -90,7 +95,7 @@ public sealed class DownloadHandler
     /// <exception cref="FormatException">The device's list holds a size that is no number.</exception>
     public bool CheckResource()
     {
-        var server = FetchServerList();
+        var server = DownloadJob.GetServerCfg(_url + ListFileName);
         var local = PackListFile.ReadFile(LocalListPath);
         foreach (var (name, mine) in local)
         {
@@ -148,27 +153,6 @@ public sealed class DownloadHandler
     }
 
     private DownloadJob NewJob(DownLoadItem entry) => new(_url, entry, _localFolder + entry.itemName, SharedPause);
-
-    private Dictionary<string, DownLoadItem> FetchServerList()
-    {
-        var entries = new Dictionary<string, DownLoadItem>(StringComparer.Ordinal);
-        try
-        {
-            using var limit = new CancellationTokenSource(ListLimit);
-            using var response = SharedHttpClient.Instance.Send(new HttpRequestMessage(HttpMethod.Get, _url + ListFileName),
-                HttpCompletionOption.ResponseContentRead, limit.Token);
-            response.EnsureSuccessStatusCode();
-            using var reader = new StreamReader(response.Content.ReadAsStream(limit.Token), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            PackListFile.ReadInto(reader, entries);
-        }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or InvalidOperationException
-            or UriFormatException or FormatException or IOException)
-        {
-            // What was read before the failure is used.
-            Logger.LogWarning("The pack list " + SecretQuery.Redact(_url + ListFileName) + " was not read whole: " + e.Message);
-        }
-        return entries;
-    }
 
     private void RunNext()
     {

@@ -1,3 +1,6 @@
+using System.Text;
+using ZorvanHot.Network;
+
 namespace ZorvanHot;
 
 /// <summary>
@@ -13,7 +16,7 @@ public sealed class DownloadJob
     private static readonly TimeSpan RequestLimit = TimeSpan.FromSeconds(3);
 
     private long _size = -1;
-    private readonly CancellationTokenSource _stop = new();
+    private readonly CancellationTokenSource _stop;
     private readonly DownloadHandler.PauseFlag _pause;
     private Thread? _thread;
 
@@ -38,6 +41,7 @@ public sealed class DownloadJob
         this.localPath = localPath;
         fileName = item.itemName;
         _pause = pause;
+        _stop = CancellationTokenSource.CreateLinkedTokenSource(pause.WorldEnd);
     }
 
     public readonly string url;
@@ -68,6 +72,30 @@ public sealed class DownloadJob
             }
             return _size;
         }
+    }
+
+    /// <summary>
+    /// The server's list by name, asked for briefly; what was read before a failure (logged as a warning) is
+    /// kept, so an unreachable or broken list gives what it could.
+    /// </summary>
+    public static Dictionary<string, DownLoadItem> GetServerCfg(string listUrl)
+    {
+        var entries = new Dictionary<string, DownLoadItem>(StringComparer.Ordinal);
+        try
+        {
+            using var limit = new CancellationTokenSource(RequestLimit);
+            using var response = SharedHttpClient.Instance.Send(new HttpRequestMessage(HttpMethod.Get, listUrl),
+                HttpCompletionOption.ResponseContentRead, limit.Token);
+            response.EnsureSuccessStatusCode();
+            using var reader = new StreamReader(response.Content.ReadAsStream(limit.Token), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            PackListFile.ReadInto(reader, entries);
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or InvalidOperationException
+            or UriFormatException or FormatException or IOException)
+        {
+            Logger.LogWarning("The pack list " + SecretQuery.Redact(listUrl) + " was not read whole: " + e.Message);
+        }
+        return entries;
     }
 
     /// <summary>Starts the transfer on a new thread.</summary>

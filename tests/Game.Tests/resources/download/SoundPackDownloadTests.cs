@@ -153,6 +153,22 @@ public sealed class SoundPackDownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_transfer_still_running_when_the_world_ends_stops_and_leaves_no_temporary_file()
+    {
+        _p.Serve("music.ogg", 9000, "M");
+        _p.Res.IsCheckDownLoadRes();
+        _p.Res.PauseDownload(true);
+        Start();
+        var temporary = _p.PackFolder + "music.ogg" + TemporaryFile.Suffix;
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(temporary), TimeSpan.FromSeconds(10)));
+
+        _p.H.Restart();
+
+        Assert.True(SpinWait.SpinUntil(() => !File.Exists(temporary), TimeSpan.FromSeconds(10)));
+        Assert.False(File.Exists(_p.PackFolder + "music.ogg"));
+    }
+
+    [Fact]
     public void A_second_start_while_a_file_is_on_its_way_starts_no_second_transfer()
     {
         _p.Serve("a.ogg", 6000, "A");
