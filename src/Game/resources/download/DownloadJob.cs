@@ -84,8 +84,8 @@ public sealed class DownloadJob
         try
         {
             using var limit = new CancellationTokenSource(RequestLimit);
-            using var response = SharedHttpClient.Instance.Send(new HttpRequestMessage(HttpMethod.Get, listUrl),
-                HttpCompletionOption.ResponseContentRead, limit.Token);
+            using var request = new HttpRequestMessage(HttpMethod.Get, listUrl);
+            using var response = SharedHttpClient.Instance.Send(request, HttpCompletionOption.ResponseContentRead, limit.Token);
             response.EnsureSuccessStatusCode();
             using var reader = new StreamReader(response.Content.ReadAsStream(limit.Token), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             PackListFile.ReadInto(reader, entries);
@@ -119,8 +119,8 @@ public sealed class DownloadJob
             using (var headers = CancellationTokenSource.CreateLinkedTokenSource(token))
             {
                 headers.CancelAfter(RequestLimit);
-                using var response = SharedHttpClient.Instance.Send(new HttpRequestMessage(HttpMethod.Get, url),
-                    HttpCompletionOption.ResponseHeadersRead, headers.Token);
+                using var request = new HttpRequestMessage(HttpMethod.Get, url);
+                using var response = SharedHttpClient.Instance.Send(request, HttpCompletionOption.ResponseHeadersRead, headers.Token);
                 response.EnsureSuccessStatusCode();
                 _size = response.Content.Headers.ContentLength ?? -1;
                 using var body = response.Content.ReadAsStream(token);
