@@ -14,25 +14,25 @@ public sealed class DownLoadItem
     /// <summary>The file's version mark, compared as text only; empty for none.</summary>
     public string hash = "";
 
-    /// <summary>Reads one list line; pieces after the third are ignored.</summary>
+    /// <summary>Reads one list line; fields after the third are ignored.</summary>
     /// <exception cref="FormatException">The size is no unsigned decimal.</exception>
     public static DownLoadItem FromatString(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        var pieces = line.Split('=');
-        var item = new DownLoadItem { itemName = pieces[0] };
-        if (pieces.Length > 1)
+        var fields = line.Split('=');
+        var item = new DownLoadItem { itemName = fields[0] };
+        if (fields.Length > 1)
         {
-            if (!uint.TryParse(pieces[1], NumberStyles.None, CultureInfo.InvariantCulture, out item.itemSize))
-                throw new FormatException("The size of " + pieces[0] + " is no unsigned number: " + pieces[1]);
+            if (!uint.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out item.itemSize))
+                throw new FormatException("The size of " + fields[0] + " is no unsigned number: " + fields[1]);
         }
-        if (pieces.Length > 2) item.hash = pieces[2];
+        if (fields.Length > 2) item.hash = fields[2];
         return item;
     }
 
     /// <summary>
     /// Whether the name can only ever be a file right in the pack folder: no folder part, no way up,
-    /// nothing a file system reads specially, and not the list itself.
+    /// no name a file system treats in a way of its own, and not the list itself.
     /// </summary>
     public static bool IsFlatName(string? name) =>
         !string.IsNullOrEmpty(name)
