@@ -6,6 +6,7 @@ namespace ZorvanHot.DevServer;
 /// Serves the files of one folder over HTTP on 127.0.0.1: GET and HEAD, single byte ranges (206, or 416
 /// when unsatisfiable), 404 for anything that is no file inside the folder. Requests run on the server's
 /// own threads. <see cref="FailAfter"/> cuts a download short, so clients can be tested for healing.
+/// <see cref="ServePack"/> adds a file pack: a flat folder with its list "config.txt", under a route of its own.
 /// </summary>
 public sealed class ContentServer : IDisposable
 {
@@ -14,6 +15,7 @@ public sealed class ContentServer : IDisposable
     private readonly Dictionary<string, int> _requests = new(StringComparer.Ordinal);
     private LoopbackWebHost? _host;
     private string _root = "";
+    private (string Route, string Root)? _pack;
 
     /// <summary>"http://127.0.0.1:PORT/" while running, else null.</summary>
     public string? BaseUrl { get; private set; }
@@ -31,6 +33,19 @@ public sealed class ContentServer : IDisposable
         _host = LoopbackWebHost.Start(port, Serve);
         BaseUrl = _host.BaseUrl;
         return BaseUrl;
+    }
+
+    /// <summary>Serves the pack folder's files, its list among them, under "/<paramref name="route"/>/".</summary>
+    /// <returns>The pack's base URL, ending in "/".</returns>
+    public string ServePack(string folder, string route = "pack")
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        if (BaseUrl is null) throw new InvalidOperationException("The content server is not running.");
+        if (route.Length == 0 || route.Contains('/') || route is "." or "..") throw new ArgumentException("The route must be one plain name.", nameof(route));
+        var full = Path.GetFullPath(folder);
+        if (!Directory.Exists(full)) throw new DirectoryNotFoundException($"No folder {full}.");
+        _pack = (route, Path.TrimEndingDirectorySeparator(full) + Path.DirectorySeparatorChar);
+        return BaseUrl + route + "/";
     }
 
     /// <summary>
@@ -96,7 +111,15 @@ public sealed class ContentServer : IDisposable
     {
         var segments = relative.Split('/');
         if (segments.Any(s => s is "" or "." or ".." || s.Contains('\\') || s.Contains('\0'))) return null;
-        var full = Path.GetFullPath(Path.Combine(_root, Path.Combine(segments)));
-        return full.StartsWith(_root, StringComparison.Ordinal) && File.Exists(full) ? full : null;
+        var root = _root;
+        if (_pack is { } pack && segments[0] == pack.Route)
+        {
+            // A pack is flat: one name below its route.
+            if (segments.Length != 2) return null;
+            root = pack.Root;
+            segments = segments[1..];
+        }
+        var full = Path.GetFullPath(Path.Combine(root, Path.Combine(segments)));
+        return full.StartsWith(root, StringComparison.Ordinal) && File.Exists(full) ? full : null;
     }
 }

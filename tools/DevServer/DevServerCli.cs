@@ -8,15 +8,15 @@ namespace ZorvanHot.DevServer;
 public static class DevServerCli
 {
     private const string Usage = """
-        usage: content --folder DIR [--port N]
-               sso --content URL[;URL...] --game HOST:PORT --manifest FILE [--auth KEY] [--uid N] [--port N]
+        usage: content --folder DIR [--pack DIR] [--port N]
+               sso --content URL[;URL...] --game HOST:PORT --manifest FILE [--sound URL] [--auth KEY] [--uid N] [--port N]
                game [--port N]
         """;
 
     private static readonly Dictionary<string, string[]> Options = new(StringComparer.Ordinal)
     {
-        ["content"] = ["--folder", "--port"],
-        ["sso"] = ["--content", "--game", "--manifest", "--auth", "--uid", "--port"],
+        ["content"] = ["--folder", "--pack", "--port"],
+        ["sso"] = ["--content", "--game", "--manifest", "--sound", "--auth", "--uid", "--port"],
         ["game"] = ["--port"],
     };
 
@@ -56,18 +56,19 @@ public static class DevServerCli
         }
         return args[0] switch
         {
-            "content" => RunContent(values["--folder"], port, output, error, stop),
+            "content" => RunContent(values["--folder"], values.GetValueOrDefault("--pack"), port, output, error, stop),
             "sso" => RunSso(values, uid, port, output, error, stop),
             _ => RunGame(port, output, error, stop),
         };
     }
 
-    private static int RunContent(string folder, int port, TextWriter output, TextWriter error, CancellationToken stop)
+    private static int RunContent(string folder, string? pack, int port, TextWriter output, TextWriter error, CancellationToken stop)
     {
         using var server = new ContentServer();
         try
         {
             output.WriteLine($"content server at {server.Start(folder, port)} serving {Path.GetFullPath(folder)}; Ctrl+C stops it");
+            if (pack != null) output.WriteLine($"sound pack at {server.ServePack(pack, "soundpack")} serving {Path.GetFullPath(pack)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -91,6 +92,7 @@ public static class DevServerCli
                 AuthKey = values.GetValueOrDefault("--auth") ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(16)),
                 UserId = uid,
                 ManifestBase64 = File.ReadAllText(values["--manifest"]).Trim(),
+                SoundPackUrl = values.GetValueOrDefault("--sound"),
             };
             output.WriteLine($"single sign-on server at {server.Start(settings, port)}; Ctrl+C stops it");
         }

@@ -149,6 +149,9 @@ public sealed class SsoServer : IDisposable
             ["n_v_res"] = true,
         };
         if (s.GameServerUrl6 is { } url6) answer["s_url_6"] = url6;
+        if (s.SoundPackUrl is { } pack) answer["down_sound"] = pack;
+        if (s.ImageDownloadUrl is { } icons) answer["down_icon"] = icons;
+        if (s.ImageUploadUrl is { } upload) answer["up_icon"] = upload;
         return answer;
     }
 

@@ -19,4 +19,13 @@ public sealed class SsoSettings
     public required string ManifestBase64 { get; init; }
 
     public int BundleSize { get; init; } = 15;
+
+    /// <summary>The sound pack's base address, ending with "/"; none leaves it out of the answer.</summary>
+    public string? SoundPackUrl { get; init; }
+
+    /// <summary>The prefix of head image downloads, ending with "/".</summary>
+    public string? ImageDownloadUrl { get; init; }
+
+    /// <summary>Where head images are uploaded.</summary>
+    public string? ImageUploadUrl { get; init; }
 }

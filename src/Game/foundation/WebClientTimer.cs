@@ -14,8 +14,13 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
     private const int Running = 0;
     private const int Completed = 1;
     private const int Abandoned = 2;
+    // Only success reads 1: a transfer that has every byte is not done until its file is in place.
+    private const float LastBeforeSuccess = 0.99f;
 
-    /// <summary>0 at the start, 1 after success, 0 after failure; not updated during the transfer.</summary>
+    /// <summary>
+    /// 0 at the start; during the transfer the share of the announced length received so far, kept below 1
+    /// (0 while no length is announced); 1 after success, 0 after failure.
+    /// </summary>
     public float process;
 
     /// <summary>None on success, the failure text otherwise.</summary>
@@ -152,9 +157,10 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         var received = Interlocked.Read(ref _received);
         if (received == _seenReceived) return false;
         _seenReceived = received;
+        var total = Interlocked.Read(ref _total);
+        if (total > 0) process = Math.Min(LastBeforeSuccess, (float)received / total);
         if (_onProgress != null)
         {
-            var total = Interlocked.Read(ref _total);
             var percent = total > 0 ? (int)Math.Min(100, received * 100 / total) : 0;
             try { _onProgress(percent, _owner!); }
             catch (Exception e) { Debug.LogException(e); }

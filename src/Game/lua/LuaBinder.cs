@@ -77,6 +77,12 @@ public static class LuaBinder
         typeof(TerrainUtils),
         typeof(TerrainMapData),
         typeof(ParabolaLine),
+        typeof(DownloadHandler),
+        typeof(ZombieResDownLoad),
+        typeof(MyHttpWebResponse),
+        typeof(ImageSyncTask),
+        typeof(ImageSelectProxy),
+        typeof(GameReplayBehavior),
     ];
 
     public static void Bind(LuaState state)

@@ -29,15 +29,18 @@ public class MyLuaTable : IDisposable
         Dispose(false);
     }
 
+    // A table dies with its state: objects torn down after a restart closed the state have nothing left to call.
+    private bool Usable => table != null && !table.State.IsDisposed;
+
     /// <summary>The table's registry reference, or none without a table.</summary>
     public object? GetTableRef() => table?.Reference;
 
     /// <summary>The table's function of that name, looked up once; none when the field holds no function.</summary>
     public LuaFunction? GetFunction(string name)
     {
-        if (table == null || _functions == null) return null;
+        if (!Usable || _functions == null) return null;
         if (_functions.TryGetValue(name, out var cached)) return cached;
-        var value = table[name];
+        var value = table![name];
         var function = value as LuaFunction;
         if (function == null) (value as LuaHandle)?.Dispose();
         _functions[name] = function;
@@ -46,17 +49,17 @@ public class MyLuaTable : IDisposable
 
     public object? CallMethod(string? name, object? a1 = null, object? a2 = null, object? a3 = null, object? a4 = null)
     {
-        if (table == null || string.IsNullOrEmpty(name)) return null;
+        if (!Usable || string.IsNullOrEmpty(name)) return null;
         return CallMethod(GetFunction(name), a1, a2, a3, a4);
     }
 
     /// <summary>Calls the function with the table as self; a failing call is logged as a warning and gives none.</summary>
     public object? CallMethod(LuaFunction? function, object? a1 = null, object? a2 = null, object? a3 = null, object? a4 = null)
     {
-        if (table == null || function == null) return null;
+        if (!Usable || function == null) return null;
         try
         {
-            return function.CallFirst(table, a1, a2, a3, a4);
+            return function.CallFirst(table!, a1, a2, a3, a4);
         }
         catch (Exception e)
         {
@@ -67,7 +70,7 @@ public class MyLuaTable : IDisposable
 
     public void SetValue(string name, object? value)
     {
-        if (table != null) table[name] = value;
+        if (Usable) table![name] = value;
     }
 
     /// <summary>The warning text of a failed call: the message, then where Lua reported it.</summary>

@@ -9,20 +9,23 @@ public sealed partial class BundleManager
     /// <summary>Manifests list scenes under the scene name with the engine's scene extension.</summary>
     private const string SceneExtension = ".scene";
 
-    /// <summary>Loads the scene alone, replacing every loaded scene; <paramref name="onDone"/> runs once it is loaded.</summary>
-    public void LoadScene(Behaviour host, string sceneName, Callback? onDone)
+    /// <summary>
+    /// Loads the scene alone, replacing every loaded scene; <paramref name="onDone"/> runs once it is loaded,
+    /// <paramref name="onFailed"/> instead when it cannot be loaded (the reason is logged).
+    /// </summary>
+    public void LoadScene(Behaviour host, string sceneName, Callback? onDone, Callback? onFailed = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(sceneName);
-        host.StartCoroutine(LoadSceneInBundle(host, sceneName, onDone));
+        host.StartCoroutine(LoadSceneInBundle(host, sceneName, onDone, onFailed));
     }
 
     /// <summary>
     /// Loads the scene next to the loaded ones, or makes it active again when it is loaded already.
     /// <paramref name="onDone"/> gets 0 when the scene is loaded or active, and later 1 when it is left
-    /// for another and 2 when it is unloaded.
+    /// for another and 2 when it is unloaded. <paramref name="onFailed"/> runs instead when it cannot be loaded.
     /// </summary>
-    public void LoadSceneAdd(Behaviour host, string sceneName, Callback<int>? onDone)
+    public void LoadSceneAdd(Behaviour host, string sceneName, Callback<int>? onDone, Callback? onFailed = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(sceneName);
@@ -37,10 +40,10 @@ public sealed partial class BundleManager
             return;
         }
         if (!_sceneRootCaches.ContainsKey(active.name)) _outgoingRoots.AddRange(active.GetRootGameObjects());
-        host.StartCoroutine(LoadSceneInBundleAdd(host, sceneName, onDone));
+        host.StartCoroutine(LoadSceneInBundleAdd(host, sceneName, onDone, onFailed));
     }
 
-    private IEnumerator LoadSceneInBundle(Behaviour host, string sceneName, Callback? onDone)
+    private IEnumerator LoadSceneInBundle(Behaviour host, string sceneName, Callback? onDone, Callback? onFailed)
     {
         var entry = _fetcher?.GetABIndexer(sceneName + SceneExtension);
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadSceneInBundle called, fullSceneName = {0}, null == indexer ? {1}",
@@ -48,51 +51,67 @@ public sealed partial class BundleManager
         if (entry == null)
         {
             // No manifest lists it: a scene built into the application.
-            yield return host.StartCoroutine(LoadLevelAsync(sceneName, onDone));
+            yield return host.StartCoroutine(LoadLevelAsync(sceneName, onDone, onFailed));
             yield break;
         }
         if (GetBundle(entry.ab) == null)
         {
             Debug.LogError("Failed to load scene: " + sceneName);
+            Fail(onFailed);
             yield break;
         }
-        yield return host.StartCoroutine(LoadLevelAsync(entry.ShortName, onDone));
+        yield return host.StartCoroutine(LoadLevelAsync(entry.ShortName, onDone, onFailed));
         UnloadBundle(entry.ab);
     }
 
-    private IEnumerator LoadSceneInBundleAdd(Behaviour host, string sceneName, Callback<int>? onDone)
+    private IEnumerator LoadSceneInBundleAdd(Behaviour host, string sceneName, Callback<int>? onDone, Callback? onFailed)
     {
         var entry = _fetcher?.GetABIndexer(sceneName + SceneExtension);
         if (entry == null)
         {
-            yield return host.StartCoroutine(LoadLevelAsyncAdd(sceneName, onDone));
+            yield return host.StartCoroutine(LoadLevelAsyncAdd(sceneName, onDone, onFailed));
             yield break;
         }
         if (GetBundle(entry.ab) == null)
         {
             Debug.LogError("Failed to load scene: " + sceneName);
+            Fail(onFailed);
             yield break;
         }
-        yield return host.StartCoroutine(LoadLevelAsyncAdd(entry.ShortName, onDone));
+        yield return host.StartCoroutine(LoadLevelAsyncAdd(entry.ShortName, onDone, onFailed));
         UnloadBundle(entry.ab);
     }
 
-    private static IEnumerator LoadLevelAsync(string sceneName, Callback? onDone)
+    private static void Fail(Callback? onFailed)
+    {
+        try { onFailed?.Invoke(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    private static IEnumerator LoadLevelAsync(string sceneName, Callback? onDone, Callback? onFailed)
     {
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadLevelAsync start load scene : {0}, time = {1}", sceneName, Time.realtimeSinceStartup));
         // The engine logs why a scene cannot be read; the callback then never reports it loaded.
         var load = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Single);
-        if (load == null) yield break;
+        if (load == null)
+        {
+            Fail(onFailed);
+            yield break;
+        }
         yield return load;
         onDone?.Invoke();
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadLevelAsync load scene : {0} finished, time = {1}", sceneName, Time.realtimeSinceStartup));
         yield return Resources.UnloadUnusedAssets();
     }
 
-    private IEnumerator LoadLevelAsyncAdd(string sceneName, Callback<int>? onDone)
+    private IEnumerator LoadLevelAsyncAdd(string sceneName, Callback<int>? onDone, Callback? onFailed)
     {
         var load = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
-        if (load == null) yield break;
+        if (load == null)
+        {
+            Fail(onFailed);
+            yield break;
+        }
         yield return load;
         var previous = SceneManager.GetActiveScene();
         var scene = SceneManager.GetSceneByName(sceneName);

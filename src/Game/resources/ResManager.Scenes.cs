@@ -15,7 +15,8 @@ public sealed partial class ResManager
     {
         if (!BeginSceneLoad(sceneName)) return;
         var load = _sceneLoad;
-        BundleManager.Instance.LoadScene(this, sceneName, () => OnSceneLoaded(load, onDone == null ? null : () => onDone()));
+        BundleManager.Instance.LoadScene(this, sceneName, () => OnSceneLoaded(load, onDone == null ? null : () => onDone()),
+            () => OnSceneFailed(load, sceneName));
     }
 
     /// <summary>Loads or re-activates the scene additively; the callback also hears of it being left (1) and unloaded (2).</summary>
@@ -23,7 +24,8 @@ public sealed partial class ResManager
     {
         if (!BeginSceneLoad(sceneName)) return;
         var load = _sceneLoad;
-        BundleManager.Instance.LoadSceneAdd(this, sceneName, code => OnSceneLoaded(load, onDone == null ? null : () => onDone(code)));
+        BundleManager.Instance.LoadSceneAdd(this, sceneName, code => OnSceneLoaded(load, onDone == null ? null : () => onDone(code)),
+            () => OnSceneFailed(load, sceneName));
     }
 
     /// <summary>Forgets the bundle manager's cached assets; loaded bundles stay.</summary>
@@ -42,6 +44,13 @@ public sealed partial class ResManager
         SoundManager.Instance?.ClearLoopsAndStopped();
         ClearAllCachedAsset();
         return true;
+    }
+
+    // The caller's callback means "loaded", so a failure is not told through it; the door opens for the next load.
+    private void OnSceneFailed(int load, string sceneName)
+    {
+        if (load == _sceneLoad) _isLoadingScene = false;
+        Logger.LogError("The scene could not be loaded: " + sceneName);
     }
 
     private void OnSceneLoaded(int load, Action? callback)

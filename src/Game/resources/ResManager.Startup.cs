@@ -22,6 +22,12 @@ public sealed partial class ResManager
         return _downloadBehaviour!;
     }
 
+    /// <summary>Selects the running download of the bundle for <see cref="GetBundleSize"/>.</summary>
+    public void GetDownloadingBundle(string bundleName) => GetDownloadBehaviour().InitTaskByBundleName(bundleName);
+
+    /// <summary>Progress (0..1) of the selected running download; 0 when none is selected.</summary>
+    public float GetBundleSize() => GetDownloadBehaviour().GetProcessByBundleName();
+
     /// <summary>Forgets the registered bundles and images and runs the opening download again.</summary>
     public void DownloadBundles()
     {

@@ -47,6 +47,7 @@ public sealed partial class ResManager : Behaviour, ABFetcher
 
     protected override void OnDestroy()
     {
+        _soundDownload?.Stop();
         if (State.instance == this) State.instance = null;
     }
 }

@@ -338,6 +338,8 @@ public partial class GameStart : Behaviour
         }
         var main = (GameObject)Instantiate(template);
         main.name = MainGOName;
+        // The head image queue lives on the main object, whatever its template holds.
+        if (main.GetComponent<ImageDownloader>() == null) main.AddComponent<ImageDownloader>();
     }
 
     private void OnConnectFailed(string reason)

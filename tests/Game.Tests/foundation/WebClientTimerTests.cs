@@ -167,7 +167,13 @@ public sealed class WebClientTimerTests : IDisposable
         });
         var dest = fileMode ? Destination(null) : null;
         var percents = new List<int>();
-        var timer = new WebClientTimer(server.Url("/slow"), dest, 1f, (p, _) => percents.Add(p));
+        var shares = new List<float>();
+        WebClientTimer? timer = null;
+        timer = new WebClientTimer(server.Url("/slow"), dest, 1f, (p, _) =>
+        {
+            percents.Add(p);
+            shares.Add(timer!.process);
+        });
         var probe = RoutineProbe.WaitOn(timer);
 
         for (var i = 0; i < length; i++)
@@ -182,6 +188,8 @@ public sealed class WebClientTimerTests : IDisposable
         Assert.Null(timer.error);
         Assert.Equal(1f, timer.process);
         Assert.Equal([12, 25, 37, 50, 62, 75, 87, 100], percents);
+        // The share moves with the bytes; 1 is kept for success.
+        Assert.Equal([0.125f, 0.25f, 0.375f, 0.5f, 0.625f, 0.75f, 0.875f, 0.99f], shares);
         var text = fileMode ? File.ReadAllText(dest!) : timer.DownloadString;
         Assert.Equal("abcdefgh", text);
     }

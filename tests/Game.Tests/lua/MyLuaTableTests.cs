@@ -112,4 +112,18 @@ public sealed class MyLuaTableTests : IDisposable
         Assert.Equal(3, new[] { a.Reference, b.Reference, c.Reference }.Distinct().Count());
         Assert.Equal(1L, a["n"]);
     }
+
+    [Fact]
+    public void A_table_whose_state_was_closed_answers_nothing_and_raises_nothing()
+    {
+        using var table = new MyLuaTable("Echo");
+        var echo = table.GetFunction("Echo");
+        _f.Manager.DestroyLuaState();
+
+        Assert.Null(table.CallMethod("Echo", 1));
+        Assert.Null(table.CallMethod(echo, 1));
+        Assert.Null(table.GetFunction("Other"));
+        table.SetValue("number", 8);
+        Assert.DoesNotContain(_f.H.Log.Lines, l => l.Type is LogType.Warning or LogType.Error or LogType.Exception);
+    }
 }

@@ -40,4 +40,37 @@ public sealed class ResManagerSceneTests : IDisposable
         Assert.Equal([SceneMgrUtils.SceneLoaded], codes);
         Assert.False(_res.IsLoadingScene);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_that_cannot_be_loaded_is_reported_and_opens_the_door_to_the_next_load(bool additive)
+    {
+        var called = false;
+        if (additive) _res.LoadSceneAdd("Nowhere", _ => called = true);
+        else _res.LoadScene("Nowhere", () => called = true);
+        _f.H.Step(2);
+
+        Assert.False(called);
+        Assert.False(_res.IsLoadingScene);
+        Assert.True(_f.H.Log.Contains(LogType.Error, "The scene could not be loaded: Nowhere"));
+        var town = false;
+        _res.LoadScene("Town", () => town = true);
+        _f.StepUntil(() => town);
+        Assert.Equal("Town", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void An_older_additive_scene_told_it_is_left_does_not_open_the_door_during_the_load_that_leaves_it()
+    {
+        var townCodes = new List<(int Code, bool Guarded)>();
+        _res.LoadSceneAdd("Town", code => townCodes.Add((code, _res.IsLoadingScene)));
+        _f.StepUntil(() => townCodes.Count > 0);
+        var field = new List<int>();
+        _res.LoadSceneAdd("Field", field.Add);
+        _f.StepUntil(() => field.Count > 0);
+
+        Assert.Equal([(SceneMgrUtils.SceneLoaded, false), (1, true)], townCodes);
+        Assert.False(_res.IsLoadingScene);
+    }
 }

@@ -155,4 +155,25 @@ public sealed class ContentServerTests : IDisposable
         using var other = new ContentServer();
         Assert.Throws<DirectoryNotFoundException>(() => other.Start(Path.Combine(_dir, "none")));
     }
+
+    [Fact]
+    public async Task A_pack_is_served_flat_under_its_route_with_its_list()
+    {
+        var pack = Directory.CreateDirectory(Path.Combine(_dir, "pack")).FullName;
+        File.WriteAllText(Path.Combine(pack, "config.txt"), "a.ogg=3=H\n");
+        File.WriteAllText(Path.Combine(pack, "a.ogg"), "ogg");
+        Directory.CreateDirectory(Path.Combine(pack, "sub"));
+        File.WriteAllText(Path.Combine(pack, "sub", "b.ogg"), "no");
+
+        var packUrl = _server.ServePack(pack, "soundpack");
+
+        Assert.Equal(_url + "soundpack/", packUrl);
+        Assert.Equal("a.ogg=3=H\n", await _http.GetStringAsync(packUrl + "config.txt"));
+        Assert.Equal("ogg", await _http.GetStringAsync(packUrl + "a.ogg"));
+        using var nested = await Get("soundpack/sub/b.ogg");
+        Assert.Equal(HttpStatusCode.NotFound, nested.StatusCode);
+        Assert.Contains("404", await Raw("/soundpack/../secret.txt"));
+        using var content = await Get("webplayer/lz4/login");
+        Assert.Equal(HttpStatusCode.OK, content.StatusCode);
+    }
 }

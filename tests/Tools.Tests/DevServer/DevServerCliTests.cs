@@ -11,6 +11,7 @@ public sealed class DevServerCliTests
     [InlineData(new[] { "content", "--folder" }, 2)]
     [InlineData(new[] { "content", "--folder", ".", "--port", "http" }, 2)]
     [InlineData(new[] { "content", "--folder", "/no/such/folder" }, 1)]
+    [InlineData(new[] { "content", "--folder", ".", "--pack", "/no/such/folder" }, 1)]
     [InlineData(new[] { "game", "--folder", "." }, 2)]
     [InlineData(new[] { "game", "--port", "70000" }, 2)]
     [InlineData(new[] { "content", "--folder", ".", "--folder", "." }, 2)]
@@ -27,8 +28,9 @@ public sealed class DevServerCliTests
     public void The_content_command_starts_on_loopback_and_stops_when_asked()
     {
         var output = new StringWriter();
-        Assert.Equal(0, DevServerCli.Run(["content", "--folder", Path.GetTempPath()], output, TextWriter.Null, new CancellationToken(canceled: true)));
+        Assert.Equal(0, DevServerCli.Run(["content", "--folder", Path.GetTempPath(), "--pack", Path.GetTempPath()], output, TextWriter.Null, new CancellationToken(canceled: true)));
         Assert.Contains("content server at http://127.0.0.1:", output.ToString());
+        Assert.Matches("sound pack at http://127.0.0.1:[0-9]+/soundpack/", output.ToString());
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class SsoServerTests : IDisposable
         AuthKey = "key",
         UserId = 9,
         ManifestBase64 = Convert.ToBase64String("manifest"u8.ToArray()),
+        SoundPackUrl = "http://127.0.0.1:1/soundpack/",
+        ImageDownloadUrl = "http://127.0.0.1:3/icons/",
+        ImageUploadUrl = "http://127.0.0.1:3/upload",
     });
 
     public void Dispose()
@@ -55,6 +58,9 @@ public sealed class SsoServerTests : IDisposable
         Assert.Equal(("127.0.0.1:2", "[::1]:2"), (root.GetProperty("s_url").GetString(), root.GetProperty("s_url_6").GetString()));
         Assert.Equal(("key", 9L), (root.GetProperty("au_k").GetString(), root.GetProperty("uid").GetInt64()));
         Assert.Equal("manifest"u8.ToArray(), Convert.FromBase64String(root.GetProperty("mf_d").GetString()!));
+        Assert.Equal("http://127.0.0.1:1/soundpack/", root.GetProperty("down_sound").GetString());
+        Assert.Equal(("http://127.0.0.1:3/icons/", "http://127.0.0.1:3/upload"),
+            (root.GetProperty("down_icon").GetString(), root.GetProperty("up_icon").GetString()));
         // No character on that server yet: the login creates one.
         Assert.True(root.GetProperty("crn").GetBoolean());
         Assert.Equal(System.Net.HttpStatusCode.NotFound, (await _http.GetAsync(_baseUrl + "other")).StatusCode);

@@ -10,6 +10,9 @@ public sealed partial class DownloadOpenningBundles
     // Set once the new full manifest proved not to be the announced one: nothing more is registered or reported.
     private bool _halted;
 
+    // Registrations since the local manifest was last written; it is written at most once a frame.
+    private bool _manifestChanged;
+
     private DownloadBehaviour DownloadComponent => GetComponent<DownloadBehaviour>() ?? gameObject.AddComponent<DownloadBehaviour>();
 
     /// <summary>Hands the planned downloads, headed by the new full manifest, to the download component.</summary>
@@ -123,8 +126,28 @@ public sealed partial class DownloadOpenningBundles
         _finishedCount++;
         if (_finishedCount == _totalCount)
         {
+            _manifestChanged = false;
             _localManifest.RefrshSave(_newManifest!);
             Destroy(this);
+        }
+    }
+
+    protected override void LateUpdate() => SaveLocalManifest();
+
+    protected override void OnDestroy() => SaveLocalManifest();
+
+    private void SaveLocalManifest()
+    {
+        if (!_manifestChanged) return;
+        _manifestChanged = false;
+        try
+        {
+            _localManifest.WriteTo(ResManager.LocalManifestPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The bundles stay registered for this run; the next start checks their files again.
+            Logger.LogError("The local manifest cannot be written: " + e.Message);
         }
     }
 
@@ -153,8 +176,7 @@ public sealed partial class DownloadOpenningBundles
             _pendingBundles.Add(bundle);
             return;
         }
-        if (!TakeFromNewManifest(bundle)) return;
-        _localManifest.WriteTo(ResManager.LocalManifestPath);
+        if (TakeFromNewManifest(bundle)) _manifestChanged = true;
     }
 
     /// <summary>Registers the bundles that arrived before the new full manifest was verified.</summary>
@@ -163,7 +185,7 @@ public sealed partial class DownloadOpenningBundles
         if (_pendingBundles.Count == 0) return;
         foreach (var bundle in _pendingBundles) TakeFromNewManifest(bundle);
         _localManifest.SetImageString(_newManifest!);
-        _localManifest.WriteTo(ResManager.LocalManifestPath);
+        _manifestChanged = true;
         _pendingBundles.Clear();
     }
 

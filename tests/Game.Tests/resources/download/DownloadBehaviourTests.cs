@@ -118,4 +118,28 @@ public sealed class DownloadBehaviourTests : IDisposable
         queue.Dequeue();
         Assert.Null(queue.Dequeue());
     }
+
+    [Fact]
+    public void The_selected_download_shows_the_share_of_its_bytes_received_while_it_runs()
+    {
+        using var server = new Foundation.LoopbackServer(async (srv, stream) =>
+        {
+            await Foundation.LoopbackServer.WriteHead(stream, 200, 100);
+            await stream.WriteAsync(new byte[40]);
+            await stream.FlushAsync();
+            await srv.HoldUntilClientCloses(stream);
+        });
+        BaseDefine.SetCDNPath(server.Url("/"));
+        var res = _f.Component.gameObject.AddComponent<ResManager>();
+        Add("slow", 0);
+        Assert.Equal(0f, res.GetBundleSize());
+
+        _f.StepUntilIo(() =>
+        {
+            res.GetDownloadingBundle("slow");
+            return res.GetBundleSize() > 0f;
+        });
+
+        Assert.Equal(0.4f, res.GetBundleSize());
+    }
 }

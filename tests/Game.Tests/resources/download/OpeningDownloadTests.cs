@@ -140,12 +140,42 @@ public sealed class OpeningDownloadTests
         Assert.True(f.ResManager.HasBundle("early"));
         Assert.NotNull(done);
         Assert.Single(done);
+        f.Res.H.Step();
         Assert.True(ResManager.ReadManifest(ResManager.LocalManifestPath, out _)!.Get("early")!.isInLocalPath);
 
         f.Opening.OnBundleDownloaded("late", 20);
         Assert.True(ResManager.LocalManifest.Get("late")!.isInLocalPath);
         f.Res.H.Step();
         Assert.False(ZorvanEngine.Object.IsAlive(f.Opening));
+    }
+
+    [Fact]
+    public void The_local_manifest_is_written_once_at_the_end_of_a_frame_of_arrivals_and_at_the_last_one()
+    {
+        using var f = new Fixture();
+        f.Opening.Download(_ => { });
+        f.Opening.StartFrom(Manifest(("a", 0u, HashA), ("b", 0u, HashB), ("c", 20u, HashC)));
+        f.WriteNewManifest(ResFixture.Line("a", HashA), ResFixture.Line("b", HashB), ResFixture.Line("c", HashC));
+        f.Res.H.Step();
+        var path = ResManager.LocalManifestPath;
+        string? Written(string bundle) => ResManager.ReadManifest(path, out _)?.Get(bundle)?.hash;
+
+        f.Opening.OnBundleDownloaded("manifest2", 0);
+        f.Opening.OnBundleDownloaded("a", 0);
+        f.Opening.OnBundleDownloaded("b", 0);
+        Assert.Null(Written("a"));
+        Assert.Null(Written("b"));
+        var before = File.Exists(path) ? File.GetLastWriteTimeUtc(path) : default;
+
+        f.Res.H.Step();
+        Assert.Equal((HashA, HashB), (Written("a"), Written("b")));
+        var once = File.GetLastWriteTimeUtc(path);
+        Assert.NotEqual(before, once);
+        f.Res.H.Step(2);
+        Assert.Equal(once, File.GetLastWriteTimeUtc(path));
+
+        f.Opening.OnBundleDownloaded("c", 20);
+        Assert.Equal(HashC, Written("c"));
     }
 
     [Fact]

@@ -1,0 +1,89 @@
+using ZorvanHot.DevServer;
+using ZorvanHot.Tests.Lua;
+
+namespace ZorvanHot.Tests.Resources;
+
+public sealed class ImageDownloaderTests : IDisposable
+{
+    private readonly LuaFixture _lua = new();
+    private readonly ImageServer _server = new();
+    private readonly ImageDownloader _queue;
+
+    public ImageDownloaderTests()
+    {
+        _lua.StartWith(("Empty", "return {}"));
+        _lua.Run("function ImageDownloaded(name) Downloaded = name end function ImageUpdated(uid) Updated = uid end");
+        _server.Start("the-key", 9);
+        BaseDefine.DownloadHeaderImageURL = _server.DownloadUrl;
+        BaseDefine.UploadHeaderImageURL = _server.UploadUrl;
+        _queue = new GameObject(GameStart.MainGOName).AddComponent<ImageDownloader>();
+    }
+
+    public void Dispose()
+    {
+        _lua.Dispose();
+        _server.Dispose();
+    }
+
+    private object? Global(string name) => _lua.State.GetGlobal(name);
+
+    private string LocalFile(string name) => Path.Combine(_lua.H.Folder, name);
+
+    private void StepUntil(Func<bool> condition) => Foundation.WebClientTimerTests.StepUntilIo(_lua.H, condition);
+
+    [Fact]
+    public void A_download_escapes_the_name_and_tells_the_scripts_once_the_file_is_in_place()
+    {
+        _server.Put("a b#c?.png", [1, 2, 3]);
+        var local = LocalFile("head.png");
+
+        ImageSyncTask.DownloadImage(9, "a b#c?.png", local);
+        StepUntil(() => Global("Downloaded") != null);
+
+        Assert.Equal("a b#c?.png", Global("Downloaded"));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(local));
+    }
+
+    [Fact]
+    public void A_failed_download_is_logged_and_leaves_the_old_file()
+    {
+        var local = LocalFile("head.png");
+        File.WriteAllText(local, "old");
+
+        ImageSyncTask.DownloadImage(9, "missing.png", local);
+        StepUntil(() => _lua.H.Log.Contains(LogType.Log, "download error "));
+
+        Assert.Null(Global("Downloaded"));
+        Assert.Equal("old", File.ReadAllText(local));
+    }
+
+    [Theory]
+    [InlineData("the-key", true)]
+    [InlineData("stolen", false)]
+    public void An_upload_carries_the_account_key(string savedKey, bool accepted)
+    {
+        BaseDefine.SaveAuthKey(savedKey, 9);
+        var local = LocalFile("mine.png");
+        File.WriteAllBytes(local, [4, 5]);
+
+        ImageSyncTask.UploadImage(9, local);
+        StepUntil(() => Global("Updated") != null || _lua.H.Log.Contains(LogType.Log, "upload error "));
+
+        Assert.Equal(accepted, Global("Updated") != null);
+        Assert.Equal(accepted ? [4, 5] : null, _server.Get("9"));
+        if (accepted) Assert.Equal(9L, Convert.ToInt64(Global("Updated")));
+        else Assert.True(_lua.H.Log.Contains(LogType.Log, "403"));
+    }
+
+    [Fact]
+    public void Uploads_go_ahead_of_waiting_downloads_and_one_job_per_user_and_direction_waits()
+    {
+        _queue.SyncImageWithServer(new SyncJob { uid = 1, download = true, serverIcon = "a", localFilePath = "x" });
+        _queue.SyncImageWithServer(new SyncJob { uid = 2, download = true, serverIcon = "b", localFilePath = "y" });
+        _queue.SyncImageWithServer(new SyncJob { uid = 1, download = true, serverIcon = "c", localFilePath = "z" });
+        _queue.SyncImageWithServer(new SyncJob { uid = 1, download = false, localFilePath = "u" });
+        _queue.SyncImageWithServer(null);
+
+        Assert.Equal(["Upload:1::u", "Download:1:a:x", "Download:2:b:y"], _queue.Waiting.Select(j => j.ToString()));
+    }
+}
