@@ -62,6 +62,11 @@ public static class LuaBinder
         typeof(TerrainUtils),
         typeof(TerrainMapData),
         typeof(ParabolaLine),
+        typeof(ResManager),
+        typeof(UILabel),
+        typeof(UICommon),
+        typeof(MessageBox),
+        typeof(LocalizationManager),
     ];
 
     public static void Bind(LuaState state)
