@@ -23,16 +23,30 @@ public static class SourceOverlay
         if (Directory.Exists(output) || File.Exists(output)) throw new IOException($"{output} already exists; not composing over it.");
 
         var removals = ReadRemovals(Path.Combine(overlay, ChangesFile));
-        CopyFiles(baseSource, output);
         foreach (var rel in removals)
         {
-            var path = Path.Combine(output, rel);
-            if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
-            else if (File.Exists(path)) File.Delete(path);
-            else throw new InvalidDataException($"{ChangesFile}: \"remove {rel}\" names nothing in {baseSource}.");
+            var path = Path.Combine(baseSource, rel);
+            if (!Directory.Exists(path) && !File.Exists(path))
+                throw new InvalidDataException($"{ChangesFile}: \"remove {rel}\" names nothing in {baseSource}.");
         }
-        var files = Path.Combine(overlay, BundlesFolder);
-        if (Directory.Exists(files)) CopyFiles(files, output);
+        try
+        {
+            CopyFiles(baseSource, output);
+            foreach (var rel in removals)
+            {
+                var path = Path.Combine(output, rel);
+                if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+                else File.Delete(path);
+            }
+            var files = Path.Combine(overlay, BundlesFolder);
+            if (Directory.Exists(files)) CopyFiles(files, output);
+        }
+        catch
+        {
+            // A half-made source must not pass for a composed one.
+            if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
+            throw;
+        }
     }
 
     private static List<string> ReadRemovals(string file)
