@@ -15,6 +15,9 @@ public sealed class LocalServers : IDisposable
 
     public string SsoUrl { get; private set; } = "";
 
+    /// <summary>The content server, so a run can cut its transfers short or stop and start it again.</summary>
+    public ContentServer Content => _content;
+
     public string GameServerAddress { get; private set; } = "";
 
     /// <summary>Serves the built version; the sign-on answer points at its content and at the game server.</summary>
