@@ -50,7 +50,16 @@ internal sealed class DemoClient : IDisposable
     public void LaunchToMainScreen()
     {
         Launch();
-        H.StepUntil(OnMainScreen, 3000);
+        try
+        {
+            H.StepUntil(OnMainScreen, 3000);
+        }
+        catch (TimeoutException e)
+        {
+            // Why the start stopped is in its warnings and errors.
+            var problems = H.Log.Lines.Where(l => l.Type != LogType.Log).Select(l => l.Type + ": " + l.Message);
+            throw new TimeoutException("No main screen. " + string.Join("\n", problems), e);
+        }
         H.Step(2);
     }
 
