@@ -60,30 +60,36 @@ internal sealed class DemoRun : IDisposable
         }
     }
 
-    /// <summary>The opening download alone, from the package's version to the served one, until every task has ended.</summary>
-    public void Update(string persistent, bool paced)
+    /// <summary>
+    /// A world ready for the opening download alone, from the package's version to the served one, as the
+    /// start-up leaves it; <see cref="RunUpdate"/> then runs it.
+    /// </summary>
+    public DownloadOpenningBundles PrepareUpdate(string persistent)
     {
         NewWorld(persistent);
-        try
-        {
-            Application.streamingAssetsPath = Package.Version.StreamingFolder;
-            Resources.RootFolder = Package.BuiltIn;
-            var main = new GameObject("Main");
-            main.AddComponent<ResManager>();
-            main.AddComponent<DownloadBehaviour>();
-            var opening = main.AddComponent<DownloadOpenningBundles>();
-            BaseDefine.SetCDNPath(Servers.Content.BaseUrl);
-            BaseDefine.ManifestFromSSO = Encoding.UTF8.GetBytes(File.ReadAllText(Package.ServerVersion.DownloadManifest));
-            BaseDefine.CheckAppVersion();
-            BaseDefine.SetBundleSize(100);
-            opening.Download(_ => { });
-            Run(() => !ZorvanEngine.Object.IsAlive(opening), paced);
-        }
-        finally
-        {
-            Engine.Shutdown();
-        }
+        Application.streamingAssetsPath = Package.Version.StreamingFolder;
+        Resources.RootFolder = Package.BuiltIn;
+        // The start-up has made the script manager by then; the download hands it the script bundles.
+        _ = LuaManager.Instance;
+        var main = new GameObject("Main");
+        main.AddComponent<ResManager>();
+        main.AddComponent<DownloadBehaviour>();
+        var opening = main.AddComponent<DownloadOpenningBundles>();
+        BaseDefine.SetCDNPath(Servers.Content.BaseUrl);
+        BaseDefine.CheckAppVersion();
+        BaseDefine.SetBundleSize(100);
+        BaseDefine.ManifestFromSSO = Encoding.UTF8.GetBytes(File.ReadAllText(Package.ServerVersion.DownloadManifest));
+        return opening;
     }
+
+    /// <summary>Runs the prepared download until every task has ended; the world stays until <see cref="EndWorld"/>.</summary>
+    public static void RunUpdate(DownloadOpenningBundles opening, bool paced)
+    {
+        opening.Download(_ => { });
+        Run(() => !ZorvanEngine.Object.IsAlive(opening), paced);
+    }
+
+    public static void EndWorld() => Engine.Shutdown();
 
     /// <summary>
     /// What that update fetches: the full manifest, a patch for each in-package bundle that changed and every

@@ -47,12 +47,24 @@ public class DemoStartBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _run.Dispose();
 
-    [IterationSetup(Targets = [nameof(UpdatePaced), nameof(UpdateUnpaced), nameof(Curl)])]
+    private DownloadOpenningBundles? _opening;
+
+    [IterationSetup(Targets = [nameof(Curl)])]
     public void Forget()
     {
         if (Directory.Exists(_fresh)) Directory.Delete(_fresh, recursive: true);
         if (Directory.Exists(_curlOut)) Directory.Delete(_curlOut, recursive: true);
     }
+
+    [IterationSetup(Targets = [nameof(UpdatePaced), nameof(UpdateUnpaced)])]
+    public void PrepareUpdate()
+    {
+        Forget();
+        _opening = _run.PrepareUpdate(_fresh);
+    }
+
+    [IterationCleanup(Targets = [nameof(UpdatePaced), nameof(UpdateUnpaced)])]
+    public void EndUpdate() => DemoRun.EndWorld();
 
     [Benchmark, BenchmarkCategory("second start to Game")]
     public void SecondStartPaced() => _run.StartToGame(_installed, paced: true);
@@ -70,8 +82,8 @@ public class DemoStartBenchmarks
     }
 
     [Benchmark, BenchmarkCategory("update v1 to v2")]
-    public void UpdatePaced() => _run.Update(_fresh, paced: true);
+    public void UpdatePaced() => DemoRun.RunUpdate(_opening!, paced: true);
 
     [Benchmark, BenchmarkCategory("update v1 to v2")]
-    public void UpdateUnpaced() => _run.Update(_fresh, paced: false);
+    public void UpdateUnpaced() => DemoRun.RunUpdate(_opening!, paced: false);
 }
