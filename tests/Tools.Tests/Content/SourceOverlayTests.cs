@@ -66,4 +66,29 @@ public sealed class SourceOverlayTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "outside", "keep.txt")));
         Assert.True(File.Exists(Path.Combine(_dir, "base", "a", "one.txt")));
     }
+
+    [Fact]
+    public void The_command_line_builds_a_version_from_an_overlay_over_the_previous_source()
+    {
+        Write("base/a/one.txt", "v1");
+        Write("base/old/x.json", "{}");
+        Write("v2/changes.txt", "remove old\n");
+        Write("v2/bundles/a/one.txt", "v2");
+        var v1 = Path.Combine(_dir, "v1");
+        Assert.Equal(0, Cli.Run(["build-version", "--in", Path.Combine(_dir, "base"), "--out", v1], TextWriter.Null, TextWriter.Null));
+        var output = new StringWriter();
+
+        var code = Cli.Run(["build-version", "--in", Path.Combine(_dir, "base"), "--overlay", Path.Combine(_dir, "v2"),
+            "--out", Path.Combine(_dir, "v2-built"), "--previous", v1], output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Contains("a: changed", output.ToString());
+        Assert.Contains("old: removed", output.ToString());
+        Write("v2/changes.txt", "remove gone\n");
+        var error = new StringWriter();
+        Assert.Equal(1, Cli.Run(["build-version", "--in", Path.Combine(_dir, "base"), "--overlay", Path.Combine(_dir, "v2"),
+            "--out", Path.Combine(_dir, "v3")], TextWriter.Null, error));
+        Assert.Contains("names nothing", error.ToString());
+        Assert.False(Directory.Exists(Path.Combine(_dir, "v3")));
+    }
 }
