@@ -17,6 +17,7 @@ public sealed class DemoGameTests : IClassFixture<DemoPackage>, IDisposable
         var inPackage = Directory.GetFiles(_c.Package.Version.StreamingFolder).Select(Path.GetFileName).ToList();
         Assert.Contains("event_spring", inPackage);
         Assert.DoesNotContain("news", inPackage);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(Application.persistentDataPath));
 
         _c.LaunchToMainScreen();
 
