@@ -30,7 +30,7 @@ public sealed class ClientHost
         if (!_options.Demo)
         {
             package = PackageContent.Prepare(PackageContent.DefaultSource, PackageContent.DefaultOutput, Console.WriteLine);
-            if (_options.Sso == null) servers = LocalServers.Start(package.Version);
+            if (_options.Sso == null) servers = LocalServers.Start(package.ServerVersion);
         }
         try
         {

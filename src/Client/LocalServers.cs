@@ -22,6 +22,9 @@ public sealed class LocalServers : IDisposable
 
     public string SsoUrl { get; private set; } = "";
 
+    /// <summary>The content server, so a run can cut its transfers short or stop and start it again.</summary>
+    public ContentServer Content => _content;
+
     public string GameServerAddress { get; private set; } = "";
 
     public string SoundPackUrl { get; private set; } = "";

@@ -17,7 +17,7 @@ public sealed class GameStartUpTests : IDisposable
     public GameStartUpTests()
     {
         _package = PackageContent.Prepare(PackageContent.DefaultSource, Path.Combine(_root, "package"));
-        _servers = LocalServers.Start(_package.Version);
+        _servers = LocalServers.Start(_package.ServerVersion);
         BuildSettingsFile.Write(_package.BuiltIn, [_servers.SsoUrl]);
     }
 
@@ -102,7 +102,7 @@ public sealed class GameStartUpTests : IDisposable
         Assert.Equal(SleepTimeout.SystemSetting, Screen.sleepTimeout);
         // The content's "Game" table now drives the game.
         Assert.NotNull(Lua.GetLua(network.transform.parent.gameObject));
-        Assert.Equal(true, LuaManager.Instance.GetMainState()!.GetGlobal("GameStarted"));
+        Assert.Equal(2L, LuaManager.Instance.GetMainState()!.GetGlobal("Game.version"));
         AssertGlobals();
         AssertNoErrors();
     }

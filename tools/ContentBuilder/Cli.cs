@@ -5,7 +5,7 @@ public static class Cli
 {
     private const string Usage =
         "usage: build-bundle --in DIR --out FILE [--prefix Assets/HotRes/]\n"
-        + "       build-version --in DIR --out DIR [--previous DIR] [--version N]\n"
+        + "       build-version --in DIR --out DIR [--previous DIR] [--version N] [--overlay DIR]\n"
         + "       build-nav --in FILE.navroad --out FILE.asset";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -78,7 +78,7 @@ public static class Cli
     private static int BuildVersion(string[] args, TextWriter output, TextWriter error)
     {
         int? version = null;
-        if (!TryParseOptions(args, ["--in", "--out", "--previous", "--version"], out var options, out var problem)
+        if (!TryParseOptions(args, ["--in", "--out", "--previous", "--version", "--overlay"], out var options, out var problem)
             || !options.TryGetValue("--in", out var input) || !options.TryGetValue("--out", out var outFolder)
             || (options.TryGetValue("--version", out var text) && (version = ParseVersion(text)) is null))
         {
@@ -86,8 +86,15 @@ public static class Cli
             error.WriteLine(Usage);
             return 2;
         }
+        string? composed = null;
         try
         {
+            if (options.TryGetValue("--overlay", out var overlay))
+            {
+                composed = Path.Combine(Path.GetTempPath(), "zorvan-source-" + Guid.NewGuid().ToString("N"));
+                SourceOverlay.Compose(input, overlay, composed);
+                input = composed;
+            }
             var built = ContentVersionBuilder.Build(input, outFolder, options.GetValueOrDefault("--previous"), version);
             output.WriteLine($"wrote version {built.Version} to {built.Layout.Root}");
             foreach (var bundle in built.Bundles)
@@ -99,6 +106,10 @@ public static class Cli
         {
             error.WriteLine($"build-version failed: {e.Message}");
             return 1;
+        }
+        finally
+        {
+            if (composed != null && Directory.Exists(composed)) Directory.Delete(composed, recursive: true);
         }
     }
 

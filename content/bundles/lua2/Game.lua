@@ -1,9 +1,16 @@
--- The table that drives the game once the client hands over.
-local Game = {}
+-- The table that drives the game once the client hands over: the hall scene, its music and the server.
+local Net = require("Network.Net")
+local Version = require("Version")
+
+Game = { version = Version.number, screen = nil }
 
 function Game:Start()
-  GameStarted = true
-  print("Game started")
+  -- The first message opens the connection; the server greets it with a notice.
+  Net.Send("time")
+  ResManager.Instance:LoadScene("Hall", function()
+    SoundManager.Instance:PlayBkMusic("title.wav", 0)
+    Game.screen = Lua.AttachLua("UI/MainScreen", GameObject.Find("Hall"))
+  end)
 end
 
 return Game

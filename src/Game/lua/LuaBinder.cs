@@ -83,6 +83,11 @@ public static class LuaBinder
         typeof(ImageSyncTask),
         typeof(ImageSelectProxy),
         typeof(GameReplayBehavior),
+        typeof(ResManager),
+        typeof(UILabel),
+        typeof(UICommon),
+        typeof(MessageBox),
+        typeof(LocalizationManager),
     ];
 
     public static void Bind(LuaState state)

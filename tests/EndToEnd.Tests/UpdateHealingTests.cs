@@ -1,0 +1,120 @@
+namespace ZorvanHot.EndToEnd.Tests;
+
+/// <summary>
+/// Starts after the update was damaged or cut off: each next start heals the bundle folder to the served
+/// version and reaches the demo's main screen. An ended process is an ended world; files it was writing are
+/// left truncated.
+/// </summary>
+public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
+{
+    // Enough cut-off transfers that every retry of the start under way fails as well.
+    private const int Always = 1000;
+
+    private readonly DemoClient _c;
+
+    public UpdateHealingTests(DemoPackage package) => _c = new DemoClient(package.Package);
+
+    public void Dispose() => _c.Dispose();
+
+    private string InFolder(string name) => Path.Combine(_c.BundleFolder, name);
+
+    private void Truncate(string file, string? from = null)
+    {
+        var bytes = File.ReadAllBytes(from ?? file);
+        File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+    }
+
+    private string Served(string bundle) => Path.Combine(_c.Package.ServerVersion.PlatformFolder, bundle);
+
+    private void AssertHealed()
+    {
+        _c.AssertInstalled();
+        Assert.Equal(2L, _c.Lua.GetGlobal("Game.version"));
+        Assert.Contains("New: the northern road is open.", _c.DrawnTexts());
+    }
+
+    [Fact]
+    public void Bundles_damaged_on_disk_are_fetched_again_by_the_next_start()
+    {
+        _c.LaunchToMainScreen();
+        var news = File.ReadAllBytes(InFolder("news"));
+        news[news.Length / 2] ^= 0x01;
+        File.WriteAllBytes(InFolder("news"), news);
+        Truncate(InFolder("lua_main"));
+
+        _c.LaunchToMainScreen();
+
+        AssertHealed();
+        Assert.Equal(2, _c.Content.RequestCount(_c.ServerPath("news")));
+        Assert.Equal(2, _c.Content.RequestCount(_c.PatchPath("lua_main")));
+    }
+
+    [Fact]
+    public void A_content_server_stopped_in_the_middle_of_the_download_leaves_nothing_that_the_next_start_does_not_heal()
+    {
+        var port = new Uri(_c.Content.BaseUrl!).Port;
+        _c.Content.FailAfter(_c.ServerPath("news"), 64, Always);
+        _c.Launch();
+        _c.StepUntil(() => _c.Content.RequestCount(_c.ServerPath("news")) > 0);
+        _c.Content.Stop();
+        _c.H.Step(300);
+        Assert.False(_c.OnMainScreen());
+
+        _c.Content.FailAfter(_c.ServerPath("news"), 0, 0);
+        _c.Content.Start(_c.Package.ServerVersion.ServerFolder, port);
+        _c.LaunchToMainScreen();
+
+        AssertHealed();
+    }
+
+    public enum EndPoint
+    {
+        DuringTheManifest,
+        MidBundle,
+        MidPatch,
+        BetweenBundles,
+        WhileTheLocalManifestIsWritten,
+    }
+
+    [Theory]
+    [InlineData(EndPoint.DuringTheManifest)]
+    [InlineData(EndPoint.MidBundle)]
+    [InlineData(EndPoint.MidPatch)]
+    [InlineData(EndPoint.BetweenBundles)]
+    [InlineData(EndPoint.WhileTheLocalManifestIsWritten)]
+    public void A_process_ended_during_the_update_is_healed_by_the_next_start(EndPoint point)
+    {
+        var held = point switch
+        {
+            EndPoint.DuringTheManifest => _c.ServerPath("manifest2"),
+            EndPoint.MidBundle => _c.ServerPath("news"),
+            EndPoint.MidPatch => _c.PatchPath("global_p"),
+            _ => _c.PatchPath("lua_main"),
+        };
+        _c.Content.FailAfter(held, 64, Always);
+        _c.Launch();
+        if (point is EndPoint.BetweenBundles or EndPoint.WhileTheLocalManifestIsWritten)
+            _c.StepUntil(() => File.Exists(InFolder("news")) && File.ReadAllText(InFolder("manifest_")).Contains("news=="));
+        else
+            _c.StepUntil(() => _c.Content.RequestCount(held) > 0);
+
+        // The world ends here; what it was writing stays half-written. The local manifest is written to a
+        // temporary file that then replaces it, so an end in that write leaves the temporary file cut short.
+        (string Name, string From)? halfWritten = point switch
+        {
+            EndPoint.DuringTheManifest => ("manifest2_@temp@", Served("manifest2")),
+            EndPoint.MidBundle => ("news_raw", Served("news")),
+            EndPoint.MidPatch => ("global_p_v2", Served("global_p")),
+            EndPoint.WhileTheLocalManifestIsWritten => ("manifest_.tmp", InFolder("manifest_")),
+            _ => null,
+        };
+        _c.H.Restart();
+        if (halfWritten is (string name, string from)) Truncate(InFolder(name), from);
+        _c.Content.FailAfter(held, 0, 0);
+
+        _c.LaunchToMainScreen();
+
+        AssertHealed();
+        if (halfWritten is (string leftover, _)) Assert.False(File.Exists(InFolder(leftover)), leftover + " was left");
+    }
+}
