@@ -43,7 +43,7 @@ public sealed class ClientHost
                 Engine.CreateWorld(backend, new SystemClock());
                 Application.persistentDataPath = data;
                 if (package == null) StartDemoScene();
-                else StartGame(package, _options.Server);
+                else StartGame(package, _options.Server, _options.Clicks);
                 return Loop(backend);
             }
             finally
@@ -61,7 +61,7 @@ public sealed class ClientHost
     /// Points the world at the package's built-in resources and streaming folder and loads the first scene,
     /// which goes on to the login scene. With a server id, the server box is answered without a click.
     /// </summary>
-    public static void StartGame(PackageContent package, int? serverId = null)
+    public static void StartGame(PackageContent package, int? serverId = null, IReadOnlyList<string>? clicks = null)
     {
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
@@ -69,6 +69,7 @@ public sealed class ClientHost
         Application.streamingAssetsPath = package.Version.StreamingFolder;
         SceneManager.SetBuiltInScenes([Path.Combine(package.BuiltIn, FirstScene)]);
         if (serverId is { } id) ServerChoice.Install(id);
+        if (clicks is { Count: > 0 }) ScriptedClicks.Install(clicks);
         SceneManager.LoadScene(0);
     }
 

@@ -20,6 +20,9 @@ public sealed record ClientOptions
     /// <summary>The server chosen in the server box without a click, for unattended runs.</summary>
     public int? Server { get; init; }
 
+    /// <summary>Buttons clicked in this order once each shows, for unattended runs (a button's object name).</summary>
+    public IReadOnlyList<string> Clicks { get; init; } = [];
+
     /// <summary>Opens the engine demo scenes instead of the game.</summary>
     public bool Demo { get; init; }
 
@@ -33,6 +36,7 @@ public sealed record ClientOptions
           --size WxH         window size in pixels (default 1280x720)
           --sso URL          use this single sign-on server instead of starting the local servers
           --server ID        choose this server in the server box without a click
+          --click NAME       click the button of that name once it shows (repeatable, in order)
           --demo             open the engine demo scenes instead of the game
           --help             show this text
         """;
@@ -59,6 +63,7 @@ public sealed record ClientOptions
                 "--size" => WithSize(o, Value()),
                 "--sso" => o with { Sso = BuildSettingsFile.Normalise(Value()) },
                 "--server" => o with { Server = Positive(Value(), a) },
+                "--click" => o with { Clicks = [.. o.Clicks, Value()] },
                 "--demo" => o with { Demo = true },
                 "--help" or "-h" => o with { ShowHelp = true },
                 _ => throw new ArgumentException($"Unknown option {a}."),

@@ -15,8 +15,9 @@ public sealed class ClientOptionsTests
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.False(o.Headless);
 
-        var game = ClientOptions.Parse(["--sso", "https://sso.example/a", "--server", "12", "--demo"]);
+        var game = ClientOptions.Parse(["--sso", "https://sso.example/a", "--server", "12", "--demo", "--click", "OnA", "--click", "OnB"]);
         Assert.Equal(("https://sso.example/a/", 12, true), (game.Sso, game.Server, game.Demo));
+        Assert.Equal(["OnA", "OnB"], game.Clicks);
     }
 
     [Theory]

@@ -1,0 +1,30 @@
+namespace ZorvanHot.Client;
+
+/// <summary>For unattended runs: clicks the named buttons one after the other, each once it is shown.</summary>
+public sealed class ScriptedClicks : Behaviour
+{
+    private readonly Queue<string> _names = new();
+
+    public static ScriptedClicks Install(IEnumerable<string> names)
+    {
+        var go = new GameObject("ScriptedClicks");
+        DontDestroyOnLoad(go);
+        var clicks = go.AddComponent<ScriptedClicks>();
+        foreach (var name in names) clicks._names.Enqueue(name);
+        return clicks;
+    }
+
+    /// <summary>The names not clicked yet.</summary>
+    public IReadOnlyCollection<string> Pending => _names;
+
+    protected override void Update()
+    {
+        if (_names.Count == 0) return;
+        var button = GameObject.Find(_names.Peek());
+        if (button == null || !button.activeInHierarchy) return;
+        Debug.Log("Clicking " + _names.Peek() + " for the unattended run.");
+        _names.Dequeue();
+        // As a tap would: every click receiver on the object hears it.
+        button.SendMessage("OnClick", null, SendMessageOptions.DontRequireReceiver);
+    }
+}
