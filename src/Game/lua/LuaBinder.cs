@@ -62,6 +62,10 @@ public static class LuaBinder
         typeof(TerrainUtils),
         typeof(TerrainMapData),
         typeof(ParabolaLine),
+        typeof(MyTerrain),
+        typeof(TerrainManager),
+        typeof(TerrainScreen_Scanner),
+        typeof(TerrainScreen_Fog),
     ];
 
     public static void Bind(LuaState state)
