@@ -28,8 +28,8 @@ public sealed partial class TerrainMapData
     public static TerrainMapData? Load(string name, int unused) => ReadStreamBytes(name);
 
     /// <summary>
-    /// The map from its local copy when there is one, else from the content, copied locally for later runs.
-    /// None, with the reason logged, on any failure.
+    /// The map from its local copy when there is one that reads, else from the content, copied locally
+    /// (written whole, then renamed into place) for later runs. None, with the reason logged, on any failure.
     /// </summary>
     public static TerrainMapData? ReadStreamBytes(string name)
     {
@@ -44,8 +44,9 @@ public sealed partial class TerrainMapData
             var path = string.Format(CultureInfo.InvariantCulture, "{0}/streambytes_{1}.bytes", Application.persistentDataPath, name);
             if (File.Exists(path))
             {
-                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-                return Decode(file, path);
+                if (ReadLocalCopy(path) is { } kept) return kept;
+                // A copy that no longer reads (cut short, damaged) would fail every later run: rebuild it.
+                File.Delete(path);
             }
             var assetName = "streambytes_" + name + ".bytes";
             if (BundleManager.Instance.GetAsset(assetName, typeof(TextAsset)) is not TextAsset asset)
@@ -68,6 +69,21 @@ public sealed partial class TerrainMapData
         catch (Exception e)
         {
             Logger.LogError($"Cannot read the world map \"{name}\": {e.Message}");
+            return null;
+        }
+    }
+
+    // Failing to open the copy is not a reason to drop it; failing to decode it is.
+    private static TerrainMapData? ReadLocalCopy(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        try
+        {
+            return Decode(file, path);
+        }
+        catch (Exception e)
+        {
+            Logger.LogWarning($"The local copy {path} does not read: {e.Message}");
             return null;
         }
     }
