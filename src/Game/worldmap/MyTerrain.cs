@@ -139,6 +139,11 @@ public partial class MyTerrain : LuaBehaviour
 
     private bool MoveWindow(float x, float z, bool force)
     {
+        if (windowSize <= 0)
+        {
+            Logger.LogWarning($"{name}: moved before it was set up; nothing is shown.");
+            return false;
+        }
         int left = (int)(x - windowOffsetX), top = (int)(z - windowOffsetZ);
         if (!_gridsActive && gridMesh != null && (x <= MinLeft || x >= MaxRight - 1 || z <= MinTop || z >= MaxBottom - 1))
         {

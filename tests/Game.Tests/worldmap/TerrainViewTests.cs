@@ -46,6 +46,8 @@ public sealed class TerrainViewTests : IDisposable
     [Fact]
     public void The_window_moves_only_to_a_new_cell_and_sets_its_place_for_the_marches_and_the_ground()
     {
+        Assert.False(_s.MoveTo(100f, 100f)); // not set up yet: nothing to show
+        Assert.True(_s.H.Log.Contains(LogType.Warning, "moved before it was set up"));
         _s.View.Initiate(200, 20, 0, 3, 40, 0.5f);
 
         // The origin starts at (0, 0): a focus still there moves nothing and builds nothing.
