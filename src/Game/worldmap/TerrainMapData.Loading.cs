@@ -7,15 +7,19 @@ public sealed partial class TerrainMapData
 {
     private const string StoredClass = "TerrainMapData";
 
-    private static TerrainMapData? _defaultMap;
-    private static TerrainMapData? _wildMap;
-    private static TerrainMapData? _expeMap;
+    // Loaded once per world: a restarted world reads the maps of its own content again.
+    private sealed class LoadedMaps
+    {
+        public TerrainMapData? DefaultMap;
+        public TerrainMapData? WildMap;
+        public TerrainMapData? ExpeMap;
+    }
 
-    public static void SetCurrent_Default() => SetCurrent(ref _defaultMap, "map");
+    public static void SetCurrent_Default() => SetCurrent(ref Engine.State<LoadedMaps>().DefaultMap, "map");
 
-    public static void SetCurrent_Wild(int unused) => SetCurrent(ref _wildMap, "map_wild");
+    public static void SetCurrent_Wild(int unused) => SetCurrent(ref Engine.State<LoadedMaps>().WildMap, "map_wild");
 
-    public static void SetCurrent_Expe(int unused) => SetCurrent(ref _expeMap, "map_expe");
+    public static void SetCurrent_Expe(int unused) => SetCurrent(ref Engine.State<LoadedMaps>().ExpeMap, "map_expe");
 
     // A failed load leaves the slot unset, so the next selection of that kind tries again.
     private static void SetCurrent(ref TerrainMapData? slot, string name)

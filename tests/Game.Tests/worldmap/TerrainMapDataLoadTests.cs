@@ -105,6 +105,14 @@ public sealed class TerrainMapDataLoadTests : IDisposable
         File.Delete(LocalCopy("map_wild"));
         TerrainMapData.SetCurrent_Wild(7);
         Assert.Same(first, TerrainMapData.Data);
+
+        // A restarted world reads its own content again.
+        _h.Restart();
+        ZorvanEngine.Resources.RootFolder = _builtIn;
+        File.Delete(LocalCopy("map_wild"));
+        PutContent("map_wild", MapStream.Write(new uint[4, 5]));
+        TerrainMapData.SetCurrent_Wild(0);
+        Assert.Equal((5, 4), (TerrainUtils.MapColSize, TerrainUtils.MapRowSize));
     }
 
     private static uint[] Cells(TerrainMapData map)
