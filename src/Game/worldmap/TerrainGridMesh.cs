@@ -120,6 +120,8 @@ public sealed class TerrainGridMesh : TerrainDynamicMesh
         var view = terrain;
         var n = (int)MathF.Round(view.scale * view.windowSize);
         int width = view.MapWidth, height = view.MapHeight;
+        // One key per corner of the n x n cells, however far the scale widens the grid past the map.
+        var stride = n + 1;
         for (var r = 0; r < n; r++)
         {
             var z = r + _topGrid;
@@ -130,10 +132,10 @@ public sealed class TerrainGridMesh : TerrainDynamicMesh
                 if (x < 0 || x >= width) continue;
                 if (!view.IsCellInView(x, z) || !view.IsGridXZCanBuild(x, z) || !view.IsGridCellFree(x, z)) continue;
                 var y = TerrainUtils.CalY(x, z);
-                quadCorners[0] = Corner(c, r, y, width);
-                quadCorners[1] = Corner(c + 1, r, y, width);
-                quadCorners[2] = Corner(c, r + 1, y, width);
-                quadCorners[3] = Corner(c + 1, r + 1, y, width);
+                quadCorners[0] = Corner(c, r, y, stride);
+                quadCorners[1] = Corner(c + 1, r, y, stride);
+                quadCorners[2] = Corner(c, r + 1, y, stride);
+                quadCorners[3] = Corner(c + 1, r + 1, y, stride);
                 AddQuad(triangles);
             }
         }
