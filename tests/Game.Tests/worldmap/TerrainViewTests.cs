@@ -33,6 +33,24 @@ public sealed class TerrainViewTests : IDisposable
         Assert.True(_s.View.IsGridCellFree(600, 650));
         Assert.False(_s.View.IsGridCellFree(-1, 0));
         Assert.False(_s.View.IsGridCellFree(0, 1200));
+
+        _s.Take(548, 600);
+        Assert.False(_s.View.IsGridCellFree(548, 600));
+        _s.View.BindScript("Utils/LuaData"); // no "IsIntersect": no clear answer, so not offered
+        Assert.False(_s.View.IsGridCellFree(548, 601));
+    }
+
+    [Fact]
+    public void Scripts_drive_the_view_through_its_members()
+    {
+        var answer = _s.Lua.Run("""
+            local v = TerrainView.behaviour
+            v:Initiate(200, 20, 0, 3, 40, 0.5)
+            local moved = v:MoveTo(100.5, 90.2)
+            return table.concat({ tostring(moved), tostring(v:MoveTo(100.9, 90.9)), v.LeftGrid, v.TopGrid,
+                v.MinLeft, tostring(v:IsRectVisible(100, 90, 1, 1)), string.format("%.2f", v:CalY(3, 3)), tostring(v:IsGridXZCanBuild(3, 3)) }, " ")
+            """);
+        Assert.Equal("true false 80 70 7.0 true -0.62 true", answer); // an all-zero cell is low ground
     }
 
     [Fact]
