@@ -88,6 +88,10 @@ public static class LuaBinder
         typeof(UICommon),
         typeof(MessageBox),
         typeof(LocalizationManager),
+        typeof(MyTerrain),
+        typeof(TerrainManager),
+        typeof(TerrainScreen_Scanner),
+        typeof(TerrainScreen_Fog),
     ];
 
     public static void Bind(LuaState state)

@@ -7,15 +7,19 @@ public sealed partial class TerrainMapData
 {
     private const string StoredClass = "TerrainMapData";
 
-    private static TerrainMapData? _defaultMap;
-    private static TerrainMapData? _wildMap;
-    private static TerrainMapData? _expeMap;
+    // Loaded once per world: a restarted world reads the maps of its own content again.
+    private sealed class LoadedMaps
+    {
+        public TerrainMapData? DefaultMap;
+        public TerrainMapData? WildMap;
+        public TerrainMapData? ExpeMap;
+    }
 
-    public static void SetCurrent_Default() => SetCurrent(ref _defaultMap, "map");
+    public static void SetCurrent_Default() => SetCurrent(ref Engine.State<LoadedMaps>().DefaultMap, "map");
 
-    public static void SetCurrent_Wild(int unused) => SetCurrent(ref _wildMap, "map_wild");
+    public static void SetCurrent_Wild(int unused) => SetCurrent(ref Engine.State<LoadedMaps>().WildMap, "map_wild");
 
-    public static void SetCurrent_Expe(int unused) => SetCurrent(ref _expeMap, "map_expe");
+    public static void SetCurrent_Expe(int unused) => SetCurrent(ref Engine.State<LoadedMaps>().ExpeMap, "map_expe");
 
     // A failed load leaves the slot unset, so the next selection of that kind tries again.
     private static void SetCurrent(ref TerrainMapData? slot, string name)
@@ -28,8 +32,8 @@ public sealed partial class TerrainMapData
     public static TerrainMapData? Load(string name, int unused) => ReadStreamBytes(name);
 
     /// <summary>
-    /// The map from its local copy when there is one, else from the content, copied locally for later runs.
-    /// None, with the reason logged, on any failure.
+    /// The map from its local copy when there is one that reads, else from the content, copied locally
+    /// (written whole, then renamed into place) for later runs. None, with the reason logged, on any failure.
     /// </summary>
     public static TerrainMapData? ReadStreamBytes(string name)
     {
@@ -44,8 +48,9 @@ public sealed partial class TerrainMapData
             var path = string.Format(CultureInfo.InvariantCulture, "{0}/streambytes_{1}.bytes", Application.persistentDataPath, name);
             if (File.Exists(path))
             {
-                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-                return Decode(file, path);
+                if (ReadLocalCopy(path) is { } kept) return kept;
+                // A copy that no longer reads (cut short, damaged) would fail every later run: rebuild it.
+                File.Delete(path);
             }
             var assetName = "streambytes_" + name + ".bytes";
             if (BundleManager.Instance.GetAsset(assetName, typeof(TextAsset)) is not TextAsset asset)
@@ -68,6 +73,21 @@ public sealed partial class TerrainMapData
         catch (Exception e)
         {
             Logger.LogError($"Cannot read the world map \"{name}\": {e.Message}");
+            return null;
+        }
+    }
+
+    // Failing to open the copy is not a reason to drop it; failing to decode it is.
+    private static TerrainMapData? ReadLocalCopy(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        try
+        {
+            return Decode(file, path);
+        }
+        catch (Exception e)
+        {
+            Logger.LogWarning($"The local copy {path} does not read: {e.Message}");
             return null;
         }
     }

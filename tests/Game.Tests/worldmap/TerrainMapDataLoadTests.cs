@@ -51,12 +51,22 @@ public sealed class TerrainMapDataLoadTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenStreams))]
-    public void A_broken_local_copy_yields_no_map_and_the_content_is_not_consulted(string what, byte[] bytes)
+    public void A_broken_local_copy_is_rebuilt_from_the_content(string what, byte[] bytes)
     {
         File.WriteAllBytes(LocalCopy("map_wild"), bytes);
-        PutContent("map_wild", MapStream.Write(Grid));
-        Assert.True(TerrainMapData.ReadStreamBytes("map_wild") == null, what);
-        Assert.Equal(bytes, File.ReadAllBytes(LocalCopy("map_wild")));
+        var content = MapStream.Write(Grid);
+        PutContent("map_wild", content);
+        Assert.True(TerrainMapData.ReadStreamBytes("map_wild") is { col: 3, row: 2 }, what);
+        Assert.Equal(content, File.ReadAllBytes(LocalCopy("map_wild")));
+        Assert.Empty(Directory.GetFiles(Application.persistentDataPath, "*.tmp*"));
+    }
+
+    [Fact]
+    public void A_broken_local_copy_without_content_yields_no_map_and_leaves_nothing_behind()
+    {
+        File.WriteAllBytes(LocalCopy("map_expe"), "hello"u8.ToArray());
+        Assert.Null(TerrainMapData.ReadStreamBytes("map_expe"));
+        Assert.False(File.Exists(LocalCopy("map_expe")));
     }
 
     [Theory]
@@ -95,6 +105,14 @@ public sealed class TerrainMapDataLoadTests : IDisposable
         File.Delete(LocalCopy("map_wild"));
         TerrainMapData.SetCurrent_Wild(7);
         Assert.Same(first, TerrainMapData.Data);
+
+        // A restarted world reads its own content again.
+        _h.Restart();
+        ZorvanEngine.Resources.RootFolder = _builtIn;
+        File.Delete(LocalCopy("map_wild"));
+        PutContent("map_wild", MapStream.Write(new uint[4, 5]));
+        TerrainMapData.SetCurrent_Wild(0);
+        Assert.Equal((5, 4), (TerrainUtils.MapColSize, TerrainUtils.MapRowSize));
     }
 
     private static uint[] Cells(TerrainMapData map)
