@@ -63,14 +63,16 @@ public sealed class TerrainCacheManager : Behaviour
         terrainManager = manager;
     }
 
-    public TerrainAutoGrid CreateAutoGrid()
+    /// <summary>A per-cell object, pooled or new; none without the template, which wake reported.</summary>
+    public TerrainAutoGrid? CreateAutoGrid()
     {
         if (TakeFirst(autoGridPool) is { } pooled)
         {
             pooled.SetActive(true);
             return pooled.GetComponent<TerrainAutoGrid>()!;
         }
-        var go = Instantiate(Required(_autoGridTemplate, "AutoGrid"));
+        if (_autoGridTemplate == null) return null;
+        var go = Instantiate(_autoGridTemplate);
         if (autoGridRoot != null) TerrainUtils.AddToParent(go.transform, autoGridRoot.transform);
         go.SetActive(true);
         var grid = go.GetComponent<TerrainAutoGrid>() ?? go.AddComponent<TerrainAutoGrid>();

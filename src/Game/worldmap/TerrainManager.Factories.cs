@@ -5,9 +5,6 @@ namespace ZorvanHot;
 // New pieces for the per-cell objects, from the theme's templates, flat quads of the cache and water effects.
 public partial class TerrainManager
 {
-    /// <summary>Chance of a water effect in the middle of a water cell, by terrain stage 0 and 1.</summary>
-    public static readonly float[] CenterEffectChance = [0.35f, 0.2f];
-
     private const float WaveEffectChance = 0.35f;
     private const float WaveEdge = 0.325f;
 

@@ -39,7 +39,7 @@ public sealed class TerrainCacheManagerTests : IDisposable
     [Fact]
     public void A_cell_object_handed_back_is_the_next_one_handed_out()
     {
-        var grid = Cache.CreateAutoGrid();
+        var grid = Cache.CreateAutoGrid()!;
         Assert.Same(_w.Manager.autoGridRoot!.transform, grid.transform.parent);
         Assert.Equal((_w.Manager, Cache), (grid.manager!, grid.cacheManager!));
 

@@ -74,13 +74,13 @@ public sealed class TerrainCellPassTests : IDisposable
         var alphas = new List<float>();
         for (var i = 0; i < 5; i++)
         {
-            Manager.FadeTick();
+            Manager.FadeTick(TerrainManager.FadeStep);
             alphas.Add(deco.alpha);
         }
         Assert.Equal([0.8f, 0.6f, 0.4f, 0.2f], alphas[..4], new FloatNear(1e-6f));
         Assert.InRange(alphas[4], float.Epsilon, 1e-6f);
         Assert.True(deco.gameObject.activeSelf);
-        Manager.FadeTick();
+        Manager.FadeTick(TerrainManager.FadeStep);
         Assert.Equal(0f, deco.alpha);
         Assert.Empty(Manager.FadingDecos);
         Assert.Equal([deco.gameObject], _w.Cache.decoPool);
@@ -130,7 +130,7 @@ public sealed class TerrainCellPassTests : IDisposable
 
         Assert.Single(_w.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("No decoration kind with id 99"));
         Assert.Single(_w.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("no slope piece 5"));
-        Assert.Single(_w.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("outside"));
+        Assert.Single(_w.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("(-2, 3) is outside"));
 
         _w.Show(0, 0, 6, 6);
         var shown = Manager.autoGrids.Values.ToList();

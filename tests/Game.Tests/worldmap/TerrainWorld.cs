@@ -15,7 +15,7 @@ internal sealed class TerrainWorld : IDisposable
     public TerrainWorld(int col = 20, int row = 20)
     {
         ZorvanEngine.Resources.RootFolder = Directory.CreateDirectory(Path.Combine(H.Folder, "builtin")).FullName;
-        File.WriteAllText(Path.Combine(ZorvanEngine.Resources.RootFolder, TerrainManager.CacheTemplateName), """
+        File.WriteAllText(Path.Combine(ZorvanEngine.Resources.RootFolder, TerrainManager.CacheTemplate), """
             {"root": {"name": "TerrainCache", "components": [{"type": "ZorvanHot.ListRecycler"}, {"type": "ZorvanHot.TerrainCacheManager"}],
              "children": [{"name": "prefabs", "active": false, "children": [
                {"name": "AutoGrid", "components": [{"type": "ZorvanHot.TerrainAutoGrid"}]},

@@ -1,4 +1,3 @@
-using System.Collections;
 using ZorvanEngine.Lua;
 
 namespace ZorvanHot;
@@ -7,9 +6,6 @@ namespace ZorvanHot;
 // decoration per shown decoration, kept across passes while visible and returned to the cache when not.
 public partial class TerrainManager
 {
-    public const float RecyclePeriod = 0.05f;
-    public const float FadeStep = RecyclePeriod * 4;
-
     /// <summary>Per-cell objects shown since the last finished pass, by z OR (x shifted left by 16).</summary>
     public Dictionary<int, TerrainAutoGrid> autoGrids = [];
 
@@ -53,6 +49,7 @@ public partial class TerrainManager
         {
             if (cacheManager == null) return;
             grid = cacheManager.CreateAutoGrid();
+            if (grid == null) return;
             grid.gridX = x;
             grid.gridZ = z;
             grid.needRefresh = true;
@@ -149,32 +146,13 @@ public partial class TerrainManager
         }
     }
 
-    /// <summary>Returns every per-cell object to the cache; decorations stay.</summary>
-    public void Clear()
-    {
-        foreach (var grid in autoGrids.Values)
-            if (IsAlive(grid)) cacheManager?.RecycleAutoGrid(grid);
-        autoGrids.Clear();
-    }
-
-    public void RecycleAutoGrid(TerrainAutoGrid grid) => cacheManager?.RecycleAutoGrid(grid);
-
-    private IEnumerator RecycleDecos()
-    {
-        while (true)
-        {
-            yield return new WaitForSeconds(RecyclePeriod);
-            FadeTick();
-        }
-    }
-
     /// <summary>One step of the fade: fully faded decorations go back to the cache.</summary>
-    internal void FadeTick()
+    internal void FadeTick(float step)
     {
         for (var i = _fadingDecos.Count - 1; i >= 0; i--)
         {
             var deco = _fadingDecos[i];
-            if (IsAlive(deco) && !deco.UpdateAlpha(FadeStep)) continue;
+            if (IsAlive(deco) && !deco.UpdateAlpha(step)) continue;
             if (IsAlive(deco)) deco.Recycle();
             _fadingDecos.RemoveAt(i);
         }
