@@ -62,6 +62,9 @@ public static class LuaBinder
         typeof(TerrainUtils),
         typeof(TerrainMapData),
         typeof(ParabolaLine),
+        typeof(TerrainCacheManager),
+        typeof(TerrainAutoGrid),
+        typeof(TerrainDeco),
     ];
 
     public static void Bind(LuaState state)
