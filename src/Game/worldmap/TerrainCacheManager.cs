@@ -95,7 +95,12 @@ public sealed class TerrainCacheManager : Behaviour
         if (patch == null)
         {
             var go = Instantiate(Required(template, templateName));
-            patch = go.GetComponent<T>() ?? throw new InvalidOperationException($"{templateName} has no {typeof(T).Name}.");
+            patch = go.GetComponent<T>();
+            if (patch == null)
+            {
+                Destroy(go);
+                throw new InvalidOperationException($"{templateName} has no {typeof(T).Name}.");
+            }
             patch.Initiate();
         }
         TerrainUtils.AddToParent(patch.transform, grid.transform);

@@ -129,4 +129,37 @@ public sealed class TerrainCacheManagerTests : IDisposable
         Assert.Equal([(120, 10), (90, 5), (30, 3), (10, 1), (10, 1)],
             Enumerable.Range(0, recycler.Count).Select(i => (recycler.CapacityAt(i), recycler.SpeedAt(i))));
     }
+
+    [Fact]
+    public void A_later_manager_gets_the_same_cache_and_objects_that_went_with_the_old_scene_are_skipped()
+    {
+        _w.Cells.Map[1, 1] = MapCells.Level(TerrainType.eHigh);
+        _w.PlaceDeco(2, 2, TerrainWorld.TreeId);
+        _w.Show(0, 0, 4, 4);
+        _w.Show(9, 9, 1, 1);
+        var oldGrid = Cache.autoGridPool[0];
+        var oldDeco = Cache.decoPool[0];
+
+        foreach (var go in new[] { _w.Manager.gameObject, _w.Manager.autoGridRoot!, _w.Manager.decoRoot! }) Object.Destroy(go);
+        _w.H.Step();
+        var managerObject = new GameObject("next terrain manager");
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<TerrainManager>();
+        manager.autoGridRoot = new GameObject("new grids");
+        manager.decoRoot = new GameObject("new decorations");
+        managerObject.SetActive(true);
+        Assert.Same(Cache, manager.cacheManager);
+
+        manager.MarkCellVisible(1, 1);
+        manager.MarkCellVisible(2, 2);
+        manager.EndVisiblePass();
+
+        var grid = manager.autoGrids.Values.Single();
+        Assert.NotSame(oldGrid, grid.gameObject);
+        Assert.True(grid.gameObject.activeInHierarchy);
+        Assert.Equal("new grids", grid.transform.parent!.name);
+        var deco = Assert.Single(manager.decoList);
+        Assert.NotSame(oldDeco, deco.gameObject);
+        Assert.Equal("new decorations", deco.transform.parent!.name);
+    }
 }
