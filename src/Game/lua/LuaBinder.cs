@@ -92,6 +92,9 @@ public static class LuaBinder
         typeof(TerrainManager),
         typeof(TerrainScreen_Scanner),
         typeof(TerrainScreen_Fog),
+        typeof(TerrainCacheManager),
+        typeof(TerrainAutoGrid),
+        typeof(TerrainDeco),
     ];
 
     public static void Bind(LuaState state)
