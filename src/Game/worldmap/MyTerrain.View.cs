@@ -60,9 +60,8 @@ public partial class MyTerrain
     }
 
     /// <summary>
-    /// Moves the point along the camera's ray through it down to the ground. A ray that rises is mirrored
-    /// about the camera's level, so a camera tipped past the horizon still gives a ground point in the same
-    /// direction; only a level ray fails.
+    /// Moves the point along the camera's ray through it down to the ground. A ray that does not head for
+    /// the ground (level, or rising from above it) meets it nowhere, so it fails and leaves the point as it was.
     /// </summary>
     [LuaHidden]
     public bool ProjectToGround(ref Vector3 point)
@@ -70,8 +69,9 @@ public partial class MyTerrain
         if (mapCamera == null) return false;
         var camPos = mapCamera.transform.position;
         var d = point - camPos;
-        if (Mathf.Approximately(d.y, 0f)) return false;
-        var t = MathF.Abs(camPos.y) / MathF.Abs(d.y);
+        // Mirroring a rising ray would put ground behind the horizon into the view.
+        if (Mathf.Approximately(d.y, 0f) || d.y * camPos.y >= 0f) return false;
+        var t = -camPos.y / d.y;
         point = new Vector3(camPos.x + d.x * t, 0f, camPos.z + d.z * t);
         return true;
     }

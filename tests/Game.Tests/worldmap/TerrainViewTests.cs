@@ -155,7 +155,7 @@ public sealed class TerrainViewTests : IDisposable
 
     [Theory]
     [InlineData(4f, -10f, 2f, true, 13f, 9f)]  // down
-    [InlineData(4f, 10f, 2f, true, 13f, 9f)]   // rising as steeply: mirrored, it lands as far out
+    [InlineData(4f, 10f, 2f, false, 9f, 7f)]   // rising: meets the ground nowhere, left as it was
     [InlineData(1f, -40f, 1f, true, 5.5f, 5.5f)]
     [InlineData(3f, 0f, 1f, false, 8f, 6f)]    // level: never reaches the ground, left as it was
     public void ProjectToGround_brings_rays_down_to_the_ground(float dx, float dy, float dz, bool ok, float x, float z)
@@ -163,16 +163,18 @@ public sealed class TerrainViewTests : IDisposable
         _s.Camera.transform.position = new Vector3(5f, 20f, 5f);
         var p = new Vector3(5f + dx, 20f + dy, 5f + dz);
         Assert.Equal(ok, _s.View.ProjectToGround(ref p));
-        Assert.Equal(new Vector3(x, ok ? 0f : 20f, z), p);
+        Assert.Equal(ok ? new Vector3(x, 0f, z) : new Vector3(5f + dx, 20f + dy, 5f + dz), p);
     }
 
     [Fact]
-    public void A_camera_tipped_past_the_horizon_still_gives_a_view()
+    public void A_camera_tipped_past_the_horizon_keeps_the_bounds_it_had()
     {
         _s.View.Initiate(200, 20, 0, 3, 40, 0.5f);
+        _s.MoveTo(100f, 100f);
+        Assert.True(_s.View.IsCellInView(100, 100));
         _s.Camera.transform.eulerAngles = new Vector3(10f, 45f, 0f); // the top corners look above the horizon
-        _s.LookAt(100f, 100f);
-        Assert.True(_s.View.UpdateTrapezoid(true));
+        Assert.False(_s.View.UpdateTrapezoid(true));
+        Assert.True(_s.View.IsCellInView(100, 100));
     }
 
     [Fact]
