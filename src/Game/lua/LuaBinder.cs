@@ -62,6 +62,9 @@ public static class LuaBinder
         typeof(TerrainUtils),
         typeof(TerrainMapData),
         typeof(ParabolaLine),
+        typeof(PathLine),
+        typeof(MarchSimulator.MapPathUtil),
+        typeof(MarchSimulator.PathDrawer),
     ];
 
     public static void Bind(LuaState state)
