@@ -63,6 +63,7 @@ public static class LuaBinder
         typeof(TerrainMapData),
         typeof(ParabolaLine),
         typeof(PathLine),
+        typeof(TerrainBoundary),
         typeof(MarchSimulator.MapPathUtil),
         typeof(MarchSimulator.PathDrawer),
     ];
