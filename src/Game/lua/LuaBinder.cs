@@ -64,6 +64,7 @@ public static class LuaBinder
         typeof(ParabolaLine),
         typeof(PathLine),
         typeof(TerrainBoundary),
+        typeof(SoldierPath),
         typeof(MarchSimulator.MapPathUtil),
         typeof(MarchSimulator.PathDrawer),
     ];
