@@ -65,6 +65,7 @@ public static class LuaBinder
         typeof(PathLine),
         typeof(TerrainBoundary),
         typeof(SoldierPath),
+        typeof(CityPathManager),
         typeof(MarchSimulator.MapPathUtil),
         typeof(MarchSimulator.PathDrawer),
     ];
