@@ -19,6 +19,8 @@ public sealed class TerrainBoundary : Behaviour
     private Mesh? _outMesh, _inMesh;
     private Material? _outMaterial, _inMaterial;
     private StringBytes[]? _pendingData;
+    // The outlines of the build under way, so one cut off by hiding the object is built again.
+    private StringBytes[]? _building;
     private BoundaryCoroutine? _builder = new(build => WorkerJob<bool>.Run(() =>
     {
         build();
@@ -26,6 +28,7 @@ public sealed class TerrainBoundary : Behaviour
     }));
     private Color _lineColor = Color.white;
     private bool _initiated;
+    private Coroutine? _routine;
 
     public Color Color
     {
@@ -73,7 +76,16 @@ public sealed class TerrainBoundary : Behaviour
             _inMaterial = _inRenderer!.material;
         }
         _builder!.SetBreak(isBreak);
-        StartCoroutine(Build());
+        _routine = StartCoroutine(Build());
+    }
+
+    // Hiding the object stops its routines; showing it again resumes building.
+    protected override void OnEnable()
+    {
+        if (!_initiated || (_routine != null && !_routine.IsFinished)) return;
+        _pendingData ??= _building;
+        _building = null;
+        _routine = StartCoroutine(Build());
     }
 
     /// <summary>Shows the outline and queues the outlines for building; a newer call replaces one still waiting.</summary>
@@ -111,10 +123,17 @@ public sealed class TerrainBoundary : Behaviour
                 yield return null;
                 continue;
             }
-            var data = _pendingData;
+            // A build cut off by hiding the object may still be running.
+            if (!_builder.finished)
+            {
+                yield return _builder;
+                continue;
+            }
+            _building = _pendingData;
             _pendingData = null;
-            _builder.Start(data);
+            _builder.Start(_building);
             yield return _builder;
+            _building = null;
             // The worker's lists are read only once its finished flag is seen.
             if (_builder.canceled)
             {

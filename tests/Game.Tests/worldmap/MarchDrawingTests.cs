@@ -165,6 +165,14 @@ public sealed class MarchDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_current_map_nothing_is_drawn()
+    {
+        TerrainMapData.SetCurrent(null);
+        Assert.Null(MapPathUtil.Draw([0, 0, 0, 3], [0, 0], true, false));
+        Assert.True(_h.Log.Contains(LogType.Error, "no world map"));
+    }
+
+    [Fact]
     public void A_missing_template_is_logged_and_draws_nothing()
     {
         File.Delete(System.IO.Path.Combine(_h.Folder, "PathLine.prefab"));

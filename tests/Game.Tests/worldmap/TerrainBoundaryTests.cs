@@ -119,6 +119,26 @@ public sealed class TerrainBoundaryTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void Hiding_the_object_does_not_lose_the_outline(bool duringBuild)
+    {
+        var boundary = NewBoundary(false);
+        if (duringBuild)
+        {
+            boundary.InitiateByBytes([Ring(20000)]);
+            _h.Step();
+        }
+        boundary.gameObject.SetActive(false);
+        _h.Step();
+        boundary.gameObject.SetActive(true);
+        if (!duringBuild) boundary.InitiateByBytes([Ring(20000)]);
+        _h.StepUntil(() => boundary.OutMesh!.vertexCount > 0);
+
+        Assert.Equal(40000, boundary.OutMesh!.vertexCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void Colour_reaches_only_the_outer_outline_and_visibility_both(bool isBreak)
     {
         var boundary = NewBoundary(isBreak);

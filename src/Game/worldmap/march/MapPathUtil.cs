@@ -34,6 +34,11 @@ public static class MapPathUtil
             Logger.LogError("MapPathUtil.Draw: a march needs two extra values");
             return null;
         }
+        if (TerrainMapData.Data == null)
+        {
+            Logger.LogError("MapPathUtil.Draw: no world map is current");
+            return null;
+        }
         if (slot.Template is not { } template)
         {
             Logger.LogError("MapPathUtil.Draw: no path template " + PathTemplateName);

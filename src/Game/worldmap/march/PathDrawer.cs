@@ -111,7 +111,8 @@ public sealed class PathDrawer : Behaviour
             _firstLine = ((PathLineDirect)lines[0]).Copy();
             _secondLine = lines.Length > 1 ? ((PathLineDirect)lines[1]).Copy() : null;
         }
-        if (_pathRenderer != null)
+        if (_pathRenderer == null) Logger.LogError($"PathDrawer on {gameObject.name}: no line renderer, the march is not drawn");
+        else
         {
             _pathRenderer.positionCount = 0;
             if (!path.IsSelfArmy) _pathRenderer.numCornerVertices = 3;
