@@ -6,7 +6,8 @@ namespace ZorvanHot.Bench;
 /// <summary>
 /// One frame of the world map while its window moves a cell every frame: 200 marches (own armies
 /// with turning routes, other marches with their army moving, spies) re-clipped and redrawn, against
-/// the same frame with no marches.
+/// the same frame with no marches. With <see cref="Drawn"/> off the camera culls the lines, which leaves
+/// out the engine's baking of line ribbons and shows the march work alone.
 /// </summary>
 [MemoryDiagnoser]
 public class MarchBenchmarks
@@ -16,6 +17,9 @@ public class MarchBenchmarks
 
     [Params(0, 200)]
     public int Marches { get; set; }
+
+    [Params(true, false)]
+    public bool Drawn { get; set; }
 
     private EngineHarness _harness = null!;
     private readonly List<PathDrawer> _others = [];
@@ -35,7 +39,8 @@ public class MarchBenchmarks
               {"type": "ZorvanHot.MarchSimulator.PathDrawer", "fields": {"_pathRenderer": {"ref": 2}}},
               {"id": 2, "type": "LineRenderer"}]}}
             """);
-        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        if (!Drawn) camera.cullingMask = 0;
 
         // Marches lie along the band the window sweeps, so most of them come into view in turn.
         for (int i = 0; i < Marches; i++)

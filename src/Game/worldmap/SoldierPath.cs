@@ -57,6 +57,7 @@ public sealed class SoldierPath : LuaBehaviour
         }
         if (_searchAllowed && _seeker != null)
         {
+            WorldMapGraph.Ensure();
             _searchAllowed = false;
             _seeker.StartPath(Position, target);
         }

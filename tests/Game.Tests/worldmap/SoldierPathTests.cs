@@ -6,6 +6,7 @@ namespace ZorvanHot.Tests.WorldMap;
 public sealed class SoldierPathTests : IDisposable
 {
     private readonly LuaFixture _f = new();
+    private readonly MapCells _cells = new(20, 20);
 
     public SoldierPathTests()
     {
@@ -15,10 +16,15 @@ public sealed class SoldierPathTests : IDisposable
             function T:OnTargetReached() Reached = (Reached or 0) + 1 end
             return T
             """));
-        GridGraph.Active = new GridGraph(20, 20);
     }
 
-    public void Dispose() => _f.Dispose();
+    public void Dispose()
+    {
+        _cells.Dispose();
+        _f.Dispose();
+    }
+
+    private void Block(int x, int z) => _cells.Map[x, z] = (uint)BlockType.eBlock;
 
     private long Reached => (long?)_f.State.GetGlobal("Reached") ?? 0;
 
@@ -37,9 +43,9 @@ public sealed class SoldierPathTests : IDisposable
     }
 
     [Fact]
-    public void A_walker_goes_round_walls_to_its_target_and_tells_the_script_once()
+    public void A_walker_goes_round_the_map_s_blocked_cells_to_its_target_and_tells_the_script_once()
     {
-        for (int z = 0; z < 15; z++) GridGraph.Active!.SetWalkable(5, z, false);
+        for (int z = 0; z < 15; z++) Block(5, z);
         var walker = Walker(new Vector3(1.5f, 0, 1.5f), new Vector3(8.5f, 0, 1.5f));
         walker.SearchPath();
 
@@ -111,7 +117,10 @@ public sealed class SoldierPathTests : IDisposable
         _f.H.Step();
         Assert.True(walker.HasPath);
 
-        GridGraph.Active = null;
+        // A target walled in by blocked cells, on a map that became current since.
+        using var walled = new MapCells(20, 20);
+        foreach (var (x, z) in new[] { (8, 8), (9, 8), (10, 8), (8, 9), (10, 9), (8, 10), (9, 10), (10, 10) })
+            walled.Map[x, z] = (uint)BlockType.eBlock;
         walker.SearchPath();
         _f.H.Step();
         Assert.True(walker.HasPath);

@@ -153,11 +153,11 @@ public sealed class PathDrawer : Behaviour
 
     private void Redraw()
     {
-        if (!_active || _path == null || _path.IsEmpty || _pathRenderer == null) return;
-        var m = UpdateManager.Instance;
+        if (!_active || _path == null || _path.IsEmpty || _pathRenderer == null || _manager == null) return;
+        var m = _manager;
         float minX = m.MinX, minZ = m.MinZ, maxX = m.MinX + m.Size, maxZ = m.MinZ + m.Size;
         if (_path.IsSpy) DrawSpy(minX, minZ, maxX, maxZ);
-        else if (_path.IsSelfArmy) DrawOwn();
+        else if (_path.IsSelfArmy) DrawOwn(m.ScreenX, m.ScreenZ, m.MaxDistance);
         else DrawOther(minX, minZ, maxX, maxZ);
     }
 
@@ -171,14 +171,14 @@ public sealed class PathDrawer : Behaviour
         Show(_a, _b);
     }
 
-    private void DrawOwn()
+    private void DrawOwn(float screenX, float screenZ, float maxDistance)
     {
         _sIndex = _eIndex = -1;
         var lines = _path!.Lines!;
         int first = -1, last = -1;
         for (int i = 0; i < lines.Length; i++)
         {
-            if (!PathLineMethod.IsInScreen(lines[i])) continue;
+            if (!PathLineMethod.IsInCircle(lines[i], screenX, screenZ, maxDistance)) continue;
             if (first < 0) first = i;
             last = i;
         }
