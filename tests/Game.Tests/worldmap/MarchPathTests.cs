@@ -101,6 +101,13 @@ public sealed class MarchPathTests : IDisposable
         Assert.Equal(left, Directions.IsTurningLeft(from, to));
 
     [Theory]
+    [InlineData(1, 2, true)]
+    [InlineData(-2, 2, false)]
+    [InlineData(0, 3, false)]
+    public void Moves_off_the_eight_directions_are_direct(int dx, int dz, bool direct) =>
+        Assert.Equal(direct, Directions.IsDirect(dx, dz));
+
+    [Theory]
     [InlineData(0, 3, Directions.N, 3)]
     [InlineData(-2, -2, Directions.SW, 2)]
     [InlineData(3, -1, Directions.SE, 3)]
