@@ -200,6 +200,15 @@ public sealed class MarchDrawingTests : IDisposable
         if (crosses) Assert.Equal(expected, $"{p[0].x:0.##},{p[0].z:0.##} {p[1].x:0.##},{p[1].z:0.##}");
     }
 
+    [Theory]
+    [InlineData(10f, 5f, 50f, 50f, true)]    // starts inside
+    [InlineData(30f, 30f, 40f, 40f, false)]  // leads away
+    [InlineData(30f, 10f, 20f, 10f, true)]   // ends inside
+    [InlineData(0f, 0f, 30f, 0f, true)]      // touches the circle in passing
+    [InlineData(0f, -1f, 30f, -1f, false)]   // passes just outside
+    public void Legs_count_as_in_view_when_they_come_within_the_window_s_circle(float fx, float fz, float tx, float tz, bool inView) =>
+        Assert.Equal(inView, PathLineMethod.IsInScreen(new ZorvanHot.MarchSimulator.PathLine(fx, fz, tx, tz, 0, 2), 15f, 10f, 100f));
+
     [Fact]
     public void Clipped_points_follow_the_slope_of_the_line()
     {

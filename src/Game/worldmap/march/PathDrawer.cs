@@ -178,7 +178,7 @@ public sealed class PathDrawer : Behaviour
         int first = -1, last = -1;
         for (int i = 0; i < lines.Length; i++)
         {
-            if (!PathLineMethod.IsInCircle(lines[i], screenX, screenZ, maxDistance)) continue;
+            if (!PathLineMethod.IsInScreen(lines[i], screenX, screenZ, maxDistance)) continue;
             if (first < 0) first = i;
             last = i;
         }

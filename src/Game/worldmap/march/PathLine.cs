@@ -43,14 +43,4 @@ public class PathLine
     public void SetTo(float x, float y, float z) => (ToX, ToY, ToZ) = (x, y, z);
 
     public void CompareY() => DifferentY = (FromY - ToY) * (FromY - ToY) > HeightEpsilon;
-
-    public void SetStart(int i) => StartIndex = i;
-
-    public void SetEnd(int i) => EndIndex = i;
-
-    public void AddOffset(int n)
-    {
-        StartIndex += n;
-        EndIndex += n;
-    }
 }

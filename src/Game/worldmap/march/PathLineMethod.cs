@@ -3,13 +3,6 @@ namespace ZorvanHot.MarchSimulator;
 /// <summary>Window tests of march lines: clipping a straight line, and whether a leg comes near the window.</summary>
 public static class PathLineMethod
 {
-    public static float Z(PathLineDirect line, float x) => line.KX * x + line.BX;
-
-    public static float X(PathLineDirect line, float z) => line.KZ * z + line.BZ;
-
-    public static bool GetCrossPos(PathLineDirect line, float minX, float minZ, float size, out Vector3[] points) =>
-        GetCrossPos(line, minX, minZ, minX + size, minZ + size, out points);
-
     /// <summary>The part of the line inside the window, from its From side to its To side; false when it misses the window.</summary>
     public static bool GetCrossPos(PathLineDirect line, float minX, float minZ, float maxX, float maxZ, out Vector3[] points)
     {
@@ -89,14 +82,8 @@ public static class PathLineMethod
         return true;
     }
 
-    /// <summary>Whether the leg comes within the circle inscribed in the visible window.</summary>
-    public static bool IsInScreen(PathLine record)
-    {
-        var m = UpdateManager.Instance;
-        return IsInCircle(record, m.ScreenX, m.ScreenZ, m.MaxDistance);
-    }
-
-    internal static bool IsInCircle(PathLine record, float cx, float cz, float r2)
+    /// <summary>Whether the leg comes within the window's inscribed circle (centre cx, cz; squared radius r2).</summary>
+    public static bool IsInScreen(PathLine record, float cx, float cz, float r2)
     {
         float vx = cx - record.FromX, vz = cz - record.FromZ;
         float v2 = vx * vx + vz * vz;
