@@ -48,23 +48,24 @@ public sealed class AfterHandOverTests : IDisposable
             || (l.Type is LogType.Warning && l.Message.Contains("pack", StringComparison.OrdinalIgnoreCase)));
     }
 
-    // Asked between frames, the old state closes before the objects of its tables are torn down.
+    // Asked between frames, the old state closes before the objects of its tables are torn down. Once the
+    // scripts have their own scene up, a restart comes from a partner logout or the clear-cache box.
     [Theory]
-    [InlineData("restart")]
+    [InlineData("partner logout")]
     [InlineData("clear cache")]
     public void A_restart_after_the_hand_over_reaches_the_scripts_again_without_errors(string how)
     {
         StartUntilHandOver();
+        _h.StepUntil(() => Equals(LuaManager.Instance.GetMainState()?.GetGlobal("Game.shown"), "main"), 3000);
         var first = LuaManager.Instance.GetMainState();
 
-        Action restart = how == "restart"
-            ? GameObject.Find("GameStart")!.GetComponent<GameStart>()!.RestartGame
+        Action restart = how == "partner logout"
+            ? VantriBridge.LogoutVantri
             : new GameObject("box").AddComponent<GameFailedMessageBox>().OnClearCacheClick;
         restart();
-        _h.StepUntil(() => LuaManager.Instance.GetMainState() != first && Network() != null);
-        _h.Step(10);
+        _h.StepUntil(() => LuaManager.Instance.GetMainState() is { } state && state != first
+            && Equals(state.GetGlobal("Game.shown"), "main"), 3000);
 
         Assert.DoesNotContain(_h.Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
-        Assert.Equal(true, LuaManager.Instance.GetMainState()!.GetGlobal("GameStarted"));
     }
 }
