@@ -1,0 +1,35 @@
+namespace ZorvanHot.EndToEnd.Tests;
+
+/// <summary>The login scene's first-download screen while a fresh start updates its content.</summary>
+public sealed class FirstDownloadScreenTests : IClassFixture<DemoPackage>, IDisposable
+{
+    private readonly DemoClient _c;
+
+    public FirstDownloadScreenTests(DemoPackage package) => _c = new DemoClient(package.Package);
+
+    public void Dispose() => _c.Dispose();
+
+    [Fact]
+    public void A_fresh_start_shows_the_download_phases_and_a_bar_that_only_grows()
+    {
+        _c.Launch();
+        var texts = new List<string>();
+        var bar = new List<float>();
+        for (var i = 0; i < 3000 && !_c.OnMainScreen(); i++)
+        {
+            _c.H.Step();
+            var screen = GameObject.Find(ResManager.OpeningObjectName)?.GetComponent<MyDownloadingUI>();
+            if (screen == null || !ZorvanEngine.Object.IsAlive(screen)) continue;
+            var status = screen.infoLabel!.text;
+            if (status.Length > 0 && (texts.Count == 0 || texts[^1] != status)) texts.Add(status);
+            // From the manifest's arrival on, the bar follows the download.
+            if (texts.Count > 1) bar.Add(screen.loginProcess!.processUI!.width / 800f);
+        }
+
+        Assert.True(_c.OnMainScreen());
+        Assert.Contains("Checking for new content...", texts);
+        Assert.Contains("Preparing: 100%", texts);
+        Assert.Equal(bar.Order(), bar);
+        Assert.True(bar[^1] >= 0.9f, $"the bar ends at {bar[^1]}");
+    }
+}
