@@ -49,6 +49,23 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
         Assert.Equal(2, _c.Content.RequestCount(_c.PatchPath("lua_main")));
     }
 
+    // The login scene's own bundles are read before the opening download can fetch anything: the start
+    // that finds one damaged cannot go on, the next takes the package's copy and updates it again.
+    [Fact]
+    public void A_damaged_bundle_of_the_login_scene_is_taken_from_the_package_and_updated_again()
+    {
+        _c.LaunchToMainScreen();
+        Truncate(InFolder("global_p"));
+
+        _c.Launch();
+        _c.H.Step(300);
+        Assert.False(_c.OnMainScreen());
+        _c.LaunchToMainScreen();
+
+        AssertHealed();
+        Assert.Equal(2, _c.Content.RequestCount(_c.PatchPath("global_p")));
+    }
+
     [Fact]
     public void A_content_server_stopped_in_the_middle_of_the_download_leaves_nothing_that_the_next_start_does_not_heal()
     {

@@ -223,13 +223,16 @@ public sealed partial class BundleManager
 
     /// <summary>
     /// Tells the fetcher that the bundle cannot be used. A fetcher that is a manifest forgets it only in
-    /// memory, so the resource manager forgets it too: its record on the device must lose the bundle for
-    /// the next start to fetch it again.
+    /// memory, so the device's record must lose the bundle too, for the next start to fetch it again (or,
+    /// for the login scene's own bundles, to take them from the package again): through the resource
+    /// manager once there is one, before that (the first scene) by rewriting the local manifest itself.
     /// </summary>
     private void ReportFailed(string bundleName)
     {
         _fetcher?.BundleFailed(bundleName);
-        if (_fetcher is not ResManager && ResManager.Instance is { } resManager) resManager.BundleFailed(bundleName);
+        if (_fetcher is ResManager) return;
+        if (ResManager.Instance is { } resManager) resManager.BundleFailed(bundleName);
+        else ResManager.ForgetLocalBundle(bundleName);
     }
 
     // Runs once per load, however many routines wait for it.

@@ -186,6 +186,15 @@ public sealed partial class ResManager
     /// Forgets a bundle that cannot be used: from the table, from the asset index where its own
     /// assets still point at it, and from the local manifest, which is rewritten. The file stays.
     /// </summary>
+    /// <summary>Drops the bundle from the device's local manifest, in memory and on disk, before there is a resource manager.</summary>
+    internal static void ForgetLocalBundle(string bundle)
+    {
+        var manifest = LocalManifest;
+        Logger.LogWarning("Delete bundle in manifest: " + bundle);
+        manifest.Remove(bundle);
+        manifest.WriteTo(LocalManifestPath);
+    }
+
     public void BundleFailed(string bundle)
     {
         Logger.LogWarning("Delete bundle in manifest: " + bundle);
