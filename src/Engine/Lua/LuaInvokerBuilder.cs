@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using static System.Linq.Expressions.Expression;
@@ -30,8 +31,18 @@ internal static class LuaInvokerBuilder
         typeof(LuaState).GetMethod(name, BindingFlags.Static | BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
         ?? typeof(LuaInvokerBuilder).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!;
 
+    // Bridge code depends only on the member, so every state of the process shares it.
+    private enum Kind { Method, DefaultStruct, Getter, Setter, IndexGetter, IndexSetter }
+
+    private static readonly ConcurrentDictionary<(MemberInfo Member, Kind Kind), object> Built = new();
+
+    private static T Once<T>(MemberInfo member, Kind kind, Func<MemberInfo, T> build) where T : class =>
+        (T)Built.GetOrAdd((member, kind), static (key, b) => b(key.Member), build);
+
     /// <summary>A method or constructor; ref and out parameters come back as further results.</summary>
-    public static LuaOverload Method(MethodBase method)
+    public static LuaOverload Method(MethodBase method) => Once(method, Kind.Method, m => BuildMethod((MethodBase)m));
+
+    private static LuaOverload BuildMethod(MethodBase method)
     {
         var instance = method is MethodInfo { IsStatic: false };
         var top = Variable(typeof(int), "top");
@@ -111,10 +122,12 @@ internal static class LuaInvokerBuilder
 
     /// <summary>The parameterless constructor that every struct has.</summary>
     public static LuaOverload DefaultStruct(Type type) =>
-        new(Compile(Block(Push(New(type), type), Constant(1))), [], 0, 1);
+        Once(type, Kind.DefaultStruct, t => new LuaOverload(Compile(Block(Push(New((Type)t), (Type)t), Constant(1))), [], 0, 1));
 
     /// <summary>Reads a property or field: of the object at Lua argument 1, or a static one.</summary>
-    public static LuaInvoker Getter(MemberInfo member)
+    public static LuaLazyInvoker Getter(MemberInfo member) => Once(member, Kind.Getter, BuildGetter);
+
+    private static LuaLazyInvoker BuildGetter(MemberInfo member)
     {
         var self = IsStatic(member) ? null : SelfOf(member.DeclaringType!);
         var value = member switch
@@ -128,7 +141,9 @@ internal static class LuaInvokerBuilder
     }
 
     /// <summary>Writes a property or field from Lua argument 2 (argument 1 is the object or the class table).</summary>
-    public static LuaInvoker Setter(MemberInfo member)
+    public static LuaLazyInvoker Setter(MemberInfo member) => Once(member, Kind.Setter, BuildSetter);
+
+    private static LuaLazyInvoker BuildSetter(MemberInfo member)
     {
         var self = IsStatic(member) ? null : SelfOf(member.DeclaringType!);
         Expression target = member switch
@@ -141,13 +156,19 @@ internal static class LuaInvokerBuilder
     }
 
     /// <summary>An int indexer: the object at Lua argument 1, the index at 2 (and the value at 3 to set).</summary>
-    public static LuaInvoker IndexGetter(PropertyInfo indexer)
+    public static LuaLazyInvoker IndexGetter(PropertyInfo indexer) =>
+        Once(indexer, Kind.IndexGetter, m => BuildIndexGetter((PropertyInfo)m));
+
+    private static LuaLazyInvoker BuildIndexGetter(PropertyInfo indexer)
     {
         var item = Property(SelfOf(indexer.DeclaringType!), indexer, Read(typeof(int), 2));
         return Compile(Block(Push(item, indexer.PropertyType), Constant(1)));
     }
 
-    public static LuaInvoker IndexSetter(PropertyInfo indexer)
+    public static LuaLazyInvoker IndexSetter(PropertyInfo indexer) =>
+        Once(indexer, Kind.IndexSetter, m => BuildIndexSetter((PropertyInfo)m));
+
+    private static LuaLazyInvoker BuildIndexSetter(PropertyInfo indexer)
     {
         var item = Property(SelfOf(indexer.DeclaringType!), indexer, Read(typeof(int), 2));
         return Compile(Block(Assign(item, Read(indexer.PropertyType, 3)), Constant(0)));
@@ -160,7 +181,7 @@ internal static class LuaInvokerBuilder
         _ => false,
     };
 
-    private static LuaInvoker Compile(Expression body) => Lambda<LuaInvoker>(body, S, L).Compile();
+    private static LuaLazyInvoker Compile(Expression body) => new(Lambda<LuaInvoker>(body, S, L));
 
     // A struct is worked on in place inside its box, so setters and mutating methods change the Lua value.
     private static Expression SelfOf(Type type)

@@ -1,9 +1,11 @@
 namespace ZorvanEngine.Lua;
 
 /// <summary>One C# method or constructor as Lua calls it: which Lua arguments it takes, and its compiled body.</summary>
-internal sealed class LuaOverload(LuaInvoker invoke, Type[] luaParameters, int minArgs, int results)
+internal sealed class LuaOverload(LuaLazyInvoker invoke, Type[] luaParameters, int minArgs, int results)
 {
-    public LuaInvoker Invoke { get; } = invoke;
+    private LuaInvoker? _invoke;
+
+    public LuaInvoker Invoke => _invoke ??= invoke.Get();
 
     /// <summary>The types of the Lua arguments in order, self first for instance methods.</summary>
     public Type[] LuaParameters { get; } = luaParameters;
