@@ -88,6 +88,7 @@ public static class LuaBinder
         typeof(UICommon),
         typeof(MessageBox),
         typeof(LocalizationManager),
+        typeof(StoredSettings),
     ];
 
     public static void Bind(LuaState state)
