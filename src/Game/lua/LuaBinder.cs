@@ -89,6 +89,7 @@ public static class LuaBinder
         typeof(MessageBox),
         typeof(LocalizationManager),
         typeof(StoredSettings),
+        typeof(ZorvanEngine.Object),
     ];
 
     public static void Bind(LuaState state)
