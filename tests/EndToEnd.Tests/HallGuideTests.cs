@@ -1,3 +1,4 @@
+using ZorvanHot.Client;
 using ZorvanHot.Guide;
 
 namespace ZorvanHot.EndToEnd.Tests;
@@ -73,6 +74,19 @@ public sealed class HallGuideTests : IClassFixture<DemoPackage>, IDisposable
         Assert.Null(Arrow());
         Assert.True(GameObject.Find("Hall/Screen/Buttons/OnEcho")!.GetComponent<BoxCollider>()!.enabled);
         _c.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_run_whose_clicks_are_scripted_skips_the_guide()
+    {
+        _c.H.Restart();
+        ClientHost.StartGame(_c.Package, DemoClient.ServerId, ["OnEcho"]);
+        _c.StepUntil(() => _c.OnMainScreen() && _c.Lua.GetGlobal("Game.answer") != null);
+        _c.H.Step(10);
+
+        Assert.Null(_c.Lua.GetGlobal("Game.guide"));
+        Assert.Null(Arrow());
+        Assert.True(GameObject.Find("Hall/Screen/Buttons/OnToast")!.GetComponent<BoxCollider>()!.enabled);
     }
 
     private static GuideUIArrow? Arrow() =>
