@@ -15,8 +15,18 @@ internal sealed class DemoClient : IDisposable
 {
     public const int ServerId = 3;
 
-    public DemoClient(PackageContent package)
+    /// <summary>The stored setting the demo's scripts keep once the player has finished the hall's first-run guide.</summary>
+    public const string GuideSeenKey = "demo_hall_guide_seen";
+
+    private readonly bool _firstRunGuide;
+
+    /// <param name="firstRunGuide">
+    /// Leave the hall's first-run guide to the game; otherwise every start is that of a player who has finished
+    /// it, so the hall takes clicks at once.
+    /// </param>
+    public DemoClient(PackageContent package, bool firstRunGuide = false)
     {
+        _firstRunGuide = firstRunGuide;
         Package = package;
         Servers = LocalServers.Start(package.ServerVersion);
         BuildSettingsFile.Write(package.BuiltIn, [Servers.SsoUrl]);
@@ -41,6 +51,11 @@ internal sealed class DemoClient : IDisposable
     public void Launch()
     {
         H.Restart();
+        if (!_firstRunGuide)
+        {
+            StoredSettings.SetInt(GuideSeenKey, 1);
+            StoredSettings.Save();
+        }
         ClientHost.StartGame(Package, ServerId);
     }
 

@@ -10,6 +10,7 @@ function Game:Start()
   ResManager.Instance:LoadScene("Hall", function()
     SoundManager.Instance:PlayBkMusic("title.wav", 0)
     Game.screen = Lua.AttachLua("UI/MainScreen", GameObject.Find("Hall"))
+    require("Demo.Guide").StartIfFirstRun()
   end)
 end
 

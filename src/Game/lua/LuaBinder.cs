@@ -101,6 +101,8 @@ public static class LuaBinder
         typeof(CityPathManager),
         typeof(MarchSimulator.MapPathUtil),
         typeof(MarchSimulator.PathDrawer),
+        typeof(StoredSettings),
+        typeof(ZorvanEngine.Object),
     ];
 
     public static void Bind(LuaState state)
