@@ -19,7 +19,7 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
     {
         _c.LaunchToMainScreen();
         _c.Click("OnPresentation");
-        _c.StepUntil(() => Equals(_c.Lua.GetGlobal("Game.presentation.videoPlays"), 1L) || _c.Lua.GetGlobal("Game.presentation.videoEnded") is true);
+        _c.StepUntil(() => _c.Lua.GetGlobal("Game.presentation") != null);
         _c.H.Step(2);
     }
 
@@ -99,7 +99,10 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
         Assert.Null(_c.Lua.GetGlobal("Game.presentation"));
         Assert.True(hallCamera.enabled);
         Assert.Contains("Outpost Hall", _c.DrawnTexts());
-        _c.AssertNoErrors();
+        Assert.True(SoundManager.Instance!.MusicEnable);
+        // Without ffmpeg the movie cannot be read (said once), and the screen goes on without it.
+        Assert.DoesNotContain(_c.H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception
+            && !(l.Message.StartsWith("Video clip 'movie' cannot be read") && !FfmpegFactAttribute.Installed));
     }
 
     [FfmpegFact]
@@ -130,6 +133,14 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
         Release();
         Assert.Equal(2L, _c.Lua.GetGlobal("Game.presentation.videoPlays"));
         Assert.True(videoCamera.activeSelf);
+        // A tap on the picture skips the rest of it.
+        _c.StepUntil(() => video.VideoStarted && video.CurrentFrame > 5);
+        Press(640, 300);
+        Release();
+        Assert.True(_c.Lua.GetGlobal("Game.presentation.videoEnded") is true);
+        Assert.Equal(90.0, Convert.ToDouble(_c.Lua.GetGlobal("Game.presentation.videoFrame")));
+        Assert.False(videoCamera.activeSelf);
+        Assert.True(SoundManager.Instance.MusicEnable);
         _c.AssertNoErrors();
     }
 }

@@ -35,8 +35,14 @@ function Screen:VideoProgress(frame, total)
   self.videoFrame = frame
   if frame >= total then
     self.videoEnded = true
-    SoundManager.Instance.MusicEnable = self.musicWasOn
+    self:RestoreMusic()
   end
+end
+
+function Screen:RestoreMusic()
+  if self.musicWasOn == nil then return end
+  SoundManager.Instance.MusicEnable = self.musicWasOn
+  self.musicWasOn = nil
 end
 
 function Screen:OnPlayVideo()
@@ -45,14 +51,20 @@ function Screen:OnPlayVideo()
   if self.video:Play(Movie, false) then
     self.videoPlays = self.videoPlays + 1
     -- The movie has its own sound; the hall's music waits.
-    self.musicWasOn = SoundManager.Instance.MusicEnable
+    if self.musicWasOn == nil then self.musicWasOn = SoundManager.Instance.MusicEnable end
     SoundManager.Instance.MusicEnable = false
   end
+end
+
+function Screen:SkipVideo()
+  if self.video.VideoStarted then self.video:Stop() end
 end
 
 function Screen:OnBack()
   SoundManager.Instance:Play("click.wav", false, 1, false)
   if self.video.VideoStarted then self.video:Stop() end
+  -- Left while the movie was still being prepared: it never started, so nothing else gives the music back.
+  self:RestoreMusic()
   Game.presentation = nil
   Lua.Destroy(self.gameObject)
 end

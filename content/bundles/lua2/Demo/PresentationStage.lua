@@ -18,6 +18,11 @@ function Stage:Move()
   if Game.presentation then Game.presentation.camera = { x = self.x, y = self.y, z = self.z } end
 end
 
+-- A tap skips the opening movie.
+function Stage:Click(x, y)
+  if Game.presentation then Game.presentation:SkipVideo() end
+end
+
 function Stage:Press(x, y)
   self.last = { x, y }
 end
