@@ -10,7 +10,6 @@ local function Clamp(v, lo, hi) return math.max(lo, math.min(hi, v)) end
 function Stage:Start()
   local p = self.transform.localPosition
   self.x, self.y, self.z = p.x, p.y, p.z
-  self.drags, self.zooms = 0, 0
 end
 
 function Stage:Move()
@@ -33,7 +32,6 @@ function Stage:Drag(x, y)
   self.x = Clamp(self.x - (x - last[1]) * PanPerPixel, MinX, MaxX)
   self.y = Clamp(self.y - (y - last[2]) * PanPerPixel, MinY, MaxY)
   self.last = { x, y }
-  self.drags = self.drags + 1
   self:Move()
 end
 
@@ -45,7 +43,6 @@ function Stage:Drag2(x0, y0, x1, y1)
   local spread = math.sqrt((x1 - x0) ^ 2 + (y1 - y0) ^ 2)
   if self.spread then
     self.z = Clamp(self.z + (spread - self.spread) * ZoomPerPixel, MinZ, MaxZ)
-    self.zooms = self.zooms + 1
     self:Move()
   end
   self.spread = spread
