@@ -5,9 +5,12 @@ public sealed class FfmpegFactAttribute : FactAttribute
 {
     public FfmpegFactAttribute()
     {
-        if (!OnPath("ffmpeg") || !OnPath("ffprobe"))
+        if (!Installed)
             Skip = "ffmpeg is not installed (Debian package ffmpeg; CI installs it), so the real movie is not decoded";
     }
+
+    /// <summary>Whether the system's ffmpeg and ffprobe are on the path.</summary>
+    public static bool Installed => OnPath("ffmpeg") && OnPath("ffprobe");
 
     private static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)

@@ -27,6 +27,7 @@ public static class AssetKinds
         [".mov"] = AssetKind.Video,
         [".webm"] = AssetKind.Video,
         [".mkv"] = AssetKind.Video,
+        [".mesh"] = AssetKind.Mesh,
     };
 
     /// <summary>The kind for a path; files of unknown extension are kept as text assets (raw bytes).</summary>

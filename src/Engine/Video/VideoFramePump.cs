@@ -76,8 +76,17 @@ internal sealed class VideoFramePump : IDisposable
     /// <summary>Stops the worker (and so the decoder's process); queued frames are dropped.</summary>
     public void Dispose()
     {
-        _cancel.Cancel();
         _owner.Remove(this);
+        try
+        {
+            _cancel.Cancel();
+        }
+        catch (AggregateException e)
+        {
+            // A decoder's stop hook can fail when its process has just ended by itself (a broken pipe); it has
+            // stopped either way, and a stop that threw would leave the player half reset.
+            Debug.Log($"Video decoder had already stopped: {e.InnerException?.Message}");
+        }
     }
 
     private void Run()

@@ -48,6 +48,7 @@ public static class LuaBinder
         typeof(OfflineNotifier),
         typeof(ScreenShot),
         typeof(PreBlurOnce),
+        typeof(Lightbeam),
         typeof(ScreenSnapBlur),
         typeof(RenderAfterAllEffect),
         typeof(CustomVideoPlayer),

@@ -87,10 +87,34 @@ public sealed class AssetKindTests : IDisposable
     [InlineData("Assets/HotRes/bad.shader", "Shader")]
     [InlineData("Assets/HotRes/bad.mat", "{\"renderQueue\": 1}")]
     [InlineData("Assets/HotRes/bad.wav", "RIFF....")]
+    [InlineData("Assets/HotRes/pair.mesh", "{\"vertices\": [[0,0,0],[1,0,0]], \"triangles\": [0, 1]}")]
+    [InlineData("Assets/HotRes/far.mesh", "{\"vertices\": [[0,0,0],[1,0,0],[0,1,0]], \"triangles\": [0, 1, 3]}")]
+    [InlineData("Assets/HotRes/short.mesh", "{\"vertices\": [[0,0,0],[1,0,0],[0,1,0]], \"triangles\": [0, 1, 2], \"colors\": [\"#FFFFFF\"]}")]
     public void Bad_files_of_each_kind_give_none_and_an_error(string path, string content)
     {
         var bundle = AssetBundle.LoadFromMemory(new BundleBuilder().AddText(path, content).ToBytes())!;
         Assert.Null(bundle.LoadAsset(path));
         Assert.True(_h.Log.Contains(LogType.Error, path));
+    }
+
+    [Fact]
+    public void Meshes_decode_with_their_colours_and_get_normals_when_the_file_has_none()
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleBuilder()
+            .AddText("Assets/HotRes/Models/tri.mesh", """
+                {"vertices": [[0,0,0],[0,1,0],[1,0,0]], "triangles": [0, 1, 2],
+                 "colors": ["#FF0000", [0,1,0,0.5], "#0000FFFF"], "uv": [[0,0],[0,1],[1,0]]}
+                """)
+            .ToBytes())!;
+
+        var mesh = bundle.LoadAsset<Mesh>("Assets/HotRes/Models/tri.mesh")!;
+        Assert.Equal("tri", mesh.name);
+        Assert.Equal([new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0)], mesh.vertices);
+        Assert.Equal([0, 1, 2], mesh.triangles);
+        Assert.Equal([Color.red, new Color(0, 1, 0, 0.5f), Color.blue], mesh.colors);
+        Assert.Equal(new Vector2(0, 1), mesh.uv[1]);
+        // Clockwise seen from -z, so the face looks that way.
+        Assert.All(mesh.normals, n => Assert.Equal(-1f, n.z, 4));
+        Assert.Equal(new Vector3(1, 1, 0), mesh.bounds.size);
     }
 }

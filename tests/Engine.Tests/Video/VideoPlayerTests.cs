@@ -130,6 +130,35 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.Equal(2, _decoder.Opened);
     }
 
+    // As the ffmpeg wrapper does: its stop hook writes to the process, which fails once the process has ended.
+    private sealed class FailingStopHook(IVideoDecoder inner) : IVideoDecoder
+    {
+        public VideoInfo Probe(string path) => inner.Probe(path);
+
+        public void ReadFrames(string path, VideoInfo info, Action<byte[]> onFrame, CancellationToken cancel)
+        {
+            using var hook = cancel.Register(() => throw new IOException("Broken pipe"));
+            inner.ReadFrames(path, info, onFrame, cancel);
+        }
+
+        public float[] ReadAudio(string path, int track, VideoInfo info) => inner.ReadAudio(path, track, info);
+    }
+
+    [Fact]
+    public void A_stop_whose_decoder_fails_to_stop_still_rewinds_and_releases()
+    {
+        VideoDecoding.Decoder = new FailingStopHook(_decoder);
+        var p = Player();
+        p.Prepare();
+        _h.StepUntil(() => p.isPrepared);
+        p.Play();
+
+        p.Stop();
+        Assert.Equal((-1L, false, false), (p.frame, p.isPlaying, p.isPrepared));
+        _h.Step();
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
+    }
+
     [Fact]
     public void Play_after_the_end_starts_over()
     {
@@ -176,7 +205,6 @@ public sealed class VideoPlayerTests : IDisposable
         VideoDecoding.Decoder = _decoder = new FakeVideoDecoder(frames: 8000, frameRate: 8);
         var p = Player();
         p.waitForFirstFrame = false;
-        _decoder.FirstFrameGate.Reset();
         p.Play();
         _h.Step(4);
         _decoder.FirstFrameGate.Set();

@@ -65,6 +65,10 @@ public static class ContentVersionBuilder
             {
                 var file = Path.Combine(plan.Root, rel);
                 if (NavRoadSource.IsSource(rel)) builder.AddText(BundleBuilder.ContentPrefix + NavRoadSource.AssetPath(rel), NavRoadSource.Build(File.ReadAllText(file), rel));
+                else if (MeshAnimSource.IsSource(rel))
+                {
+                    foreach (var (path, text) in MeshAnimSource.Build(File.ReadAllText(file), rel)) builder.AddText(BundleBuilder.ContentPrefix + path, text);
+                }
                 else builder.AddBytes(BundleBuilder.ContentPrefix + rel, File.ReadAllBytes(file));
             }
             var bytes = builder.ToBytes();

@@ -1,0 +1,146 @@
+namespace ZorvanHot.EndToEnd.Tests;
+
+/// <summary>The hall's presentation screen: blurred hall behind a dialog, light beam, animated crystals, gestures and the opening movie.</summary>
+public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDisposable
+{
+    private readonly DemoClient _c;
+
+    public PresentationScreenTests(DemoPackage package) => _c = new DemoClient(package.Package);
+
+    public void Dispose() => _c.Dispose();
+
+    private static GameObject Find(string path) => GameObject.Find("Presentation/" + path)!;
+
+    private static Camera Cam(string path) => Find(path).GetComponent<Camera>()!;
+
+    private IReadOnlyList<DrawCall> Drawn => _c.H.Backend.Graphics.DrawList;
+
+    private void Open()
+    {
+        _c.LaunchToMainScreen();
+        _c.Click("OnPresentation");
+        _c.StepUntil(() => _c.Lua.GetGlobal("Game.presentation") != null);
+        _c.H.Step(2);
+    }
+
+    private void Press(float x, float y, bool twoFingers = false)
+    {
+        _c.H.Input.SetKey(KeyCode.LeftControl, twoFingers);
+        _c.H.Input.MoveMouse(x, y);
+        _c.H.Step();
+        _c.H.Input.SetMouseButton(0, true);
+        _c.H.Step();
+    }
+
+    private void MoveTo(float x, float y)
+    {
+        _c.H.Input.MoveMouse(x, y);
+        _c.H.Step();
+    }
+
+    private void Release()
+    {
+        _c.H.Input.SetMouseButton(0, false);
+        _c.H.Step();
+        _c.H.Input.SetKey(KeyCode.LeftControl, false);
+    }
+
+    [Fact]
+    public void The_screen_blurs_the_hall_behind_its_dialog_draws_the_beam_animates_the_crystals_moves_the_view_on_gestures_and_goes_back()
+    {
+        Open();
+
+        var hallCamera = GameObject.Find("Hall/Camera")!.GetComponent<Camera>()!;
+        var blurCamera = Cam("Dialog/BlurCamera");
+        Assert.False(hallCamera.enabled);
+        Assert.DoesNotContain(Drawn, d => d.Camera == hallCamera);
+        // Each frame the frozen blurred hall goes down first, then the dialog's window over it.
+        var blur = Drawn.ToList().FindIndex(d => d.Material.shader.name == "Custom/BlurOnce" && d.Pass == 0 && d.Target == null);
+        Assert.True(blur >= 0, "the blurred hall is not drawn");
+        Assert.Contains(Drawn.Skip(blur + 1), d => d.Camera == blurCamera);
+        Assert.Contains(Drawn, d => d.Camera == Cam("Dialog/ControlCamera"));
+
+        var stage = Cam("Stage/StageCamera");
+        var beam = Assert.Single(Drawn, d => d.Camera == stage && d.Renderer?.gameObject.name == "Beam");
+        // Two shells of 26 columns by 7 rings.
+        Assert.Equal((364, 1800), (beam.Mesh.vertexCount, beam.Mesh.triangles.Length));
+
+        var middle = Find("Stage/CrystalMiddle").GetComponent<MeshFilter>()!;
+        var first = middle.sharedMesh!.name;
+        Assert.StartsWith("crystal_spin_", first);
+        _c.H.Step(10);
+        Assert.NotEqual(first, middle.sharedMesh!.name);
+        Assert.StartsWith("crystal_pulse_", Find("Stage/CrystalLeft").GetComponent<MeshFilter>()!.sharedMesh!.name);
+        Assert.Equal(3, Drawn.Count(d => d.Camera == stage && d.Renderer?.gameObject.name.StartsWith("Crystal") == true));
+
+        // A drag to the right over the stage moves the view to the left, as if the stage were pulled along.
+        var start = stage.transform.localPosition;
+        Press(600, 300);
+        for (var x = 620; x <= 700; x += 20) MoveTo(x, 300);
+        Release();
+        var panned = stage.transform.localPosition;
+        // The view follows the finger from its press, the 40 pixels before the drag began included.
+        Assert.Equal(start.x - 100 * 0.012f, panned.x, 3);
+        Assert.Equal(start.y, panned.y, 3);
+        Assert.Equal((double)panned.x, (double)_c.Lua.GetGlobal("Game.presentation.camera.x")!, 3);
+
+        // Two fingers spreading apart bring the view closer.
+        Press(640, 360, twoFingers: true);
+        for (var x = 660; x <= 720; x += 20) MoveTo(x, 360);
+        Release();
+        Assert.True(stage.transform.localPosition.z > panned.z + 1f, $"no zoom: {stage.transform.localPosition.z}");
+        Assert.Equal(panned.x, stage.transform.localPosition.x, 3);
+
+        var click = Cam("Dialog/ControlCamera").WorldToScreenPoint(Find("Dialog/Controls/OnBack").transform.position);
+        Press(click.x, click.y);
+        Release();
+        _c.H.Step(2);
+        Assert.Null(GameObject.Find("Presentation"));
+        Assert.Null(_c.Lua.GetGlobal("Game.presentation"));
+        Assert.True(hallCamera.enabled);
+        Assert.Contains("Outpost Hall", _c.DrawnTexts());
+        Assert.True(SoundManager.Instance!.MusicEnable);
+        // Without ffmpeg the movie cannot be read (said once), and the screen goes on without it.
+        Assert.DoesNotContain(_c.H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception
+            && !(l.Message.StartsWith("Video clip 'movie' cannot be read") && !FfmpegFactAttribute.Installed));
+    }
+
+    [FfmpegFact]
+    public void The_opening_plays_first_with_its_sound_over_the_screen_and_the_screen_shows_when_it_ends()
+    {
+        Open();
+
+        var video = Find("Video").GetComponent<CustomVideoPlayer>()!;
+        var videoCamera = Find("Video").transform.Find("VideoCamera")!.gameObject;
+        _c.StepUntil(() => video.VideoStarted && video.CurrentFrame > 10);
+        Assert.True(videoCamera.activeSelf);
+        Assert.Equal("Movie/movie", video.CurrentSource);
+        Assert.True(Find("Video").GetComponent<AudioSource>()!.isPlaying);
+        Assert.Contains(Drawn, d => d.Camera == videoCamera.GetComponent<Camera>());
+        Assert.False(SoundManager.Instance!.MusicEnable);
+
+        _c.StepUntil(() => _c.Lua.GetGlobal("Game.presentation.videoEnded") is true);
+        Assert.Equal(90.0, Convert.ToDouble(_c.Lua.GetGlobal("Game.presentation.videoFrame")));
+        _c.H.Step(2);
+        Assert.False(videoCamera.activeSelf);
+        Assert.Equal("", video.CurrentSource);
+        Assert.True(SoundManager.Instance.MusicEnable);
+        Assert.Contains(Drawn, d => d.Renderer?.gameObject.name == "Beam");
+
+        // Asked again, it plays again from the start.
+        var play = Cam("Dialog/ControlCamera").WorldToScreenPoint(Find("Dialog/Controls/OnPlayVideo").transform.position);
+        Press(play.x, play.y);
+        Release();
+        Assert.Equal(2L, _c.Lua.GetGlobal("Game.presentation.videoPlays"));
+        Assert.True(videoCamera.activeSelf);
+        // A tap on the picture skips the rest of it.
+        _c.StepUntil(() => video.VideoStarted && video.CurrentFrame > 5);
+        Press(640, 300);
+        Release();
+        Assert.True(_c.Lua.GetGlobal("Game.presentation.videoEnded") is true);
+        Assert.Equal(90.0, Convert.ToDouble(_c.Lua.GetGlobal("Game.presentation.videoFrame")));
+        Assert.False(videoCamera.activeSelf);
+        Assert.True(SoundManager.Instance.MusicEnable);
+        _c.AssertNoErrors();
+    }
+}
