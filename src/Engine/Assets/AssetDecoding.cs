@@ -20,6 +20,7 @@ internal static class AssetDecoding
             AssetKind.Audio => ReadAudio(bytes, path),
             AssetKind.Font => new Font(AssetKinds.NameOf(path), bytes),
             AssetKind.Video => ReadVideo(bytes, path, source),
+            AssetKind.Mesh => MeshReader.Read(bytes),
             AssetKind.Scene => throw new NotSupportedException("A scene is loaded with SceneManager.LoadScene, not as an asset."),
             _ => throw new NotSupportedException($"No decoder for {kind} assets."),
         };

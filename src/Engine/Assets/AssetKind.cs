@@ -13,4 +13,5 @@ public enum AssetKind
     Audio,
     Font,
     Video,
+    Mesh,
 }
