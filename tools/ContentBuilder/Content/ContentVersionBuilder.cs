@@ -65,6 +65,11 @@ public static class ContentVersionBuilder
             {
                 var file = Path.Combine(plan.Root, rel);
                 if (NavRoadSource.IsSource(rel)) builder.AddText(BundleBuilder.ContentPrefix + NavRoadSource.AssetPath(rel), NavRoadSource.Build(File.ReadAllText(file), rel));
+                else if (FrameModelSource.IsSource(rel))
+                {
+                    foreach (var (path, text) in FrameModelSource.Build(File.ReadAllText(file), rel, BundleBuilder.ContentPrefix))
+                        builder.AddText(BundleBuilder.ContentPrefix + path, text);
+                }
                 else builder.AddBytes(BundleBuilder.ContentPrefix + rel, File.ReadAllBytes(file));
             }
             var bytes = builder.ToBytes();
