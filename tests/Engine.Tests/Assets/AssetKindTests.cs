@@ -86,6 +86,7 @@ public sealed class AssetKindTests : IDisposable
     [InlineData("Assets/HotRes/bad.png", "not an image")]
     [InlineData("Assets/HotRes/bad.shader", "Shader")]
     [InlineData("Assets/HotRes/bad.mat", "{\"renderQueue\": 1}")]
+    [InlineData("Assets/HotRes/bad.mat", "{\"shader\": 5}")]
     [InlineData("Assets/HotRes/bad.wav", "RIFF....")]
     [InlineData("Assets/HotRes/bad.mesh", "{\"triangles\": [0, 1, 2]}")]
     [InlineData("Assets/HotRes/bad.mesh", "{\"vertices\": [[0,0,0],[1,0,0],[0,0,1]], \"triangles\": [0, 1, 3]}")]
@@ -96,6 +97,23 @@ public sealed class AssetKindTests : IDisposable
         var bundle = AssetBundle.LoadFromMemory(new BundleBuilder().AddText(path, content).ToBytes())!;
         Assert.Null(bundle.LoadAsset(path));
         Assert.True(_h.Log.Contains(LogType.Error, path));
+    }
+
+    [Fact]
+    public void A_material_can_name_its_shader_file_so_the_shader_loads_first()
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleBuilder()
+            .AddText("Assets/HotRes/Mat/own.mat", """{"shader": {"asset": "Assets/HotRes/Shaders/tinted.shader"}, "colors": {"_Tint": "#FF0000FF"}}""")
+            .AddText("Assets/HotRes/Mat/lost.mat", """{"shader": {"asset": "Assets/HotRes/Shaders/none.shader"}}""")
+            .AddText("Assets/HotRes/Shaders/tinted.shader", ShaderText)
+            .ToBytes())!;
+
+        var own = bundle.LoadAsset<Material>("own")!;
+        Assert.Equal("Test/Tinted", own.shader.name);
+        Assert.Equal(Color.red, own.GetColor("_Tint"));
+        Assert.Equal(0, _h.Log.Count(LogType.Warning));
+        Assert.Equal("Mobile/Diffuse", bundle.LoadAsset<Material>("lost")!.shader.name);
+        Assert.True(_h.Log.Contains(LogType.Warning, "none.shader not found"));
     }
 
     [Fact]
