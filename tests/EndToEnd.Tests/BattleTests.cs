@@ -70,6 +70,7 @@ public sealed class BattleTests : IClassFixture<DemoPackage>, IDisposable
         _c.H.Input.SetMouseButton(0, false);
         _c.H.Step(2);
         Assert.True((bool)_c.Lua.GetGlobal("Game.battle.selected")!);
+        Assert.Equal("TowerPlace2", _c.Lua.GetGlobal("Game.battle.place"));
         Assert.Equal((18L, 10L), (Battle("selectedX"), Battle("selectedZ")));
         var mark = Assert.Single(tower.GetComponentsInChildren<Transform>(true), t => t.name == "Mark");
         Assert.True(mark.gameObject.activeInHierarchy);

@@ -11,9 +11,9 @@ local ExitRange = 1.0
 -- Seconds after the map is up that each wave starts, its size, the gap between monsters and their kind
 -- (1 normal, 2 boss: larger and slower).
 local Waves = {
-  { at = 0.5, count = 4, every = 1.2, kind = 1, speed = 2.6, scale = 1 },
-  { at = 8, count = 6, every = 0.9, kind = 1, speed = 3.0, scale = 1 },
-  { at = 16, count = 2, every = 2.5, kind = 2, speed = 1.8, scale = 1.6 },
+  { at = 0.5, count = 4, every = 1.2, kind = 1, speed = 2.6, scale = 1.3 },
+  { at = 8, count = 6, every = 0.9, kind = 1, speed = 3.0, scale = 1.3 },
+  { at = 16, count = 2, every = 2.5, kind = 2, speed = 1.8, scale = 2 },
 }
 
 local function Text(key) return LocalizationManager.GetString(key) end
@@ -26,6 +26,7 @@ function BattleScreen:Start()
   self.manager.terrain:ActiveGrids()
   self.exit = self.manager:GetEndArea()
   self.mark = self.transform:Find("Mark")
+  self:NameTowerPlaces(self.transform:Find("Decos"))
 
   local screen = GameObject.Find("BattleUI/Screen").transform
   self.title, self.status, self.selected = Label(screen, "Title"), Label(screen, "Status"), Label(screen, "Selected")
@@ -83,16 +84,36 @@ function BattleScreen:Spawn(wave, bornPlace)
   self.state.spawned = self.state.spawned + 1
 end
 
+-- Each tower place becomes a button named TowerPlace1, 2 … in map order, so it can be clicked by name too.
+function BattleScreen:NameTowerPlaces(decos)
+  local n = 0
+  for i = 0, decos.childCount - 1 do
+    local deco = decos:GetChild(i)
+    local place = deco.name:find("towerBase", 1, true) and deco:GetChild(0):Find("Place")
+    if place then
+      n = n + 1
+      local handler = "OnTowerPlace" .. n
+      place.name = "TowerPlace" .. n
+      self[handler] = function(screen) screen:Select(place) end
+      local click = place.gameObject:GetComponent("ClickButton")
+      click.luaBehaviour, click.luaFunction = self.behaviour, handler
+    end
+  end
+end
+
 -- A tap (screen pixels) from the input manager; taps on the buttons do not reach here.
 function BattleScreen:Click(x, y)
   local place = self.manager:HitTestTowerPlaceAt(x, y)
-  if not place then return end
-  local tower = place.transform.parent
+  if place then self:Select(place.transform) end
+end
+
+function BattleScreen:Select(place)
+  local tower = place.parent
   self.mark:SetParent(tower, false)
   Lua.SetTransformLocalPosition(self.mark, 0, 0, 0)
   self.mark.gameObject:SetActive(true)
   local p = tower.position
-  self.state.selected, self.state.selectedX, self.state.selectedZ = true, p.x, p.z
+  self.state.selected, self.state.place, self.state.selectedX, self.state.selectedZ = true, place.name, p.x, p.z
   self:Refresh()
 end
 
