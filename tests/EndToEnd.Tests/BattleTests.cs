@@ -61,6 +61,8 @@ public sealed class BattleTests : IClassFixture<DemoPackage>, IDisposable
         Assert.All(manager.GetPathList(), l => Assert.Contains(l.lineRender, renderers));
 
         // A tap on a tower place marks it.
+        var range = camera.GetComponent<TDScreenEffect_TowerRange>()!;
+        Assert.False(range.enabled);
         var tower = manager.GetTowerTransforms()[1];
         var screen = camera.WorldToScreenPoint(tower.position + new Vector3(0f, 0.5f, 0f));
         _c.H.Input.MoveMouse(screen.x, screen.y);
@@ -75,6 +77,11 @@ public sealed class BattleTests : IClassFixture<DemoPackage>, IDisposable
         var mark = Assert.Single(tower.GetComponentsInChildren<Transform>(true), t => t.name == "Mark");
         Assert.True(mark.gameObject.activeInHierarchy);
         Assert.Equal(tower.position, mark.position);
+        // The ring of a tower's reach spreads out from the place over the ground.
+        Assert.True(range.enabled);
+        _c.H.Step(30);
+        Assert.Equal(6f, range.mat!.GetFloat("_ScanRange"));
+        Assert.Equal(new Vector4(18f, 0f, 10f, 0f), range.mat.GetVector("_CenterPos"));
 
         // Later waves follow; every monster reaches the exit and goes back to the pool.
         _c.StepUntil(() => Battle("wave") == 3);
@@ -88,6 +95,13 @@ public sealed class BattleTests : IClassFixture<DemoPackage>, IDisposable
         GameObject.Find("OnBack")!.SendMessage("OnClick", null, SendMessageOptions.DontRequireReceiver);
         _c.StepUntil(_c.OnMainScreen);
         Assert.Null(_c.Lua.GetGlobal("Game.battle"));
+        _c.H.Step(2);
+
+        // A second battle starts afresh, with pools and navigation of its own.
+        _c.Click("OnBattle");
+        _c.StepUntil(() => Equals(_c.Lua.GetGlobal("Game.shown"), "battle") && Battle("spawned") >= 2);
+        _c.StepUntil(() => Walking().All(a => a.LeftDistance < TDMonsterMoveAgent.StartLeftDistance));
+        Assert.Equal(2, Walking().Count);
         _c.AssertNoErrors();
     }
 }

@@ -8,6 +8,8 @@ local MapName = "demo_01"
 local Model = "TD_Ghoul.prefab"
 local TurnSpeed, Radius = 540, 0.4
 local ExitRange = 1.0
+-- How far a tower on the chosen place would reach, shown as a ring on the ground.
+local TowerRange = 6
 -- Seconds after the map is up that each wave starts, its size, the gap between monsters and their kind
 -- (1 normal, 2 boss: larger and slower).
 local Waves = {
@@ -26,6 +28,8 @@ function BattleScreen:Start()
   self.manager.terrain:ActiveGrids()
   self.exit = self.manager:GetEndArea()
   self.mark = self.transform:Find("Mark")
+  self.range = self.transform:Find("Camera").gameObject:GetComponent("TDScreenEffect_TowerRange")
+  self.range:Hide()
   self:NameTowerPlaces(self.transform:Find("Decos"))
 
   local screen = GameObject.Find("BattleUI/Screen").transform
@@ -113,6 +117,7 @@ function BattleScreen:Select(place)
   Lua.SetTransformLocalPosition(self.mark, 0, 0, 0)
   self.mark.gameObject:SetActive(true)
   local p = tower.position
+  self.range:Show(TowerRange, p)
   self.state.selected, self.state.place, self.state.selectedX, self.state.selectedZ = true, place.name, p.x, p.z
   self:Refresh()
 end
