@@ -87,6 +87,9 @@ public sealed class BattleTests : IClassFixture<DemoPackage>, IDisposable
         _c.StepUntil(() => Battle("wave") == 3);
         _c.StepUntil(() => Battle("arrived") == 12);
         Assert.Equal((12L, 0L), (Battle("spawned"), Battle("walking")));
+        _c.H.Step();
+        Assert.Equal("Wave 3/3   0 on the road   12 reached the exit", GameObject.Find("BattleUI/Screen/Status")!.GetComponent<UILabel>()!.text);
+        Assert.Equal("Tower place (18, 10)", GameObject.Find("BattleUI/Screen/Selected")!.GetComponent<UILabel>()!.text);
         Assert.Empty(Walking());
         Assert.False(walker.gameObject.activeSelf);
         _c.AssertNoErrors();

@@ -37,7 +37,8 @@ function BattleScreen:Start()
   local back = screen:Find("OnBack")
   local click = back.gameObject:GetComponent("ClickButton")
   click.luaBehaviour, click.luaFunction = self.behaviour, "OnBack"
-  self.backLabel = Label(back, "Label")
+  self.title.text = Text("battle_title")
+  Label(back, "Label").text = Text("battle_back")
 
   self.clock = 0
   self.monsters = {}
@@ -124,10 +125,7 @@ end
 
 function BattleScreen:Refresh()
   local s = self.state
-  self.title.text = Text("battle_title")
-  self.backLabel.text = Text("battle_back")
-  local status = string.format("%s %d/%d   %d %s   %d %s", Text("battle_wave"), s.wave, #Waves,
-    s.walking, Text("battle_walking"), s.arrived, Text("battle_arrived"))
+  local status = string.format(Text("battle_status"), s.wave, #Waves, s.walking, s.arrived)
   -- Set only on a change, so the labels are not rebuilt every frame.
   if self.status.text ~= status then self.status.text = status end
   local selected = s.selected and string.format("%s (%d, %d)", Text("battle_tower"), s.selectedX, s.selectedZ)
