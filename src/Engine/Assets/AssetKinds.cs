@@ -16,6 +16,7 @@ public static class AssetKinds
         [".jpg"] = AssetKind.Texture,
         [".jpeg"] = AssetKind.Texture,
         [".mat"] = AssetKind.Material,
+        [".mesh"] = AssetKind.Mesh,
         [".shader"] = AssetKind.Shader,
         [".wav"] = AssetKind.Audio,
         [".ogg"] = AssetKind.Audio,

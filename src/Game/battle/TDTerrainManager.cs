@@ -226,6 +226,17 @@ public sealed class TDTerrainManager : LuaBehaviour
         return nearest;
     }
 
+    /// <summary>The tower place under a screen point (pixels, from the bottom left) of the battle camera.</summary>
+    public GameObject? HitTestTowerPlaceAt(float screenX, float screenY)
+    {
+        if (cameraTransform == null || cameraTransform.GetComponent<Camera>() is not { } camera)
+        {
+            Logger.LogWarning($"{name}: no battle camera to hit tower places through.");
+            return null;
+        }
+        return HitTestTowerPlace(camera.ScreenPointToRay(new Vector3(screenX, screenY, 0f)));
+    }
+
     public List<Transform> GetTowerTransforms() => towerPlaces;
 
     public List<Transform> GetStartAreas() => startAreaTransforms;

@@ -86,10 +86,15 @@ public sealed class AssetKindTests : IDisposable
     [InlineData("Assets/HotRes/bad.png", "not an image")]
     [InlineData("Assets/HotRes/bad.shader", "Shader")]
     [InlineData("Assets/HotRes/bad.mat", "{\"renderQueue\": 1}")]
+    [InlineData("Assets/HotRes/bad.mat", "{\"shader\": 5}")]
     [InlineData("Assets/HotRes/bad.wav", "RIFF....")]
     [InlineData("Assets/HotRes/pair.mesh", "{\"vertices\": [[0,0,0],[1,0,0]], \"triangles\": [0, 1]}")]
     [InlineData("Assets/HotRes/far.mesh", "{\"vertices\": [[0,0,0],[1,0,0],[0,1,0]], \"triangles\": [0, 1, 3]}")]
     [InlineData("Assets/HotRes/short.mesh", "{\"vertices\": [[0,0,0],[1,0,0],[0,1,0]], \"triangles\": [0, 1, 2], \"colors\": [\"#FFFFFF\"]}")]
+    [InlineData("Assets/HotRes/bad.mesh", "{\"triangles\": [0, 1, 2]}")]
+    [InlineData("Assets/HotRes/bad.mesh", "{\"vertices\": [[0,0,0],[1,0,0],[0,0,1]], \"triangles\": [0, 1, 3]}")]
+    [InlineData("Assets/HotRes/bad.mesh", "{\"vertices\": [[0,0,0],[1,0,0],[0,0,1]], \"triangles\": [0, 1]}")]
+    [InlineData("Assets/HotRes/bad.mesh", "{\"vertices\": [[0,0,0],[1,0,0],[0,0,1]], \"triangles\": [0, 1, 2], \"colors\": [\"#FF0000FF\"]}")]
     public void Bad_files_of_each_kind_give_none_and_an_error(string path, string content)
     {
         var bundle = AssetBundle.LoadFromMemory(new BundleBuilder().AddText(path, content).ToBytes())!;
@@ -116,5 +121,48 @@ public sealed class AssetKindTests : IDisposable
         // Clockwise seen from -z, so the face looks that way.
         Assert.All(mesh.normals, n => Assert.Equal(-1f, n.z, 4));
         Assert.Equal(new Vector3(1, 1, 0), mesh.bounds.size);
+    }
+
+    [Fact]
+    public void A_material_can_name_its_shader_file_so_the_shader_loads_first()
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleBuilder()
+            .AddText("Assets/HotRes/Mat/own.mat", """{"shader": {"asset": "Assets/HotRes/Shaders/tinted.shader"}, "colors": {"_Tint": "#FF0000FF"}}""")
+            .AddText("Assets/HotRes/Mat/lost.mat", """{"shader": {"asset": "Assets/HotRes/Shaders/none.shader"}}""")
+            .AddText("Assets/HotRes/Shaders/tinted.shader", ShaderText)
+            .ToBytes())!;
+
+        var own = bundle.LoadAsset<Material>("own")!;
+        Assert.Equal("Test/Tinted", own.shader.name);
+        Assert.Equal(Color.red, own.GetColor("_Tint"));
+        Assert.Equal(0, _h.Log.Count(LogType.Warning));
+        Assert.Equal("Mobile/Diffuse", bundle.LoadAsset<Material>("lost")!.shader.name);
+        Assert.True(_h.Log.Contains(LogType.Warning, "none.shader not found"));
+    }
+
+    [Fact]
+    public void Meshes_decode_with_their_streams_and_are_shared_by_the_templates_that_name_them()
+    {
+        var bundle = AssetBundle.LoadFromMemory(new BundleBuilder()
+            .AddText("Assets/HotRes/Models/tile.mesh", """
+                {"vertices": [[0,0,0], [0,0,1], [1,0,1], [1,0,0]], "colors": ["#FF0000FF", [0,1,0,1], [0,0,1,1], [1,1,1,1]],
+                 "uv": [[0,0], [0,1], [1,1], [1,0]], "submeshes": [[0, 1, 2], [0, 2, 3]]}
+                """)
+            .AddText("Assets/HotRes/Models/Tile.prefab", """
+                {"root": {"name": "Tile", "components": [{"type": "MeshFilter", "fields": {"sharedMesh": {"asset": "Assets/HotRes/Models/tile.mesh"}}}]}}
+                """)
+            .ToBytes())!;
+
+        var mesh = bundle.LoadAsset<Mesh>("tile")!;
+        Assert.Equal(("tile", 4, 2), (mesh.name, mesh.vertexCount, mesh.subMeshCount));
+        Assert.Equal([0, 2, 3], mesh.GetTriangles(1));
+        Assert.Equal(Color.red, mesh.colors[0]);
+        Assert.Equal(new Vector2(1, 1), mesh.uv[2]);
+        // Wound clockwise from above, the normals face up.
+        Assert.All(mesh.normals, n => Assert.Equal(Vector3.up, n));
+        Assert.Equal(new Vector3(0.5f, 0, 0.5f), mesh.bounds.center);
+        var template = bundle.LoadAsset<GameObject>("Tile")!;
+        Assert.Same(mesh, template.GetComponent<MeshFilter>()!.sharedMesh);
+        Assert.Equal(0, _h.Log.Count(LogType.Error) + _h.Log.Count(LogType.Warning));
     }
 }

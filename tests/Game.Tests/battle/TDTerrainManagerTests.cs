@@ -143,6 +143,24 @@ public sealed class TDTerrainManagerTests : IDisposable
     }
 
     [Fact]
+    public void ScriptsHitTowerPlacesThroughTheBattleCameraAtAScreenPoint()
+    {
+        M.LoadMapData("one");
+        var run = (LuaFunction)_f.Lua.Run("return function(m, x, y) local hit = m:HitTestTowerPlaceAt(x, y) return hit and hit.name end")!;
+        Assert.Null(run.CallFirst(M, 100f, 100f));
+        Assert.True(_f.H.Log.Contains(LogType.Warning, "no battle camera"));
+
+        var camera = _f.CameraTransform.gameObject.AddComponent<Camera>();
+        _f.CameraTransform.position = new Vector3(10f, 30f, 10f);
+        _f.CameraTransform.eulerAngles = new Vector3(90f, 0f, 0f);
+        var tower = camera.WorldToScreenPoint(new Vector3(10f, 0f, 20f));
+        var ground = camera.WorldToScreenPoint(new Vector3(14f, 0f, 16f));
+
+        Assert.Equal("base", run.CallFirst(M, tower.x, tower.y));
+        Assert.Null(run.CallFirst(M, ground.x, ground.y));
+    }
+
+    [Fact]
     public void ScriptsLoadAMapAndReadItsSize()
     {
         var run = (LuaFunction)_f.Lua.Run("return function(m) m:LoadMapData('one') return m.MapWidth * 100 + TDTerrainUtils.MapHeight end")!;

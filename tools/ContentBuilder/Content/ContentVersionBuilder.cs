@@ -69,6 +69,11 @@ public static class ContentVersionBuilder
                 {
                     foreach (var (path, text) in MeshAnimSource.Build(File.ReadAllText(file), rel)) builder.AddText(BundleBuilder.ContentPrefix + path, text);
                 }
+                else if (FrameModelSource.IsSource(rel))
+                {
+                    foreach (var (path, text) in FrameModelSource.Build(File.ReadAllText(file), rel, BundleBuilder.ContentPrefix))
+                        builder.AddText(BundleBuilder.ContentPrefix + path, text);
+                }
                 else builder.AddBytes(BundleBuilder.ContentPrefix + rel, File.ReadAllBytes(file));
             }
             var bytes = builder.ToBytes();

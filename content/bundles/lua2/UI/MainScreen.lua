@@ -13,6 +13,7 @@ local Buttons = {
   { text = "demo_music", click = "OnMusic" },
   { text = "demo_language", click = "OnLanguage" },
   { text = "demo_fx", click = "OnPresentation" },
+  { text = "demo_battle", click = "OnBattle" },
 }
 
 local function Text(key) return LocalizationManager.GetString(key) end
@@ -98,6 +99,11 @@ end
 function MainScreen:OnPresentation()
   Click()
   require("Demo.Presentation").Open()
+end
+
+function MainScreen:OnBattle()
+  Click()
+  require("Demo.Battle").Open()
 end
 
 return MainScreen

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace ZorvanEngine;
 
 /// <summary>
-/// Reads .mat files: {"shader": "Unlit/Texture", "renderQueue": 3000, "keywords": [..],
+/// Reads .mat files: {"shader": "Unlit/Texture" or {"asset": "Assets/HotRes/a.shader"}, "renderQueue": 3000, "keywords": [..],
 /// "floats": {"_Cutoff": 0.5}, "ints": {"_SrcBlend": 5}, "colors": {"_Color": [1,1,1,1] or "#RRGGBBAA"},
 /// "vectors": {"_Wind": [x,y,z,w]}, "textures": {"_MainTex": "Assets/HotRes/a.png" or {"asset": .., "scale": [x,y], "offset": [x,y]}}}.
 /// Only "shader" is required; an unknown shader falls back as Shader.Find does.
@@ -16,8 +16,7 @@ internal static class MaterialReader
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = doc.RootElement;
-            var shaderName = root.GetProperty("shader").GetString() ?? throw new InvalidDataException("\"shader\" must be a name");
-            var m = new Material(Shader.Find(shaderName));
+            var m = new Material(ReadShader(root.GetProperty("shader"), path, source));
             if (root.TryGetProperty("renderQueue", out var queue)) m.renderQueue = queue.GetInt32();
             if (root.TryGetProperty("keywords", out var keywords))
                 m.shaderKeywords = keywords.EnumerateArray().Select(k => k.GetString() ?? "").ToArray();
@@ -32,6 +31,18 @@ internal static class MaterialReader
         {
             throw new InvalidDataException(e.Message, e);
         }
+    }
+
+    // A name is looked up among the known shaders; {"asset": path} loads a bundle's own shader file first.
+    private static Shader ReadShader(JsonElement e, string path, IAssetSource? source)
+    {
+        if (e.ValueKind == JsonValueKind.String) return Shader.Find(e.GetString()!);
+        var assetPath = e.ValueKind == JsonValueKind.Object && e.TryGetProperty("asset", out var a) ? a.GetString() : null;
+        if (assetPath == null) throw new InvalidDataException("\"shader\" must be a name or {\"asset\": path}");
+        if (AssetReferences.Resolve(source, assetPath, typeof(Shader)) is Shader shader) return shader;
+        var fallback = RenderState.Current.Shaders.Fallback;
+        Debug.LogWarning($"{path}: shader {assetPath} not found; using {fallback.name}.");
+        return fallback;
     }
 
     private static IEnumerable<JsonProperty> Each(JsonElement root, string key) =>

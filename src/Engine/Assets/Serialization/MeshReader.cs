@@ -3,30 +3,34 @@ using System.Text.Json;
 namespace ZorvanEngine;
 
 /// <summary>
-/// Reads .mesh files: {"vertices": [[x,y,z], ..], "triangles": [i, ..], "normals": [[x,y,z], ..],
-/// "colors": [[r,g,b,a] or "#RRGGBB[AA]", ..], "uv": [[u,v], ..]}. Vertices and triangles are required;
-/// the other lists, when given, have one entry per vertex. Missing normals are computed.
+/// Reads .mesh files: {"vertices": [[x,y,z], ..], "triangles": [i, ..] or "submeshes": [[i, ..], ..],
+/// "normals", "colors" ([r,g,b,a] or "#RRGGBBAA"), "uv": [[u,v], ..]}. Streams other than the vertices are
+/// optional but must match the vertex count; normals are computed when absent.
 /// </summary>
 internal static class MeshReader
 {
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     public static Mesh Read(byte[] json)
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, Options);
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = doc.RootElement;
-            var vertices = List<Vector3>(root.GetProperty("vertices"));
-            var triangles = root.GetProperty("triangles").EnumerateArray().Select(i => i.GetInt32()).ToArray();
-            if (triangles.Length % 3 != 0) throw new InvalidDataException($"{triangles.Length} triangle indices is not a multiple of 3");
-            var bad = Array.FindIndex(triangles, i => i < 0 || i >= vertices.Length);
-            if (bad >= 0) throw new InvalidDataException($"triangle index {triangles[bad]} names no vertex (there are {vertices.Length})");
+            var vertices = Stream<Vector3>(root, "vertices") ?? throw new InvalidDataException("a mesh needs \"vertices\"");
             var mesh = new Mesh { vertices = vertices };
-            if (Optional<Color>(root, "colors", vertices.Length) is { } colors) mesh.colors = colors;
-            if (Optional<Vector2>(root, "uv", vertices.Length) is { } uv) mesh.uv = uv;
-            mesh.triangles = triangles;
-            if (Optional<Vector3>(root, "normals", vertices.Length) is { } normals) mesh.normals = normals;
+            if (Stream<Color>(root, "colors") is { } colors) mesh.colors = Matching(colors, vertices.Length, "colors");
+            if (Stream<Vector2>(root, "uv") is { } uv) mesh.uv = Matching(uv, vertices.Length, "uv");
+            var submeshes = root.TryGetProperty("submeshes", out var list)
+                ? list.EnumerateArray().Select(Indexes).ToArray()
+                : [root.TryGetProperty("triangles", out var t) ? Indexes(t) : throw new InvalidDataException("a mesh needs \"triangles\" or \"submeshes\"")];
+            mesh.subMeshCount = submeshes.Length;
+            for (var i = 0; i < submeshes.Length; i++)
+            {
+                var tris = submeshes[i];
+                if (tris.Length % 3 != 0) throw new InvalidDataException($"submesh {i}: {tris.Length} indexes are not whole triangles");
+                if (tris.Any(v => v < 0 || v >= vertices.Length)) throw new InvalidDataException($"submesh {i}: an index is outside the {vertices.Length} vertices");
+                mesh.SetTriangles(tris, i);
+            }
+            if (Stream<Vector3>(root, "normals") is { } normals) mesh.normals = Matching(normals, vertices.Length, "normals");
             else mesh.RecalculateNormals();
             mesh.RecalculateBounds();
             return mesh;
@@ -37,13 +41,11 @@ internal static class MeshReader
         }
     }
 
-    private static T[] List<T>(JsonElement e) => e.EnumerateArray().Select(v => (T)MathJson.Read(v, typeof(T))).ToArray();
+    private static T[]? Stream<T>(JsonElement root, string key) =>
+        root.TryGetProperty(key, out var e) ? e.EnumerateArray().Select(x => (T)MathJson.Read(x, typeof(T))).ToArray() : null;
 
-    private static T[]? Optional<T>(JsonElement root, string key, int count)
-    {
-        if (!root.TryGetProperty(key, out var e)) return null;
-        var list = List<T>(e);
-        if (list.Length != count) throw new InvalidDataException($"\"{key}\" has {list.Length} entries for {count} vertices");
-        return list;
-    }
+    private static int[] Indexes(JsonElement e) => e.EnumerateArray().Select(x => x.GetInt32()).ToArray();
+
+    private static T[] Matching<T>(T[] stream, int count, string key) =>
+        stream.Length == count ? stream : throw new InvalidDataException($"\"{key}\" has {stream.Length} entries for {count} vertices");
 }
