@@ -4,7 +4,8 @@ namespace ZorvanHot;
 
 /// <summary>
 /// The battle resources: the catalogue of decoration, level and road templates by name, the move agent
-/// template every pooled monster agent is made from, and the path line template.
+/// template every pooled monster agent is made from, the path line template and the battle materials whose
+/// textures follow the battle theme.
 /// </summary>
 public sealed class TDResManager : Behaviour
 {
@@ -13,6 +14,13 @@ public sealed class TDResManager : Behaviour
     public const string Deco_P = "td_decos_p";
     public const string Level_P = "td_levels_p";
     public const string Road_P = "td_roads_p";
+    public const string Tower_P = "td_tower_p";
+    public const string Mat_P = "td_mat_p";
+    public const string Texture_P = "td_tex_p";
+
+    public enum TowerType { eGun = 0, eRocket = 1 }
+
+    public static readonly string[] TowerNames = ["TD_Gun", "TD_Rocket"];
 
     private sealed class Slot
     {
@@ -26,6 +34,15 @@ public sealed class TDResManager : Behaviour
     internal readonly List<TDDecoInfo> decoInfos = [];
     internal readonly List<TDDecoInfo> levelInfos = [];
     internal readonly List<TDDecoInfo> roadInfos = [];
+    internal readonly List<TDDecoInfo> towerInfos = [];
+
+    public Material? mat_tdGround;
+    public Material? mat_tdDeco1;
+    public Material? mat_tdDeco2;
+    public Material? mat_tdRoad;
+    public Material? mat_towerDoor;
+    public Material? mat_towerHill;
+    public Material? mat_towerHill2;
 
     /// <summary>The template's agent; none when the template could not be loaded.</summary>
     public TDMonsterMoveAgent? MoveAgentTemplate { get; private set; }
@@ -43,6 +60,38 @@ public sealed class TDResManager : Behaviour
         MoveAgentTemplate = template?.GetComponent<TDMonsterMoveAgent>();
         if (MoveAgentTemplate == null) Logger.LogError($"{MoveAgentTemplateName} has no {nameof(TDMonsterMoveAgent)}; no monsters can be made.");
         PathLineTemplate = BundleManager.Instance.GetAsset(PathLineTemplateName, typeof(GameObject)) as GameObject;
+        mat_tdGround = LoadMaterial("mat_tdGround.mat");
+        mat_tdDeco1 = LoadMaterial("mat_tdDeco1.mat");
+        mat_tdDeco2 = LoadMaterial("mat_tdDeco2.mat");
+        mat_towerDoor = LoadMaterial("mat_towerDoor.mat");
+        mat_towerHill = LoadMaterial("mat_towerHill.mat");
+        mat_towerHill2 = LoadMaterial("mat_towerHill2.mat");
+        mat_tdRoad = LoadMaterial("mat_tdRoad.mat");
+    }
+
+    private static Material? LoadMaterial(string name) => BundleManager.Instance.GetAsset(name, typeof(Material)) as Material;
+
+    /// <summary>Gives the battle materials the textures of theme <paramref name="theme"/>; a material that is not there is passed over.</summary>
+    public void SwitchTheme(int theme)
+    {
+        var t = theme.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetTexture(mat_tdDeco1, "_MainTex", "tex_deco_" + t + ".png");
+        SetTexture(mat_tdDeco2, "_MainTex", "tex_td_dec_" + t + ".png");
+        SetTexture(mat_towerDoor, "_MainTex", "tex_levels_" + t + ".png");
+        SetTexture(mat_tdRoad, "_MainTex", "tex_td_zy_" + t + ".png");
+        SetTexture(mat_tdGround, "_MainTex", "tex_td_r_" + t + ".png");
+        SetTexture(mat_tdGround, "_GrassTex", "tex_td_g_" + t + ".png");
+        SetTexture(mat_tdGround, "_DetailTex", "tex_td_b_" + t + ".png");
+    }
+
+    // A missing texture becomes the built-in default, as every image the resource manager hands out.
+    private static void SetTexture(Material? material, string property, string texture)
+    {
+        if (material == null) return;
+        var found = ResManager.Instance?.GetTexture(texture)
+            ?? BundleManager.Instance.GetAsset(texture, typeof(Texture)) as Texture
+            ?? Resources.Load("default", typeof(Texture)) as Texture;
+        material.SetTexture(property, found);
     }
 
     protected override void OnDestroy()

@@ -66,6 +66,7 @@ public static class LuaBinder
         typeof(TDTerrainUtils),
         typeof(TDPathLine),
         typeof(TDScreenEffect_TowerRange),
+        typeof(SubMapResource_Effect),
         typeof(InZombiesSimulator),
         typeof(InZombieRandomArea),
         typeof(InZombieAgent),
