@@ -145,10 +145,10 @@ public sealed class TDMonsterMoveAgent : Behaviour
     }
 
     /// <summary>One step of the agent's bookkeeping.</summary>
-    internal void UpdateMove(float gathered)
+    internal void UpdateMove(float elapsed)
     {
-        // The frame's own time step: the manager's gathered time is not reset while the view stands still.
-        _movedDistance += moveSpeed * Time.deltaTime;
+        // The time since the previous step, which spans the frames the manager let pass.
+        _movedDistance += moveSpeed * elapsed;
         var p = transform.position;
         X = p.x;
         Y = p.y;

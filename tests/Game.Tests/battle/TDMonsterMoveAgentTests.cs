@@ -49,7 +49,7 @@ public sealed class TDMonsterMoveAgentTests : IDisposable
         var stepped = new Vector3(agent.X, agent.Y, agent.Z);
         Assert.True(Vector3.Distance(stepped, agent.transform.position) <= 2f * 0.2f + 1e-4f);
         Assert.Equal(Vector3.Distance(stepped, new Vector3(18, 0, 10)), agent.LeftDistance, 3);
-        Assert.Equal(0.4f * 4, agent.MovedDistance, 4); // three frames and the direct step
+        Assert.Equal(0.4f * 3, agent.MovedDistance, 4); // three frames; the direct step was given no time
     }
 
     [Fact]

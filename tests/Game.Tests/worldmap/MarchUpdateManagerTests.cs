@@ -50,12 +50,20 @@ public sealed class MarchUpdateManagerTests : IDisposable
         _calls.Clear();
         _h.Step();
         Assert.Equal(["force"], _calls);
-        Assert.Equal(0.2f, _lastForced, 4); // the time since the last drawer pass, not one frame
+        Assert.Equal(0.05f, _lastForced, 4); // the time since the previous forced pass
 
         _calls.Clear();
         m.MinX = 11;
         _h.Step();
         Assert.Equal(["force", "draw"], _calls);
+
+        // After a drawer pass the forced steps wait out the interval again, and then are given all of it.
+        _calls.Clear();
+        _h.Step(2);
+        Assert.Empty(_calls);
+        _h.Step();
+        Assert.Equal(["force"], _calls);
+        Assert.Equal(0.15f, _lastForced, 4);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class UpdateManager : Behaviour
     /// <summary>A drawer update: redraws what the moved window shows.</summary>
     public delegate void UpdateDelegate();
 
-    /// <summary>A forced step; it is given the seconds gathered since the last drawer pass, which may be several frames.</summary>
+    /// <summary>A forced step; it is given the seconds since the previous forced pass, which may span several frames.</summary>
     public delegate void ForceUpdateDelegate(float elapsed);
 
     public const float UpdateInterval = 0.125f;
@@ -27,6 +27,7 @@ public sealed class UpdateManager : Behaviour
     private readonly List<UpdateDelegate> _drawerSnapshot = [];
     private readonly List<ForceUpdateDelegate> _forceSnapshot = [];
     private float _elapsed;
+    private float _sinceForced;
     private int _lastMinX = -1;
     private int _lastMinZ = -1;
     private int _lastSize = -1;
@@ -85,7 +86,10 @@ public sealed class UpdateManager : Behaviour
         if (_onDrawerUpdate.Count == 0 && _onForceUpdate.Count == 0) return;
         if (Camera.main == null) return;
         _elapsed += Time.deltaTime;
+        _sinceForced += Time.deltaTime;
         if (_elapsed < UpdateInterval) return;
+        var forcedStep = _sinceForced;
+        _sinceForced = 0f;
 
         // Snapshots, so a callback may register or remove others (or itself) during the pass.
         _forceSnapshot.AddRange(_onForceUpdate);
@@ -93,7 +97,7 @@ public sealed class UpdateManager : Behaviour
         {
             try
             {
-                forced(_elapsed);
+                forced(forcedStep);
             }
             catch (Exception e)
             {
