@@ -31,7 +31,7 @@ function MainScreen:Start()
     local go = Lua.CreateGoFromRes("HallButton.prefab")
     go.name = b.click
     go.transform:SetParent(screen:Find("Buttons"), false)
-    Lua.SetTransformLocalPosition(go.transform, 0, -(i - 1) * 84, 0)
+    Lua.SetTransformLocalPosition(go.transform, 0, -(i - 1) * 70, 0)
     local click = go:GetComponent("ClickButton")
     click.luaBehaviour, click.luaFunction = self.behaviour, b.click
     self.buttons[i] = { label = Label(go.transform, "Label"), text = b.text }
