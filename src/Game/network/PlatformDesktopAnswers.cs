@@ -14,7 +14,7 @@ public static class PlatformDesktopAnswers
     public const string DemoToken = "desktop-demo-token";
 
     /// <summary>Real seconds the desktop partner takes to answer, as a device SDK would not answer at once.</summary>
-    public const float AnswerDelay = 0.5f;
+    public const float AnswerDelay = 0.1f;
 
     /// <summary>The error code of every desktop payment: no store here.</summary>
     public const int NoPaymentService = -1;

@@ -26,11 +26,11 @@ public sealed class PlatformDesktopAnswersTests : IDisposable
     [Fact]
     public void The_partner_login_succeeds_with_the_demo_token_after_the_delay()
     {
-        _f.H.FrameDelta = 0.1f;
+        _f.H.FrameDelta = PlatformDesktopAnswers.AnswerDelay / 4;
         var login = new VantriLogin(180);
         var probe = RoutineProbe.WaitOn(login);
 
-        _f.H.Step(4);
+        _f.H.Step(3);
         Assert.False(probe.Resumed);
         _f.H.Step(4);
 
