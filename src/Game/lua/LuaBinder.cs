@@ -95,6 +95,12 @@ public static class LuaBinder
         typeof(TerrainCacheManager),
         typeof(TerrainAutoGrid),
         typeof(TerrainDeco),
+        typeof(PathLine),
+        typeof(TerrainBoundary),
+        typeof(SoldierPath),
+        typeof(CityPathManager),
+        typeof(MarchSimulator.MapPathUtil),
+        typeof(MarchSimulator.PathDrawer),
     ];
 
     public static void Bind(LuaState state)
