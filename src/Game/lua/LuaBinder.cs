@@ -101,6 +101,7 @@ public static class LuaBinder
         typeof(CityPathManager),
         typeof(MarchSimulator.MapPathUtil),
         typeof(MarchSimulator.PathDrawer),
+        typeof(InputManager),
     ];
 
     public static void Bind(LuaState state)

@@ -65,6 +65,15 @@ public static class ContentVersionBuilder
             {
                 var file = Path.Combine(plan.Root, rel);
                 if (NavRoadSource.IsSource(rel)) builder.AddText(BundleBuilder.ContentPrefix + NavRoadSource.AssetPath(rel), NavRoadSource.Build(File.ReadAllText(file), rel));
+                else if (DemoMapSource.IsSource(rel))
+                {
+                    var text = File.ReadAllText(file);
+                    builder.AddBytes(BundleBuilder.ContentPrefix + DemoMapSource.AssetPath(rel, DemoMapSource.Read(text, rel)), DemoMapSource.Build(text, rel));
+                }
+                else if (TerrainKitSource.IsSource(rel))
+                {
+                    foreach (var (path, generated) in TerrainKitSource.Build(File.ReadAllText(file), rel)) builder.AddBytes(BundleBuilder.ContentPrefix + path, generated);
+                }
                 else builder.AddBytes(BundleBuilder.ContentPrefix + rel, File.ReadAllBytes(file));
             }
             var bytes = builder.ToBytes();

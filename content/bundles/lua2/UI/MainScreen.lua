@@ -12,6 +12,7 @@ local Buttons = {
   { text = "demo_echo", click = "OnEcho" },
   { text = "demo_music", click = "OnMusic" },
   { text = "demo_language", click = "OnLanguage" },
+  { text = "demo_map", click = "OnWorldMap" },
 }
 
 local function Text(key) return LocalizationManager.GetString(key) end
@@ -92,6 +93,11 @@ function MainScreen:OnLanguage()
   Click()
   Lua.SetLanguage(LocalizationManager.GetLanguage() == Arabic and English or Arabic)
   self:Refresh()
+end
+
+function MainScreen:OnWorldMap()
+  Click()
+  require("Demo.WorldMap").Open()
 end
 
 return MainScreen
