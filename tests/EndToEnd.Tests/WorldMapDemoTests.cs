@@ -60,7 +60,7 @@ public sealed class WorldMapDemoTests : IClassFixture<DemoPackage>, IDisposable
         Assert.True(Math.Abs(Focus("z") - z) < Math.Abs(Focus("x") - x));
         Assert.NotEqual(mover, Convert.ToDouble(_c.Lua.GetGlobal("Game.mover.x"), System.Globalization.CultureInfo.InvariantCulture));
         var view = GameObject.Find("WorldMap/View")!.GetComponent<MyTerrain>()!;
-        Assert.Equal((int)Focus("x") - 30, view.LeftGrid);
+        Assert.Equal((int)(Focus("x") - view.windowOffsetX), view.LeftGrid);
 
         var back = GameObject.Find("MapUI/Screen/Buttons/OnBack")!.GetComponent<ClickButton>()!;
         back.OnClick();

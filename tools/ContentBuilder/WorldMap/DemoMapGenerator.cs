@@ -12,6 +12,7 @@ public static class DemoMapGenerator
     private const uint Water = 1u << 14;
     private const uint SlopeHigh = 1u << 13;
     private const uint FullSlope = 12;
+    private const uint RampDirection = 3;
     private const uint DecoType = 21, DecoOffset = 1u << 20, DecoIdShift = 23, OffsetZShift = 27;
     private const uint DecoRoot = 1, RoadType = 2;
 
@@ -23,8 +24,8 @@ public static class DemoMapGenerator
         for (var z = 0; z < n; z++)
             for (var x = 0; x < n; x++) level[z, x] = Ground;
 
-        var lake = (X: n * 0.36f, Z: n * 0.4f, Rx: n * 0.1f, Rz: n * 0.075f);
-        var plateau = (X: n * 0.64f, Z: n * 0.62f, Rx: n * 0.12f, Rz: n * 0.1f);
+        var lake = (X: n * 0.42f, Z: n * 0.555f, Rx: n * 0.065f, Rz: n * 0.055f);
+        var plateau = (X: n * 0.6f, Z: n * 0.47f, Rx: n * 0.08f, Rz: n * 0.07f);
         Blob(level, lake, Low, random);
         Blob(level, plateau, High, random);
         // A cell of a level with no corner at that level has no shape to show: it joins the ground.
@@ -40,20 +41,18 @@ public static class DemoMapGenerator
                 cells[z, x] = word;
             }
 
-        // A ramp of three full slopes up the plateau's near side, climbing along +z.
-        int rampX = (int)plateau.X, rampZ = Enumerable.Range(0, n).First(z => level[z, rampX] == High) - 1;
-        for (var x = rampX - 1; x <= rampX + 1; x++)
+        // A ramp of three full slopes up the plateau's side that faces the lake, climbing along +x.
+        int rampZ = (int)plateau.Z, rampX = Enumerable.Range(0, n).First(x => level[rampZ, x] == High) - 1;
+        for (var z = rampZ - 1; z <= rampZ + 1; z++)
         {
-            cells[rampZ, x] = ((uint)Slope << 5) | (FullSlope << 7) | SlopeHigh;
-            if (level[rampZ + 1, x] == High) cells[rampZ + 1, x] = (uint)High << 5 | (15u << 7);
+            cells[z, rampX] = ((uint)Slope << 5) | (FullSlope << 7) | (RampDirection << 11) | SlopeHigh;
+            if (level[z, rampX + 1] == High) cells[z, rampX + 1] = (uint)High << 5 | (15u << 7);
         }
 
         var taken = new bool[n, n];
-        // A road from the lake's shore to the foot of the ramp.
-        int roadZ = (int)lake.Z, roadX = (int)(lake.X + lake.Rx) + 3;
-        for (var x = roadX; x <= rampX; x++) Road(cells, level, taken, x, roadZ, s.RoadId);
-        for (var z = roadZ + 1; z < rampZ; z++) Road(cells, level, taken, rampX, z, s.RoadId);
-        for (var x = rampX - 2; x <= rampX + 2; x++) taken[rampZ, x] = true;
+        // A road past the lake's near shore to the foot of the ramp.
+        for (var x = (int)(lake.X - lake.Rx); x < rampX; x++) Road(cells, level, taken, x, rampZ, s.RoadId);
+        for (var z = rampZ - 2; z <= rampZ + 2; z++) taken[z, rampX] = true;
 
         for (var z = 1; z < n - 2; z++)
             for (var x = 1; x < n - 2; x++)
@@ -123,7 +122,8 @@ public static class DemoMapGenerator
 
     private static void Road(uint[,] cells, int[,] level, bool[,] taken, int x, int z, uint id)
     {
-        if (level[z, x] != Ground || taken[z, x]) return;
+        // The roadside is kept clear of decorations, not of the road itself.
+        if (level[z, x] != Ground || (cells[z, x] >> (int)DecoType) != 0) return;
         cells[z, x] |= (RoadType << (int)DecoType) | (id << (int)DecoIdShift);
         taken[z, x] = true;
         // Keeps trees off the roadside.

@@ -153,7 +153,7 @@ public static class TerrainKitSource
     private static PieceMesh Rock(int size)
     {
         var mesh = new PieceMesh();
-        float r = size * 0.4f, top = r * 0.55f, h = 0.35f * size;
+        float r = size * 0.38f, top = r * 0.6f, h = 0.45f * size;
         Vector3[] low = [new(-r, 0f, -r), new(-r, 0f, r), new(r, 0f, r), new(r, 0f, -r)];
         Vector3[] high = [new(-top, h, -top * 0.7f), new(-top * 0.8f, h * 0.9f, top), new(top, h * 1.1f, top * 0.8f), new(top * 0.9f, h, -top)];
         mesh.Face(high[0], high[1], high[2], high[3]);
@@ -176,7 +176,7 @@ public static class TerrainKitSource
     private static PieceMesh Ripple()
     {
         var mesh = new PieceMesh();
-        const float y = 0.01f, r = 0.3f;
+        const float y = 0.01f, r = 0.16f;
         mesh.Face(new Vector3(0f, y, -r), new Vector3(-r, y, 0f), new Vector3(0f, y, r), new Vector3(r, y, 0f));
         return mesh;
     }
@@ -270,7 +270,7 @@ public static class TerrainKitSource
             for (var x = 0; x < size; x++)
             {
                 var n = waves.Sum(w => Math.Sin(Math.Tau * (w.Fx * x + w.Fz * y) / size + w.Phase)) / waves.Count;
-                var t = Math.Clamp(0.5 + n + (random.NextDouble() - 0.5) * 0.25, 0, 1);
+                var t = Math.Clamp(0.5 + n * 0.6 + (random.NextDouble() - 0.5) * 0.3, 0, 1);
                 var i = (y * size + x) * 4;
                 pixels[i] = (byte)(a.R + (b.R - a.R) * t);
                 pixels[i + 1] = (byte)(a.G + (b.G - a.G) * t);

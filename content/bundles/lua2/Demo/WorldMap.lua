@@ -2,18 +2,18 @@
 -- of them on the move), drag to pan and the wheel to zoom, and a button back to the hall.
 local WorldMap = {}
 
-local Size, Window = 128, 60
-local StartX, StartZ = 62, 60
-local Height, MinHeight, MaxHeight = 22, 10, 30
+local Size, Window = 128, 90
+local StartX, StartZ = 66, 62
+local Height, MinHeight, MaxHeight = 28, 12, 34
 -- The camera looks down at 50 degrees along the +x+z diagonal: its ground offset per unit of height.
 local Back = 1 / math.tan(math.rad(50)) / math.sqrt(2)
 local Sin50 = math.sin(math.rad(50))
 local HalfFov = math.tan(math.rad(20))
 
 local Marches = {
-  { points = { 52, 50, 66, 50, 80, 62 }, own = true },
-  { points = { 40, 74, 62, 64 }, moving = true },
-  { points = { 92, 40, 74, 54 }, spy = true },
+  { points = { 46, 56, 58, 56, 66, 64 }, own = true, color = Color(0.35, 0.9, 1, 1) },
+  { points = { 40, 86, 66, 76 }, moving = true, color = Color(1, 0.3, 0.25, 1) },
+  { points = { 86, 46, 72, 58 }, spy = true, color = Color(1, 0.85, 0.3, 1) },
 }
 
 local function Text(key) return LocalizationManager.GetString(key) end
@@ -29,10 +29,15 @@ function WorldMap:Start()
   Lua.SwitchWorldStage(0)
   self.view = self.behaviour.terrain
   self.camera = GameObject.Find("WorldMap/MapCamera").transform
-  self.height = Height
+  -- The ground's shape is fixed at the first move: made for the widest zoom, it covers every nearer one.
+  self.height = MaxHeight
+  self:PlaceCamera(StartX, StartZ)
   self.behaviour:InitMap(Size, 0, 0, 3, Window, 0.5)
   self.behaviour:ShowMap_Normal()
   self:Focus(StartX, StartZ)
+  self.height = Height
+  self:Focus(StartX, StartZ)
+  self.view:SetScale(1, StartX, StartZ)
   self:ShowBoundary()
   self:ShowMarches()
   self:AddBackButton()
@@ -44,11 +49,15 @@ end
 function WorldMap:Focus(x, z)
   x = math.max(12, math.min(Size - 12, x))
   z = math.max(12, math.min(Size - 12, z))
+  self:PlaceCamera(x, z)
+  self.view:MoveTo(x, z)
+  Game.focus = { x = x, z = z }
+end
+
+function WorldMap:PlaceCamera(x, z)
   self.x, self.z = x, z
   local back = self.height * Back
   Lua.SetTransformLocalPosition(self.camera, x - back, self.height, z - back)
-  self.view:MoveTo(x, z)
-  Game.focus = { x = x, z = z }
 end
 
 -- A drag of (dx, dy) pixels carries the ground under the pointer along with it.
@@ -63,7 +72,7 @@ end
 function WorldMap:Zoom(notches)
   self.height = math.max(MinHeight, math.min(MaxHeight, self.height - notches * 2))
   self:Focus(self.x, self.z)
-  self.view:SetScale(Height / self.height, self.x, self.z)
+  self.view:SetScale(1, self.x, self.z)
 end
 
 function WorldMap:ShowBoundary()
@@ -72,7 +81,7 @@ function WorldMap:ShowBoundary()
   local ring = {}
   for i = 0, 23 do
     local a = i / 24 * 2 * math.pi
-    ring[#ring + 1] = string.pack("<ff", 82 + 22 * math.cos(a), 79 + 18 * math.sin(a))
+    ring[#ring + 1] = string.pack("<ff", 77 + 14 * math.cos(a), 60 + 12 * math.sin(a))
   end
   boundary:InitiateByBytes({ table.concat(ring) })
 end
@@ -81,6 +90,7 @@ function WorldMap:ShowMarches()
   self.marches = {}
   for _, m in ipairs(Marches) do
     local drawer = MapPathUtil.Draw(m.points, { 0, 0 }, m.own == true, m.spy == true)
+    drawer.Color = m.color
     self.marches[#self.marches + 1] = drawer
     if m.moving then
       self.mover = { drawer = drawer, from = { m.points[1], m.points[2] }, to = { m.points[3], m.points[4] }, t = 0 }
