@@ -67,4 +67,33 @@ public sealed class WorldMapDemoTests : IClassFixture<DemoPackage>, IDisposable
         _c.StepUntil(_c.OnMainScreen);
         _c.AssertNoErrors();
     }
+
+    [Fact]
+    public void Moving_the_focus_gives_the_entering_cells_objects_and_pools_those_of_the_cells_that_left()
+    {
+        _c.LaunchToMainScreen();
+        _c.Click("OnWorldMap");
+        _c.StepUntil(() => Equals(_c.Lua.GetGlobal("Game.shown"), "worldmap"));
+        var manager = GameObject.Find("WorldMap/Terrain")!.GetComponent<TerrainManager>()!;
+        var view = manager.terrain!;
+        var before = manager.autoGrids.ToDictionary(p => p.Key, p => p.Value);
+        var decosBefore = manager.decoList.ToList();
+
+        var moved = _c.Lua.DoBuffer("WorldMapDemo:Focus(WorldMapDemo.x + 8, WorldMapDemo.z)"u8.ToArray(), "test");
+        Assert.True(moved.Success, moved.Error);
+        _c.H.Step();
+
+        // Every shown cell is in view, and the cells coming in (plain ground there) bring their decorations.
+        Assert.All(manager.autoGrids.Values, g => Assert.True(view.IsCellInView(g.gridX, g.gridZ), $"{g.gridX}, {g.gridZ} is not in view"));
+        Assert.Contains(manager.decoList, d => !decosBefore.Contains(d) && d.gridX + 8 >= decosBefore.Max(b => b.gridX));
+        // Cells that left hand their objects back: hidden for reuse, not shown any more.
+        var left = before.Where(p => !manager.autoGrids.ContainsKey(p.Key)).Select(p => p.Value).ToList();
+        Assert.NotEmpty(left);
+        Assert.All(left, g => Assert.True(!ZorvanEngine.Object.IsAlive(g) || !g.gameObject.activeSelf || manager.autoGrids.ContainsValue(g)));
+        var goneDecos = decosBefore.Where(d => !manager.decoList.Contains(d)).ToList();
+        Assert.NotEmpty(goneDecos);
+        Assert.All(goneDecos, d => Assert.True(!ZorvanEngine.Object.IsAlive(d) || !d.gameObject.activeSelf));
+        Assert.All(manager.decoList, d => Assert.True(d.gameObject.activeSelf));
+        _c.AssertNoErrors();
+    }
 }

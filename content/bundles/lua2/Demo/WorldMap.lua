@@ -95,6 +95,7 @@ function WorldMap:ShowMarches()
     if m.moving then
       self.mover = { drawer = drawer, from = { m.points[1], m.points[2] }, to = { m.points[3], m.points[4] }, t = 0 }
       self.mover.marker = Lua.CreateGoFromRes("army_marker.prefab")
+      self.mover.marker.transform.localScale = Vector3(2, 2.5, 2)
     end
   end
 end
