@@ -12,7 +12,7 @@ local HalfFov = math.tan(math.rad(20))
 
 local Marches = {
   { points = { 46, 56, 58, 56, 66, 64 }, own = true, color = Color(0.35, 0.9, 1, 1) },
-  { points = { 40, 86, 66, 76 }, moving = true, color = Color(1, 0.3, 0.25, 1) },
+  { points = { 52, 84, 84, 72 }, moving = true, color = Color(1, 0.3, 0.25, 1) },
   { points = { 86, 46, 72, 58 }, spy = true, color = Color(1, 0.85, 0.3, 1) },
 }
 
