@@ -105,6 +105,7 @@ public static class LuaBinder
         typeof(MarchSimulator.PathDrawer),
         typeof(StoredSettings),
         typeof(ZorvanEngine.Object),
+        typeof(InputManager),
     ];
 
     public static void Bind(LuaState state)

@@ -4,7 +4,7 @@ namespace ZorvanHot;
 /// The world map's terrain resources: the themes, water look, terrain stage, decoration kinds by id and the
 /// patch shapes, each shape built on first request and kept for the run.
 /// </summary>
-public sealed class TerrainResManager : Behaviour
+public sealed partial class TerrainResManager : Behaviour
 {
     private sealed class Slot
     {
@@ -14,6 +14,9 @@ public sealed class TerrainResManager : Behaviour
     public TerrainTheme[] TerrainThemes = [];
     public Material? WaterMaterial;
     public GameObject? WaterEffect;
+
+    /// <summary>Set by the scene; the resources do not use it.</summary>
+    public TerrainManager? terrainManager;
 
     /// <summary>Terrain stage 0, 1 or 2; selects the kind of water effect.</summary>
     public int stageIndex;
@@ -26,7 +29,11 @@ public sealed class TerrainResManager : Behaviour
     internal static TerrainResManager Required =>
         Instance ?? throw new InvalidOperationException("The terrain resources are not loaded.");
 
-    protected override void Awake() => Engine.State<Slot>().instance = this;
+    protected override void Awake()
+    {
+        Engine.State<Slot>().instance = this;
+        LoadAll();
+    }
 
     protected override void OnDestroy()
     {

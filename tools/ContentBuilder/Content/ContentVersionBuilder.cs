@@ -74,6 +74,15 @@ public static class ContentVersionBuilder
                     foreach (var (path, text) in FrameModelSource.Build(File.ReadAllText(file), rel, BundleBuilder.ContentPrefix))
                         builder.AddText(BundleBuilder.ContentPrefix + path, text);
                 }
+                else if (DemoMapSource.IsSource(rel))
+                {
+                    var text = File.ReadAllText(file);
+                    builder.AddBytes(BundleBuilder.ContentPrefix + DemoMapSource.AssetPath(rel, DemoMapSource.Read(text, rel)), DemoMapSource.Build(text, rel));
+                }
+                else if (TerrainKitSource.IsSource(rel))
+                {
+                    foreach (var (path, generated) in TerrainKitSource.Build(File.ReadAllText(file), rel)) builder.AddBytes(BundleBuilder.ContentPrefix + path, generated);
+                }
                 else builder.AddBytes(BundleBuilder.ContentPrefix + rel, File.ReadAllBytes(file));
             }
             var bytes = builder.ToBytes();

@@ -14,6 +14,7 @@ local Buttons = {
   { text = "demo_language", click = "OnLanguage" },
   { text = "demo_fx", click = "OnPresentation" },
   { text = "demo_battle", click = "OnBattle" },
+  { text = "demo_map", click = "OnWorldMap" },
 }
 
 local function Text(key) return LocalizationManager.GetString(key) end
@@ -104,6 +105,11 @@ end
 function MainScreen:OnBattle()
   Click()
   require("Demo.Battle").Open()
+end
+
+function MainScreen:OnWorldMap()
+  Click()
+  require("Demo.WorldMap").Open()
 end
 
 return MainScreen
