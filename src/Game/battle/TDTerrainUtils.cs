@@ -24,7 +24,6 @@ public static class TDTerrainUtils
     // The battle ground is a tenth as high as the world map's.
     public static float HighLowOffset = 0.062f;
     public static uint[] SlopeHighAutoData = [3, 10, 12, 5];
-    public static uint[] SlopeIndexBuffer = new uint[4];
     public static float HightSlopeHeight = HighLowOffset;
     public static float LowSlopeHeight = 0.029f;
     public static System.Random random = new();
@@ -52,16 +51,8 @@ public static class TDTerrainUtils
 
     public static uint GetSlopeHighAutoData(uint direction) => SlopeHighAutoData[direction];
 
-    /// <summary>The four directions starting at the given one; the shared buffer is overwritten by the next call.</summary>
-    public static uint[] GetSlopeIndexByDir(uint direction)
-    {
-        for (uint i = 0; i < 4; i++)
-        {
-            uint d = direction + i;
-            SlopeIndexBuffer[i] = d > 3 ? d - 4 : d;
-        }
-        return SlopeIndexBuffer;
-    }
+    /// <summary>The four directions starting at the given one; the world map's shared buffer, overwritten by the next call.</summary>
+    public static uint[] GetSlopeIndexByDir(uint direction) => TerrainUtils.GetSlopeIndexByDir(direction);
 
     /// <summary>A one-unit square around the origin on the ground plane.</summary>
     public static Mesh CreateSquareMesh() => TerrainUtils.CreateSquareMesh(1f);
