@@ -76,6 +76,27 @@ public sealed class HallGuideTests : IClassFixture<DemoPackage>, IDisposable
         _c.AssertNoErrors();
     }
 
+    // The account changes while the guide waits on its first step: the restarted hall starts it afresh.
+    [Fact]
+    public void A_restart_in_the_middle_of_the_guide_shows_it_again_on_the_new_hall()
+    {
+        _c.LaunchToMainScreen();
+        _c.StepUntil(() => Arrow() != null);
+        var first = _c.Lua;
+
+        VantriBridge.LogoutVantri();
+        _c.StepUntil(() => LuaManager.Instance.GetMainState() is { } state && state != first && _c.OnMainScreen());
+        _c.StepUntil(() => Arrow() != null);
+        _c.H.Step(2);
+
+        var button = GameObject.Find("Hall/Screen/Buttons/OnToast")!;
+        AssertOverlayOn(button, 340 + 20, 64 + 20);
+        Assert.True(button.GetComponent<BoxCollider>()!.enabled);
+        _c.Click("OnToast");
+        Assert.Equal(1L, _c.Lua.GetGlobal("Game.guide"));
+        _c.AssertNoErrors();
+    }
+
     [Fact]
     public void A_run_whose_clicks_are_scripted_skips_the_guide()
     {

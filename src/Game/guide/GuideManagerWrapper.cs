@@ -125,7 +125,10 @@ public sealed class GuideManagerWrapper
 
     public void EnableColliders() => GuideManager.Instance().EnableColliders();
 
-    /// <summary>Forgets the wrapper in use and its handlers, when there is one.</summary>
+    /// <summary>
+    /// Forgets the wrapper in use and its handlers, when there is one. The guide the torn-down scripts were
+    /// running goes too: left behind, it would keep its overlay and blocked input and refuse their next start.
+    /// </summary>
     public static void DestroyAll()
     {
         var slot = S;
@@ -135,6 +138,7 @@ public sealed class GuideManagerWrapper
         {
             slot.Instance.Detach(manager);
             manager.OnReset -= slot.Instance._resetHandler;
+            manager.Reset();
         }
         slot.Instance._records.Clear();
         slot.Instance = null;
