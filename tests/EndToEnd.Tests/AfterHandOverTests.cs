@@ -4,35 +4,27 @@ using ZorvanHot.Client;
 namespace ZorvanHot.EndToEnd.Tests;
 
 /// <summary>The running game of a local start after the scripts have taken over: its sound pack and its restarts.</summary>
-public sealed class AfterHandOverTests : IDisposable
+public sealed class AfterHandOverTests : IClassFixture<DemoPackage>, IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("zorvan-restart-").FullName;
-    private readonly PackageContent _package;
-    private readonly LocalServers _servers;
-    private readonly EngineHarness _h = new();
+    private readonly DemoClient _c;
 
-    public AfterHandOverTests()
-    {
-        _package = PackageContent.Prepare(PackageContent.DefaultSource, Path.Combine(_root, "package"));
-        _servers = LocalServers.Start(_package.Version);
-        BuildSettingsFile.Write(_package.BuiltIn, [_servers.SsoUrl]);
-    }
+    public AfterHandOverTests(DemoPackage package) => _c = new DemoClient(package.Package);
 
     public void Dispose()
     {
         LuaManager.ClearInstance();
-        _h.Dispose();
-        _servers.Dispose();
-        Directory.Delete(_root, recursive: true);
+        _c.Dispose();
     }
+
+    private EngineHarness H => _c.H;
 
     private static GameObject? Network() => GameObject.Find(ResManager.NetworkObjectName);
 
     private void StartUntilHandOver()
     {
-        ClientHost.StartGame(_package, serverId: 7);
-        _h.StepUntil(() => Network() != null);
-        _h.Step(2);
+        _c.Launch();
+        H.StepUntil(() => Network() != null);
+        H.Step(2);
     }
 
     [Fact]
@@ -40,11 +32,11 @@ public sealed class AfterHandOverTests : IDisposable
     {
         StartUntilHandOver();
 
-        Assert.Equal(_servers.SoundPackUrl, BaseDefine.RerAzediUrl);
+        Assert.Equal(_c.Servers.SoundPackUrl, BaseDefine.RerAzediUrl);
         // The built pack lists what the content's pack folder holds; the device holds none of it yet.
-        var listed = File.ReadAllLines(_package.Version.FilePackList).Count(l => l.Length > 0);
+        var listed = File.ReadAllLines(_c.Package.ServerVersion.FilePackList).Count(l => l.Length > 0);
         Assert.Equal(listed > 0, ResManager.Instance!.IsCheckDownLoadRes());
-        Assert.DoesNotContain(_h.Log.Lines, l => l.Type is LogType.Error or LogType.Exception
+        Assert.DoesNotContain(H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception
             || (l.Type is LogType.Warning && l.Message.Contains("pack", StringComparison.OrdinalIgnoreCase)));
     }
 
@@ -56,16 +48,16 @@ public sealed class AfterHandOverTests : IDisposable
     public void A_restart_after_the_hand_over_reaches_the_scripts_again_without_errors(string how)
     {
         StartUntilHandOver();
-        _h.StepUntil(() => Equals(LuaManager.Instance.GetMainState()?.GetGlobal("Game.shown"), "main"), 3000);
+        H.StepUntil(() => Equals(LuaManager.Instance.GetMainState()?.GetGlobal("Game.shown"), "main"), 3000);
         var first = LuaManager.Instance.GetMainState();
 
         Action restart = how == "partner logout"
             ? VantriBridge.LogoutVantri
             : new GameObject("box").AddComponent<GameFailedMessageBox>().OnClearCacheClick;
         restart();
-        _h.StepUntil(() => LuaManager.Instance.GetMainState() is { } state && state != first
+        H.StepUntil(() => LuaManager.Instance.GetMainState() is { } state && state != first
             && Equals(state.GetGlobal("Game.shown"), "main"), 3000);
 
-        Assert.DoesNotContain(_h.Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
+        Assert.DoesNotContain(H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
     }
 }
