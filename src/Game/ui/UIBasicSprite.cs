@@ -91,6 +91,8 @@ public abstract partial class UIBasicSprite : UIWidget
         get => mFillAmount;
         set
         {
+            // A 0-of-0 progress gives NaN, which would make NaN geometry.
+            if (float.IsNaN(value)) return;
             var v = Mathf.Clamp01(value);
             if (mFillAmount == v) return;
             mFillAmount = v;
@@ -147,7 +149,7 @@ public abstract partial class UIBasicSprite : UIWidget
     public override void OnAfterLoad()
     {
         base.OnAfterLoad();
-        mFillAmount = Mathf.Clamp01(mFillAmount);
+        mFillAmount = float.IsNaN(mFillAmount) ? 1f : Mathf.Clamp01(mFillAmount);
     }
 
     /// <summary>Appends this sprite's quads for an image with the given outer and inner UV rectangles.</summary>

@@ -419,6 +419,34 @@ public sealed class UIBasicSpriteTests : IDisposable
         Assert.True(sprite.mChanged);
     }
 
+    private sealed class StoredFill : UITexture
+    {
+        public void Store(float fill) => mFillAmount = fill;
+    }
+
+    // A 0-of-0 progress sets NaN: it is refused, so no fill draws NaN geometry.
+    [Fact]
+    public void A_fill_refuses_nan_when_set_and_when_loaded()
+    {
+        var sprite = SpriteProbe.Make(100, 100);
+        sprite.type = Kind.Filled;
+        sprite.fillDirection = Dir.Radial360;
+        sprite.fillAmount = 0.4f;
+        sprite.mChanged = false;
+
+        sprite.fillAmount = 0f / 0f;
+        Assert.Equal(0.4f, sprite.fillAmount);
+        Assert.False(sprite.mChanged);
+        var verts = sprite.Fill().Verts;
+        Assert.NotEmpty(verts);
+        Assert.DoesNotContain(verts, v => float.IsNaN(v.x) || float.IsNaN(v.y));
+
+        var stored = new GameObject("stored").AddComponent<StoredFill>();
+        stored.Store(float.NaN);
+        stored.OnAfterLoad();
+        Assert.Equal(1f, stored.fillAmount);
+    }
+
     [Fact]
     public void A_premultiplied_material_scales_the_colour_by_the_final_alpha()
     {
