@@ -32,4 +32,28 @@ public sealed class FirstDownloadScreenTests : IClassFixture<DemoPackage>, IDisp
         Assert.Equal(bar.Order(), bar);
         Assert.True(bar[^1] >= 0.9f, $"the bar ends at {bar[^1]}");
     }
+
+    // The clear-cache panel shows on the starts after the first.
+    [Fact]
+    public void A_clear_cache_question_left_open_goes_with_the_panel_when_the_opening_ends()
+    {
+        _c.LaunchToMainScreen();
+        _c.Launch();
+        // Asked while the opening download runs, after the login scene has gone.
+        _c.StepUntil(() => GameButtonPanel.Instance != null && GameObject.Find(GameStart.MainGOName) != null);
+        GameButtonPanel.Instance!.OnClearResourceClick();
+        Assert.Single(GameObject.FindObjectsOfTypeAll<MessageBox>(), ZorvanEngine.Object.IsAlive);
+
+        // Gone as the scripts take over, not only later with the scene the hall replaces.
+        _c.StepUntil(() => GameObject.Find(ResManager.NetworkObjectName) != null);
+        _c.H.Step();
+        Assert.DoesNotContain(GameObject.FindObjectsOfTypeAll<MessageBox>(), ZorvanEngine.Object.IsAlive);
+
+        _c.StepUntil(_c.OnMainScreen);
+        _c.H.Step(2);
+        Assert.DoesNotContain(GameObject.FindObjectsOfTypeAll<MessageBox>(), ZorvanEngine.Object.IsAlive);
+        Assert.Null(GameButtonPanel.Instance);
+        Assert.Null(GameObject.Find(GameButtonPanel.ObjectName));
+        _c.AssertNoErrors();
+    }
 }

@@ -54,7 +54,7 @@ public sealed partial class ResManager
         AddDontDestroyGo(network);
         network.AddComponent<NetworkProcessor>().SetServerURL(BaseDefine.SERVER_GAME_URL, BaseDefine.SERVER_GAME_URL_6, BaseDefine.IPV6CheckResult);
         // The clear-cache button belongs to the opening; from here the scripts own the screen.
-        if (GameButtonPanel.Instance is { } panel) Destroy(panel.gameObject);
+        GameButtonPanel.Instance?.Destroy();
         Lua.AttachLua(GameRoot, _dontDestroyRoot);
         Screen.sleepTimeout = SleepTimeout.SystemSetting;
     }
