@@ -64,7 +64,7 @@ public class ClickGuideItem : GuideItem
     {
         if (!target.activeInHierarchy) return false;
         var cam = UICamera.FindCameraForLayer(target.layer);
-        return cam == null || cam.enabled;
+        return cam == null || (cam.enabled && cam.cachedCamera.enabled);
     }
 
     public override IEnumerator DoGuide()

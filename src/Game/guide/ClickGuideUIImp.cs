@@ -29,7 +29,7 @@ public sealed class ClickGuideUIImp : GuideUI
                 Utils.LogError("Check target is NULL.");
                 var manager = GuideManager.Instance();
                 manager.DestroyGuideUI();
-                manager.behaviour?.StartCoroutine(step.DoGuide());
+                if (manager.behaviour != null) manager.RunStep(step);
                 yield break;
             }
             var (pos, width, height) = GetTargetRect(target);

@@ -1,3 +1,4 @@
+using Object = ZorvanEngine.Object;
 using System.Collections;
 using System.Text.Json.Nodes;
 
@@ -50,6 +51,14 @@ public class DragGuideItem : GuideItem
         var listener = ToObj.GetComponent<GuideEventListener>() ?? ToObj.AddComponent<GuideEventListener>();
         listener.Type = 1;
         listener.Guide = this;
+    }
+
+    public override void StopGuide()
+    {
+        StopSearch = true;
+        if (ToObj == null) return;
+        foreach (var l in ToObj.GetComponents<GuideEventListener>())
+            if (l.Guide == this) Object.DestroyImmediate(l);
     }
 
     public override string Description() => string.Format("Drag: from {0}", From);

@@ -3,12 +3,15 @@ namespace ZorvanHot.Guide;
 
 public sealed partial class GuideManager
 {
-    // Only what the guide itself turned off is turned back on; colliders the game had off stay off.
-    private readonly HashSet<BoxCollider> _turnedOff = [];
+    // Each collider the guide switched, with the state it had before; only those are switched back.
+    private readonly Dictionary<BoxCollider, bool> _earlier = [];
 
     private bool Unforced => CurrentGuide != null && CurrentGuide.GuideType != GuideSum.Type.force;
 
-    /// <summary>Turns off every box collider except those on the kept objects (forced guides only).</summary>
+    /// <summary>
+    /// Turns off every box collider except those on the kept objects, whose colliders are turned on for the
+    /// step even when they were off (forced guides only).
+    /// </summary>
     public void DisableOtherColliders(GameObject?[]? keep)
     {
         if (Unforced) return;
@@ -18,24 +21,35 @@ public sealed partial class GuideManager
         foreach (var c in GameObject.FindObjectsOfTypeAll<BoxCollider>())
         {
             if (c.hideFlags != HideFlags.None) continue;
-            if (kept.Contains(c.gameObject))
-            {
-                if (_turnedOff.Remove(c)) c.enabled = true;
-            }
-            else if (c.enabled)
-            {
-                c.enabled = false;
-                _turnedOff.Add(c);
-            }
+            var on = kept.Contains(c.gameObject);
+            if (c.enabled == on) continue;
+            _earlier.TryAdd(c, c.enabled);
+            c.enabled = on;
         }
     }
 
-    /// <summary>Turns back on the box colliders the guide turned off.</summary>
+    /// <summary>Gives every box collider the guide switched its earlier state back (not during a no-force guide).</summary>
     public void EnableColliders()
     {
-        foreach (var c in _turnedOff)
-            if (Object.IsAlive(c)) c.enabled = true;
-        _turnedOff.Clear();
+        if (Unforced) return;
+        RestoreColliders();
+    }
+
+    private void RestoreColliders()
+    {
+        foreach (var (c, was) in _earlier)
+            if (Object.IsAlive(c)) c.enabled = was;
+        _earlier.Clear();
+    }
+
+    // A target's collider that was off is on only while its step runs.
+    private void RestoreStepColliders()
+    {
+        foreach (var (c, was) in _earlier.Where(e => !e.Value).ToList())
+        {
+            if (Object.IsAlive(c)) c.enabled = was;
+            _earlier.Remove(c);
+        }
     }
 
     private void OnAnyClick(GameObject? clicked)
@@ -69,13 +83,32 @@ public sealed partial class GuideManager
         _stepCursor = -1;
     }
 
+    /// <summary>A target search gave up: only the guide it belongs to ends, and the next queued guide may start.</summary>
     public void OnFindTargetTimeOut()
     {
         Utils.LogError("OnFindTargetTimeOut");
         var call = FindTargetTimeOutCallback;
         FindTargetTimeOutCallback = null;
         call?.Invoke();
-        Reset();
+        GuideSum? ended;
+        // A search that timed out has stopped itself, which tells a queued guide's search from the running step's.
+        if (_searchingItems.FirstOrDefault(i => i.StopSearch) is { } key)
+        {
+            ended = SearchingGuide;
+            _searchingItems.Remove(key);
+            SearchingGuide = null;
+            if (ended != null) _pendingGuides.Remove(ended);
+        }
+        else
+        {
+            ended = CurrentGuide;
+            StopCurrent();
+            RestoreColliders();
+            _collidersDisabled = false;
+        }
+        // Like a reset did, the guide that timed out may be prepared again.
+        if (ended != null && !_pendingGuides.Any(g => g.GuideGid == ended.GuideGid)) _receiveIds.Remove(ended.GuideGid);
+        ActiveGuide();
     }
 
     public void ShowGuideUI(GameObject ui)
@@ -134,7 +167,7 @@ public sealed partial class GuideManager
         DestroyGuideUI();
         DestroyStoryPanel();
         InGuide = false;
-        EnableColliders();
+        RestoreColliders();
         if (behaviour != null && Object.IsAlive(behaviour) && behaviour.gameObject is { } root)
         {
             // Hidden at once, so a guide started in this same frame builds a fresh root.

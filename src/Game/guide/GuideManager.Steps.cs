@@ -89,7 +89,13 @@ public sealed partial class GuideManager
     {
         if (InGuide) yield break;
         var key = guide.GuideList.FirstOrDefault(i => i != null && i.IsKeyNode());
-        if (key == null) yield break;
+        if (key == null)
+        {
+            // No target to wait for: the guide starts now rather than blocking the guides behind it.
+            _pendingGuides.Remove(guide);
+            StartGuide(guide);
+            yield break;
+        }
         // The search gives up after the guide's time-out, but leaves input alone until the guide runs.
         key.TimeOutLimit = LimitOf(guide);
         key.TimeOutCall = OnFindTargetTimeOut;
@@ -97,9 +103,11 @@ public sealed partial class GuideManager
         _searchingItems.Add(key);
         yield return behaviour!.StartCoroutine(key.FindTarget(() =>
         {
-            _pendingGuides.Remove(guide);
             _searchingItems.Remove(key);
             SearchingGuide = null;
+            // A guide started directly meanwhile runs on; this one stays first in the queue until it ends.
+            if (InGuide && !key.StopSearch) return;
+            _pendingGuides.Remove(guide);
             if (!key.StopSearch) StartGuide(guide);
         }));
     }
@@ -136,7 +144,7 @@ public sealed partial class GuideManager
         if (behaviour == null) EnsureGuideRoot();
         CurrentGuideItem()?.StopGuide();
         // A no-force guide never blocks input, so what an earlier forced step blocked is given back.
-        if (guide.GuideType != GuideSum.Type.force) EnableColliders();
+        if (guide.GuideType != GuideSum.Type.force) RestoreColliders();
         var limit = LimitOf(guide);
         foreach (var item in guide.GuideList) item.TimeOutLimit = limit;
         InGuide = true;
@@ -149,20 +157,17 @@ public sealed partial class GuideManager
     {
         try
         {
+            // However the step ended, it is stopped, so no listener it left can complete a later step.
+            CurrentGuideItem()?.StopGuide();
             DestroyGuideUI();
+            RestoreStepColliders();
             _collidersDisabled = false;
             var list = CurrentGuide?.GuideList;
             if (list == null) return;
             _stepCursor++;
             if (_stepCursor < list.Count)
             {
-                var item = list[_stepCursor];
-                behaviour!.StartThrowingCoroutine(item.DoGuide(), e =>
-                {
-                    if (e == null) return;
-                    Utils.LogError(e.ToString());
-                    Reset();
-                });
+                RunStep(list[_stepCursor]);
                 return;
             }
             _stepCursor = list.Count;
@@ -179,6 +184,15 @@ public sealed partial class GuideManager
         }
     }
 
+    /// <summary>Runs the step's routine; an error in it resets the guide.</summary>
+    internal void RunStep(GuideItem item) =>
+        behaviour!.StartThrowingCoroutine(item.DoGuide(), e =>
+        {
+            if (e == null) return;
+            Utils.LogError(e.ToString());
+            Reset();
+        });
+
     /// <summary>Completes the current step; ignored when no guide runs (a late call of a finished step).</summary>
     public void NextStep(GameObject? obj)
     {
@@ -193,10 +207,12 @@ public sealed partial class GuideManager
 
     public void PostOnNextStep(GameObject? obj) => onNextStep?.Invoke(obj, CurrentStep());
 
+    /// <summary>Continues n steps further on; a jump past the last step reports step -1 and finishes the guide.</summary>
     public void JumpStep(int n)
     {
         if (n <= 0 || !InGuide || CurrentGuide == null) return;
-        _stepCursor = Math.Min(_stepCursor + n - 1, CurrentGuide.GuideList.Count - 1);
+        CurrentGuideItem()?.StopGuide();
+        _stepCursor = (int)Math.Min((long)_stepCursor + n - 1, CurrentGuide.GuideList.Count);
         PostOnNextStep(null);
         InternalNextStep();
     }

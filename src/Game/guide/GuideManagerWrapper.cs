@@ -9,15 +9,15 @@ namespace ZorvanHot;
 /// </summary>
 public sealed class GuideManagerWrapper
 {
-    /// <summary>End codes handed to a forced guide's end callback.</summary>
-    public const int Finished = 1, TimedOut = 2, Refused = 3;
+    /// <summary>End codes handed to a guide's end callback.</summary>
+    public const int Finished = 1, TimedOut = 2, Refused = 3, Displaced = 4;
 
     private sealed class Slot
     {
         public GuideManagerWrapper? Instance;
     }
 
-    private sealed record Handlers(Callback<int>? OnStep, Callback<int>? OnEnd, Callback? OnNoForceEnd);
+    private sealed record Handlers(Callback<int>? OnStep, Callback<int>? OnEnd);
 
     private static Slot S => Engine.State<Slot>();
 
@@ -36,6 +36,8 @@ public sealed class GuideManagerWrapper
         {
             var m = GuideManager.Instance();
             End(m.SearchingGuide ?? m.CurrentGuide, TimedOut);
+            // The manager clears its time-out callback when it calls it; the guides still queued need it.
+            if (_records.Count > 0) m.FindTargetTimeOutCallback += _timeoutHandler;
         };
         _cancelHandler = guide => End(guide, Finished);
         _resetHandler = _records.Clear;
@@ -66,18 +68,27 @@ public sealed class GuideManagerWrapper
             return;
         }
         Attach(manager);
-        _records[guide] = new Handlers(onStep, onEnd, null);
+        _records[guide] = new Handlers(onStep, onEnd);
         manager.ActiveGuide();
     }
 
-    /// <summary>Starts a no-force guide at once; onEnd is called when it finished or was cancelled by a click beside it.</summary>
-    public void StartNoForceGuide(string json, Callback? onEnd)
+    /// <summary>
+    /// Starts a no-force guide at once. onEnd gets 1 when it finished or was cancelled by a click beside it,
+    /// 2 when its target search timed out, 3 at once when its list was refused, and 4 when another no-force
+    /// start took its place. The guide it takes the place of gets 4 too.
+    /// </summary>
+    public void StartNoForceGuide(string json, Callback<int>? onEnd)
     {
         var manager = GuideManager.Instance();
         var guide = manager.CreateGuide(json, GuideSum.Type.no_force);
-        if (guide == null) return;
+        if (guide == null)
+        {
+            onEnd?.Invoke(Refused);
+            return;
+        }
+        if (manager.InGuide) End(manager.CurrentGuide, Displaced);
         Attach(manager);
-        _records[guide] = new Handlers(null, null, onEnd);
+        _records[guide] = new Handlers(null, onEnd);
         manager.StartGuide(guide);
     }
 
@@ -108,7 +119,6 @@ public sealed class GuideManagerWrapper
     {
         if (guide == null || !_records.Remove(guide, out var h)) return;
         h.OnEnd?.Invoke(code);
-        h.OnNoForceEnd?.Invoke();
     }
 
     public void LostConnection() => GuideManager.Instance().Reset();

@@ -1,3 +1,4 @@
+using System.Collections;
 using ZorvanHot.Guide;
 
 namespace ZorvanHot.Tests.Guide;
@@ -70,5 +71,66 @@ public sealed class GuideOverlayTests : IDisposable
         m.Reset();
         _s.H.Step();
         Assert.Null(GameObject.Find("ScenarioGuideUI (Clone)"));
+    }
+
+    // A click step whose routine fails when it runs again, as after its target was lost.
+    private sealed class FailsWhenRestarted : ClickGuideItem
+    {
+        private int _runs;
+
+        public override IEnumerator DoGuide()
+        {
+            if (++_runs > 1) throw new InvalidOperationException("restart failed");
+            var inner = base.DoGuide();
+            while (inner.MoveNext()) yield return inner.Current;
+        }
+    }
+
+    [Fact]
+    public void An_error_in_the_step_restarted_after_its_target_was_lost_resets_the_guide()
+    {
+        var target = _s.Button("target", 0);
+        var other = _s.Button("other", 300);
+        var m = GuideManager.Instance();
+        m.RegisterItem(9, typeof(FailsWhenRestarted));
+        m.RegisterUI(9, new ClickGuideUIImp());
+        m.ActiveGuideJSON("""[{"type":9,"path":"ui/target","tipStr":""}]""", GuideSum.Type.force);
+        _s.H.Step(2);
+        Assert.Single(GameObject.FindObjectsOfTypeAll<GuideUIArrow>());
+
+        ZorvanEngine.Object.Destroy(target);
+        _s.H.Step(3);
+
+        Assert.False(m.InGuide);
+        Assert.Null(m.CurrentGuide);
+        Assert.True(other.GetComponent<BoxCollider>()!.enabled);
+    }
+
+    // The arrow 120 x 60 at (x, y) under the root, its tip at local (0, tipY) bounded by 200 x 40; the screen's
+    // top-right corner is (640, 360).
+    [Theory]
+    [InlineData(100, 0, 50, 430, 102)]   // room on the right, tip low: the tip goes to the right edge, one line up
+    [InlineData(100, 0, 200, 430, 148)]  // tip high: one line down
+    [InlineData(600, 0, 50, -660, 50)]   // the arrow reaches the right edge
+    [InlineData(100, 320, 50, 0, -72)]   // the arrow reaches above the top: the tip goes below it
+    public void The_arrow_keeps_its_tip_on_screen(float x, float y, float tipY, float wantX, float wantY)
+    {
+        var arrow = new GameObject("arrow");
+        arrow.transform.localPosition = new Vector3(x, y, 0);
+        var own = arrow.AddComponent<UISprite>();
+        own.width = 120;
+        own.height = 60;
+        var tip = UITools.AddWidget<UILabel>(arrow, 1);
+        tip.width = 200;
+        tip.height = 40;
+        tip.transform.localPosition = new Vector3(0, tipY, 5);
+        var guide = arrow.AddComponent<GuideUIArrow>();
+        guide.TipText = tip.transform;
+        guide.Bound = tip;
+
+        arrow.SendMessage("OnShowGuideUI", new List<Vector3> { new(-640, -360), new(-640, 360), new(640, 360), new(640, -360) });
+
+        Assert.Equal((wantX, wantY), (tip.transform.localPosition.x, tip.transform.localPosition.y));
+        Assert.Equal(y > 300 ? UIWidget.Pivot.TopLeft : UIWidget.Pivot.Center, tip.pivot);
     }
 }

@@ -132,7 +132,7 @@ public sealed class GuideWrapperTests : IDisposable
         _s.Button("beside", 0);
         var overlay = _s.Button("overlay", 300);
         _s.Button("queued", 450);
-        GuideManagerWrapper.Instance().StartNoForceGuide(GuideScreen.List(GuideScreen.Click("ui/target"), GuideScreen.Click("ui/target")), () => _calls.Add("no-force end"));
+        GuideManagerWrapper.Instance().StartNoForceGuide(GuideScreen.List(GuideScreen.Click("ui/target"), GuideScreen.Click("ui/target")), c => _calls.Add($"no-force end {c}"));
         Forced(2, GuideScreen.List(GuideScreen.Click("ui/queued")));
         _s.H.Step(2);
         GuideManager.Instance().ShowGuideUI(overlay);
@@ -141,7 +141,7 @@ public sealed class GuideWrapperTests : IDisposable
         _s.H.Step(2);
 
         var m = GuideManager.Instance();
-        Assert.Equal(cancels ? ["no-force end"] : [], _calls);
+        Assert.Equal(cancels ? ["no-force end 1"] : [], _calls);
         Assert.True(m.InGuide);
         Assert.Equal(cancels ? GuideSum.Type.force : GuideSum.Type.no_force, m.CurrentGuide!.GuideType);
         Assert.Equal(where == "target" ? 1 : 0, m.CurrentStep());
@@ -169,5 +169,92 @@ public sealed class GuideWrapperTests : IDisposable
         _s.H.Step(3);
         Assert.Equal(["1 step 0", "1 end 1"], _calls);
         Assert.Null(a.GetComponent<GuideEventListener>());
+    }
+
+    [Fact]
+    public void A_guide_without_a_target_to_wait_for_starts_at_once_and_the_guide_behind_it_follows()
+    {
+        _s.Button("a", 0);
+        Forced(1, GuideScreen.List("""{"type":2,"story":"once upon"}"""));
+        Forced(2, GuideScreen.List(GuideScreen.Click("ui/a")));
+        _s.H.Step(2);
+        Assert.Equal(1, GuideManager.Instance().CurrentGuide?.GuideGid);
+
+        GuideManagerWrapper.Instance().NextStep(null); // the story panel's continue
+        _s.H.Step(2);
+        _s.Click(0);
+        _s.H.Step(3);
+        Assert.Equal(["1 step 0", "1 end 1", "2 step 0", "2 end 1"], _calls);
+    }
+
+    // Whether the time-out hits the queued guide's search or its running second step, the guide behind it runs.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_time_out_ends_its_guide_alone_and_the_next_queued_guide_starts(bool whileRunning)
+    {
+        _s.Button("a", -300);
+        _s.Button("b", 300);
+        Forced(1, whileRunning ? GuideScreen.List(GuideScreen.Click("ui/a"), GuideScreen.Click("ui/never")) : GuideScreen.List(GuideScreen.Click("ui/never")), timeout: 0.5f);
+        Forced(2, GuideScreen.List(GuideScreen.Click("ui/b")));
+        _s.H.Step(2);
+        if (whileRunning) _s.Click(-300);
+        _s.H.Step(20);
+        Assert.Equal(whileRunning ? ["1 step 0", "1 end 2"] : ["1 end 2"], _calls.ToArray());
+
+        _s.H.Step(2);
+        _s.Click(300);
+        _s.H.Step(3);
+        Assert.Equal(["2 step 0", "2 end 1"], _calls.Skip(whileRunning ? 2 : 1));
+        Assert.False(GuideManager.Instance().HaveGuideData);
+        Assert.True(Enabled(GameObject.Find("ui/a")!));
+    }
+
+    [Fact]
+    public void A_target_that_shows_up_within_the_limit_is_found()
+    {
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/late")));
+        _s.H.Step(75); // 2.5 s of the default 3 s
+        _s.Button("late", 0);
+        _s.H.Step(60);
+        _s.Click(0);
+        _s.H.Step(3);
+        Assert.Equal(["1 step 0", "1 end 1"], _calls);
+    }
+
+    [Fact]
+    public void A_no_force_start_tells_the_script_it_was_refused_or_displaced_a_guide()
+    {
+        _s.Button("a", 0);
+        var wrapper = GuideManagerWrapper.Instance();
+        wrapper.StartNoForceGuide("[{\"type\":0,", c => _calls.Add($"malformed end {c}"));
+        Assert.Equal(["malformed end 3"], _calls);
+
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/a"), GuideScreen.Click("ui/a")));
+        _s.H.Step(2);
+        wrapper.StartNoForceGuide(GuideScreen.List(GuideScreen.Click("ui/a")), c => _calls.Add($"no-force end {c}"));
+        _s.H.Step(2);
+        Assert.Equal(["malformed end 3", "1 end 4"], _calls);
+        _s.Click(0);
+        _s.H.Step(3);
+        Assert.Equal(["malformed end 3", "1 end 4", "no-force end 1"], _calls);
+    }
+
+    [Fact]
+    public void A_forced_guide_found_while_a_no_force_guide_runs_waits_for_it()
+    {
+        _s.Button("a", -300);
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/late")));
+        _s.H.Step(2);
+        GuideManagerWrapper.Instance().StartNoForceGuide(GuideScreen.List(GuideScreen.Click("ui/a")), c => _calls.Add($"no-force end {c}"));
+        _s.Button("late", 300);
+        _s.H.Step(6);
+        Assert.Equal(GuideSum.Type.no_force, GuideManager.Instance().CurrentGuide?.GuideType);
+
+        _s.Click(-300);
+        _s.H.Step(6);
+        _s.Click(300);
+        _s.H.Step(3);
+        Assert.Equal(["no-force end 1", "1 step 0", "1 end 1"], _calls);
     }
 }
