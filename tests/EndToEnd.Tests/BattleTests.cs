@@ -107,4 +107,28 @@ public sealed class BattleTests : IClassFixture<DemoPackage>, IDisposable
         Assert.Equal(2, Walking().Count);
         _c.AssertNoErrors();
     }
+
+    [Fact]
+    public void After_a_visit_to_the_presentation_screen_the_battles_monsters_still_animate()
+    {
+        _c.LaunchToMainScreen();
+        _c.Click("OnPresentation");
+        _c.StepUntil(() => _c.Lua.GetGlobal("Game.presentation") != null);
+        _c.H.Step(5);
+        GameObject.Find("Presentation/Dialog/Controls/OnBack")!.SendMessage("OnClick", null, SendMessageOptions.DontRequireReceiver);
+        _c.StepUntil(_c.OnMainScreen);
+        _c.H.Step(2);
+        Assert.Null(GameObject.Find("Presentation"));
+
+        _c.Click("OnBattle");
+        _c.StepUntil(() => Equals(_c.Lua.GetGlobal("Game.shown"), "battle") && Battle("spawned") >= 1);
+        var model = Walking()[0].GetComponentInChildren<MeshFramePlayer>()!.GetComponent<MeshFilter>()!;
+        _c.H.Step(2);
+        var frame = model.sharedMesh?.name;
+        Assert.StartsWith("ghoul_walk_", frame);
+        _c.H.Step(3);
+        Assert.NotEqual(frame, model.sharedMesh!.name);
+        Assert.DoesNotContain(_c.H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception
+            && !(l.Message.StartsWith("Video clip 'movie' cannot be read") && !FfmpegFactAttribute.Installed));
+    }
 }
