@@ -1,13 +1,23 @@
 namespace ZorvanEngine;
 
-/// <summary>The enabled agents bucketed by x-z cell, rebuilt once a frame, for neighbour look-ups.</summary>
+/// <summary>
+/// The enabled agents bucketed by x-z cell, rebuilt once a frame, for neighbour look-ups. Cells are as wide
+/// as two of the largest agents touch, so a look-up scans the few cells within touching distance and the
+/// cost per agent stays the same however large the crowd.
+/// </summary>
 internal sealed class AgentGrid
 {
-    public const float CellSize = 2f;
+    // Agents move a little within the frame after the grid is built; the reach of a look-up allows for it.
+    public const float Slack = 0.25f;
+    private const float MinCellSize = 0.5f;
 
     private readonly Dictionary<long, List<NavMeshAgent>> _cells = [];
     private readonly Stack<List<NavMeshAgent>> _free = new();
     private int _frame = -1;
+    private float _cellSize = MinCellSize;
+
+    /// <summary>The largest radius among the agents bucketed this frame.</summary>
+    public float MaxRadius { get; private set; }
 
     public void Refresh(List<NavMeshAgent> agents)
     {
@@ -19,6 +29,11 @@ internal sealed class AgentGrid
             _free.Push(list);
         }
         _cells.Clear();
+        var maxRadius = 0f;
+        foreach (var agent in agents)
+            if (agent.Standing) maxRadius = MathF.Max(maxRadius, agent.radius);
+        MaxRadius = maxRadius;
+        _cellSize = MathF.Max(MinCellSize, 2f * maxRadius + Slack);
         foreach (var agent in agents)
         {
             if (!agent.Standing) continue;
@@ -43,7 +58,7 @@ internal sealed class AgentGrid
                 if (_cells.TryGetValue(Key(x, z), out var list)) into.AddRange(list);
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }
