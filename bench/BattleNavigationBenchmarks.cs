@@ -5,8 +5,8 @@ namespace ZorvanHot.Bench;
 
 /// <summary>
 /// A battle frame: monsters spawned by the spawner walk a winding road's navigation mesh to the exit with
-/// frame-animated models, and are recycled and spawned again when they arrive, against the same frame with
-/// no monsters.
+/// frame-animated models, and are recycled and spawned again when they arrive, while the camera draws the
+/// road's two path lines; against the same frame with no monsters. The crowd sizes show how the cost grows.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class BattleNavigationBenchmarks
@@ -28,7 +28,7 @@ public class BattleNavigationBenchmarks
     private readonly List<TDMonsterMoveAgent> _arrived = [];
     private int _recycled;
 
-    [Params(0, 500)]
+    [Params(0, 250, 500, 1000)]
     public int Monsters { get; set; }
 
     [GlobalSetup]
@@ -43,7 +43,11 @@ public class BattleNavigationBenchmarks
             """);
         File.WriteAllText(Path.Combine(root, "road_n.asset"), NavRoadSource.Build(Road, "road_n.navroad"));
 
-        new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        // Above the map looking down, so the path lines are in view.
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.transform.position = new Vector3(30, 70, 30);
+        camera.transform.eulerAngles = new Vector3(90, 0, 0);
+        camera.AddComponent<Camera>();
         new GameObject("battle resources").AddComponent<TDResManager>();
         new GameObject("pools").AddComponent<TDCacheManager>();
         var frames = Enumerable.Range(0, 30).Select(i => new Mesh { name = "run" + i }).ToArray();
@@ -53,6 +57,10 @@ public class BattleNavigationBenchmarks
         surface.agentTypeID = 1;
         surface.navMeshData = (NavMeshData)ZorvanEngine.Resources.Load("road_n", typeof(NavMeshData))!;
         surface.AddData();
+
+        // The battle's path lines, as the terrain manager lays them: along the road, and a shortcut beside it.
+        PathLine([(4, 4), (56, 4), (56, 32), (4, 32), (4, 58)]);
+        PathLine([(6, 6), (54, 6), (54, 30), (6, 30), (6, 56)]);
 
         var enter = new GameObject("enter") { transform = { position = new Vector3(4, 0, 4) } }.AddComponent<TDMapArea>();
         enter._x = enter._z = 1.5f;
@@ -81,6 +89,18 @@ public class BattleNavigationBenchmarks
             Spawn();
         }
         _arrived.Clear();
+    }
+
+    private static void PathLine((int X, int Z)[] points)
+    {
+        var go = new GameObject("path line");
+        var renderer = go.AddComponent<LineRenderer>();
+        renderer.startWidth = renderer.endWidth = 0.45f;
+        renderer.numCornerVertices = 2;
+        renderer.sharedMaterial = new Material(Shader.Find("Unlit/VertexColor")!);
+        var line = go.AddComponent<TDPathLine>();
+        line.lineRender = renderer;
+        line.SetPathPoints([.. points.Select(p => new TDPathPoint { _posX = p.X * 1000, _posZ = p.Z * 1000 })]);
     }
 
     private static void Spawn()

@@ -107,4 +107,51 @@ public sealed class BattleTests : IClassFixture<DemoPackage>, IDisposable
         Assert.Equal(2, Walking().Count);
         _c.AssertNoErrors();
     }
+
+    [Fact]
+    public void After_a_visit_to_the_presentation_screen_the_battles_monsters_still_animate()
+    {
+        _c.LaunchToMainScreen();
+        _c.Click("OnPresentation");
+        _c.StepUntil(() => _c.Lua.GetGlobal("Game.presentation") != null);
+        _c.H.Step(5);
+        GameObject.Find("Presentation/Dialog/Controls/OnBack")!.SendMessage("OnClick", null, SendMessageOptions.DontRequireReceiver);
+        _c.StepUntil(_c.OnMainScreen);
+        _c.H.Step(2);
+        Assert.Null(GameObject.Find("Presentation"));
+
+        _c.Click("OnBattle");
+        _c.StepUntil(() => Equals(_c.Lua.GetGlobal("Game.shown"), "battle") && Battle("spawned") >= 1);
+        var model = Walking()[0].GetComponentInChildren<MeshFramePlayer>()!.GetComponent<MeshFilter>()!;
+        _c.H.Step(2);
+        var frame = model.sharedMesh?.name;
+        Assert.StartsWith("ghoul_walk_", frame);
+        _c.H.Step(3);
+        Assert.NotEqual(frame, model.sharedMesh!.name);
+        Assert.DoesNotContain(_c.H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception
+            && !(l.Message.StartsWith("Video clip 'movie' cannot be read") && !FfmpegFactAttribute.Installed));
+    }
+
+    [Fact]
+    public void A_battle_starts_with_all_its_materials_and_a_theme_switch_changes_what_it_shows()
+    {
+        _c.LaunchToMainScreen();
+        _c.Click("OnBattle");
+        _c.StepUntil(() => Equals(_c.Lua.GetGlobal("Game.shown"), "battle"));
+        _c.H.Step(2);
+        Assert.DoesNotContain(_c.H.Log.Lines, l => l.Message.StartsWith("Cannot load asset"));
+
+        var res = TDResManager.Instance!;
+        var ground = GameObject.Find("Ground")!.GetComponent<MeshRenderer>()!;
+        var tree = GameObject.FindObjectsOfTypeAll<MeshRenderer>().First(r => Alive(r) && r.gameObject.scene.IsValid()
+            && r.transform.parent?.name.StartsWith("tree_01") == true);
+        Assert.Same(res.mat_tdGround, ground.sharedMaterial);
+        Assert.Same(res.mat_tdDeco1, tree.sharedMaterial);
+
+        res.SwitchTheme(2);
+        _c.H.Step();
+        var drawn = _c.H.Backend.Graphics.DrawList.Where(d => d.Camera == Camera.main).ToList();
+        Assert.Equal("tex_td_r_2", drawn.First(d => d.Renderer == ground).Material.mainTexture!.name);
+        Assert.Equal("tex_deco_2", drawn.First(d => d.Renderer == tree).Material.mainTexture!.name);
+    }
 }

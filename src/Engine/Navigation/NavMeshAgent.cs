@@ -279,7 +279,8 @@ public sealed class NavMeshAgent : Behaviour
         var state = Engine.State<NavMeshState>();
         state.Grid.Refresh(state.Agents);
         var pos = transform.position;
-        state.Grid.Near(pos, radius + AgentGrid.CellSize, _near);
+        // Only agents that can touch this one: its radius and the largest other, plus the frame's drift.
+        state.Grid.Near(pos, radius + state.Grid.MaxRadius + AgentGrid.Slack, _near);
         var push = Vector3.zero;
         foreach (var other in _near)
         {

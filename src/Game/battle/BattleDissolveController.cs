@@ -12,6 +12,9 @@ public sealed class BattleDissolveController : Behaviour
 
     private Material[] _lineMaterials = [];
 
+    /// <summary>The marker's size as last initiated.</summary>
+    public float rangeSize { get; private set; } = 5f;
+
     /// <summary>Gives each line its own copy of the dissolve material and scales the marker to the size.</summary>
     public void Initiate(float size)
     {
@@ -34,6 +37,7 @@ public sealed class BattleDissolveController : Behaviour
             }
             _lineMaterials = [.. made];
         }
+        rangeSize = size;
         transform.localScale = new Vector3(size, 1f, size);
     }
 

@@ -35,7 +35,7 @@ public sealed class TDCacheManager : Behaviour
     public TDMonsterMoveAgent? GetMoveAgent()
     {
         if (TakeAlive(_agentPool) is { } idle) return idle;
-        if (TDResManager.Instance?.MoveAgentTemplate is not { } template)
+        if (TDResManager.Instance?.monterMoveAgentPrefab is not { } template)
         {
             Logger.LogError("No move agent template; the battle resources are not loaded.");
             return null;

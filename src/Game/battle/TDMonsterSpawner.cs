@@ -50,6 +50,18 @@ public sealed class TDMonsterSpawner
     {
         var spawner = Instance;
         if (!spawner.CanSpawn(kind, bornPlace)) return null;
+        var index = bornPlace - 1;
+        if (index >= spawner.startAreas.Count)
+        {
+            Logger.LogWarning(string.Format("{0} born place not exist, change it to {1}.", bornPlace, 0));
+            index = 0;
+        }
+        // The area checked is the one used, after the fallback.
+        if (!ZorvanEngine.Object.IsAlive(spawner.startAreas[index]))
+        {
+            Logger.LogError($"Monster not spawned: start area {index + 1} is gone.");
+            return null;
+        }
         if (TDCacheManager.Instance?.GetMoveAgent() is not { } agent)
         {
             Logger.LogError("No move agent to spawn: the battle pools are missing.");
@@ -57,12 +69,6 @@ public sealed class TDMonsterSpawner
         }
         agent.ResetDistances();
         var typeId = spawner.agentTypeIds[kind - 1];
-        var index = bornPlace - 1;
-        if (index >= spawner.startAreas.Count)
-        {
-            Logger.LogWarning(string.Format("{0} born place not exist, change it to {1}.", bornPlace, 0));
-            index = 0;
-        }
         var pos = spawner.startAreas[index].RandomPos;
         if (NavMesh.SamplePosition(pos, out var hit, SnapDistance, new NavMeshQueryFilter(typeId))) pos = hit.position;
         agent.transform.position = pos;
@@ -136,8 +142,6 @@ public sealed class TDMonsterSpawner
         else if (startAreas.Count == 0) fault = "the map has no start areas";
         else if (kind < 1 || kind > agentTypeIds.Count) fault = $"kind {kind} is not one of 1..{agentTypeIds.Count}";
         else if (bornPlace < 1) fault = $"born place {bornPlace} is below 1";
-        else if (!ZorvanEngine.Object.IsAlive(startAreas[Math.Min(bornPlace, startAreas.Count) - 1]))
-            fault = $"start area {bornPlace} is gone";
         if (fault == null) return true;
         Logger.LogError($"Monster not spawned: {fault}.");
         return false;

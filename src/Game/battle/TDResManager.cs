@@ -44,11 +44,11 @@ public sealed class TDResManager : Behaviour
     public Material? mat_towerHill;
     public Material? mat_towerHill2;
 
-    /// <summary>The template's agent; none when the template could not be loaded.</summary>
-    public TDMonsterMoveAgent? MoveAgentTemplate { get; private set; }
+    /// <summary>The move agent template's agent; none when the template could not be loaded.</summary>
+    public TDMonsterMoveAgent? monterMoveAgentPrefab;
 
     /// <summary>The template of a monster path's line; none when it could not be loaded.</summary>
-    public GameObject? PathLineTemplate { get; private set; }
+    public GameObject? pathLinePrefab;
 
     protected override void Awake()
     {
@@ -57,9 +57,9 @@ public sealed class TDResManager : Behaviour
         LoadCatalogue(Level_P, levelInfos);
         LoadCatalogue(Road_P, roadInfos);
         var template = BundleManager.Instance.GetAsset(MoveAgentTemplateName, typeof(GameObject)) as GameObject;
-        MoveAgentTemplate = template?.GetComponent<TDMonsterMoveAgent>();
-        if (MoveAgentTemplate == null) Logger.LogError($"{MoveAgentTemplateName} has no {nameof(TDMonsterMoveAgent)}; no monsters can be made.");
-        PathLineTemplate = BundleManager.Instance.GetAsset(PathLineTemplateName, typeof(GameObject)) as GameObject;
+        monterMoveAgentPrefab = template?.GetComponent<TDMonsterMoveAgent>();
+        if (monterMoveAgentPrefab == null) Logger.LogError($"{MoveAgentTemplateName} has no {nameof(TDMonsterMoveAgent)}; no monsters can be made.");
+        pathLinePrefab = BundleManager.Instance.GetAsset(PathLineTemplateName, typeof(GameObject)) as GameObject;
         mat_tdGround = LoadMaterial("mat_tdGround.mat");
         mat_tdDeco1 = LoadMaterial("mat_tdDeco1.mat");
         mat_tdDeco2 = LoadMaterial("mat_tdDeco2.mat");
@@ -125,7 +125,16 @@ public sealed class TDResManager : Behaviour
 
     internal void Catalogue(TDDecoInfo info, List<TDDecoInfo> list)
     {
-        if (!DecoInfoMap.TryAdd(info.name, info)) Logger.LogError($"A battle decoration of this name is already catalogued; the first stays.\n{info.name}");
+        // A name already catalogued keeps its first template; the failure and where it came from are logged.
+        try
+        {
+            DecoInfoMap.Add(info.name, info);
+        }
+        catch (ArgumentException e)
+        {
+            Logger.LogError(string.Format("{0}\n{1}", e.Message, info.name));
+            Logger.LogError(e.StackTrace ?? "");
+        }
         list.Add(info);
     }
 }

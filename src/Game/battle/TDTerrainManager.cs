@@ -112,7 +112,7 @@ public sealed class TDTerrainManager : LuaBehaviour
                 return false;
             }
         }
-        if (record.Paths is { Length: > 0 } && res.PathLineTemplate?.GetComponent<TDPathLine>() == null)
+        if (record.Paths is { Length: > 0 } && res.pathLinePrefab?.GetComponent<TDPathLine>() == null)
         {
             Logger.LogError($"Battle map {record.Name}: no path line template; the current map stays.");
             return false;
@@ -124,7 +124,7 @@ public sealed class TDTerrainManager : LuaBehaviour
 
     private void AddPathLine(TDPath path)
     {
-        var go = Instantiate(TDResManager.Instance!.PathLineTemplate!);
+        var go = Instantiate(TDResManager.Instance!.pathLinePrefab!);
         var line = go.GetComponent<TDPathLine>()!;
         line.SetPathPoints(path.Points);
         line.index = path.Index;

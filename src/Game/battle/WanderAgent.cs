@@ -48,11 +48,22 @@ public sealed class WanderAgent : Behaviour
     {
         ArgumentNullException.ThrowIfNull(area);
         ArgumentNullException.ThrowIfNull(figureModel);
+        if (area._data is not { Length: >= 2 })
+        {
+            Logger.LogError($"Wandering figure {name}: wander area {area.GID} has fewer than two points; it stays where it is.");
+            return;
+        }
+        var born = area.BornList;
+        if (bornIndex < 0 || bornIndex >= born.Length)
+        {
+            Logger.LogError($"Wandering figure {name}: born index {bornIndex} is not one of its {born.Length} born points in wander area {area.GID}; it stays where it is.");
+            return;
+        }
         _area = area;
         _speed = speed;
         _turningSpeed = turningSpeed;
         modelScale = scale;
-        pointIndex = area.BornList[bornIndex];
+        pointIndex = born[bornIndex];
         model = figureModel;
         modelEuler = figureModel.transform.eulerAngles;
         sprite = figureModel.GetComponentInChildren<SequentialSprite>();

@@ -118,6 +118,9 @@ public sealed class MeshFramePlayer : Behaviour
 
     private void StartAnimation(string animationName, bool randomStart)
     {
+        // A failed start leaves the player idle, not on the animation it played before.
+        _currentFrames = null;
+        _animationName = null;
         var frames = FindFrames(animationName);
         if (frames == null) return;
         var fps = frames.FramePerSecond;

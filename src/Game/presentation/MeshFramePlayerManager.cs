@@ -29,7 +29,12 @@ public sealed class MeshFramePlayerManager : Behaviour
     private bool _blanked;
     private float _elapsedSinceTick;
 
-    public MeshFramePlayerManager() => S.Instance = this;
+    // There is one manager: a later one never takes over from a live instance, whose players it would
+    // orphan. Taken on waking rather than in the constructor, which templates run too.
+    protected override void Awake()
+    {
+        if (!IsAlive(S.Instance)) S.Instance = this;
+    }
 
     [LuaHidden]
     public static MeshFramePlayerManager? Instance => S.Instance;
@@ -100,7 +105,11 @@ public sealed class MeshFramePlayerManager : Behaviour
         return loaded;
     }
 
-    protected override void Start() => DontDestroyOnLoad(gameObject);
+    protected override void Start()
+    {
+        if (S.Instance == this) DontDestroyOnLoad(gameObject);
+        else Logger.LogWarning("[MeshFramePlayerManager]A frame player manager already runs; " + gameObject.name + " stays unused.");
+    }
 
     protected override void Update()
     {

@@ -43,4 +43,37 @@ public class NavMeshAvoidanceTests
         Assert.True(closest > 0.6f, $"closest {closest}");
         Assert.True(walker.remainingDistance < 0.01f, $"{walker.transform.position} {blocker.transform.position} {walker.pathStatus} {string.Join(" ", walker.path.corners)}");
     }
+
+    [Theory]
+    // radius of the crowd on a lattice one unit apart; radius of one large agent among them; most agents one look-up scans
+    [InlineData(0.5f, 0.5f, 25)]
+    [InlineData(0.4f, 3f, int.MaxValue)]
+    public void An_agent_looks_only_at_the_agents_it_can_touch_and_finds_them_all(float crowdRadius, float largeRadius, int maxScanned)
+    {
+        using var h = new EngineHarness();
+        NavGrid.Surface(0, [.. Enumerable.Repeat(new string('#', 24), 24)]);
+        var crowd = new List<NavMeshAgent>();
+        for (var x = 2; x < 22; x++)
+            for (var z = 2; z < 22; z++)
+            {
+                var agent = NavGrid.Agent(new Vector3(x + 0.5f, 0, z + 0.5f));
+                agent.radius = crowdRadius;
+                crowd.Add(agent);
+            }
+        var large = crowd[5 * 20 + 5];
+        large.radius = largeRadius;
+        var state = Engine.State<NavMeshState>();
+        state.Grid.Refresh(state.Agents);
+
+        var near = new List<NavMeshAgent>();
+        foreach (var agent in crowd.Where((_, i) => i % 37 == 0).Append(large))
+        {
+            var p = agent.transform.position;
+            state.Grid.Near(p, agent.radius + state.Grid.MaxRadius + AgentGrid.Slack, near);
+            var touching = crowd.Where(o => Vector3.Distance(o.transform.position, p) < agent.radius + o.radius).ToList();
+            Assert.All(touching, o => Assert.Contains(o, near));
+            // What is scanned follows what can touch, not the 400 agents around.
+            Assert.True(near.Count <= maxScanned, $"{near.Count} scanned");
+        }
+    }
 }

@@ -22,7 +22,9 @@ public sealed class BattleDissolveControllerTests : IDisposable
     [InlineData(0.25f, 0.75f)]
     public void EachLineFadesThroughItsOwnMaterial(float progress, float written)
     {
+        Assert.Equal(5f, _dissolve.rangeSize);
         _dissolve.Initiate(3f);
+        Assert.Equal(3f, _dissolve.rangeSize);
         _dissolve.SetProcess(progress);
 
         Assert.Equal(new Vector3(3f, 1f, 3f), _dissolve.transform.localScale);

@@ -44,6 +44,28 @@ public sealed class TDMonsterSpawnerTests : IDisposable
         Assert.True(Vector3.Distance(agent.transform.position, areas[0].transform.position) <= 1.5f);
     }
 
+    [Theory]
+    [InlineData(0, 5, "start area 1 is gone")] // the fallback area is the one checked
+    [InlineData(1, 2, "start area 2 is gone")]
+    [InlineData(2, 5, null)] // the last area gone does not stop a fallback to the first
+    public void A_vanished_start_area_spawns_nothing_and_only_the_area_used_counts(int gone, int bornPlace, string? error)
+    {
+        var areas = SpawnerFixture.InitThreeAreas();
+        ZorvanEngine.Object.DestroyImmediate(areas[gone].gameObject);
+        var agent = TDMonsterSpawner.Spawn(1f, 1f, 0.5f, 1, bornPlace);
+        if (error == null)
+        {
+            Assert.NotNull(agent);
+            Assert.True(Vector3.Distance(agent.transform.position, areas[0].transform.position) <= 1.5f);
+        }
+        else
+        {
+            Assert.Null(agent);
+            Assert.True(_f.H.Log.Contains(LogType.Error, error), error);
+            Assert.Empty(Active);
+        }
+    }
+
     [Fact]
     public void A_start_point_off_the_mesh_moves_onto_it_within_reach_and_stays_put_beyond()
     {

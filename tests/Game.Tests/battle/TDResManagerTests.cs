@@ -26,8 +26,14 @@ public sealed class TDResManagerTests : IDisposable
         Assert.Equal(["a_tree", "td_road_1"], res.roadInfos.Select(i => i.name));
         Assert.Empty(res.levelInfos);
         Assert.Same(res.decoInfos[0], res.GetDecoInfo("a_tree"));
-        Assert.True(_f.H.Log.Contains(LogType.Error, "already catalogued; the first stays.\na_tree"));
-        Assert.NotNull(res.PathLineTemplate!.GetComponent<TDPathLine>());
+        // The failure's own text, a line break and the name, then where it failed.
+        var lines = _f.H.Log.Lines.ToList();
+        var duplicate = lines.FindIndex(l => l.Type == LogType.Error && l.Message.EndsWith("\na_tree"));
+        Assert.True(duplicate >= 0, "the duplicate is not logged");
+        Assert.Contains("a_tree", lines[duplicate].Message.Split('\n')[0]);
+        Assert.Equal(LogType.Error, lines[duplicate + 1].Type);
+        Assert.Contains(nameof(TDResManager), lines[duplicate + 1].Message);
+        Assert.NotNull(res.pathLinePrefab!.GetComponent<TDPathLine>());
         Assert.Throws<KeyNotFoundException>(() => res.GetDecoInfo("A_tree"));
         Assert.False(res.TryGetDecoInfo("missing", out _));
     }

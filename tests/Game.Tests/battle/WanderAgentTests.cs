@@ -104,4 +104,24 @@ public sealed class WanderAgentTests : IDisposable
         Assert.False(agent._canMove);
         Assert.Null(agent.path);
     }
+
+    [Theory]
+    [InlineData(1, 1, 0, "fewer than two points")]
+    [InlineData(0, 0, 0, "fewer than two points")]
+    [InlineData(3, 1, 1, "born index 1 is not one of its 1 born points")]
+    [InlineData(3, 1, -1, "born index -1 is not one of its 1 born points")]
+    public void An_area_it_cannot_walk_is_logged_and_leaves_the_figure_where_it_is(int points, int maxBorn, int bornIndex, string error)
+    {
+        GridGraph.Active = new GridGraph(30, 30);
+        var (agent, model) = Figure();
+        var area = new WanderArea { _data = [.. Area()._data.Take(points)], _maxBorn = maxBorn };
+
+        agent.Init(area, model, bornIndex, 6f, 10f, 1f);
+        _h.Step(5);
+
+        Assert.Equal(Vector3.zero, agent.transform.position);
+        Assert.Null(agent.path);
+        Assert.True(_h.Log.Contains(LogType.Error, error), error);
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Type == LogType.Exception);
+    }
 }

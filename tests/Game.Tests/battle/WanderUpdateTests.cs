@@ -55,14 +55,16 @@ public sealed class WanderUpdateTests : IDisposable
         Assert.True(_h.Log.Contains(LogType.Exception, "walker broke"));
     }
 
-    [Fact]
-    public void TheSameMomentGivesTheSameDraws()
+    [Theory]
+    [InlineData("2026-01-01T00:00:00", 1 << 6)]
+    [InlineData("2026-01-01T00:00:01", (1 << 22) + (1 << 6))]
+    [InlineData("2026-01-01T01:00:00", (1 << 16) + (1 << 6))]
+    [InlineData("2026-01-01T00:07:00", (1 << 6) + 7)]
+    [InlineData("2026-03-04T13:45:59", (13 << 16) + (59 << 22) + (63 << 6) + 45)]
+    [InlineData("2024-12-31T23:59:59", (23 << 16) + (59 << 22) + (366 << 6) + 59)]
+    public void The_shared_generator_is_seeded_from_the_hour_second_day_of_year_and_minute(string moment, int seed)
     {
-        var moment = new DateTime(2026, 3, 4, 13, 45, 59);
-        var one = new System.Random(WanderUpdate.SeedOf(moment));
-        var two = new System.Random(WanderUpdate.SeedOf(moment));
-        Assert.Equal(Enumerable.Range(0, 5).Select(_ => one.Next(0, 100)), Enumerable.Range(0, 5).Select(_ => two.Next(0, 100)));
-        Assert.NotEqual(WanderUpdate.SeedOf(moment), WanderUpdate.SeedOf(moment.AddSeconds(-1)));
+        Assert.Equal(seed, WanderUpdate.SeedOf(DateTime.Parse(moment, System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Same(WanderUpdate.Ran, WanderUpdate.Ran);
     }
 }

@@ -22,6 +22,26 @@ public sealed class MeshFramePlayerManagerTests
         else Assert.Contains(f.H.Log.Lines, l => l.Type is LogType.Error or LogType.Warning && l.Message == "[MeshFramePlayerManager]" + logged);
     }
 
+    [Fact]
+    public void A_second_manager_never_takes_over_and_its_end_leaves_the_players_ticking()
+    {
+        using var f = new FramePlayerFixture();
+        var player = f.Player();
+        player.Play("run");
+        player.SetLoop(true);
+        var screen = new GameObject("Presentation");
+        screen.AddComponent<MeshFramePlayerManager>();
+        f.H.Step(1, 0.125f);
+        Assert.Same(f.Manager, MeshFramePlayerManager.Instance);
+        // Only the instance is kept across scene loads; a screen that brings its own is not.
+        Assert.NotEqual(f.Manager.gameObject.scene, screen.scene);
+
+        ZorvanEngine.Object.Destroy(screen);
+        f.H.Step(1, 0.125f);
+        Assert.Same(f.Manager, MeshFramePlayerManager.Instance);
+        Assert.Equal("run2", FramePlayerFixture.Shown(player));
+    }
+
     [Theory]
     [InlineData(false, 20, "1 2 3 4 5 6 7 8 9", 1f / 60f)]
     [InlineData(true, 20, "3 6 9", 0.05f)] // a 60 fps display ticks every third frame

@@ -175,15 +175,18 @@ public sealed class MeshFramePlayerTests : IDisposable
         Assert.DoesNotContain(_f.H.Log.Lines, l => l.Type == LogType.Exception);
     }
 
-    [Fact]
-    public void An_unplayable_start_keeps_the_animation_already_playing()
+    [Theory]
+    [InlineData("walk")]
+    [InlineData("empty")]
+    public void A_failed_start_leaves_the_player_idle_on_the_frame_it_showed(string animation)
     {
         var player = _f.Player();
         player.Play("run");
         _f.H.Step(1, 0.125f);
-        player.Play("empty");
-        _f.H.Step(1, 0.125f);
-        Assert.Equal("run2", FramePlayerFixture.Shown(player));
+        player.Play(animation);
+        _f.H.Step(2, 0.125f);
+        Assert.Equal("run1", FramePlayerFixture.Shown(player));
+        Assert.Null(player.AnimationName);
     }
 
     [Fact]
