@@ -118,12 +118,24 @@ public partial class GameStart : Behaviour
     private IEnumerator Connect()
     {
         yield return new VantriLogin(PartnerLoginSeconds);
-        yield return RequestSignOn(HttpServerApis.SSOVantriListServers(RuntimeData.Version), OnVantriServerListRequestResponed);
+        yield return RequestSignOn(() => HttpServerApis.SSOVantriListServers(RuntimeData.Version), OnVantriServerListRequestResponed);
     }
 
-    // One sign-on request: its answer goes to the handler; a failed transfer or a handler that throws is a failed connect.
-    private IEnumerator RequestSignOn(string url, Action<string> handle)
+    // One sign-on request: its answer goes to the handler; an address the builder refuses, a failed transfer or a
+    // handler that throws is a failed connect.
+    private IEnumerator RequestSignOn(Func<string> buildUrl, Action<string> handle)
     {
+        string url;
+        try
+        {
+            url = buildUrl();
+        }
+        catch (ArgumentException e)
+        {
+            Logger.LogError("The sign-on address is refused: " + e.Message);
+            OnConnectFailed(e.Message);
+            yield break;
+        }
         Logger.Log("SSO " + SecretQuery.Redact(url));
         using var request = new WebClientTimer(url, null, RequestSeconds);
         yield return request;
@@ -201,9 +213,9 @@ public partial class GameStart : Behaviour
     {
         if (loadingUI != null) loadingUI.SetCameraEnabled(true);
         BaseDefine.IPV6CheckResult = _ipv6;
-        var url = HttpServerApis.SSOVantriSelectServer(BaseDefine.GetAuthKey(), RuntimeData.Version, RuntimeData.Channel, _ipv6,
-            BaseDefine.SelectServerId.ToString(CultureInfo.InvariantCulture));
-        yield return RequestSignOn(url, OnHttpRequestResponed);
+        var ipv6 = _ipv6;
+        yield return RequestSignOn(() => HttpServerApis.SSOVantriSelectServer(BaseDefine.GetAuthKey(), RuntimeData.Version, RuntimeData.Channel,
+            ipv6, BaseDefine.SelectServerId.ToString(CultureInfo.InvariantCulture)), OnHttpRequestResponed);
     }
 
     private void OnHttpRequestResponed(string text)
