@@ -10,15 +10,6 @@ namespace ZorvanHot.Tests.Text;
 /// </summary>
 public sealed partial class ShippedTextTablesTests
 {
-    private static readonly string Root = FindRoot();
-
-    private static string FindRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "ZorvanHot.sln"))) folder = folder.Parent;
-        return folder?.FullName ?? throw new DirectoryNotFoundException("The repository root is not above " + AppContext.BaseDirectory);
-    }
-
     // Lookups by literal key, and the literal keys handed to the code's own text helpers.
     [GeneratedRegex("""(?:GetString|StatusWord)\("(\w+)"\)""")]
     private static partial Regex ContentLookup();
@@ -39,7 +30,7 @@ public sealed partial class ShippedTextTablesTests
     {
         var content = new HashSet<string>(StringComparer.Ordinal);
         var builtIn = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "src", "Game"), "*.cs", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryContent.Root, "src", "Game"), "*.cs", SearchOption.AllDirectories))
         {
             var code = File.ReadAllText(file);
             content.UnionWith(ContentLookup().Matches(code).Select(m => m.Groups[1].Value));
@@ -53,7 +44,7 @@ public sealed partial class ShippedTextTablesTests
     }
 
     private static HashSet<string> Table(string path) =>
-        [.. JsonSerializer.Deserialize<string[][]>(File.ReadAllText(Path.Combine(Root, "content", path)))!.Select(pair => pair[0])];
+        [.. JsonSerializer.Deserialize<string[][]>(File.ReadAllText(Path.Combine(RepositoryContent.Folder, path)))!.Select(pair => pair[0])];
 
     [Theory]
     [InlineData("bundles/text/Text/string_en.txt", false)]
