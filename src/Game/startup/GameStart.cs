@@ -172,17 +172,20 @@ public partial class GameStart : Behaviour
         var servers = answer.servers ?? [];
         if (answer.c_d_url == null)
         {
-            Logger.Log("servers:" + servers.Count);
+            LogServers(servers);
             ShowSelectServerBox(servers);
             return;
         }
         ShowUpgrade(answer.c_d_url, "update_later", box =>
         {
             box.Close();
-            Logger.Log("servers:" + servers.Count);
+            LogServers(servers);
             ShowSelectServerBox(servers);
         });
     }
+
+    private static void LogServers(List<VantriServerInfo> servers) =>
+        Logger.Log("servers:" + string.Join(",", servers.Select(s => s.server_id.ToString(CultureInfo.InvariantCulture) + "/" + s.status.ToString(CultureInfo.InvariantCulture))));
 
     private void ShowSelectServerBox(List<VantriServerInfo> servers)
     {
@@ -335,7 +338,6 @@ public partial class GameStart : Behaviour
 
     private void EnterMain()
     {
-        BaseDefine.SaveCurrentSSOIndex();
         if (GameObject.Find(MainGOName) != null)
         {
             // A restart keeps the main object; its resource manager downloads against the new answer.
@@ -348,6 +350,8 @@ public partial class GameStart : Behaviour
             Logger.LogError("The content has no " + MainAsset + "; the game cannot go on.");
             return;
         }
+        // Only a start that creates the main object keeps the address that worked.
+        BaseDefine.SaveCurrentSSOIndex();
         var main = (GameObject)Instantiate(template);
         main.name = MainGOName;
         // The head image queue lives on the main object, whatever its template holds.
