@@ -6,7 +6,7 @@ namespace ZorvanHot.Tests.Startup;
 internal static class BuildSettings
 {
     public static void Write(string version = "1.0.0", string channel = "demo", string[]? ssoUrls = null, string gameServer = "", string reportServer = "", string ssoHost = "127.0.0.1",
-        string vantriPayKey = "")
+        string vantriPayKey = "", string[]? storePages = null, string invitationLink = "")
     {
         var root = ZorvanEngine.Resources.RootFolder
             ?? Directory.CreateDirectory(Path.Combine(Application.temporaryCachePath, "builtin")).FullName;
@@ -22,6 +22,8 @@ internal static class BuildSettings
                 ["_reportServerUrl"] = reportServer,
                 ["_ssoHost"] = ssoHost,
                 ["_vantriPayKey"] = vantriPayKey,
+                ["_storePages"] = storePages ?? [],
+                ["_invitationLink"] = invitationLink,
             },
         };
         File.WriteAllText(Path.Combine(root, "RuntimeData.asset"), JsonSerializer.Serialize(asset));
