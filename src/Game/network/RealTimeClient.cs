@@ -168,7 +168,16 @@ public partial class RealTimeClient
             _state = ConnectState.connecting;
         }
         if (changed) ConnectionStateChangedEvent?.Invoke(this, ConnectState.connecting);
-        open.ConnectAsync(end).ContinueWith(t =>
+        Task connecting;
+        try
+        {
+            connecting = open.ConnectAsync(end);
+        }
+        catch (ObjectDisposedException)
+        {
+            return; // disconnected meanwhile, by a handler of connecting or another thread
+        }
+        connecting.ContinueWith(t =>
         {
             if (t.Exception is { } e) Logger.LogException(e.GetBaseException());
             OnConnectCompleted(open);
