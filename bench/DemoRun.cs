@@ -73,8 +73,8 @@ internal sealed class DemoRun : IDisposable
         _ = LuaManager.Instance;
         var main = new GameObject("Main");
         main.AddComponent<ResManager>();
-        main.AddComponent<DownloadBehaviour>();
-        var opening = main.AddComponent<DownloadOpenningBundles>();
+        // The manager's own start adds both download components; with no version announced yet it downloads nothing.
+        var opening = main.GetComponent<DownloadOpenningBundles>()!;
         BaseDefine.SetCDNPath(Servers.Content.BaseUrl);
         BaseDefine.CheckAppVersion();
         BaseDefine.SetBundleSize(100);

@@ -12,6 +12,24 @@ public sealed class DemoGameTests : IClassFixture<DemoPackage>, IDisposable
     public void Dispose() => _c.Dispose();
 
     [Fact]
+    public void The_image_records_of_the_content_fill_the_emoji_table_and_a_hall_label_draws_emoji_from_the_atlas()
+    {
+        _c.LaunchToMainScreen();
+
+        var res = ResManager.Instance!;
+        Assert.True(res.HasImage("EmojiAtlas.png") && res.HasImage("frame.png"));
+        Assert.True(res.HasImage("1f600") && res.HasImage("2764") && res.HasImage("2b50"));
+        Assert.NotNull(ZorvanHot.Emoji.UnicodeParser.GetSymbol(0x1F600));
+
+        var label = _c.Label("Emoji");
+        Assert.Contains(label.text, _c.DrawnTexts());
+        Assert.Equal("EmojiAtlas", label.mainTexture!.name);
+        // One quad for each of the three emoji.
+        Assert.Equal(12, label.geometry.verts.Count);
+        _c.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_fresh_start_updates_the_package_to_the_server_version_and_the_game_reaches_its_main_screen()
     {
         var inPackage = Directory.GetFiles(_c.Package.Version.StreamingFolder).Select(Path.GetFileName).ToList();

@@ -83,6 +83,43 @@ public sealed class GameStartUpTests : IDisposable
         AssertNoErrors();
     }
 
+    private void Click(SelectServerBox box, string path)
+    {
+        var target = GameObject.Find(path)!;
+        var screen = box.uiCamera!.GetComponent<Camera>()!.WorldToScreenPoint(target.transform.position);
+        _h.Input.MoveMouse(screen.x, screen.y);
+        _h.Step();
+        _h.Input.SetMouseButton(0, true);
+        _h.Step();
+        _h.Input.SetMouseButton(0, false);
+        _h.Step(2);
+    }
+
+    [Fact]
+    public void The_change_of_account_logs_out_and_starts_again_at_a_new_server_box()
+    {
+        BaseDefine.SaveAuthKey("EARLIER-ACCOUNT", 5);
+        ClientHost.StartGame(_package);
+        _h.StepUntil(() => ServerBox() != null);
+        _h.Step(2);
+        var box = ServerBox()!;
+
+        Click(box, "Account");
+        Assert.True(box.ChangeAccountPanel!.activeSelf);
+        Click(box, "ChangeAccount/Close");
+        Assert.False(box.ChangeAccountPanel.activeSelf);
+        Assert.Equal("EARLIER-ACCOUNT", BaseDefine.GetAuthKey());
+
+        Click(box, "Account");
+        Click(box, "ChangeAccount/Confirm");
+        _h.StepUntil(() => ServerBox() is { } again && again != box);
+
+        Assert.False(ZorvanEngine.Object.IsAlive(box));
+        Assert.Equal("", BaseDefine.GetAuthKey());
+        Assert.False(HasMain());
+        AssertNoErrors();
+    }
+
     [Fact]
     public void An_unattended_start_chooses_the_given_server()
     {

@@ -1,3 +1,5 @@
+using ZorvanHot.AssetsRes;
+
 namespace ZorvanHot.EndToEnd.Tests;
 
 /// <summary>
@@ -64,6 +66,27 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
 
         AssertHealed();
         Assert.Equal(2, _c.Content.RequestCount(_c.PatchPath("global_p")));
+    }
+
+    // A local manifest that says the bundle folder holds a copy of a packaged bundle, at the package's hash,
+    // while the copy is gone: the first scene reads the bundle from the package and the start goes on.
+    [Fact]
+    public void A_lost_copy_of_a_packaged_bundle_is_read_from_the_package_and_the_login_goes_on()
+    {
+        _c.LaunchToMainScreen();
+        _c.H.Restart();
+        var path = InFolder(ResManager.ManifestName);
+        var local = FullManifest.ReadFromString(File.ReadAllText(path));
+        var login = local.Get("login")!;
+        Assert.Equal(_c.PackageHash("login"), login.hash);
+        login.isInLocalPath = true;
+        local.WriteTo(path);
+        File.Delete(InFolder("login"));
+
+        _c.LaunchToMainScreen();
+
+        AssertHealed();
+        Assert.False(_c.H.Log.Contains(LogType.Error, "Bundle does not exist"));
     }
 
     [Fact]

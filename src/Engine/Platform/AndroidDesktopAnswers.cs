@@ -5,9 +5,13 @@ namespace ZorvanEngine;
 /// <summary>What the desktop answers to the calls the game makes of the Android side.</summary>
 internal static class AndroidDesktopAnswers
 {
+    /// <summary>The device level a desktop reports: the highest of low (0), middle (1) and high (2).</summary>
+    public const int DesktopDeviceLevel = 2;
+
     private const string Reader = "did.izoruroruri.Ziruva";
     private const string DeviceUtils = "viv.ivezidadeze.device.DeviceUtils";
     private const string DeviceBridge = "viv.ivezidadeze.deviceBridge.DeviceBridge";
+    private const string DeviceHighLowCheck = "viv.ivezidadeze.deviceBridge.DeviceHighLowCheck";
     private const string ImageBridge = "viv.ivezidadeze.image.ImageBridge";
     private const string Utility = "viv.ivezidadeze.platform.Utility";
     private const string NotificationBridge = "viv.ivezidadeze.deviceBridge.NotificationBridge";
@@ -28,10 +32,12 @@ internal static class AndroidDesktopAnswers
         s.Statics[(DeviceUtils, "GetMaxCpuFreq")] = _ => MaxCpuFrequency();
         s.Statics[(DeviceBridge, "IsEmulator")] = _ => 0;
         s.Statics[(DeviceBridge, "IsVirtualApk")] = _ => 0;
+        s.Statics[(DeviceHighLowCheck, "judgeDeviceLevel")] = _ => DesktopDeviceLevel;
 
-        // The desktop has no picture chooser and no share sheet: these calls have no effect and no answer.
-        s.Statics[(ImageBridge, "getLocalImagePath")] = _ => null;
-        s.Statics[(Utility, "shareContent")] = _ => null;
+        // The desktop has no picture chooser and no share sheet. The calls fail at once, as a device without
+        // them would, so a caller waiting for the chosen picture learns that none will come.
+        s.Statics[(ImageBridge, "getLocalImagePath")] = _ => throw new NotSupportedException("The image chooser is not available on the desktop.");
+        s.Statics[(Utility, "shareContent")] = _ => throw new NotSupportedException("Sharing is not available on the desktop.");
         s.Statics[(Utility, "setClipboardContent")] = a =>
         {
             if (a.Length > 0 && a[0] is byte[] bytes) Clipboard.text = Encoding.BigEndianUnicode.GetString(bytes);

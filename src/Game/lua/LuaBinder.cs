@@ -30,8 +30,6 @@ public static class LuaBinder
         typeof(UITexture),
         typeof(GameStart),
         typeof(NetworkProcessor),
-        typeof(BaseDefine),
-        typeof(RuntimeData),
         typeof(MeshFramePlayer),
         typeof(MeshFramePlayerManager),
         typeof(SimpleInputHandler),

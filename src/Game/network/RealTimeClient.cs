@@ -147,7 +147,6 @@ public partial class RealTimeClient
 
     private void BeginConnect(int mine)
     {
-        ChangeState(ConnectState.connecting);
         var end = new IPEndPoint(_address!, Port);
         var open = new Socket(end.AddressFamily, SocketType.Stream, ProtocolType.Tcp)
         {
@@ -155,16 +154,30 @@ public partial class RealTimeClient
             SendBufferSize = SendBufferSize,
             SendTimeout = SendTimeoutMs,
         };
+        bool changed;
         lock (_stateGate)
         {
+            // A cancelled attempt must not report connecting after the disconnect that cancelled it.
             if (mine != Volatile.Read(ref _attempt))
             {
                 open.Dispose();
                 return;
             }
             _socket = open;
+            changed = _state != ConnectState.connecting;
+            _state = ConnectState.connecting;
         }
-        open.ConnectAsync(end).ContinueWith(t =>
+        if (changed) ConnectionStateChangedEvent?.Invoke(this, ConnectState.connecting);
+        Task connecting;
+        try
+        {
+            connecting = open.ConnectAsync(end);
+        }
+        catch (ObjectDisposedException)
+        {
+            return; // disconnected meanwhile, by a handler of connecting or another thread
+        }
+        connecting.ContinueWith(t =>
         {
             if (t.Exception is { } e) Logger.LogException(e.GetBaseException());
             OnConnectCompleted(open);

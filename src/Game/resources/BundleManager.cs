@@ -33,6 +33,9 @@ public sealed partial class BundleManager
 
     public List<string> GetDefaultBundles() => [.. DefaultBundles];
 
+    /// <summary>The loaded bundles and the assets cached from them.</summary>
+    internal IEnumerable<Object> LoadedObjects() => _loadedBundles.Values.Cast<Object>().Concat(_assetCache.Values);
+
     /// <summary>The default bundles with all their dependencies, as the last <see cref="Initiate"/> found them.</summary>
     public HashSet<string>? GetDefaultAllBundles() => _defaultAllBundles;
 

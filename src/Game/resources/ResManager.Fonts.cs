@@ -4,7 +4,8 @@ namespace ZorvanHot;
 
 public sealed partial class ResManager
 {
-    private const string BuiltInFont = "Arial";
+    // The font shipped with the built-in resources stands in for the engine's own.
+    private const string BuiltInFont = "Fonts/DejaVuSans";
 
     private Font? _preferredFont;
 

@@ -32,17 +32,23 @@ public sealed partial class ResManager
     public void Clear()
     {
         BundleManager.Instance.Clear(true);
+        ForgetPaths();
+        _assetIndex.Clear();
+        _bundleTable.Clear();
+        _imageTable.Clear();
+        _pendingImages = null;
+        DestroyDontDestroyGo();
+        if (State.instance == this) State.instance = null;
+    }
+
+    /// <summary>Forgets both folders, both manifests and the local-only list; the next path request sets them up again.</summary>
+    internal static void ForgetPaths()
+    {
         var s = State;
         s.bundlePath = null;
         s.streamingPath = null;
         s.localManifest = null;
         s.inpackManifest = null;
         s.localOnlyBundles.Clear();
-        _assetIndex.Clear();
-        _bundleTable.Clear();
-        _imageTable.Clear();
-        _pendingImages = null;
-        DestroyDontDestroyGo();
-        if (s.instance == this) s.instance = null;
     }
 }

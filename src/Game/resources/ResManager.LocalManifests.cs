@@ -60,13 +60,17 @@ public sealed partial class ResManager
         {
             var before = manifest.GetABs().ToList();
             manifest.Validate(s.bundlePath!);
-            // An entry whose file is only in the package is still good: reads fall back to the package's copy.
+            // An entry whose file is only in the package is still good once it points at the package's copy:
+            // a lost copy in the bundle folder is read, and copied again, from the package.
             foreach (var entry in before)
             {
                 if (manifest.GetAbByBundle(entry.bundle) == null
                     && s.inpackManifest?.GetAbByBundle(entry.bundle) is { } packaged
                     && ManifestChecks.SameHash(packaged.hash, entry.hash))
+                {
+                    entry.isInLocalPath = false;
                     manifest.AddAB(entry);
+                }
             }
             s.localManifest = manifest;
             return;

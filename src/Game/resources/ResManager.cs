@@ -31,9 +31,6 @@ public sealed partial class ResManager : Behaviour, ABFetcher
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         DontDestroyOnLoad(gameObject);
         _downloadBehaviour = GetComponent<DownloadBehaviour>();
-        // Without a sign-on answer no version is announced: a later DownloadBundles starts the download, and
-        // the folders are set up on their first use.
-        if (BaseDefine.ManifestFromSSO == null) return;
         try
         {
             InitPaths();

@@ -35,19 +35,21 @@ public sealed class GameFailedMessageBox : Behaviour
     public void OnReInstallClick()
     {
         Application.Quit();
-        Application.OpenURL(StorePages.For(Channel()));
+        var page = StorePage();
+        if (page.Length > 0) Application.OpenURL(page);
+        else Logger.LogWarning("This build has no store page and no invitation page to open.");
     }
 
-    // A build without its settings has no channel.
-    private static string? Channel()
+    // A build without its settings has no channel and no pages.
+    private static string StorePage()
     {
         try
         {
-            return RuntimeData.Channel;
+            return StorePages.For(RuntimeData.Channel);
         }
         catch (InvalidOperationException)
         {
-            return null;
+            return "";
         }
     }
 

@@ -118,12 +118,24 @@ public partial class GameStart : Behaviour
     private IEnumerator Connect()
     {
         yield return new VantriLogin(PartnerLoginSeconds);
-        yield return RequestSignOn(HttpServerApis.SSOVantriListServers(RuntimeData.Version), OnVantriServerListRequestResponed);
+        yield return RequestSignOn(() => HttpServerApis.SSOVantriListServers(RuntimeData.Version), OnVantriServerListRequestResponed);
     }
 
-    // One sign-on request: its answer goes to the handler; a failed transfer or a handler that throws is a failed connect.
-    private IEnumerator RequestSignOn(string url, Action<string> handle)
+    // One sign-on request: its answer goes to the handler; an address the builder refuses, a failed transfer or a
+    // handler that throws is a failed connect.
+    private IEnumerator RequestSignOn(Func<string> buildUrl, Action<string> handle)
     {
+        string url;
+        try
+        {
+            url = buildUrl();
+        }
+        catch (ArgumentException e)
+        {
+            Logger.LogError("The sign-on address is refused: " + e.Message);
+            OnConnectFailed(e.Message);
+            yield break;
+        }
         Logger.Log("SSO " + SecretQuery.Redact(url));
         using var request = new WebClientTimer(url, null, RequestSeconds);
         yield return request;
@@ -160,17 +172,20 @@ public partial class GameStart : Behaviour
         var servers = answer.servers ?? [];
         if (answer.c_d_url == null)
         {
-            Logger.Log("servers:" + servers.Count);
+            LogServers(servers);
             ShowSelectServerBox(servers);
             return;
         }
         ShowUpgrade(answer.c_d_url, "update_later", box =>
         {
             box.Close();
-            Logger.Log("servers:" + servers.Count);
+            LogServers(servers);
             ShowSelectServerBox(servers);
         });
     }
+
+    private static void LogServers(List<VantriServerInfo> servers) =>
+        Logger.Log("servers:" + string.Join(",", servers.Select(s => s.server_id.ToString(CultureInfo.InvariantCulture) + "/" + s.status.ToString(CultureInfo.InvariantCulture))));
 
     private void ShowSelectServerBox(List<VantriServerInfo> servers)
     {
@@ -201,9 +216,9 @@ public partial class GameStart : Behaviour
     {
         if (loadingUI != null) loadingUI.SetCameraEnabled(true);
         BaseDefine.IPV6CheckResult = _ipv6;
-        var url = HttpServerApis.SSOVantriSelectServer(BaseDefine.GetAuthKey(), RuntimeData.Version, RuntimeData.Channel, _ipv6,
-            BaseDefine.SelectServerId.ToString(CultureInfo.InvariantCulture));
-        yield return RequestSignOn(url, OnHttpRequestResponed);
+        var ipv6 = _ipv6;
+        yield return RequestSignOn(() => HttpServerApis.SSOVantriSelectServer(BaseDefine.GetAuthKey(), RuntimeData.Version, RuntimeData.Channel,
+            ipv6, BaseDefine.SelectServerId.ToString(CultureInfo.InvariantCulture)), OnHttpRequestResponed);
     }
 
     private void OnHttpRequestResponed(string text)
@@ -323,7 +338,6 @@ public partial class GameStart : Behaviour
 
     private void EnterMain()
     {
-        BaseDefine.SaveCurrentSSOIndex();
         if (GameObject.Find(MainGOName) != null)
         {
             // A restart keeps the main object; its resource manager downloads against the new answer.
@@ -336,6 +350,8 @@ public partial class GameStart : Behaviour
             Logger.LogError("The content has no " + MainAsset + "; the game cannot go on.");
             return;
         }
+        // Only a start that creates the main object keeps the address that worked.
+        BaseDefine.SaveCurrentSSOIndex();
         var main = (GameObject)Instantiate(template);
         main.name = MainGOName;
         // The head image queue lives on the main object, whatever its template holds.

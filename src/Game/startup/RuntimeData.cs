@@ -32,6 +32,8 @@ public sealed class RuntimeData : DataAsset
     [SerializeField] private string _vantriChannelId = "";
     [SerializeField] private string _vantriPayKey = "";
     [SerializeField] private string _pushSenderId = "";
+    [SerializeField] private List<string> _storePages = [];
+    [SerializeField] private string _invitationLink = "";
 
     private RuntimeData() { }
 
@@ -88,4 +90,8 @@ public sealed class RuntimeData : DataAsset
     public static string VantriPayKey => Instance._vantriPayKey;
     /// <summary>The sender id of this build's push notifications, left in the stored settings for the notification side.</summary>
     public static string PushSenderId => Instance._pushSenderId;
+    /// <summary>The store page of each channel this build is sold through, as "channel=address".</summary>
+    public static IReadOnlyList<string> StorePages => Instance._storePages;
+    /// <summary>The game's invitation page, opened for a channel without a store page; empty when the build has none.</summary>
+    public static string InvitationLink => Instance._invitationLink;
 }

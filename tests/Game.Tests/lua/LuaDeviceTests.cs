@@ -42,6 +42,16 @@ public sealed class LuaDeviceTests : IDisposable
     }
 
     [Fact]
+    public void The_desktop_answers_the_device_level_and_refuses_the_image_chooser_and_share_at_once()
+    {
+        Assert.Equal(2L, _f.First("return Lua.GetAndroidDeviceLevel()"));
+        Assert.Contains("not available on the desktop", _f.Fails("PlatformUtilies.LaunchImageChooser('receiver', 'OnReceiveImagePath')"));
+        _f.Run("PlatformUtilies.shareContent('title', 'text')");
+        Assert.True(_f.H.Log.Contains(LogType.Warning, "Sharing is not available on the desktop."));
+        Assert.Equal(0, _f.H.Log.Count(LogType.Error));
+    }
+
+    [Fact]
     public void A_failing_android_side_reaches_the_script()
     {
         AndroidBridge.Register(DeviceBridge, "IsVirtualApk", _ => throw new InvalidOperationException("no such class"));

@@ -32,8 +32,6 @@ public sealed class LuaExposureTests : IDisposable
     [InlineData("return DateTimeUtility.ConvertToUTCTime(1970, 1, 2, 0, 0, 0)", 86400L)]
     [InlineData("return SoundManager.Instance.BkVolumn", 0.6)]
     [InlineData("return SoundManager.Instance.MusicEnable", true)]
-    [InlineData("BaseDefine.SelectServerId = 12 return BaseDefine.SelectServerId .. BaseDefine.GetCountry()", "12US")]
-    [InlineData("return BaseDefine.LoadFromFile == nil and BaseDefine.SaveToFile == nil and RuntimeData.New == nil", true)]
     // Hooks of the native side, and components made outside an object, are not for scripts.
     [InlineData("return DateTimeUtility.Clock == nil", true)]
     [InlineData("return SoundManager.New == nil and LuaBehaviour.New == nil", true)]
@@ -43,6 +41,23 @@ public sealed class LuaExposureTests : IDisposable
         new GameObject("sound").AddComponent<SoundManager>();
         var value = Run(code);
         Assert.Equal(expected, value is double d ? Math.Round(d, 4) : value);
+    }
+
+    [Fact]
+    public void The_signing_key_the_account_key_and_the_partner_ids_read_as_nothing()
+    {
+        Startup.BuildSettings.Write(vantriPayKey: "PAY-SECRET");
+        BaseDefine.SaveAuthKey("ACCOUNT-SECRET", 7);
+        Assert.Equal("PAY-SECRET", RuntimeData.VantriPayKey);
+
+        Assert.Equal(true, Run("return BaseDefine == nil and RuntimeData == nil"));
+        var probes = new[]
+        {
+            "RuntimeData.VantriPayKey", "RuntimeData.VantriGameId", "RuntimeData.VantriChannelId", "BaseDefine.GetAuthKey()",
+            "BaseDefine.AuthKey", "BaseDefine.UserId",
+        };
+        foreach (var probe in probes)
+            Assert.Equal("nothing", Run($"local ok, v = pcall(function() return {probe} end) return ok and v ~= nil and tostring(v) or 'nothing'"));
     }
 
     [Fact]

@@ -121,6 +121,35 @@ public sealed class RealTimeClientTests
     }
 
     [Fact]
+    public void A_disconnect_while_connecting_ends_disconnected_and_nothing_follows()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            var client = new RealTimeClient("127.0.0.1:" + ((IPEndPoint)listener.LocalEndpoint).Port);
+            var states = new System.Collections.Concurrent.BlockingCollection<ConnectState>();
+            client.ConnectionStateChangedEvent += (_, s) =>
+            {
+                states.Add(s);
+                if (s == ConnectState.connecting) client.Disconnect();
+            };
+
+            client.Connect();
+
+            Assert.True(states.TryTake(out var first, FramePeer.Limit));
+            Assert.True(states.TryTake(out var second, FramePeer.Limit));
+            Assert.Equal((ConnectState.connecting, ConnectState.disconnected), (first, second));
+            Assert.False(states.TryTake(out var more, TimeSpan.FromMilliseconds(300)), "then " + more);
+            Assert.Equal(ConnectState.disconnected, client.State);
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
+
+    [Fact]
     public void A_bracketed_IPv6_address_connects()
     {
         if (!Socket.OSSupportsIPv6) return;

@@ -8,7 +8,9 @@ public sealed class BundleTableTests : IDisposable
     private const string Hash = "9F2C3A41D07B4E58A1C6E2F09B3D7A14";
 
     private readonly ResFixture _f = new();
-    private readonly ResManager _res = new GameObject("Main").AddComponent<ResManager>();
+    private readonly ResManager _res;
+
+    public BundleTableTests() => _res = _f.IdleResManager(new GameObject("Main"));
 
     public void Dispose() => _f.Dispose();
 

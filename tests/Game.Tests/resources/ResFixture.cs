@@ -17,6 +17,24 @@ internal sealed class ResFixture : IDisposable
 
     public void Dispose() => H.Dispose();
 
+    /// <summary>
+    /// A resource manager for a world that downloads nothing: what its own start adds (folders read at once,
+    /// an opening download that fails without an announced version, its log lines) is undone, so the test sets
+    /// up folders and manifests itself.
+    /// </summary>
+    public ResManager IdleResManager(GameObject main)
+    {
+        var before = main.GetComponents<Component>().ToHashSet();
+        var res = main.AddComponent<ResManager>();
+        foreach (var added in main.GetComponents<Component>())
+        {
+            if (added is DownloadOpenningBundles or DownloadBehaviour && !before.Contains(added)) ZorvanEngine.Object.DestroyImmediate(added);
+        }
+        ResManager.ForgetPaths();
+        H.Log.Clear();
+        return res;
+    }
+
     public string BundleFolder => Path.Combine(Application.persistentDataPath, "lz4") + "/";
 
     public string Streaming => Application.streamingAssetsPath + "/";

@@ -21,12 +21,25 @@ public sealed class SpriteManagerTests : IDisposable
         Assert.Equal(1, _manager.MaterialGroupCount);
         var group = _manager.FindGroup(image, "Unlit/Texture")!;
         Assert.Equal(3, group.Count);
+        // Per layer, one slot per offset up to the highest asked for; offset 1 was never asked for.
+        Assert.Equal((3, 3, 0), (group.SlotCount(0), group.SlotCount(8), group.SlotCount(1)));
         Assert.Equal(group.Material!.renderQueue, base0.Material!.renderQueue);
         Assert.Equal(group.Material.renderQueue + 2, base2.Material!.renderQueue);
         Assert.NotSame(base2, layer8);
         Assert.Equal((0, 0, 8), (base0.gameObject.layer, base2.gameObject.layer, layer8.gameObject.layer));
         Assert.Same(layer8, _manager.GetRectsGroup(image, "Unlit/Texture", 2, 8));
         Assert.Equal("Unlit/Texture", base0.Material.shader.name);
+    }
+
+    [Fact]
+    public void A_negative_queue_offset_is_refused_and_leaves_the_group_as_it_was()
+    {
+        var image = SpriteImages.Whole("a.png");
+        var batch = _manager.GetRectsGroup(image, "Unlit/Texture", 0, 0);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => _manager.GetRectsGroup(image, "Unlit/Texture", -1, 0));
+        Assert.Same(batch, _manager.GetRectsGroup(image, "Unlit/Texture", 0, 0));
+        Assert.Equal(1, _manager.FindGroup(image, "Unlit/Texture")!.SlotCount(0));
     }
 
     [Fact]

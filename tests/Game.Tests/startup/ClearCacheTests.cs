@@ -79,13 +79,15 @@ public sealed class ClearCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData("zorvan_google", "https://play.example/store/apps/details?id=zorvanhot")]
-    [InlineData("zorvan_ios_arab", "https://apps.example/app/zorvanhot-arab")]
-    [InlineData("", StorePages.InvitationLink)]
-    [InlineData("elsewhere", StorePages.InvitationLink)]
+    [InlineData("zorvan_google", "https://store.test/details?id=zorvanhot")]
+    [InlineData("zorvan_ios_arab", "https://apps.test/app/zorvanhot-arab")]
+    [InlineData("", "https://invite.test/")]
+    [InlineData("elsewhere", "https://invite.test/")]
+    [InlineData("zorvan", "https://invite.test/")]
     public void Reinstall_quits_and_opens_the_store_page_of_the_channel(string channel, string page)
     {
-        BuildSettings.Write(channel: channel);
+        BuildSettings.Write(channel: channel, invitationLink: "https://invite.test/",
+            storePages: ["zorvan_google=https://store.test/details?id=zorvanhot", "zorvan_ios_arab=https://apps.test/app/zorvanhot-arab"]);
         var opened = new List<Uri>();
         Application.urlOpener = opened.Add;
 
@@ -94,5 +96,20 @@ public sealed class ClearCacheTests : IDisposable
 
         Assert.Equal([new Uri(page)], opened);
         Assert.True(Engine.HasQuit);
+    }
+
+    [Fact]
+    public void Reinstall_in_a_build_without_pages_quits_and_opens_nothing()
+    {
+        BuildSettings.Write(channel: "zorvan_google");
+        var opened = new List<Uri>();
+        Application.urlOpener = opened.Add;
+
+        Create<GameFailedMessageBox>("GameFail_MessageBox").OnReInstallClick();
+        _f.H.Step();
+
+        Assert.Empty(opened);
+        Assert.True(Engine.HasQuit);
+        Assert.True(_f.H.Log.Contains(LogType.Warning, "no store page and no invitation page"));
     }
 }

@@ -168,6 +168,50 @@ public sealed class GameStartTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("http://i.test/icons")]
+    [InlineData("http://i.test/icons/")]
+    public void The_configuration_answer_sets_the_service_addresses(string downIcon)
+    {
+        _sso.Answers[SelectPath] = $$"""
+            {"succ": true, "au_k": "k", "uid": 7, "s_h_url": "http://n.test", "up_icon": "http://i.test/up",
+             "down_icon": "{{downIcon}}", "down_sound": "http://s.test/pack/"}
+            """;
+        RunToSelection();
+
+        Assert.True(HasMain());
+        Assert.Equal(("http://i.test/icons/", "http://i.test/up", "http://n.test", "http://s.test/pack/"),
+            (BaseDefine.DownloadHeaderImageURL, BaseDefine.UploadHeaderImageURL, BaseDefine.OfflineNotifyUrl, BaseDefine.RerAzediUrl));
+        Assert.Equal(("http://n.test", "7"), (StoredSettings.GetString("NotifyUrl"), StoredSettings.GetString("UserId")));
+        Assert.True(_f.H.Log.Contains(LogType.Log, "Download Image Server Url http://i.test/icons/"));
+    }
+
+    [Fact]
+    public void Only_the_start_that_creates_the_main_object_keeps_the_sign_on_address_that_worked()
+    {
+        _f.Dispose();
+        _f = new StartupFixture(_sso.BaseUrl + "a/", _sso.BaseUrl + "b/");
+        _sso.Answers["b/" + ListPath] = Servers;
+        _sso.Answers["b/" + SelectPath] = """{"succ": true, "mf_d": "AAEC"}""";
+        var start = RunToSelection();
+        Assert.True(HasMain());
+        Assert.Equal(1, StoredSettings.GetInt(BaseDefine.SSOIndexKey, -1));
+        Assert.True(_f.H.Log.Contains(LogType.Log, "servers:2/1,1/0"));
+
+        // The restart finds "b" gone and gets through on "a" into the main object that is already there.
+        _sso.Answers.Clear();
+        _sso.Answers["a/" + ListPath] = Servers;
+        _sso.Answers["a/" + SelectPath] = """{"succ": true, "mf_d": "AAEC"}""";
+        start.RestartGame();
+        _f.Until(() => StartupFixture.ServerBox() != null);
+        StartupFixture.ServerBox()!.OnClickStartGame();
+        _f.Until(() => _sso.Count("a/" + SelectPath) > 0);
+        _f.H.Step(10);
+
+        Assert.Equal(0, BaseDefine.SSOUrlIndex);
+        Assert.Equal(1, StoredSettings.GetInt(BaseDefine.SSOIndexKey, -1));
+    }
+
     [Fact]
     public void Update_later_enters_the_game_and_upgrade_opens_the_store_leaving_the_box()
     {

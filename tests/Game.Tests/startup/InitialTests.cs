@@ -47,6 +47,32 @@ public sealed class InitialTests : IDisposable
     }
 
     [Fact]
+    public void A_lost_copy_of_a_packaged_bundle_is_read_from_the_package_again()
+    {
+        // The package holds the login bundle; the local manifest says a copy of it, at the same hash, is in the
+        // bundle folder, but that copy is gone.
+        const string scene = "Assets/HotRes/Scenes/Login.scene";
+        var packaged = Path.Combine(Application.streamingAssetsPath, "login");
+        Directory.CreateDirectory(Application.streamingAssetsPath);
+        var builder = new BundleBuilder();
+        builder.AddText(scene, """{"roots": [{"name": "LoginRoot"}]}""");
+        builder.Write(packaged);
+        var hash = Resources.ResFixture.Md5(packaged);
+        File.WriteAllText(Path.Combine(Application.streamingAssetsPath, ResManager.InpackManifestName),
+            Resources.ResFixture.Text(Resources.ResFixture.Line("login", hash, scene)));
+        var local = ResManager.LocalManifestPathBeforeSetUp;
+        Directory.CreateDirectory(Path.GetDirectoryName(local)!);
+        File.WriteAllText(local, Resources.ResFixture.Text(Resources.ResFixture.Line("login", hash, scene, local: true)));
+
+        FirstSceneFixture.StartFirstScene();
+        _f.H.StepUntil(() => SceneManager.GetActiveScene().name == "Login");
+
+        Assert.NotNull(GameObject.Find("LoginRoot"));
+        Assert.False(ResManager.LocalManifest.Get("login")!.isInLocalPath && !File.Exists(ResManager.GetBundlePath("login")));
+        Assert.False(_f.H.Log.Contains(LogType.Error, "Bundle does not exist"));
+    }
+
+    [Fact]
     public void A_damaged_local_manifest_does_not_stop_the_start()
     {
         var path = ResManager.LocalManifestPathBeforeSetUp;

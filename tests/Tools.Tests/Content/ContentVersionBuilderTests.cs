@@ -60,6 +60,53 @@ public sealed class ContentVersionBuilderTests : IDisposable
         Assert.Equal("voice.ogg=3=" + Md5Hex.Of("ogg"u8) + "\n", File.ReadAllText(built.Layout.FilePackList));
     }
 
+    private void WritePng(string rel, int width, int height, byte colourType, bool transparencyChunk = false)
+    {
+        static byte[] Chunk(string type, byte[] data)
+        {
+            var chunk = new byte[12 + data.Length];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(chunk, data.Length);
+            System.Text.Encoding.ASCII.GetBytes(type).CopyTo(chunk, 4);
+            data.CopyTo(chunk, 8);
+            return chunk;
+        }
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = colourType;
+        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, .. Chunk("IHDR", header),
+            .. transparencyChunk ? Chunk("tRNS", [0]) : [], .. Chunk("IDAT", [0]), .. Chunk("IEND", [])];
+        var full = Path.Combine(_dir, rel);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, png);
+    }
+
+    [Fact]
+    public void The_image_line_lists_every_png_texture_by_file_name_with_its_size_alpha_and_atlas()
+    {
+        Write("src/bundles.txt", "ui\nextra remote\n");
+        WritePng("src/ui/Textures/opaque.png", 64, 32, 2);
+        WritePng("src/ui/Textures/keyed.png", 8, 8, 3, transparencyChunk: true);
+        WritePng("src/ui/Emoji/EmojiAtlas.png", 128, 32, 6);
+        Write("src/ui/Emoji/EmojiAtlas.prefab", """{"root": {"name": "EmojiAtlas", "components": [{"type": "UIAtlas", "fields": {}}]}}""");
+        WritePng("src/ui/Textures/plain.png", 4, 4, 6);
+        Write("src/ui/Textures/plain.prefab", """{"root": {"name": "plain", "components": [{"type": "UIPanel"}]}}""");
+        Write("src/ui/Textures/fake.png", "not an image");
+        WritePng("src/extra/late.png", 2, 2, 0);
+
+        var built = ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "out"));
+
+        var texts = FullManifest.Read(built.Layout.FullManifest)!.GetTexInfos()!.Select(t => t.ToString()).Order();
+        Assert.Equal(["EmojiAtlas.png,128,32,1,1", "keyed.png,8,8,1,0", "late.png,2,2,0,0", "opaque.png,64,32,0,0", "plain.png,4,4,1,0"], texts);
+        var inPackage = FullManifest.Read(built.Layout.InpackManifest)!.GetTexInfos()!.Select(t => t.resName);
+        Assert.DoesNotContain("late.png", inPackage);
+
+        WritePng("src/extra/opaque.png", 2, 2, 0);
+        var twice = Assert.Throws<InvalidDataException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "again")));
+        Assert.Contains("opaque.png", twice.Message);
+    }
+
     public static TheoryData<string, string[], string> BadSources() => new()
     {
         { "a deps=missing", ["a/x.txt"], "depends on missing" },

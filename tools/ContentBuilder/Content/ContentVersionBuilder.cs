@@ -57,6 +57,7 @@ public static class ContentVersionBuilder
         var download = new MyManifest();
         var patches = new Dictionary<string, uint>(StringComparer.Ordinal);
         var bundles = new List<BuiltBundle>();
+        var images = new ImageRecords();
         foreach (var source in plan.Bundles)
         {
             var spec = source.Spec;
@@ -96,6 +97,7 @@ public static class ContentVersionBuilder
                 dependencies = spec.Dependencies.ToArray(),
             };
             File.WriteAllBytes(layout.ServerBundle(spec.Name), bytes);
+            images.AddBundle(spec.Name, bytes, spec.InPackage);
             full.PutAB(entry);
             download.Add(entry);
             if (spec.InPackage)
@@ -107,6 +109,9 @@ public static class ContentVersionBuilder
         }
 
         var removed = before is null ? [] : before.Manifest.GetABs().Select(ab => ab.bundle).Where(b => full.Get(b) is null).ToList();
+        // An image line without a texture would be "I:" alone, which the client cannot read.
+        if (images.All.Count > 0) full.SetTexInfos(images.All);
+        if (images.InPackage.Count > 0) inpack.SetTexInfos(images.InPackage);
         full.WriteTo(layout.FullManifest);
         inpack.WriteTo(layout.InpackManifest);
         if (patches.Count > 0) download.patches = patches;

@@ -218,7 +218,7 @@ public sealed class OpeningDownloadTests
         public Fixture()
         {
             var main = new GameObject("Main");
-            ResManager = main.AddComponent<ResManager>();
+            ResManager = Res.IdleResManager(main);
             Downloads = main.AddComponent<DownloadBehaviour>();
             Opening = main.AddComponent<DownloadOpenningBundles>();
             BuildSettings.Write();
