@@ -59,6 +59,12 @@ public sealed class WanderAgent : Behaviour
             Logger.LogError($"Wandering figure {name}: born index {bornIndex} is not one of its {born.Length} born points in wander area {area.GID}; it stays where it is.");
             return;
         }
+        // A born list kept with the asset may name a point the area no longer has.
+        if ((uint)born[bornIndex] >= (uint)area._data.Length)
+        {
+            Logger.LogError($"Wandering figure {name}: born point {born[bornIndex]} is not one of the {area._data.Length} points of wander area {area.GID}; it stays where it is.");
+            return;
+        }
         _area = area;
         _speed = speed;
         _turningSpeed = turningSpeed;

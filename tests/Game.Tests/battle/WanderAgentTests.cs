@@ -110,11 +110,15 @@ public sealed class WanderAgentTests : IDisposable
     [InlineData(0, 0, 0, "fewer than two points")]
     [InlineData(3, 1, 1, "born index 1 is not one of its 1 born points")]
     [InlineData(3, 1, -1, "born index -1 is not one of its 1 born points")]
-    public void An_area_it_cannot_walk_is_logged_and_leaves_the_figure_where_it_is(int points, int maxBorn, int bornIndex, string error)
+    [InlineData(3, 1, 0, "born point 3 is not one of the 3 points", 3)] // a born list kept from a larger area
+    [InlineData(3, 1, 0, "born point -2 is not one of the 3 points", -2)]
+    public void An_area_it_cannot_walk_is_logged_and_leaves_the_figure_where_it_is(int points, int maxBorn, int bornIndex, string error,
+        int? keptBorn = null)
     {
         GridGraph.Active = new GridGraph(30, 30);
         var (agent, model) = Figure();
         var area = new WanderArea { _data = [.. Area()._data.Take(points)], _maxBorn = maxBorn };
+        if (keptBorn is { } kept) area._bornList = [kept];
 
         agent.Init(area, model, bornIndex, 6f, 10f, 1f);
         _h.Step(5);
