@@ -15,6 +15,9 @@ internal sealed class FakeClient(string url) : RealTimeClient(url)
     /// <summary>When set, a send waits for it and then fails, as a send stuck on a dying socket would.</summary>
     public ManualResetEventSlim? FailingSend { get; set; }
 
+    /// <summary>Set once a send is held by <see cref="FailingSend"/>.</summary>
+    public ManualResetEventSlim SendHeld { get; } = new();
+
     /// <summary>True once two sends were ever under way at the same moment.</summary>
     public static bool Overlapped { get; set; }
 
@@ -35,6 +38,7 @@ internal sealed class FakeClient(string url) : RealTimeClient(url)
         if (Interlocked.Increment(ref _sending) > 1) Overlapped = true;
         if (FailingSend != null)
         {
+            SendHeld.Set();
             FailingSend.Wait();
             Interlocked.Decrement(ref _sending);
             throw new IOException("send failed");

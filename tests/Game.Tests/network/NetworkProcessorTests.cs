@@ -118,7 +118,8 @@ public sealed class NetworkProcessorTests : IDisposable
         old.FailingSend = stuck;
         var oldThread = _p.SendThread!;
         Send("in flight");
-        Eventually(() => oldThread.ThreadState.HasFlag(ThreadState.WaitSleepJoin));
+        // A thread state of waiting can also be the wait for work, before the send is taken up.
+        Assert.True(old.SendHeld.Wait(FramePeer.Limit));
         var fresh = Connect();
         old.Report(ConnectState.connectFail);
         old.Receive("stale");
