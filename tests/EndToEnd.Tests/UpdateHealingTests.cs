@@ -66,6 +66,35 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
         Assert.Equal(2, _c.Content.RequestCount(_c.PatchPath("global_p")));
     }
 
+    // The archive is sound and only the font in it is cut: the login scene reads it before anything else.
+    [Fact]
+    public void A_bundle_whose_font_is_damaged_is_replaced_and_the_hall_is_reached()
+    {
+        _c.LaunchToMainScreen();
+        const string fontEntry = "Assets/HotRes/global_p/Fonts/DejaVuSans.ttf";
+        using (var zip = System.IO.Compression.ZipFile.Open(InFolder("global_p"), System.IO.Compression.ZipArchiveMode.Update))
+        {
+            var entry = zip.GetEntry(fontEntry)!;
+            byte[] font;
+            using (var s = entry.Open())
+            using (var ms = new MemoryStream())
+            {
+                s.CopyTo(ms);
+                font = ms.ToArray();
+            }
+            entry.Delete();
+            using var w = zip.CreateEntry(fontEntry).Open();
+            w.Write(font, 0, font.Length - 125);
+        }
+
+        _c.Launch();
+        _c.H.Step(600);
+        Assert.True(_c.H.Log.Contains(LogType.Error, "The file of bundle global_p is damaged"));
+        if (!_c.OnMainScreen()) _c.LaunchToMainScreen();
+
+        AssertHealed();
+    }
+
     [Fact]
     public void A_content_server_stopped_in_the_middle_of_the_download_leaves_nothing_that_the_next_start_does_not_heal()
     {

@@ -112,6 +112,20 @@ public sealed class AssetBundle : Object, IAssetSource
     /// </summary>
     public bool isDamaged { get; private set; }
 
+    /// <summary>Raised once per bundle when it turns out damaged, also by an asset that only another asset refers to.</summary>
+    public static event Action<AssetBundle>? damaged
+    {
+        add => World.Current.Get<AssetState>().Damaged += value;
+        remove => World.Current.Get<AssetState>().Damaged -= value;
+    }
+
+    private void MarkDamaged()
+    {
+        if (isDamaged) return;
+        isDamaged = true;
+        World.Current.Get<AssetState>().Damaged?.Invoke(this);
+    }
+
     public bool Contains(string name) => Candidates(name).Count > 0;
 
     public Object? LoadAsset(string name) => LoadAsset(name, typeof(Object));
@@ -224,6 +238,8 @@ public sealed class AssetBundle : Object, IAssetSource
         }
         catch (Exception ex) when (ex is InvalidDataException or NotSupportedException or ObjectDisposedException)
         {
+            // A font or image that does not decode is damaged data, not a request for the wrong type.
+            if (ex is InvalidDataException && e.Kind is AssetKind.Font or AssetKind.Texture) MarkDamaged();
             Debug.LogError($"Failed to load asset {e.Path} from bundle {name}: {ex.Message}");
             return null;
         }
@@ -256,7 +272,7 @@ public sealed class AssetBundle : Object, IAssetSource
         }
         catch (InvalidDataException)
         {
-            isDamaged = true;
+            MarkDamaged();
             throw;
         }
     }

@@ -222,6 +222,21 @@ public sealed partial class BundleManager
     }
 
     /// <summary>
+    /// A loaded bundle found damaged by an asset that another one refers to (a scene's font, say) is reported
+    /// as failed, after the load under way, so that the next start replaces it; its intact assets stay in use.
+    /// </summary>
+    private void OnBundleDamaged(AssetBundle bundle)
+    {
+        foreach (var (name, loaded) in _loadedBundles)
+        {
+            if (!ReferenceEquals(loaded, bundle)) continue;
+            Debug.LogError("The file of bundle " + name + " is damaged");
+            MainThread.Post(() => ReportFailed(name));
+            return;
+        }
+    }
+
+    /// <summary>
     /// Tells the fetcher that the bundle cannot be used. A fetcher that is a manifest forgets it only in
     /// memory, so the device's record must lose the bundle too, for the next start to fetch it again (or,
     /// for the login scene's own bundles, to take them from the package again): through the resource
