@@ -51,7 +51,7 @@ public sealed class AssetBundle : Object, IAssetSource
         {
             return Register(BundleArchive.Open(bytes), "");
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (IsLoadFailure(e))
         {
             Debug.LogError($"Cannot load bundle from memory: {e.Message}");
             return null;
@@ -72,8 +72,9 @@ public sealed class AssetBundle : Object, IAssetSource
             {
                 archive = BundleArchive.Open(File.ReadAllBytes(path));
             }
-            catch (Exception e) when (IsLoadFailure(e))
+            catch (Exception e)
             {
+                // Whatever the file did, the request completes: a load left pending would be waited for for ever.
                 failure = e;
             }
             queue.Enqueue(() =>
@@ -96,7 +97,7 @@ public sealed class AssetBundle : Object, IAssetSource
     }
 
     private static bool IsLoadFailure(Exception e) =>
-        e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+        e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or OutOfMemoryException;
 
     /// <summary>Full paths of the assets (scenes excluded), as stored.</summary>
     public string[] GetAllAssetNames() =>
