@@ -50,42 +50,44 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
     }
 
     // The login scene's own bundles are read before the opening download can fetch anything: the start
-    // that finds one damaged cannot go on, the next takes the package's copy and updates it again.
+    // that finds one damaged takes the package's copy and updates it again.
     [Fact]
     public void A_damaged_bundle_of_the_login_scene_is_taken_from_the_package_and_updated_again()
     {
         _c.LaunchToMainScreen();
         Truncate(InFolder("global_p"));
 
-        _c.Launch();
-        _c.H.Step(300);
-        Assert.False(_c.OnMainScreen());
         _c.LaunchToMainScreen();
 
         AssertHealed();
         Assert.Equal(2, _c.Content.RequestCount(_c.PatchPath("global_p")));
+        Assert.DoesNotContain(GameObject.FindObjectsOfTypeAll<GameFailedMessageBox>(), ZorvanEngine.Object.IsAlive);
     }
 
-    // The archive is sound and only the font in it is cut: the login scene reads it before anything else.
+    /// <summary>Cuts the font inside the bundle's archive, which stays a sound archive.</summary>
+    private void DamageFont(string bundle)
+    {
+        const string fontEntry = "Assets/HotRes/global_p/Fonts/DejaVuSans.ttf";
+        using var zip = System.IO.Compression.ZipFile.Open(InFolder(bundle), System.IO.Compression.ZipArchiveMode.Update);
+        var entry = zip.GetEntry(fontEntry)!;
+        byte[] font;
+        using (var s = entry.Open())
+        using (var ms = new MemoryStream())
+        {
+            s.CopyTo(ms);
+            font = ms.ToArray();
+        }
+        entry.Delete();
+        using var w = zip.CreateEntry(fontEntry).Open();
+        w.Write(font, 0, font.Length - 125);
+    }
+
+    // The login scene reads the font before anything else: the start goes on without it and the bundle is replaced.
     [Fact]
     public void A_bundle_whose_font_is_damaged_is_replaced_and_the_hall_is_reached()
     {
         _c.LaunchToMainScreen();
-        const string fontEntry = "Assets/HotRes/global_p/Fonts/DejaVuSans.ttf";
-        using (var zip = System.IO.Compression.ZipFile.Open(InFolder("global_p"), System.IO.Compression.ZipArchiveMode.Update))
-        {
-            var entry = zip.GetEntry(fontEntry)!;
-            byte[] font;
-            using (var s = entry.Open())
-            using (var ms = new MemoryStream())
-            {
-                s.CopyTo(ms);
-                font = ms.ToArray();
-            }
-            entry.Delete();
-            using var w = zip.CreateEntry(fontEntry).Open();
-            w.Write(font, 0, font.Length - 125);
-        }
+        DamageFont("global_p");
 
         _c.Launch();
         _c.H.Step(600);
@@ -93,6 +95,21 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
         if (!_c.OnMainScreen()) _c.LaunchToMainScreen();
 
         AssertHealed();
+    }
+
+    [Fact]
+    public void A_start_on_a_damaged_font_and_damaged_settings_reaches_the_hall()
+    {
+        _c.LaunchToMainScreen();
+        DamageFont("global_p");
+        File.WriteAllBytes(Path.Combine(Application.persistentDataPath, StoredSettings.FileName), [(byte)'{', (byte)'"', 0xFF, 0xC3]);
+
+        _c.Launch();
+        _c.H.Step(600);
+        if (!_c.OnMainScreen()) _c.LaunchToMainScreen();
+
+        AssertHealed();
+        Assert.True(File.Exists(Path.Combine(Application.persistentDataPath, StoredSettings.FileName + ".corrupt")));
     }
 
     [Fact]
