@@ -121,11 +121,14 @@ public sealed class DamagedFontTests : IDisposable
     }
 
     [Fact]
-    public void A_sound_font_reads_and_draws()
+    public void A_sound_font_reads_draws_and_keeps_its_kerning()
     {
         var label = Label(Panel(), Font.Read("DejaVuSans", Good()), "Hello");
         _h.Step(2);
         Assert.NotEmpty(label.geometry.verts);
+
+        var face = TrueTypeFace.Load(Good(), out _)!;
+        Assert.True(face.Kerning(face.GlyphIndex('A'), face.GlyphIndex('V'), 1f) < 0);
     }
 
     /// <summary>Reads a glyph index through a face of the sound file.</summary>
