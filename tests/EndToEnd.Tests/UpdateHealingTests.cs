@@ -82,19 +82,20 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
         w.Write(font, 0, font.Length - 125);
     }
 
-    // The login scene reads the font before anything else: the start goes on without it and the bundle is replaced.
+    // The login scene reads the font before anything else: that start goes on without it, and the next
+    // fetches the bundle again.
     [Fact]
     public void A_bundle_whose_font_is_damaged_is_replaced_and_the_hall_is_reached()
     {
         _c.LaunchToMainScreen();
         DamageFont("global_p");
 
-        _c.Launch();
-        _c.H.Step(600);
+        _c.LaunchToMainScreen();
         Assert.True(_c.H.Log.Contains(LogType.Error, "The file of bundle global_p is damaged"));
-        if (!_c.OnMainScreen()) _c.LaunchToMainScreen();
+        _c.LaunchToMainScreen();
 
         AssertHealed();
+        Assert.Equal(2, _c.Content.RequestCount(_c.PatchPath("global_p")));
     }
 
     [Fact]
@@ -104,12 +105,11 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
         DamageFont("global_p");
         File.WriteAllBytes(Path.Combine(Application.persistentDataPath, StoredSettings.FileName), [(byte)'{', (byte)'"', 0xFF, 0xC3]);
 
-        _c.Launch();
-        _c.H.Step(600);
-        if (!_c.OnMainScreen()) _c.LaunchToMainScreen();
+        _c.LaunchToMainScreen();
+        Assert.True(File.Exists(Path.Combine(Application.persistentDataPath, StoredSettings.FileName + ".corrupt")));
+        _c.LaunchToMainScreen();
 
         AssertHealed();
-        Assert.True(File.Exists(Path.Combine(Application.persistentDataPath, StoredSettings.FileName + ".corrupt")));
     }
 
     [Fact]

@@ -222,8 +222,9 @@ public sealed partial class BundleManager
     }
 
     /// <summary>
-    /// A loaded bundle found damaged by an asset that another one refers to (a scene's font, say) is reported
-    /// as failed, after the load under way, so that the next start replaces it; its intact assets stay in use.
+    /// A loaded bundle found damaged by an asset that another one refers to (a scene's font, say) stays in use
+    /// for this start, entry and all, since the bundles loaded after it may depend on it. Its file in the
+    /// bundle folder is deleted, so the next start finds it missing and fetches it again.
     /// </summary>
     private void OnBundleDamaged(AssetBundle bundle)
     {
@@ -231,7 +232,7 @@ public sealed partial class BundleManager
         {
             if (!ReferenceEquals(loaded, bundle)) continue;
             Debug.LogError("The file of bundle " + name + " is damaged");
-            MainThread.Post(() => ReportFailed(name));
+            if (GetAB(name) is { isInLocalPath: true }) BundleFiles.Delete(name);
             return;
         }
     }
