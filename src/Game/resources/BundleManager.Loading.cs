@@ -232,7 +232,12 @@ public sealed partial class BundleManager
         {
             if (!ReferenceEquals(loaded, bundle)) continue;
             Debug.LogError("The file of bundle " + name + " is damaged");
-            if (GetAB(name) is { isInLocalPath: true }) BundleFiles.Delete(name);
+            // After the load under way: an asset asked for directly is dropped with its bundle by that load.
+            MainThread.Post(() =>
+            {
+                if (_loadedBundles.TryGetValue(name, out var still) && ReferenceEquals(still, bundle) && GetAB(name) is { isInLocalPath: true })
+                    BundleFiles.Delete(name);
+            });
             return;
         }
     }
