@@ -52,20 +52,66 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
     }
 
     // The login scene's own bundles are read before the opening download can fetch anything: the start
-    // that finds one damaged cannot go on, the next takes the package's copy and updates it again.
+    // that finds one damaged takes the package's copy and updates it again.
     [Fact]
     public void A_damaged_bundle_of_the_login_scene_is_taken_from_the_package_and_updated_again()
     {
         _c.LaunchToMainScreen();
         Truncate(InFolder("global_p"));
 
-        _c.Launch();
-        _c.H.Step(300);
-        Assert.False(_c.OnMainScreen());
         _c.LaunchToMainScreen();
 
         AssertHealed();
         Assert.Equal(2, _c.Content.RequestCount(_c.PatchPath("global_p")));
+        Assert.DoesNotContain(GameObject.FindObjectsOfTypeAll<GameFailedMessageBox>(), ZorvanEngine.Object.IsAlive);
+    }
+
+    /// <summary>Cuts the font inside the bundle's archive, which stays a sound archive.</summary>
+    private void DamageFont(string bundle)
+    {
+        const string fontEntry = "Assets/HotRes/global_p/Fonts/DejaVuSans.ttf";
+        using var zip = System.IO.Compression.ZipFile.Open(InFolder(bundle), System.IO.Compression.ZipArchiveMode.Update);
+        var entry = zip.GetEntry(fontEntry)!;
+        byte[] font;
+        using (var s = entry.Open())
+        using (var ms = new MemoryStream())
+        {
+            s.CopyTo(ms);
+            font = ms.ToArray();
+        }
+        entry.Delete();
+        using var w = zip.CreateEntry(fontEntry).Open();
+        w.Write(font, 0, font.Length - 125);
+    }
+
+    // The login scene reads the font before anything else: that start goes on without it, and the next
+    // fetches the bundle again.
+    [Fact]
+    public void A_bundle_whose_font_is_damaged_is_replaced_and_the_hall_is_reached()
+    {
+        _c.LaunchToMainScreen();
+        DamageFont("global_p");
+
+        _c.LaunchToMainScreen();
+        Assert.True(_c.H.Log.Contains(LogType.Error, "The file of bundle global_p is damaged"));
+        _c.LaunchToMainScreen();
+
+        AssertHealed();
+        Assert.Equal(2, _c.Content.RequestCount(_c.PatchPath("global_p")));
+    }
+
+    [Fact]
+    public void A_start_on_a_damaged_font_and_damaged_settings_reaches_the_hall()
+    {
+        _c.LaunchToMainScreen();
+        DamageFont("global_p");
+        File.WriteAllBytes(Path.Combine(Application.persistentDataPath, StoredSettings.FileName), [(byte)'{', (byte)'"', 0xFF, 0xC3]);
+
+        _c.LaunchToMainScreen();
+        Assert.True(File.Exists(Path.Combine(Application.persistentDataPath, StoredSettings.FileName + ".corrupt")));
+        _c.LaunchToMainScreen();
+
+        AssertHealed();
     }
 
     // A local manifest that says the bundle folder holds a copy of a packaged bundle, at the package's hash,

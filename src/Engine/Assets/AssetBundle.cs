@@ -51,7 +51,7 @@ public sealed class AssetBundle : Object, IAssetSource
         {
             return Register(BundleArchive.Open(bytes), "");
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (IsLoadFailure(e))
         {
             Debug.LogError($"Cannot load bundle from memory: {e.Message}");
             return null;
@@ -72,8 +72,9 @@ public sealed class AssetBundle : Object, IAssetSource
             {
                 archive = BundleArchive.Open(File.ReadAllBytes(path));
             }
-            catch (Exception e) when (IsLoadFailure(e))
+            catch (Exception e)
             {
+                // Whatever the file did, the request completes: a load left pending would be waited for for ever.
                 failure = e;
             }
             queue.Enqueue(() =>
@@ -96,7 +97,7 @@ public sealed class AssetBundle : Object, IAssetSource
     }
 
     private static bool IsLoadFailure(Exception e) =>
-        e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+        e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or OutOfMemoryException;
 
     /// <summary>Full paths of the assets (scenes excluded), as stored.</summary>
     public string[] GetAllAssetNames() =>
@@ -111,6 +112,20 @@ public sealed class AssetBundle : Object, IAssetSource
     /// damaged, and its other assets may be too. An asset that is merely of another type leaves it false.
     /// </summary>
     public bool isDamaged { get; private set; }
+
+    /// <summary>Raised once per bundle when it turns out damaged, also by an asset that only another asset refers to.</summary>
+    public static event Action<AssetBundle>? damaged
+    {
+        add => World.Current.Get<AssetState>().Damaged += value;
+        remove => World.Current.Get<AssetState>().Damaged -= value;
+    }
+
+    private void MarkDamaged()
+    {
+        if (isDamaged) return;
+        isDamaged = true;
+        World.Current.Get<AssetState>().Damaged?.Invoke(this);
+    }
 
     public bool Contains(string name) => Candidates(name).Count > 0;
 
@@ -224,6 +239,8 @@ public sealed class AssetBundle : Object, IAssetSource
         }
         catch (Exception ex) when (ex is InvalidDataException or NotSupportedException or ObjectDisposedException)
         {
+            // A font or image that does not decode is damaged data, not a request for the wrong type.
+            if (ex is InvalidDataException && e.Kind is AssetKind.Font or AssetKind.Texture) MarkDamaged();
             Debug.LogError($"Failed to load asset {e.Path} from bundle {name}: {ex.Message}");
             return null;
         }
@@ -256,7 +273,7 @@ public sealed class AssetBundle : Object, IAssetSource
         }
         catch (InvalidDataException)
         {
-            isDamaged = true;
+            MarkDamaged();
             throw;
         }
     }

@@ -18,7 +18,7 @@ internal static class AssetDecoding
             AssetKind.Material => MaterialReader.Read(bytes, path, source),
             AssetKind.Shader => ReadShader(bytes),
             AssetKind.Audio => ReadAudio(bytes, path),
-            AssetKind.Font => new Font(AssetKinds.NameOf(path), bytes),
+            AssetKind.Font => Font.Read(AssetKinds.NameOf(path), bytes),
             AssetKind.Video => ReadVideo(bytes, path, source),
             AssetKind.Mesh => MeshReader.Read(bytes),
             AssetKind.Scene => throw new NotSupportedException("A scene is loaded with SceneManager.LoadScene, not as an asset."),

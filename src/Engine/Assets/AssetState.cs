@@ -4,6 +4,7 @@ namespace ZorvanEngine;
 internal sealed class AssetState
 {
     public List<AssetBundle> Bundles { get; } = [];
+    public Action<AssetBundle>? Damaged { get; set; }
     public string? ResourceRoot { get; set; }
     public Dictionary<string, ResourceCacheEntry> ResourceCache { get; } = new(StringComparer.Ordinal);
 }

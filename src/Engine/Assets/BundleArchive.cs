@@ -5,6 +5,9 @@ namespace ZorvanEngine;
 /// <summary>An opened bundle file: the ZIP directory and its index. Entry reads are locked so workers may read too.</summary>
 internal sealed class BundleArchive : IDisposable
 {
+    /// <summary>No asset of the content comes near this; a larger declared size is damage.</summary>
+    internal const long MaxEntrySize = 256L << 20;
+
     private readonly ZipArchive _zip;
     private readonly Lock _lock = new();
     private readonly Dictionary<string, BundleIndexEntry> _byPath = new(StringComparer.OrdinalIgnoreCase);
@@ -68,12 +71,26 @@ internal sealed class BundleArchive : IDisposable
         }
     }
 
-    /// <summary>The entry's bytes; stored entries have no decoder to notice damage, so the checksum is compared.</summary>
+    /// <summary>
+    /// The entry's bytes. The declared size is believed only up to the cap and the data behind it: the buffer
+    /// grows with what really inflates, and inflating stops one byte past the declared size. Stored entries
+    /// have no decoder to notice damage, so the size and checksum are compared.
+    /// </summary>
     private static byte[] ReadEntry(ZipArchiveEntry e)
     {
+        long declared = e.Length;
+        if (declared is < 0 or > MaxEntrySize)
+            throw new InvalidDataException($"{e.FullName} declares {declared} bytes, more than an entry may hold");
         using var s = e.Open();
-        var ms = new MemoryStream(e.Length is > 0 and < int.MaxValue ? (int)e.Length : 0);
-        s.CopyTo(ms);
+        var ms = new MemoryStream((int)Math.Min(declared, Math.Min(e.CompressedLength, MaxEntrySize) + 4096));
+        var buffer = new byte[81920];
+        int read;
+        while ((read = s.Read(buffer, 0, (int)Math.Min(buffer.Length, declared + 1 - ms.Length))) > 0)
+        {
+            ms.Write(buffer, 0, read);
+            if (ms.Length > declared) throw new InvalidDataException($"{e.FullName} holds more than its declared {declared} bytes");
+        }
+        if (ms.Length != declared) throw new InvalidDataException($"{e.FullName} holds {ms.Length} of its declared {declared} bytes");
         var bytes = ms.ToArray();
         if (System.IO.Hashing.Crc32.HashToUInt32(bytes) != e.Crc32)
             throw new InvalidDataException($"checksum mismatch in {e.FullName}");

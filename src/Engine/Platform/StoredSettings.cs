@@ -114,7 +114,8 @@ public static class StoredSettings
         {
             Deserialize(bytes, s.Values);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        // Text that is not valid UTF-8, or escapes a lone surrogate, is refused by the reader as it is decoded.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             s.Values.Clear();
             Debug.LogError($"Stored settings file is corrupt and was set aside as {FileName}.corrupt: {e.Message}");

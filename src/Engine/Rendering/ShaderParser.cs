@@ -69,10 +69,11 @@ internal static partial class ShaderParser
         if (string.IsNullOrWhiteSpace(name)) throw new FormatException("shader has no name (Shader \"Group/Name\")");
         if (passes.Count == 0) throw new FormatException($"shader '{name}' has no pass");
         var uniforms = new List<ShaderUniform>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in passes)
             foreach (var source in new[] { p.VertexSource, p.FragmentSource })
                 foreach (var u in Uniforms(source))
-                    if (!uniforms.Exists(x => x.Name == u.Name)) uniforms.Add(u);
+                    if (seen.Add(u.Name)) uniforms.Add(u);
         return new Result(name, queue, properties, passes, uniforms);
     }
 
@@ -211,8 +212,11 @@ internal static partial class ShaderParser
             _ => throw Error(line, $"bad queue '{word}'"),
         };
         if (!m.Groups[2].Success) return baseQueue;
-        var offset = int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
-        return m.Groups[2].Value == "+" ? baseQueue + offset : baseQueue - offset;
+        if (!int.TryParse(m.Groups[3].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var offset))
+            throw Error(line, $"queue offset out of range in '{word}'");
+        var queue = m.Groups[2].Value == "+" ? (long)baseQueue + offset : (long)baseQueue - offset;
+        if (queue is < int.MinValue or > int.MaxValue) throw Error(line, $"queue out of range in '{word}'");
+        return (int)queue;
     }
 
     private static string TextureDefault(string word, int line) => word.ToLowerInvariant() switch
@@ -267,6 +271,7 @@ internal static partial class ShaderParser
     [GeneratedRegex(@"^(\w+)(?:([+-])(\d+))?$")]
     private static partial Regex QueueRegex();
 
-    [GeneratedRegex(@"\buniform\s+(?:(?:lowp|mediump|highp)\s+)?(\w+)\s+([\w\s,]+?)\s*;")]
+    // Linear in the text: a declaration left open would otherwise be scanned again from every later "uniform".
+    [GeneratedRegex(@"\buniform\s+(?:(?:lowp|mediump|highp)\s+)?(\w+)\s+(\w+(?:\s*,\s*\w+)*)\s*;", RegexOptions.NonBacktracking)]
     private static partial Regex UniformRegex();
 }

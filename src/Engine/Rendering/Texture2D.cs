@@ -140,13 +140,21 @@ public sealed class Texture2D : Texture
         return Resize(width, height);
     }
 
-    /// <summary>Decodes a PNG or JPEG and takes its size; false, with the texture unchanged, for bad data.</summary>
+    public const long MaxImagePixels = 8192L * 8192L;
+
+    /// <summary>
+    /// Decodes a PNG or JPEG and takes its size; false, with the texture unchanged, for bad data and for a
+    /// picture of more than <see cref="MaxImagePixels"/>, which is refused from its header before decoding.
+    /// </summary>
     public bool LoadImage(byte[] data, bool markNonReadable = false)
     {
         if (data == null || data.Length == 0) return false;
         ImageResult image;
         try
         {
+            // A few bytes can declare a picture of gigabytes, and decoding works through every pixel declared.
+            if (ImageInfo.FromStream(new MemoryStream(data, writable: false)) is not { } info
+                || info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > MaxImagePixels) return false;
             image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception)

@@ -12,6 +12,18 @@ public sealed class Font : Object
         this.data = data ?? throw new ArgumentNullException(nameof(data));
     }
 
+    /// <summary>A font asset whose file is read and checked now.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a sound font.</exception>
+    internal static Font Read(string name, byte[] data)
+    {
+        var font = new Font(name, data)
+        {
+            _face = TrueTypeFace.Load(data, out var problem) ?? throw new InvalidDataException($"font {name}: {problem}"),
+            _faceRead = true,
+        };
+        return font;
+    }
+
     /// <summary>The font file as loaded.</summary>
     public byte[] data { get; }
 
@@ -22,8 +34,8 @@ public sealed class Font : Object
         {
             if (_faceRead) return _face;
             _faceRead = true;
-            _face = TrueTypeFace.Load(data);
-            if (_face == null) Debug.LogError($"Font '{name}' is not a TrueType or OpenType file; its labels draw nothing.");
+            _face = TrueTypeFace.Load(data, out var problem);
+            if (_face == null) Debug.LogError($"Font '{name}' cannot be read ({problem}); its labels draw nothing.");
             return _face;
         }
     }

@@ -37,7 +37,8 @@ public sealed partial class GuideManager
             }
             return result;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        // A repeated key in a step surfaces as an ArgumentException when the step is first read.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             Utils.LogError(e.ToString());
             return null;

@@ -17,10 +17,19 @@ public class MyLuaTable : IDisposable
     private Dictionary<string, LuaFunction?>? _functions;
     private bool _disposed;
 
+    /// <summary>The table of the named script; none, with an error naming the script, when it does not compile.</summary>
     public MyLuaTable(string name)
     {
         lua = name;
-        table = LuaManager.Instance.Fetch(name);
+        try
+        {
+            table = LuaManager.Instance.Fetch(name);
+        }
+        catch (LuaException e)
+        {
+            // Downloaded scripts may be damaged; the object made from one goes on without its table.
+            Logger.LogError("Lua script " + name + " does not compile: " + e.Message);
+        }
         if (table != null) _functions = new Dictionary<string, LuaFunction?>(StringComparer.Ordinal);
     }
 

@@ -14,8 +14,15 @@ public static class BSDiffPatch
     private const long Magic = 0x3034464649445342;
     // Each block's bzip2 blocks decode on workers, this many at a time, ahead of the patch loop.
     private const int BlocksInFlight = 3;
+    // Sound patches never hold two triples in a row that write nothing; a run of them is a control block
+    // made to spin the loop.
+    private const int MaxIdleTriples = 64;
 
-    public static void Apply(Stream input, Func<Stream> openPatchStream, Stream output)
+    /// <summary>
+    /// Writes the patched file to <paramref name="output"/>. A patch declaring more than
+    /// <paramref name="maxNewSize"/> bytes is refused before anything is written.
+    /// </summary>
+    public static void Apply(Stream input, Func<Stream> openPatchStream, Stream output, long maxNewSize = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(openPatchStream);
@@ -35,7 +42,7 @@ public static class BSDiffPatch
             diffLength = DecodeSignedInt64(bytes, 16);
             newSize = DecodeSignedInt64(bytes, 24);
             // Positions are 32-bit, so a larger output could never be written correctly.
-            if (controlLength < 0 || diffLength < 0 || newSize < 0 || newSize > int.MaxValue)
+            if (controlLength < 0 || diffLength < 0 || newSize < 0 || newSize > int.MaxValue || newSize > maxNewSize)
                 throw Corrupt();
         }
 
@@ -52,6 +59,7 @@ public static class BSDiffPatch
             var triple = new long[3];
             int oldPosition = 0;
             int newPosition = 0;
+            int idle = 0;
             while (newPosition < newSize)
             {
                 for (int i = 0; i < 3; i++)
@@ -91,6 +99,9 @@ public static class BSDiffPatch
                 }
 
                 oldPosition = checked((int)(oldPosition + triple[2]));
+                idle = triple[0] > 0 || triple[1] > 0 ? 0 : idle + 1;
+                if (idle > MaxIdleTriples)
+                    throw Corrupt();
             }
         }
         finally

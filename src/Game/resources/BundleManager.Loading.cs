@@ -222,6 +222,27 @@ public sealed partial class BundleManager
     }
 
     /// <summary>
+    /// A loaded bundle found damaged by an asset that another one refers to (a scene's font, say) stays in use
+    /// for this start, entry and all, since the bundles loaded after it may depend on it. Its file in the
+    /// bundle folder is deleted, so the next start finds it missing and fetches it again.
+    /// </summary>
+    private void OnBundleDamaged(AssetBundle bundle)
+    {
+        foreach (var (name, loaded) in _loadedBundles)
+        {
+            if (!ReferenceEquals(loaded, bundle)) continue;
+            Debug.LogError("The file of bundle " + name + " is damaged");
+            // After the load under way: an asset asked for directly is dropped with its bundle by that load.
+            MainThread.Post(() =>
+            {
+                if (_loadedBundles.TryGetValue(name, out var still) && ReferenceEquals(still, bundle) && GetAB(name) is { isInLocalPath: true })
+                    BundleFiles.Delete(name);
+            });
+            return;
+        }
+    }
+
+    /// <summary>
     /// Tells the fetcher that the bundle cannot be used. A fetcher that is a manifest forgets it only in
     /// memory, so the device's record must lose the bundle too, for the next start to fetch it again (or,
     /// for the login scene's own bundles, to take them from the package again): through the resource

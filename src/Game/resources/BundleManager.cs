@@ -27,7 +27,11 @@ public sealed partial class BundleManager
     private readonly List<GameObject> _outgoingRoots = [];
     private HashSet<string>? _defaultAllBundles;
 
-    private BundleManager() => SceneManager.sceneUnloaded += OnSceneUnloaded;
+    private BundleManager()
+    {
+        SceneManager.sceneUnloaded += OnSceneUnloaded;
+        AssetBundle.damaged += OnBundleDamaged;
+    }
 
     public static BundleManager Instance => Engine.State<Slot>().Manager;
 

@@ -122,27 +122,33 @@ public sealed partial class ResManager
 
     /// <summary>
     /// Adds the bundle and, depth first, every bundle it needs that the list lacks. False when the
-    /// local manifest's dependencies run in a cycle (logged); the list then still holds each name once.
+    /// local manifest's dependencies run in a cycle or nest too deeply (logged); the list then still holds each name once.
     /// </summary>
     internal static bool CollectWithDependencies(string bundle, List<string> list) =>
-        Collect(bundle, list, new HashSet<string>(StringComparer.OrdinalIgnoreCase));
+        Collect(bundle, list, new HashSet<string>(list, StringComparer.Ordinal), new HashSet<string>(StringComparer.OrdinalIgnoreCase));
 
-    private static bool Collect(string bundle, List<string> list, HashSet<string> inProgress)
+    private static bool Collect(string bundle, List<string> list, HashSet<string> listed, HashSet<string> inProgress)
     {
         if (inProgress.Contains(bundle))
         {
             Logger.LogError("Bundle dependency cycle through " + bundle + ": " + string.Join(" -> ", inProgress) + " -> " + bundle);
             return false;
         }
-        if (list.Contains(bundle, StringComparer.Ordinal)) return true;
+        if (!listed.Add(bundle)) return true;
         list.Add(bundle);
         var entry = State.localManifest?.GetAbByBundle(bundle);
         if (entry == null) return true;
+        // The walk recurses; a chain this deep is no sound manifest and would overflow the stack.
+        if (inProgress.Count >= DependencyTrail.MaxDepth)
+        {
+            Logger.LogError($"Bundle dependencies nested deeper than {DependencyTrail.MaxDepth} at {bundle}");
+            return false;
+        }
         inProgress.Add(bundle);
         bool acyclic = true;
         foreach (var dependency in entry.dependencies)
         {
-            acyclic &= Collect(dependency, list, inProgress);
+            acyclic &= Collect(dependency, list, listed, inProgress);
         }
         inProgress.Remove(bundle);
         return acyclic;

@@ -54,27 +54,30 @@ public sealed class Initial : Behaviour
         yield return StartCoroutine(BundleManager.Instance.Initiate(this, manifest));
         try
         {
-            EnterLogin();
-            yield break;
+            if (EnterLogin()) yield break;
         }
         catch (Exception e)
         {
             Logger.LogException(e);
         }
+        // A default bundle that failed to load has been reported and left the manifest, so starting the
+        // bundle manager again unpacks the package's copies.
         yield return StartCoroutine(BundleManager.Instance.Initiate(this, manifest));
         EnterLogin();
     }
 
-    private void EnterLogin()
+    /// <summary>False when the login scene's bundle cannot be loaded.</summary>
+    private bool EnterLogin()
     {
         _enteringLogin = true;
-        if (BundleManager.Instance.GetBundle(loginSceneName) == null) return;
+        if (BundleManager.Instance.GetBundle(loginSceneName) == null) return false;
         Logger.Log(Timed("Enter LoginScene. Time = {0}s"));
         BundleManager.Instance.LoadScene(this, loginSceneName, () =>
         {
             _enteringLogin = false;
             Logger.Log(Timed("Finish Enter LoginScene. Time = {0}s"));
         });
+        return true;
     }
 
     private static void Create(string resource)

@@ -44,6 +44,8 @@ public sealed class AssetKindTests : IDisposable
         EndPass
         """;
 
+    private static readonly byte[] FontFile = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "UI", "Text", "Fixtures", "DejaVuSans.ttf"));
+
     [Fact]
     public void Textures_materials_shaders_audio_and_fonts_decode_and_materials_find_their_textures()
     {
@@ -56,7 +58,7 @@ public sealed class AssetKindTests : IDisposable
                  "textures": {"_MainTex": {"asset": "Assets/HotRes/Tex/red.png", "scale": [2,2]}}}
                 """)
             .AddBytes("Assets/HotRes/Sound/beep.wav", Wav(8000))
-            .AddBytes("Assets/HotRes/Fonts/main.ttf", [0, 1, 0, 0])
+            .AddBytes("Assets/HotRes/Fonts/main.ttf", FontFile)
             .ToBytes())!;
 
         var shader = bundle.LoadAsset<Shader>("tinted")!;
@@ -78,7 +80,7 @@ public sealed class AssetKindTests : IDisposable
 
         var clip = bundle.LoadAsset<AudioClip>("beep")!;
         Assert.Equal(("beep", 1f), (clip.name, clip.length));
-        Assert.Equal([0, 1, 0, 0], bundle.LoadAsset<Font>("main")!.data);
+        Assert.Equal(FontFile, bundle.LoadAsset<Font>("main")!.data);
         Assert.Equal(0, _h.Log.Count(LogType.Error) + _h.Log.Count(LogType.Warning));
     }
 

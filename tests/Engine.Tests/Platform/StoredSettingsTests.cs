@@ -89,20 +89,31 @@ public sealed class StoredSettingsTests : IDisposable
     [InlineData("{\"ints\": {\"a\": 1.5}}")]
     [InlineData("{\"floats\": {\"a\": \"fast\"}}")]
     [InlineData("{\"strings\": 4}")]
-    public void A_corrupt_file_is_an_empty_set_and_is_kept_aside(string contents)
+    [InlineData("{\"strings\": {\"a\": \"lone \\ud800 surrogate\"}}")]
+    [InlineData("{\"ints\": {\"\\udc00\": 1}}")]
+    public void A_corrupt_file_is_an_empty_set_and_is_kept_aside(string contents) =>
+        AssertSetAside(System.Text.Encoding.UTF8.GetBytes(contents));
+
+    [Theory]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'s', (byte)'t', (byte)'r', (byte)'i', (byte)'n', (byte)'g', (byte)'s', (byte)'"', (byte)':', (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xFF, 0xFE, (byte)'"', (byte)'}', (byte)'}' })]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'i', (byte)'n', (byte)'t', (byte)'s', (byte)'"', (byte)':', (byte)'{', (byte)'"', 0xC3, (byte)'"', (byte)':', (byte)'1', (byte)'}', (byte)'}' })]
+    public void A_file_of_invalid_utf8_is_corrupt_too(byte[] contents) => AssertSetAside(contents);
+
+    private void AssertSetAside(byte[] contents)
     {
-        File.WriteAllText(SettingsFile, contents);
+        File.WriteAllBytes(SettingsFile, contents);
         Restart();
 
         Assert.False(StoredSettings.HasKey("a"));
         Assert.Equal(5, StoredSettings.GetInt("a", 5));
         Assert.True(_h.Log.Contains(LogType.Error, "corrupt"));
-        Assert.Equal(contents, File.ReadAllText(SettingsFile + ".corrupt"));
+        Assert.Equal(contents, File.ReadAllBytes(SettingsFile + ".corrupt"));
 
         StoredSettings.SetInt("a", 9);
         StoredSettings.Save();
         Restart();
         Assert.Equal(9, StoredSettings.GetInt("a"));
+        Assert.Single(File.ReadAllLines(SettingsFile), l => l.Contains("\"a\""));
     }
 
     [Fact]

@@ -19,7 +19,8 @@ public sealed class MyLuaTableTests : IDisposable
 
     private readonly LuaFixture _f = new();
 
-    public MyLuaTableTests() => _f.StartWith(("Echo", Echo), (LongName, "return { Fail = function() error('deep') end }"));
+    public MyLuaTableTests() => _f.StartWith(("Echo", Echo), (LongName, "return { Fail = function() error('deep') end }"),
+        ("Broken/Damaged", "return { Fail = function( end }"));
 
     public void Dispose() => _f.Dispose();
 
@@ -62,6 +63,17 @@ public sealed class MyLuaTableTests : IDisposable
         Assert.Null(t.GetTableRef());
         Assert.Null(t.GetFunction("Echo"));
         Assert.Null(t.CallMethod("Echo", 1));
+    }
+
+    [Fact]
+    public void A_script_that_does_not_compile_is_a_logged_error_naming_it_and_the_table_is_none()
+    {
+        using var t = new MyLuaTable("Broken/Damaged");
+
+        Assert.Null(t.table);
+        Assert.Null(t.CallMethod("Fail"));
+        var error = Assert.Single(_f.H.Log.Lines, l => l.Type == LogType.Error);
+        Assert.Contains("Broken/Damaged does not compile", error.Message);
     }
 
     [Theory]

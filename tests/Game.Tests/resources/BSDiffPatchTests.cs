@@ -67,6 +67,30 @@ public class BSDiffPatchTests
     }
 
     [Fact]
+    public void A_new_size_beyond_the_allowed_size_is_corrupt_before_any_output()
+    {
+        // A patch of a 120 KB bundle that would write 1.5 GB before its hash could be checked.
+        var header = PatchFixture.Header("BSDIFF40"u8, 0, 0, 1_500_000_000);
+        var output = new MemoryStream();
+
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            BSDiffPatch.Apply(new MemoryStream(), () => new MemoryStream(header), output, maxNewSize: 120 * 1024));
+
+        Assert.Equal("Corrupt patch.", error.Message);
+        Assert.Equal(0, output.Length);
+        Assert.Equal([7, 0, 0], PatchFixture.Apply([], PatchFixture.Build(3, [(0, 0, 2), (0, 0, -2), (0, 3, 0)], [], [7, 0, 0])));
+    }
+
+    [Fact]
+    public void A_long_run_of_triples_that_write_nothing_is_corrupt()
+    {
+        var patch = PatchFixture.Build(1, [.. Enumerable.Repeat((0L, 0L, 0L), 100_000), (0, 1, 0)], [], Bytes("x"));
+
+        var error = Assert.Throws<InvalidOperationException>(() => PatchFixture.Apply(Bytes("old"), patch));
+        Assert.Equal("Corrupt patch.", error.Message);
+    }
+
+    [Fact]
     public void New_size_zero_gives_empty_output_without_reading_a_triple()
     {
         // The control block is empty: reading a triple would hit its end.

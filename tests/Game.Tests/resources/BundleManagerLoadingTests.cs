@@ -128,6 +128,27 @@ public sealed class BundleManagerLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_chain_of_dependencies_100000_deep_fails_every_walk_without_overflowing()
+    {
+        _f.AddBundle("a", ["d1"], assets: ("Assets/HotRes/A.txt", "a"));
+        const int depth = 100_000;
+        for (int i = 1; i <= depth; i++) _f.Local.AddAB(new AB { bundle = "d" + i, dependencies = i < depth ? ["d" + (i + 1)] : [], isInLocalPath = true });
+        const string error = "Bundle dependencies nested deeper than 256 below a";
+
+        Assert.Null(Get("A.txt"));
+        Assert.True(_f.H.Log.Contains(LogType.Error, error));
+        Assert.Null(BundleManager.GetRelatedBundles(_f.Local, ["a"]));
+
+        _f.H.Log.Clear();
+        bool done = false;
+        _f.Manager.PreLoadAsset(_f.Host, "A.txt", typeof(TextAsset), () => done = true);
+        _f.H.StepUntil(() => _f.H.Log.Contains(LogType.Error, "Cannot find bundle: a"));
+        Assert.False(done);
+        Assert.True(_f.H.Log.Contains(LogType.Error, error));
+        Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
+    }
+
+    [Fact]
     public void A_dependency_cycle_is_logged_and_fails_both_loads_without_overflowing()
     {
         _f.AddBundle("a", ["b"], assets: ("Assets/HotRes/A.txt", "a"));

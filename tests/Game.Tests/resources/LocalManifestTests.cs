@@ -127,6 +127,20 @@ public sealed class LocalManifestTests : IDisposable
     }
 
     [Fact]
+    public void AChainOfDependencies100000DeepIsLoggedAndCutWithoutOverflowing()
+    {
+        const int depth = 100_000;
+        _f.WriteInpack([ResFixture.Line("login", HashB), ResFixture.Line("city", HashA, deps: "d1"),
+            .. Enumerable.Range(1, depth).Select(i => ResFixture.Line("d" + i, HashA, deps: i < depth ? "d" + (i + 1) : ""))]);
+
+        var names = Names(ResManager.LocalManifest);
+
+        Assert.Contains("login", names);
+        Assert.DoesNotContain("city", names);
+        Assert.True(_f.H.Log.Contains(LogType.Error, "Bundle dependencies nested deeper than 256"));
+    }
+
+    [Fact]
     public void PathsNeedSetUpExceptTheContentUrlAndWritesStayInsideTheBundleFolder()
     {
         // Before the start-up configuration names a content server an address is only the name.

@@ -76,7 +76,9 @@ public sealed partial class DownLoadTask
 
         // Rebuilding and hashing a large bundle takes a while, so both run on a worker.
         var built = old + NewSuffix;
-        var rebuild = WorkerJob<bool>.Run(() => ApplyPatch(old, patchFile, built) && IsExpected(built));
+        // The manifest's size (kilobytes, rounded up) bounds what the patch may write before its hash is checked.
+        var maxSize = info.item.size * 1024L;
+        var rebuild = WorkerJob<bool>.Run(() => ApplyPatch(old, patchFile, built, maxSize) && IsExpected(built));
         yield return rebuild;
         if (!rebuild.Result || !MoveInPlace(built, old))
         {
@@ -88,13 +90,13 @@ public sealed partial class DownLoadTask
         Finish(name);
     }
 
-    private static bool ApplyPatch(string old, string patchFile, string built)
+    private static bool ApplyPatch(string old, string patchFile, string built, long maxSize)
     {
         try
         {
             using var input = new FileStream(old, FileMode.Open, FileAccess.Read, FileShare.Read);
             using var output = new FileStream(built, FileMode.Create, FileAccess.Write, FileShare.None);
-            BSDiffPatch.Apply(input, () => new FileStream(patchFile, FileMode.Open, FileAccess.Read, FileShare.Read), output);
+            BSDiffPatch.Apply(input, () => new FileStream(patchFile, FileMode.Open, FileAccess.Read, FileShare.Read), output, maxSize);
             return true;
         }
         catch (Exception e)

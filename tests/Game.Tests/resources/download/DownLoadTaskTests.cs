@@ -107,6 +107,27 @@ public sealed class DownLoadTaskTests : IDisposable
     }
 
     [Fact]
+    public void A_patch_declaring_more_than_the_manifests_size_is_refused_before_it_writes_and_the_bundle_is_downloaded_whole()
+    {
+        var old = Bytes("old bundle");
+        var fresh = Bytes("new bundle");
+        File.WriteAllBytes(ResManager.GetBundlePath("city"), old);
+        _f.Publish("city", fresh);
+        // The manifest gives 4 KB; the patch would write a megabyte before its hash could be checked.
+        _f.Publish("Patches/" + Md5(old), PatchFixture.Build(1 << 20, [(0, 1 << 20, 0)], [], new byte[1 << 20]));
+        var info = Whole("city", fresh);
+        info.type = DownloadInfo.Type.Patch;
+        info.currentHash = Md5(old);
+        var task = _f.Start(info, required: true);
+
+        _f.Attempts(task, 10);
+
+        Assert.True(_f.H.Log.Contains(LogType.Exception, "Corrupt patch."));
+        Assert.True(task.finished);
+        Assert.Equal(fresh, File.ReadAllBytes(ResManager.GetBundlePath("city")));
+    }
+
+    [Fact]
     public void An_unpack_whose_package_file_is_missing_downloads_whole_at_once()
     {
         var bytes = Bytes("packaged");

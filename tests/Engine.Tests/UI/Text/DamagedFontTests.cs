@@ -1,0 +1,139 @@
+using System.Buffers.Binary;
+using static ZorvanEngine.Tests.UI.Text.TextFixture;
+
+namespace ZorvanEngine.Tests.UI.Text;
+
+/// <summary>Font files damaged in the ways that used to reach the glyph parser's raw pointers.</summary>
+public sealed class DamagedFontTests : IDisposable
+{
+    private readonly EngineHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    private static byte[] Good() => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "UI", "Text", "Fixtures", "DejaVuSans.ttf"));
+
+    private static (int Offset, int Length, int Record) Table(byte[] f, string tag)
+    {
+        int count = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(4));
+        for (int i = 0; i < count; i++)
+        {
+            int r = 12 + 16 * i;
+            if (System.Text.Encoding.ASCII.GetString(f, r, 4) == tag)
+                return ((int)BinaryPrimitives.ReadUInt32BigEndian(f.AsSpan(r + 8)), (int)BinaryPrimitives.ReadUInt32BigEndian(f.AsSpan(r + 12)), r);
+        }
+        throw new InvalidOperationException(tag);
+    }
+
+    private static int Loca(byte[] f, int g)
+    {
+        var loca = Table(f, "loca");
+        bool shortForm = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(Table(f, "head").Offset + 50)) == 0;
+        return shortForm ? BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(loca.Offset + 2 * g)) * 2 : (int)BinaryPrimitives.ReadUInt32BigEndian(f.AsSpan(loca.Offset + 4 * g));
+    }
+
+    /// <summary>The file offset of a glyph with an outline of its own (the letter A's).</summary>
+    private static int GlyphA(byte[] f, out int glyph)
+    {
+        glyph = new TrueTypeFaceProbe(f).Glyph('A');
+        return Table(f, "glyf").Offset + Loca(f, glyph);
+    }
+
+    private static void Put16(byte[] f, int at, int v) => BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(at), (ushort)v);
+
+    private static void Put32(byte[] f, int at, uint v) => BinaryPrimitives.WriteUInt32BigEndian(f.AsSpan(at), v);
+
+    public static TheoryData<string> Damages => new()
+    {
+        "lost its last 125 bytes", "a table beyond the end", "a glyph located beyond its table", "character map beyond the end",
+        "a glyph made of itself", "contours beyond the glyph", "no horizontal metrics", "endless groups",
+    };
+
+    private static byte[] Damaged(string damage)
+    {
+        var f = Good();
+        switch (damage)
+        {
+            case "lost its last 125 bytes":
+                return f[..^125];
+            case "a table beyond the end":
+                Put32(f, Table(f, "glyf").Record + 8, 0xFFFFFF00);
+                break;
+            case "a glyph located beyond its table":
+            {
+                GlyphA(f, out var g);
+                var loca = Table(f, "loca").Offset;
+                if (BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(Table(f, "head").Offset + 50)) == 0) Put16(f, loca + 2 * (g + 1), 0xFFFF);
+                else Put32(f, loca + 4 * (g + 1), 0x7FFFFFF0);
+                break;
+            }
+            case "character map beyond the end":
+            {
+                var cmap = Table(f, "cmap").Offset;
+                int n = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(cmap + 2));
+                for (int i = 0; i < n; i++) Put32(f, cmap + 4 + 8 * i + 4, 0x7FFF0000);
+                break;
+            }
+            case "a glyph made of itself":
+            {
+                var at = GlyphA(f, out var g);
+                Put16(f, at, 0xFFFF);
+                Put16(f, at + 10, 0x0002);
+                Put16(f, at + 12, g);
+                break;
+            }
+            case "contours beyond the glyph":
+                Put16(f, GlyphA(f, out _), 0x7FFF);
+                break;
+            case "no horizontal metrics":
+                Put16(f, Table(f, "hhea").Offset + 34, 0);
+                break;
+            case "endless groups":
+            {
+                // A format 12 map claiming four billion groups, in place of the first subtable.
+                var cmap = Table(f, "cmap").Offset;
+                int n = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(cmap + 2));
+                for (int i = 0; i < n; i++)
+                {
+                    var sub = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(f.AsSpan(cmap + 4 + 8 * i + 4));
+                    Put16(f, sub, 12);
+                    Put32(f, sub + 12, 0xFFFFFFF0);
+                }
+                break;
+            }
+        }
+        return f;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_font_is_refused_and_its_label_only_measures(string damage)
+    {
+        var bytes = Damaged(damage);
+
+        var e = Assert.Throws<InvalidDataException>(() => Font.Read("Broken", bytes));
+        Assert.Contains("Broken", e.Message);
+
+        // A label given the unchecked file draws nothing and goes on.
+        var label = Label(Panel(), new Font("Broken", bytes), "Hello, world");
+        _h.Step(2);
+        Assert.Empty(label.geometry.verts);
+        Assert.True(_h.Log.Contains(LogType.Error, "Font 'Broken' cannot be read"));
+    }
+
+    [Fact]
+    public void A_sound_font_reads_draws_and_keeps_its_kerning()
+    {
+        var label = Label(Panel(), Font.Read("DejaVuSans", Good()), "Hello");
+        _h.Step(2);
+        Assert.NotEmpty(label.geometry.verts);
+
+        var face = TrueTypeFace.Load(Good(), out _)!;
+        Assert.True(face.Kerning(face.GlyphIndex('A'), face.GlyphIndex('V'), 1f) < 0);
+    }
+
+    /// <summary>Reads a glyph index through a face of the sound file.</summary>
+    private sealed class TrueTypeFaceProbe(byte[] file)
+    {
+        public int Glyph(int codePoint) => TrueTypeFace.Load(file, out _)!.GlyphIndex(codePoint);
+    }
+}
