@@ -94,6 +94,16 @@ public sealed class WorldMapDemoTests : IClassFixture<DemoPackage>, IDisposable
         Assert.NotEmpty(goneDecos);
         Assert.All(goneDecos, d => Assert.True(!ZorvanEngine.Object.IsAlive(d) || !d.gameObject.activeSelf));
         Assert.All(manager.decoList, d => Assert.True(d.gameObject.activeSelf));
+
+        // Leaving the map empties the terrain cache over the next seconds.
+        var cache = manager.cacheManager!;
+        Assert.NotEmpty(cache.autoGridPool);
+        GameObject.Find("MapUI/Screen/Buttons/OnBack")!.GetComponent<ClickButton>()!.OnClick();
+        _c.StepUntil(_c.OnMainScreen);
+        _c.H.Step(30 * 30);
+        Assert.DoesNotContain(cache.autoGridPool, ZorvanEngine.Object.IsAlive);
+        Assert.DoesNotContain(cache.decoPool, ZorvanEngine.Object.IsAlive);
+        Assert.DoesNotContain(cache.highLowMainPools.Values.SelectMany(l => l), ZorvanEngine.Object.IsAlive);
         _c.AssertNoErrors();
     }
 }
