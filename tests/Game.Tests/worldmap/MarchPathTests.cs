@@ -131,5 +131,10 @@ public sealed class MarchPathTests : IDisposable
         Assert.True(leg.DifferentY);
         leg.CompareY();
         Assert.False(leg.DifferentY);
+
+        leg.SetStart(3);
+        leg.SetEnd(7);
+        leg.AddOffset(-2);
+        Assert.Equal((1, 5), (leg.StartIndex, leg.EndIndex));
     }
 }
