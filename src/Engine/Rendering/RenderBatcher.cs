@@ -17,6 +17,9 @@ internal sealed class RenderBatcher
     // A moving object would rebuild its batch every frame; it joins once it has held still this long.
     private const int StillFrames = 2;
 
+    // A renderer whose mesh is swapped or rewritten (a frame animation) stays apart this long after each change.
+    private const int QuietFrames = 8;
+
     private readonly record struct Member(Renderer Renderer, Mesh Mesh, int Version, int Submesh, Matrix4x4 Matrix);
 
     private sealed class Batch(Material material)
@@ -53,8 +56,13 @@ internal sealed class RenderBatcher
             renderer.BatchFrame = _frame;
             if (matrix == renderer.BatchMatrix) renderer.BatchStill++;
             else (renderer.BatchMatrix, renderer.BatchStill) = (matrix, 0);
+            if (!ReferenceEquals(mesh, renderer.BatchMesh) || mesh.Version != renderer.BatchMeshVersion)
+            {
+                if (renderer.BatchMesh != null) renderer.BatchQuietUntil = _frame + QuietFrames;
+                (renderer.BatchMesh, renderer.BatchMeshVersion) = (mesh, mesh.Version);
+            }
         }
-        return renderer.BatchStill >= StillFrames;
+        return renderer.BatchStill >= StillFrames && _frame >= renderer.BatchQuietUntil;
     }
 
     public static bool IsTransparent(Material material) => material.renderQueue >= TransparentQueue;

@@ -95,6 +95,9 @@ public abstract class Renderer : Component, IAfterLoad
     internal int BatchFrame = -1;
     internal Matrix4x4 BatchMatrix;
     internal int BatchStill;
+    internal Mesh? BatchMesh;
+    internal int BatchMeshVersion;
+    internal int BatchQuietUntil;
 
     /// <summary>The mesh to draw for this camera, or none.</summary>
     internal abstract Mesh? MeshFor(Camera camera);

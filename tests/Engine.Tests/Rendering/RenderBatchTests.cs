@@ -100,5 +100,14 @@ public sealed class RenderBatchTests : IDisposable
         Object.Destroy(b.gameObject);
         _h.Step(2);
         Assert.Equal(8, Assert.Single(Draws).Mesh.vertexCount);
+
+        // A frame animation swaps the mesh: that renderer stays apart instead of rebuilding the batch each frame.
+        var filter = a.GetComponent<MeshFilter>()!;
+        for (var i = 0; i < 6; i++)
+        {
+            filter.sharedMesh = i % 2 == 0 ? Triangle() : quad;
+            _h.Step();
+            Assert.Equal(2, Draws.Count);
+        }
     }
 }
