@@ -54,7 +54,7 @@ internal sealed class RenderBatcher
         if (renderer.BatchFrame != _frame)
         {
             renderer.BatchFrame = _frame;
-            if (matrix == renderer.BatchMatrix) renderer.BatchStill++;
+            if (Exactly(matrix, renderer.BatchMatrix)) renderer.BatchStill++;
             else (renderer.BatchMatrix, renderer.BatchStill) = (matrix, 0);
             if (!ReferenceEquals(mesh, renderer.BatchMesh) || mesh.Version != renderer.BatchMeshVersion)
             {
@@ -64,6 +64,11 @@ internal sealed class RenderBatcher
         }
         return renderer.BatchStill >= StillFrames && _frame >= renderer.BatchQuietUntil;
     }
+
+    // The matrices' own equality allows for rounding; a batch must follow every move, however small.
+    private static bool Exactly(Matrix4x4 a, Matrix4x4 b) =>
+        System.Runtime.CompilerServices.Unsafe.BitCast<Matrix4x4, System.Numerics.Matrix4x4>(a)
+        == System.Runtime.CompilerServices.Unsafe.BitCast<Matrix4x4, System.Numerics.Matrix4x4>(b);
 
     public static bool IsTransparent(Material material) => material.renderQueue >= TransparentQueue;
 
@@ -152,7 +157,7 @@ internal sealed class RenderBatcher
         {
             var (x, y) = (a[i], b[i]);
             if (!ReferenceEquals(x.Renderer, y.Renderer) || !ReferenceEquals(x.Mesh, y.Mesh) || x.Version != y.Version
-                || x.Submesh != y.Submesh || x.Matrix != y.Matrix) return false;
+                || x.Submesh != y.Submesh || !Exactly(x.Matrix, y.Matrix)) return false;
         }
         return true;
     }
