@@ -14,7 +14,7 @@ internal sealed class RenderBatcher
 
     private const int TransparentQueue = 2500;
 
-    // A moving object would rebuild its batch every frame; it joins once it has held still this long.
+    // A moving object would rebuild its batch every frame; once in view, it joins after holding still this long.
     private const int StillFrames = 2;
 
     // A renderer whose mesh is swapped or rewritten (a frame animation) stays apart this long after each change.
@@ -53,8 +53,11 @@ internal sealed class RenderBatcher
         var matrix = renderer.DrawMatrix;
         if (renderer.BatchFrame != _frame)
         {
+            // One not drawn in the last frame comes (back) into view, placed: it joins at once, whatever happened meanwhile.
+            var fresh = renderer.BatchFrame != _frame - 1;
             renderer.BatchFrame = _frame;
-            if (Exactly(matrix, renderer.BatchMatrix)) renderer.BatchStill++;
+            if (fresh) (renderer.BatchMatrix, renderer.BatchStill, renderer.BatchMesh, renderer.BatchMeshVersion) = (matrix, StillFrames, mesh, mesh.Version);
+            else if (Exactly(matrix, renderer.BatchMatrix)) renderer.BatchStill++;
             else (renderer.BatchMatrix, renderer.BatchStill) = (matrix, 0);
             if (!ReferenceEquals(mesh, renderer.BatchMesh) || mesh.Version != renderer.BatchMeshVersion)
             {

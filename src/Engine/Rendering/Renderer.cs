@@ -92,7 +92,7 @@ public abstract class Renderer : Component, IAfterLoad
     internal MaterialPropertyBlock? PropertyBlock => _block;
 
     // What the render batcher last saw of this renderer: the frame, the matrix and for how many frames it held.
-    internal int BatchFrame = -1;
+    internal int BatchFrame = int.MinValue;
     internal Matrix4x4 BatchMatrix;
     internal int BatchStill;
     internal Mesh? BatchMesh;

@@ -36,8 +36,6 @@ public sealed class RenderBatchTests : IDisposable
         Scene3D.Renderer("glass near", new Vector3(0f, 0f, 2f), glass, quad);
 
         _h.Step();
-        Assert.Equal(7, Graphics.frameDrawCalls); // nothing is batched before it has held still
-        _h.Step(2);
 
         Assert.Equal(4, Graphics.frameDrawCalls);
         Assert.Equal(4, Draws.Count);
