@@ -8,7 +8,8 @@ namespace ZorvanHot.Bench;
 /// <summary>
 /// One frame of the demo's world map, opened from the hall through the client's own start: a 60 x 60-cell
 /// window, decorations on a third of the cells and 200 marches, with the focus moving a cell every frame,
-/// against the same frame with the focus standing still. The draw calls of a moving frame are printed.
+/// against the same frame with the focus standing still, with and without the unattended server choice that
+/// the client's start installs. The draw calls of a still and a moving frame are printed.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class WorldMapFrameBenchmarks
@@ -24,6 +25,9 @@ public class WorldMapFrameBenchmarks
     private float _focus = 50f;
     private float _step = 1f;
 
+    [Params(true, false)]
+    public bool ServerChoice { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -37,6 +41,7 @@ public class WorldMapFrameBenchmarks
         var opened = lua().DoBuffer("require('Demo.WorldMap').Open()"u8.ToArray(), "bench");
         if (!opened.Success) throw new InvalidOperationException(opened.Error);
         RunUntil(() => Equals(lua().GetGlobal("Game.shown"), "worldmap"));
+        if (!ServerChoice && GameObject.Find("ServerChoice") is { } choice) ZorvanEngine.Object.Destroy(choice);
 
         var manager = GameObject.Find("WorldMap/Terrain")!.GetComponent<TerrainManager>()!;
         _view = manager.terrain!;
@@ -59,8 +64,9 @@ public class WorldMapFrameBenchmarks
         }
         Place();
         for (var i = 0; i < 10; i++) Engine.Tick();
+        var still = Graphics.frameDrawCalls;
         MovingFrame();
-        Console.WriteLine($"// Draw calls in a moving frame: {_backend.Graphics.DrawList.Count}; shown decorations {manager.decoList.Count}, cell objects {manager.autoGrids.Count}");
+        Console.WriteLine($"// Draw calls in a still frame: {still}, in a moving frame: {Graphics.frameDrawCalls}; shown decorations {manager.decoList.Count}, cell objects {manager.autoGrids.Count}");
     }
 
     [GlobalCleanup]

@@ -69,6 +69,26 @@ public sealed class WorldMapDemoTests : IClassFixture<DemoPackage>, IDisposable
     }
 
     [Fact]
+    public void The_world_map_frame_draws_in_a_few_dozen_calls_still_and_while_the_focus_moves()
+    {
+        _c.LaunchToMainScreen();
+        _c.Click("OnWorldMap");
+        _c.StepUntil(() => Equals(_c.Lua.GetGlobal("Game.shown"), "worldmap"));
+        _c.H.Step(5);
+        Assert.InRange(Graphics.frameDrawCalls, 1, 64);
+        Assert.Equal(_c.H.Backend.Graphics.DrawList.Count, Graphics.frameDrawCalls);
+
+        for (var i = 0; i < 10; i++)
+        {
+            var moved = _c.Lua.DoBuffer("WorldMapDemo:Focus(WorldMapDemo.x + 0.7, WorldMapDemo.z)"u8.ToArray(), "test");
+            Assert.True(moved.Success, moved.Error);
+            _c.H.Step();
+            Assert.InRange(Graphics.frameDrawCalls, 1, 64);
+        }
+        _c.AssertNoErrors();
+    }
+
+    [Fact]
     public void Moving_the_focus_gives_the_entering_cells_objects_and_pools_those_of_the_cells_that_left()
     {
         _c.LaunchToMainScreen();
@@ -94,6 +114,16 @@ public sealed class WorldMapDemoTests : IClassFixture<DemoPackage>, IDisposable
         Assert.NotEmpty(goneDecos);
         Assert.All(goneDecos, d => Assert.True(!ZorvanEngine.Object.IsAlive(d) || !d.gameObject.activeSelf));
         Assert.All(manager.decoList, d => Assert.True(d.gameObject.activeSelf));
+
+        // Leaving the map empties the terrain cache over the next seconds.
+        var cache = manager.cacheManager!;
+        Assert.NotEmpty(cache.autoGridPool);
+        GameObject.Find("MapUI/Screen/Buttons/OnBack")!.GetComponent<ClickButton>()!.OnClick();
+        _c.StepUntil(_c.OnMainScreen);
+        _c.H.Step(30 * 30);
+        Assert.DoesNotContain(cache.autoGridPool, ZorvanEngine.Object.IsAlive);
+        Assert.DoesNotContain(cache.decoPool, ZorvanEngine.Object.IsAlive);
+        Assert.DoesNotContain(cache.highLowMainPools.Values.SelectMany(l => l), ZorvanEngine.Object.IsAlive);
         _c.AssertNoErrors();
     }
 }

@@ -103,13 +103,28 @@ internal sealed class World
 
     public T Get<T>() where T : class, new()
     {
+        // Cell queries reach their state per cell: the last answer per type spares the table.
+        var last = LastState<T>.Entry;
+        if (last != null && ReferenceEquals(last.World, this) && last.Generation == _stateGeneration) return last.Value;
         if (!_services.TryGetValue(typeof(T), out var s))
         {
             s = new T();
             _services[typeof(T)] = s;
             _serviceOrder.Add(typeof(T));
         }
+        LastState<T>.Entry = new StateEntry<T>(this, _stateGeneration, (T)s);
         return (T)s;
+    }
+
+    private sealed record StateEntry<T>(World World, int Generation, T Value);
+
+    // Bumped whenever a state leaves the table, so that no cached answer outlives it.
+    private int _stateGeneration;
+
+    // Only a cache: an entry of another world is never answered, and one whole entry is swapped at a time.
+    private static class LastState<T>
+    {
+        public static volatile StateEntry<T>? Entry;
     }
 
     /// <summary>
@@ -122,6 +137,7 @@ internal sealed class World
         {
             var type = _serviceOrder[^1];
             _serviceOrder.RemoveAt(_serviceOrder.Count - 1);
+            _stateGeneration++;
             if (!_services.Remove(type, out var service) || service is not IDisposable d) continue;
             try { d.Dispose(); }
             catch (Exception e)

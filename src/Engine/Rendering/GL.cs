@@ -107,7 +107,7 @@ public static class GL
         mesh.SetTriangles(tris, 0);
         var state = RenderState.Current;
         var material = Object.IsAlive(s.PassMaterial) ? s.PassMaterial! : state.DefaultImmediateMaterial;
-        state.Device.Draw(new DrawCall(state.CurrentCamera, null, material, s.Pass < material.passCount ? s.Pass : 0, mesh, 0,
+        state.Draw(new DrawCall(state.CurrentCamera, null, material, s.Pass < material.passCount ? s.Pass : 0, mesh, 0,
             Matrix4x4.identity, s.ModelView, s.Projection, null, state.ActiveTarget));
     }
 

@@ -28,7 +28,7 @@ public static class Graphics
         var first = pass < 0 ? 0 : pass;
         var last = pass < 0 ? material.passCount - 1 : Math.Min(pass, material.passCount - 1);
         for (var p = first; p <= last; p++)
-            state.Device.Draw(new DrawCall(state.CurrentCamera, null, material, p, state.FullScreenQuad, 0,
+            state.Draw(new DrawCall(state.CurrentCamera, null, material, p, state.FullScreenQuad, 0,
                 Matrix4x4.identity, Matrix4x4.identity, Matrix4x4.identity, null, state.ActiveTarget));
     }
 
@@ -39,9 +39,12 @@ public static class Graphics
         var state = RenderState.Current;
         var im = state.Immediate;
         var material = Object.IsAlive(im.PassMaterial) ? im.PassMaterial! : state.DefaultImmediateMaterial;
-        state.Device.Draw(new DrawCall(state.CurrentCamera, null, material, im.Pass < material.passCount ? im.Pass : 0, mesh, submesh,
+        state.Draw(new DrawCall(state.CurrentCamera, null, material, im.Pass < material.passCount ? im.Pass : 0, mesh, submesh,
             matrix, im.ModelView, im.Projection, null, state.ActiveTarget));
     }
+
+    /// <summary>Draws handed to the graphics device by the last rendered frame (so far, while one renders).</summary>
+    public static int frameDrawCalls => RenderState.Current.FrameDrawCalls;
 
     public static void ExecuteCommandBuffer(CommandBuffer buffer)
     {

@@ -77,16 +77,46 @@ public sealed class LineRenderer : Renderer
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(camera);
         mesh.Clear();
-        var pts = new List<Vector3>(_positions.Count + 1);
+        // The buffers are the ribbon's too: it is built again when it is next drawn.
+        _bakedFor = default;
+        if (!Build(camera)) return;
+        mesh.vertices = _verts;
+        mesh.colors = _cols;
+        mesh.uv = _uvs;
+        mesh.SetTriangles(_tris, 0);
+    }
+
+    // The ribbon's buffers, reused from bake to bake: a line that keeps its number of sections allocates nothing.
+    private readonly List<Vector3> _pts = [];
+    private readonly List<float> _lengths = [];
+    private readonly List<(Vector3 Center, Vector3 Dir, float T)> _sections = [];
+    private Vector3[] _verts = [];
+    private Color[] _cols = [];
+    private Vector2[] _uvs = [];
+    private int[] _tris = [];
+
+    // What the ribbon was last built from; a frame that changes none of it draws the ribbon as it is.
+    private readonly List<Vector3> _bakedPoints = [];
+    private (Camera? Camera, Vector3 Position, Vector3 Forward, bool Orthographic, float Start, float End, float Multiplier,
+        Color StartColor, Color EndColor, bool Loop, int Corners) _bakedFor;
+
+    /// <summary>Fills the buffers with the ribbon seen from the camera; false when there is nothing to draw.</summary>
+    private bool Build(Camera camera)
+    {
+        var pts = _pts;
+        pts.Clear();
         for (var i = 0; i < _positions.Count; i++) pts.Add(World(i));
         if (loop && pts.Count > 2) pts.Add(pts[0]);
-        if (pts.Count < 2) return;
+        if (pts.Count < 2) return false;
 
-        var lengths = new float[pts.Count];
-        for (var i = 1; i < pts.Count; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(pts[i - 1], pts[i]);
+        var lengths = _lengths;
+        lengths.Clear();
+        lengths.Add(0f);
+        for (var i = 1; i < pts.Count; i++) lengths.Add(lengths[i - 1] + Vector3.Distance(pts[i - 1], pts[i]));
         var total = lengths[^1];
 
-        var sections = new List<(Vector3 Center, Vector3 Dir, float T)>();
+        var sections = _sections;
+        sections.Clear();
         for (var i = 0; i < pts.Count; i++)
         {
             var t = total > 0f ? lengths[i] / total : i / (float)(pts.Count - 1);
@@ -106,9 +136,9 @@ public sealed class LineRenderer : Renderer
 
         var camPos = camera.transform.position;
         var camForward = camera.transform.forward;
-        var verts = new Vector3[sections.Count * 2];
-        var cols = new Color[verts.Length];
-        var uvs = new Vector2[verts.Length];
+        var verts = Sized(ref _verts, sections.Count * 2);
+        var cols = Sized(ref _cols, verts.Length);
+        var uvs = Sized(ref _uvs, verts.Length);
         for (var s = 0; s < sections.Count; s++)
         {
             var (c, dir, t) = sections[s];
@@ -125,7 +155,7 @@ public sealed class LineRenderer : Renderer
             uvs[2 * s] = new Vector2(t, 1f);
             uvs[2 * s + 1] = new Vector2(t, 0f);
         }
-        var tris = new int[(sections.Count - 1) * 6];
+        var tris = Sized(ref _tris, (sections.Count - 1) * 6);
         for (var s = 0; s < sections.Count - 1; s++)
         {
             // Clockwise as seen from the camera, so the ribbon's front faces it.
@@ -137,10 +167,26 @@ public sealed class LineRenderer : Renderer
             tris[6 * s + 4] = upB;
             tris[6 * s + 5] = downB;
         }
-        mesh.vertices = verts;
-        mesh.colors = cols;
-        mesh.uv = uvs;
-        mesh.SetTriangles(tris, 0);
+        return true;
+    }
+
+    private static T[] Sized<T>(ref T[] array, int length)
+    {
+        if (array.Length != length) array = new T[length];
+        return array;
+    }
+
+    private bool Unchanged(Camera camera)
+    {
+        var t = camera.transform;
+        var key = (camera, t.position, t.forward, camera.orthographic, _startWidth, _endWidth, _widthMultiplier, _startColor, _endColor, _loop, _numCornerVertices);
+        var same = _bakedFor == key && _bakedPoints.Count == _positions.Count;
+        for (var i = 0; same && i < _positions.Count; i++) same = _bakedPoints[i] == World(i);
+        if (same) return true;
+        _bakedFor = key;
+        _bakedPoints.Clear();
+        for (var i = 0; i < _positions.Count; i++) _bakedPoints.Add(World(i));
+        return false;
     }
 
     internal override Mesh? MeshFor(Camera camera)
@@ -151,7 +197,11 @@ public sealed class LineRenderer : Renderer
             _ribbon = new Mesh { name = name + " ribbon" };
             _ribbon.MarkDynamic();
         }
-        BakeMesh(_ribbon, camera);
+        else if (Unchanged(camera) && Object.IsAlive(_ribbon)) return _ribbon;
+        if (_bakedFor.Camera != camera) Unchanged(camera);
+        // The mesh takes the buffers as they are; the next change writes them again and tells it so.
+        if (Build(camera)) _ribbon.AdoptStreams(_verts, [], [], _uvs, [], _cols, _tris);
+        else _ribbon.Clear();
         return _ribbon;
     }
 

@@ -296,6 +296,16 @@ public sealed class Mesh : Object
         Changed();
     }
 
+    /// <summary>Takes every stream as this mesh's own without copying (one submesh): for meshes the engine builds itself.</summary>
+    internal void AdoptStreams(Vector3[] vertices, Vector3[] normals, Vector4[] tangents, Vector2[] uv, Vector2[] uv2, Color[] colors, int[] indices)
+    {
+        (_vertices, _normals, _tangents, _uv, _uv2, _colors) = (vertices, normals, tangents, uv, uv2, colors);
+        _submeshes.Clear();
+        _submeshes.Add(indices);
+        RecalculateBounds();
+        Changed();
+    }
+
     /// <summary>The adopted vertex arrays were written in place.</summary>
     internal void MarkVerticesChanged()
     {

@@ -15,6 +15,7 @@ internal static class RenderPipeline
         var state = RenderState.Current;
         state.Immediate.BeginFrame();
         state.Device.BeginFrame();
+        state.FrameDrawCalls = 0;
         var t = Time.time;
         state.Globals.Set(TimeId, ShaderValue.Of(new Vector4(t / 20f, t, t * 2f, t * 3f)));
         // Stable by depth: cameras of equal depth draw in the order they were made.
@@ -31,6 +32,7 @@ internal static class RenderPipeline
             if (cam.isActiveAndEnabled) RenderCamera(cam);
         state.SetTarget(null);
         state.Immediate.ResetFor(null);
+        state.Batcher.EndFrame();
     }
 
     public static void RenderCamera(Camera cam)
@@ -159,7 +161,9 @@ internal static class RenderPipeline
         // One list for the whole run, so drawing thousands of renderers allocates nothing per frame.
         var items = state.DrawItems;
         items.Clear();
+        var batcher = state.Batcher;
         var renderers = state.Renderers;
+        var order = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -173,9 +177,14 @@ internal static class RenderPipeline
             {
                 var material = r.MaterialAt(slot);
                 if (material == null) continue;
-                items.Add((r, mesh, material, Math.Min(slot, mesh.subMeshCount - 1), material.renderQueue, distance, items.Count));
+                var submesh = Math.Min(slot, mesh.subMeshCount - 1);
+                var joins = batcher.Accepts(r, mesh, material);
+                if (joins && !RenderBatcher.IsTransparent(material)) batcher.Add(cam, r, mesh, material, submesh, distance, order++);
+                // For a transparent draw the flag says it may join its neighbours below; its mesh is still its own.
+                else items.Add((r, mesh, material, submesh, material.renderQueue, distance, order++, joins));
             }
         }
+        batcher.Close(items);
         items.Sort(static (a, b) =>
         {
             var c = a.Queue.CompareTo(b.Queue);
@@ -183,22 +192,37 @@ internal static class RenderPipeline
             c = a.Queue >= TransparentQueue ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
             return c != 0 ? c : a.Order.CompareTo(b.Order);
         });
-        foreach (var item in items) DrawPasses(state, cam, view, projection, item.Renderer, item.Material, -1, item.Mesh, item.Submesh);
+        var run = 0;
+        for (var i = 0; i < items.Count;)
+        {
+            var item = items[i];
+            var end = i + 1;
+            // Neighbours in the transparent order may share one draw; nothing else comes between them.
+            if (item.Combined && RenderBatcher.IsTransparent(item.Material))
+                while (end < items.Count && items[end].Combined && items[end].Material == item.Material && items[end].Queue == item.Queue) end++;
+            if (end - i > 1)
+                DrawPasses(state, cam, view, projection, item.Renderer, item.Material, -1, batcher.Run(cam, run++, items, i, end), 0, true);
+            else
+                DrawPasses(state, cam, view, projection, item.Renderer, item.Material, -1, item.Mesh, item.Submesh,
+                    item.Combined && !RenderBatcher.IsTransparent(item.Material));
+            i = end;
+        }
         items.Clear();
     }
 
     /// <summary>Draws one submesh of a renderer with one pass, or all (-1), from the camera.</summary>
     public static void DrawPasses(Camera cam, Renderer renderer, Material material, int pass, Mesh mesh, int submesh) =>
-        DrawPasses(RenderState.Current, cam, cam.worldToCameraMatrix, cam.projectionMatrix, renderer, material, pass, mesh, submesh);
+        DrawPasses(RenderState.Current, cam, cam.worldToCameraMatrix, cam.projectionMatrix, renderer, material, pass, mesh, submesh, false);
 
+    // A combined mesh is in world space already.
     private static void DrawPasses(RenderState state, Camera cam, Matrix4x4 view, Matrix4x4 projection,
-        Renderer renderer, Material material, int pass, Mesh mesh, int submesh)
+        Renderer renderer, Material material, int pass, Mesh mesh, int submesh, bool combined)
     {
-        var model = renderer.DrawMatrix;
+        var model = combined ? Matrix4x4.identity : renderer.DrawMatrix;
         var first = pass < 0 ? 0 : pass;
         var last = pass < 0 ? material.passCount - 1 : Math.Min(pass, material.passCount - 1);
         for (var p = first; p <= last; p++)
-            state.Device.Draw(new DrawCall(cam, renderer, material, p, mesh, submesh, model, view, projection, renderer.PropertyBlock, state.ActiveTarget));
+            state.Draw(new DrawCall(cam, renderer, material, p, mesh, submesh, model, view, projection, combined ? null : renderer.PropertyBlock, state.ActiveTarget));
     }
 
     private static void SetCameraGlobals(RenderState state, Camera cam, int width, int height)

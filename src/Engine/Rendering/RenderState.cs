@@ -25,7 +25,20 @@ internal sealed class RenderState
 
     /// <summary>Scratch lists of the render step, kept to spare a frame's allocations.</summary>
     public List<Camera> FrameCameras { get; } = [];
-    public List<(Renderer Renderer, Mesh Mesh, Material Material, int Submesh, int Queue, float Distance, int Order)> DrawItems { get; } = [];
+    /// <summary>Combined: an opaque item's mesh is a batch in world space; a transparent item may join its neighbours.</summary>
+    public List<(Renderer Renderer, Mesh Mesh, Material Material, int Submesh, int Queue, float Distance, int Order, bool Combined)> DrawItems { get; } = [];
+    public RenderBatcher Batcher { get; } = new();
+
+    /// <summary>Draws handed to the device since the frame's rendering began.</summary>
+    public int FrameDrawCalls { get; set; }
+
+    /// <summary>Every draw goes through here, so that a frame's draws are counted.</summary>
+    public void Draw(in DrawCall call)
+    {
+        FrameDrawCalls++;
+        Device.Draw(call);
+    }
+
     public ShaderRegistry Shaders { get; } = new();
     public PropertyBag Globals { get; } = new();
     public TemporaryTexturePool Temporaries { get; } = new();

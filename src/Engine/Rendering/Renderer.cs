@@ -91,6 +91,14 @@ public abstract class Renderer : Component, IAfterLoad
 
     internal MaterialPropertyBlock? PropertyBlock => _block;
 
+    // What the render batcher last saw of this renderer: the frame, the matrix and for how many frames it held.
+    internal int BatchFrame = int.MinValue;
+    internal Matrix4x4 BatchMatrix;
+    internal int BatchStill;
+    internal Mesh? BatchMesh;
+    internal int BatchMeshVersion;
+    internal int BatchQuietUntil;
+
     /// <summary>The mesh to draw for this camera, or none.</summary>
     internal abstract Mesh? MeshFor(Camera camera);
 

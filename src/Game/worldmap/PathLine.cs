@@ -27,6 +27,9 @@ public class PathLine : Rects
     public PathLine(RectsGroup group, float width, float textureScale, float vExtent)
     {
         ArgumentNullException.ThrowIfNull(group);
+        // Both divide the length of a line into pieces: zero, negative or not finite would make no end of them.
+        if (!IsSize(width)) throw new ArgumentOutOfRangeException(nameof(width), width, "A line's width must be positive and finite.");
+        if (!IsSize(textureScale)) throw new ArgumentOutOfRangeException(nameof(textureScale), textureScale, "A line's texture scale must be positive and finite.");
         _group = group;
         _width = width;
         _textureScale = textureScale;
@@ -37,8 +40,18 @@ public class PathLine : Rects
     private static List<Vector3> PendingPoints => Engine.State<Pending>().Points;
 
     /// <summary>A line in the shared group of that material; none, with a logged error, when there is no such material.</summary>
+    private static bool IsSize(float value) => value > 0f && float.IsFinite(value);
+
+    private static bool SizesFit(float width, float textureScale)
+    {
+        if (IsSize(width) && IsSize(textureScale)) return true;
+        Logger.LogError($"PathLine: width {width} and texture scale {textureScale} must both be positive and finite");
+        return false;
+    }
+
     public static PathLine? Create(string materialName, float width, float textureScale, float vExtent)
     {
+        if (!SizesFit(width, textureScale)) return null;
         if (LineManager.Instance.GetGroup(materialName) is not { } group)
         {
             Logger.LogError("PathLine: no line group for material " + materialName);
@@ -49,6 +62,7 @@ public class PathLine : Rects
 
     public static PathLine? Create(RectsGroup group, float width, float textureScale, float vExtent)
     {
+        if (!SizesFit(width, textureScale)) return null;
         if (group == null || !ZorvanEngine.Object.IsAlive(group))
         {
             Logger.LogError("PathLine: no group to draw in");
@@ -99,9 +113,14 @@ public class PathLine : Rects
     /// <summary>A straight line cut into pieces of about <see cref="SplitLength"/> texture units.</summary>
     public void Initiate(Vector3 from, Vector3 to)
     {
+        float len = (to - from).magnitude;
+        if (!float.IsFinite(len))
+        {
+            Logger.LogError($"PathLine: no line from {from} to {to}");
+            return;
+        }
         var points = PendingPoints;
         points.Clear();
-        float len = (to - from).magnitude;
         int n = (int)(len / (_width * SplitLength / _textureScale) - 0.5f);
         points.Add(from);
         for (int i = 1; i <= n; i++) points.Add(from + (to - from) * ((float)i / (n + 1)));

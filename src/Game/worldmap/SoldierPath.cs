@@ -64,6 +64,14 @@ public sealed class SoldierPath : LuaBehaviour
         _searchPending = false;
     }
 
+    /// <summary>Turns the figure a step towards the direction, about the vertical axis only.</summary>
+    public void TurnTowards(Vector3 direction)
+    {
+        if (direction == Vector3.zero) return;
+        var turned = Quaternion.Slerp(transform.rotation, Quaternion.LookRotation(direction), turningSpeed * Time.deltaTime);
+        transform.rotation = Quaternion.Euler(0f, turned.eulerAngles.y, 0f);
+    }
+
     protected override void Awake()
     {
         _seeker = GetComponent<Seeker>();

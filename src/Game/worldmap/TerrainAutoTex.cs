@@ -26,6 +26,11 @@ public sealed class TerrainAutoTex : Behaviour
         else Logger.LogError($"{name}: an atlas tile needs a mesh filter on its object.");
     }
 
+    /// <summary>Kept for the scripts that call it: the tile's look comes from <see cref="SetTile"/> alone.</summary>
+    public void UpdateTexture(uint shape, uint theme)
+    {
+    }
+
     public void SetTile(uint shape)
     {
         var t = shape == 15 ? TerrainUtils.Random(15, 31) : (int)shape;

@@ -26,18 +26,10 @@ public partial class TerrainManager
     [LuaHidden]
     public void MarkCellVisible(int x, int z)
     {
-        var word = CurrentMap()[x, z];
+        var map = CurrentMap();
+        var word = map[x, z];
         if (TerrainMapData.GetTerrainType(word) != TerrainType.eGround) MarkGrid(x, z);
-        if (TerrainMapData.GetDecorateID(word) == 0) return;
-        try
-        {
-            MarkDeco(x, z, word);
-        }
-        catch (IndexOutOfRangeException e)
-        {
-            // A decoration offset leading off the map: that cell shows no decoration.
-            ReportOnce(e.Message, x, z);
-        }
+        if (TerrainMapData.GetDecorateID(word) != 0) MarkDeco(map, x, z, word);
     }
 
     private void MarkGrid(int x, int z)
@@ -57,14 +49,20 @@ public partial class TerrainManager
         _nextAutoGrids[key] = grid;
     }
 
-    private void MarkDeco(int x, int z, uint word)
+    private void MarkDeco(TerrainMapData map, int x, int z, uint word)
     {
         var id = TerrainMapData.GetDecorateID(word);
         int rootX = x, rootZ = z;
         if (TerrainMapData.GetDecorateState(word) == DecorateState.eOffset)
         {
             TerrainMapData.GetDecorateRootXZ(x, z, out rootX, out rootZ);
-            id = TerrainMapData.GetDecorateID(rootX, rootZ);
+            if (!map.Contains(rootX, rootZ))
+            {
+                // A decoration offset leading off the map: that cell shows no decoration.
+                ReportOnce($"Cell ({rootX}, {rootZ}) is outside the {map.col} x {map.row} world map.", x, z);
+                return;
+            }
+            id = TerrainMapData.GetDecorateID(map[rootX, rootZ]);
         }
         var index = TerrainUtils.GridXZToIndex(rootX, rootZ);
         if (_passDecoMap.ContainsKey(index)) return;

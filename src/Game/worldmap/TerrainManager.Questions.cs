@@ -15,11 +15,13 @@ public partial class TerrainManager
     /// <summary>True when every cell of the rectangle is empty; a rectangle with no cells is.</summary>
     public bool IsRectValid(int x, int z, int width, int depth)
     {
-        for (var i = x; i < x + width; i++)
+        // Summed wide: a rectangle reaching past the largest integer must not wrap round and pass unchecked.
+        for (long i = x; i < (long)x + width; i++)
         {
-            for (var j = z; j < z + depth; j++)
+            for (long j = z; j < (long)z + depth; j++)
             {
-                if (!IsBlock(i, j, BlockType.eEmpty)) return false;
+                // Past the map every cell is outside: one answer is the whole answer.
+                if (i > int.MaxValue || j > int.MaxValue || !IsBlock((int)i, (int)j, BlockType.eEmpty)) return false;
             }
         }
         return true;

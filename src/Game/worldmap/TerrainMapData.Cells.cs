@@ -20,8 +20,6 @@ public sealed partial class TerrainMapData
     private static readonly TerrainBit DES_BLOCK_HOLLOW = new(2, 1);
     private static readonly TerrainBit DES_BLOCK_TYPE = new(0, 2);
 
-    private static uint Word(int x, int z) => Current[x, z];
-
     public static BlockType GetBlockType(int x, int z) => GetBlockType(Word(x, z));
     public static BlockType GetBlockType(uint word) => (BlockType)DES_BLOCK_TYPE.Get(word);
 

@@ -9,6 +9,14 @@ public sealed partial class TerrainMapData
     public static string GetMapData(int n)
     {
         var text = new StringBuilder();
+        if (Data is not { } map)
+        {
+            Logger.LogWarning("The map data asked with no world map current.");
+            return "";
+        }
+        // One warning for a corner past the edge, not one per cell.
+        if (n > map.col || n > map.row) Logger.LogWarning($"A {n} x {n} corner asked of the {map.col} x {map.row} world map.");
+        n = Math.Min(n, Math.Min(map.col, map.row));
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++)
             {
@@ -24,6 +32,11 @@ public sealed partial class TerrainMapData
         get
         {
             var text = new StringBuilder();
+            if (Data == null)
+            {
+                Logger.LogWarning("The map's block types asked with no world map current.");
+                return "";
+            }
             for (int z = 0; z < TerrainUtils.MapRowSize; z++)
             {
                 for (int x = 0; x < TerrainUtils.MapColSize; x++)

@@ -110,13 +110,15 @@ public sealed partial class TerrainResManager
     private void LoadDecoBundle(string bundle, ThemeType theme, DecorateType type, uint firstId)
     {
         if (BundleManager.Instance.GetAB(bundle) is not { } ab) return;
-        var templates = new List<GameObject>();
+        // The id is the name's place in the list, so one that fails to load leaves a gap rather than
+        // shifting the ids the map data holds for every later decoration.
+        var id = firstId;
         foreach (var assetName in AssetNames(ab))
         {
-            if (Load<GameObject>(assetName) is { } template) templates.Add(template);
-            else Logger.LogError($"{bundle}: the decoration {assetName} does not load.");
+            if (Load<GameObject>(assetName) is { } template) AddDecoTemplate(template, theme, type, id);
+            else Logger.LogError($"{bundle}: the decoration {assetName} (id {id}) does not load.");
+            id++;
         }
-        AddDecoTemplates(templates, theme, type, firstId);
     }
 
     private static Material?[] LoadMaterials(string bundle)

@@ -49,13 +49,14 @@ public sealed partial class TerrainResManager : Behaviour
     {
         ArgumentNullException.ThrowIfNull(templates);
         var id = baseId;
-        foreach (var template in templates.OrderBy(t => t.name, StringComparer.Ordinal))
-        {
-            if (!_decoInfos.TryAdd(id, new TerrainDecoInfo(template, (int)theme, (int)decoType, id)))
-                Logger.LogError($"Decoration id {id} is taken by {_decoInfos[id].name}; {template.name} is left out.");
-            id++;
-        }
+        foreach (var template in templates.OrderBy(t => t.name, StringComparer.Ordinal)) AddDecoTemplate(template, theme, decoType, id++);
         return id;
+    }
+
+    private void AddDecoTemplate(GameObject template, ThemeType theme, DecorateType decoType, uint id)
+    {
+        if (!_decoInfos.TryAdd(id, new TerrainDecoInfo(template, (int)theme, (int)decoType, id)))
+            Logger.LogError($"Decoration id {id} is taken by {_decoInfos[id].name}; {template.name} is left out.");
     }
 
     /// <summary>The decoration kind of that id; an unknown id throws <see cref="KeyNotFoundException"/>.</summary>

@@ -25,13 +25,17 @@ public static partial class TerrainUtils
     public static void ValidGroundIndex(float x, float z, ref bool inFirst, ref bool inSecond) =>
         ValidGroundIndex(GetGroundAlpha(x, z), ref inFirst, ref inSecond);
 
-    /// <summary>The ground height at a point of the current map; 0 outside it.</summary>
+    /// <summary>The ground height at a point of the current map; 0 outside it, and 0 (logged) with no map current.</summary>
     public static float CalY(float x, float z)
     {
-        if (!IsGridInAllRange(x, z, 0)) return 0f;
-        uint word = TerrainMapData.Data is { } map
-            ? map[(int)x, (int)z]
-            : throw new InvalidOperationException("No world map is current.");
+        if (TerrainMapData.Data is not { } map)
+        {
+            Logger.LogWarning($"Height at ({x}, {z}) asked with no world map current.");
+            return 0f;
+        }
+        // The map's own size bounds the read: the published size is the scripts' to change.
+        if (!(0f <= x && x <= map.col - 1 && 0f <= z && z <= map.row - 1)) return 0f;
+        uint word = map[(int)x, (int)z];
         switch (TerrainMapData.GetTerrainType(word))
         {
             case TerrainType.eLow: return -HighLowOffset;

@@ -16,11 +16,26 @@ public static partial class TerrainUtils
     public static float Fading = 0.275f;
     public static int ControlScale = 5;
 
+    // Per world: the size belongs to the world's current map.
+    private sealed class MapSize
+    {
+        public int Rows = 1200;
+        public int Cols = 1200;
+    }
+
     /// <summary>Rows (extent along z); replaced when a map becomes current.</summary>
-    public static int MapRowSize = 1200;
+    public static int MapRowSize
+    {
+        get => Engine.State<MapSize>().Rows;
+        set => Engine.State<MapSize>().Rows = value;
+    }
 
     /// <summary>Columns (extent along x); replaced when a map becomes current.</summary>
-    public static int MapColSize = 1200;
+    public static int MapColSize
+    {
+        get => Engine.State<MapSize>().Cols;
+        set => Engine.State<MapSize>().Cols = value;
+    }
 
     public static float RecycleCapacityFactor = 1f;
     public static int RecycleFrequency = 2;
@@ -35,8 +50,11 @@ public static partial class TerrainUtils
     public static float HightSlopeHeight = HighLowOffset;
     public static float LowSlopeHeight = 0.2175f;
 
-    public static bool IsGridInAllRange(float x, float z, int margin) =>
-        margin <= x && x <= MapColSize - 1 - margin && margin <= z && z <= MapRowSize - 1 - margin;
+    public static bool IsGridInAllRange(float x, float z, int margin)
+    {
+        var size = Engine.State<MapSize>();
+        return margin <= x && x <= size.Cols - 1 - margin && margin <= z && z <= size.Rows - 1 - margin;
+    }
 
     /// <summary>Texture offsets of the ground at a point, kept to multiples of <see cref="ControlScale"/>.</summary>
     public static void GetUVOffset(float x, float z, out int u, out int v)

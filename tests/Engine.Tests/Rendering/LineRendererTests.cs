@@ -68,4 +68,28 @@ public sealed class LineRendererTests : IDisposable
         line.BakeMesh(mesh, cam);
         Assert.Equal(2 * (2 + 5), mesh.vertexCount);
     }
+
+    [Fact]
+    public void An_unchanged_line_is_not_built_again_and_a_changed_one_reuses_its_buffers()
+    {
+        var cam = Scene3D.Camera();
+        var line = Line();
+        line.SetPositions([new Vector3(-2f, 0f, 0f), new Vector3(0f, 1f, 0f), new Vector3(2f, 0f, 0f)]);
+        _h.Step();
+        var mesh = Assert.Single(_h.Backend.Graphics.DrawList).Mesh;
+        var version = mesh.Version;
+
+        line.MeshFor(cam);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Same(mesh, line.MeshFor(cam));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(version, mesh.Version);
+
+        line.SetPosition(1, new Vector3(0f, 3f, 0f));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        line.MeshFor(cam);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(version, mesh.Version);
+        Assert.Equal(3f, (mesh.VertexData[2].y + mesh.VertexData[3].y) / 2f, 3);
+    }
 }

@@ -200,6 +200,32 @@ public sealed class MarchDrawingTests : IDisposable
         if (crosses) Assert.Equal(expected, $"{p[0].x:0.##},{p[0].z:0.##} {p[1].x:0.##},{p[1].z:0.##}");
     }
 
+    [Fact]
+    public void The_square_window_form_and_the_line_equations_agree_with_the_full_clipping()
+    {
+        var line = new PathLineDirect(0f, 10f, 10f, 0f, 0, 2);
+        Assert.True(PathLineMethod.GetCrossPos(line, 4f, 4f, 2f, out var square));
+        PathLineMethod.GetCrossPos(line, 4f, 4f, 6f, 6f, out var full);
+        Assert.Equal(full, square);
+        Assert.Equal((7f, 3f), (PathLineMethod.Z(line, 3f), PathLineMethod.X(line, 7f)));
+    }
+
+    [Theory]
+    [InlineData(Directions.N, 5, 9)]
+    [InlineData(Directions.E, 12, 4)]
+    [InlineData(Directions.S, 5, 1)]
+    [InlineData(Directions.W, 0, 4)]
+    [InlineData(Directions.NE, 10, 9)]  // the nearer border ahead stops it
+    [InlineData(Directions.SE, 8, 1)]
+    [InlineData(Directions.SW, 2, 1)]
+    [InlineData(Directions.NW, 0, 9)]
+    public void A_cell_moved_to_the_window_border_stops_at_the_nearer_border_ahead(int direction, int x, int z)
+    {
+        int cx = 5, cz = 4;
+        MapPathUtil.GetCrossPoint(0, 12, 1, 9, direction, ref cx, ref cz);
+        Assert.Equal((x, z), (cx, cz));
+    }
+
     [Theory]
     [InlineData(10f, 5f, 50f, 50f, true)]    // starts inside
     [InlineData(30f, 30f, 40f, 40f, false)]  // leads away

@@ -29,8 +29,9 @@ public sealed class MarchPathTests : IDisposable
         "[0,4) 0.5,0.5>0.5,2.5 [4,8) 0.5,2.5>1.5,2.5")]
     // Repeated waypoints and a trailing odd value are dropped.
     [InlineData(new[] { 0, 0, 0, 0, 0, 3, 0, 3, 9 }, "0.5,0.5 0.5,3.5", "[0,2) 0.5,0.5>0.5,2.5")]
-    // Off the map's edge the cells are level ground.
-    [InlineData(new[] { 9, 0, 12, 0 }, "9.5,0.5 12.5,0.5", "[0,2) 9.5,0.5>11.5,0.5")]
+    // Waypoints off the map are brought to its edge before the route walks its cells.
+    [InlineData(new[] { 5, 0, int.MaxValue, 0 }, "5.5,0.5 9.5,0.5", "[0,2) 5.5,0.5>8.5,0.5")]
+    [InlineData(new[] { int.MinValue, 3, 0, int.MinValue }, "0.5,3.5 0.5,0.5", "[0,2) 0.5,3.5>0.5,1.5")]
     public void Own_routes_follow_their_cells_with_rounded_turns(int[] points, string poses, string lines)
     {
         var path = Own(points);
@@ -42,6 +43,7 @@ public sealed class MarchPathTests : IDisposable
     [Theory]
     [InlineData(new[] { 1, 1, 1, 1 })]
     [InlineData(new[] { 1, 1, 1 })]
+    [InlineData(new[] { 9, 0, 12, 0 })]
     public void Fewer_than_two_distinct_waypoints_leave_the_path_empty(int[] points)
     {
         var path = Own(points);
@@ -129,5 +131,10 @@ public sealed class MarchPathTests : IDisposable
         Assert.True(leg.DifferentY);
         leg.CompareY();
         Assert.False(leg.DifferentY);
+
+        leg.SetStart(3);
+        leg.SetEnd(7);
+        leg.AddOffset(-2);
+        Assert.Equal((1, 5), (leg.StartIndex, leg.EndIndex));
     }
 }

@@ -45,6 +45,30 @@ public sealed class PathLineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(1f, float.PositiveInfinity)]
+    public void Widths_and_texture_scales_that_would_cut_a_line_without_end_are_refused(float width, float textureScale)
+    {
+        Assert.Null(PathLine.Create(_group, width, textureScale, 1f));
+        Assert.Null(PathLine.Create("line", width, textureScale, 1f));
+        Assert.True(_h.Log.Contains(LogType.Error, "must both be positive and finite"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new PathLine(_group, width, textureScale, 1f));
+    }
+
+    [Fact]
+    public void A_line_to_a_point_at_infinity_is_refused_and_the_line_kept()
+    {
+        var line = Line(1f);
+        line.Initiate(Vector3.zero, new Vector3(0f, 0f, 10f));
+        line.Initiate(Vector3.zero, new Vector3(0f, 0f, float.PositiveInfinity));
+        Assert.Equal(2, line.Vertices.Count / 2);
+        Assert.True(_h.Log.Contains(LogType.Error, "PathLine: no line from"));
+    }
+
     [Fact]
     public void Gentle_turns_are_mitred_and_sharp_turns_swap_the_edges()
     {

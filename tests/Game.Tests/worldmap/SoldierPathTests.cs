@@ -138,4 +138,20 @@ public sealed class SoldierPathTests : IDisposable
         Assert.Equal(16L, _f.State.GetGlobal("Reports"));
         Assert.True((double)_f.State.GetGlobal("LastZ")! > 0.5);
     }
+
+    [Fact]
+    public void Turning_towards_a_direction_takes_a_step_about_the_vertical_axis_only()
+    {
+        _f.H.FrameDelta = 0.02f;
+        var walker = Walker(new Vector3(0.5f, 0, 0.5f), new Vector3(0.5f, 0, 0.5f));
+        _f.H.Step();
+
+        walker.TurnTowards(Vector3.zero);
+        Assert.Equal(0f, walker.transform.eulerAngles.y, 3);
+        walker.TurnTowards(Vector3.right);
+        Assert.Equal(9f, walker.transform.eulerAngles.y, 2); // a tenth of the way at speed 5 over 0.02 s
+        walker.TurnTowards(new Vector3(1f, 1f, 0f));
+        var e = walker.transform.eulerAngles;
+        Assert.True(e.y > 9f && Math.Abs(e.x) < 1e-3f && Math.Abs(e.z) < 1e-3f, $"{e}");
+    }
 }

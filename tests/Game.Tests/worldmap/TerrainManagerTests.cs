@@ -115,6 +115,8 @@ public sealed class TerrainManagerTests : IDisposable
     [InlineData(2, 2, 5, -1, true)]
     [InlineData(2, 2, 4, 4, false)]  // reaches the road at (5, 5)
     [InlineData(18, 2, 3, 1, false)] // runs off the map
+    [InlineData(int.MaxValue, 2, 2, 1, false)] // its far edge is past the largest integer
+    [InlineData(2, int.MaxValue - 1, 1, int.MaxValue, false)]
     public void A_rectangle_is_valid_when_all_its_cells_are_empty(int x, int z, int width, int depth, bool valid)
     {
         _s.Map[5, 5] = (uint)BlockType.eRoad;

@@ -70,10 +70,17 @@ public sealed class TerrainMapDataCellTests : IDisposable
     [InlineData(12, 0)]
     [InlineData(-1, 0)]
     [InlineData(0, 9)]
-    public void Cells_outside_the_grid_are_refused_rather_than_read_from_the_next_row(int x, int z)
+    [InlineData(int.MinValue, int.MaxValue)]
+    public void Questions_outside_the_grid_answer_a_blocked_plain_cell_while_writes_are_refused(int x, int z)
     {
-        Assert.Throws<IndexOutOfRangeException>(() => TerrainMapData.GetTerrainType(x, z));
+        // Not read from the next row: a blocked plain cell without decoration, so nothing is built or drawn there.
+        _cells.Map[11, 0] = 0x12345;
+        Assert.Equal((BlockType.eBlock, TerrainType.eGround, false), (TerrainMapData.GetBlockType(x, z), TerrainMapData.GetTerrainType(x, z), TerrainMapData.HasDecorate(x, z)));
+        TerrainMapData.GetDecorateRootXZ(x, z, out var rootX, out var rootZ);
+        Assert.Equal((x, z), (rootX, rootZ));
+        Assert.Contains(_cells.World!.Log.Lines, l => l.Type == LogType.Warning && l.Message.Contains("outside the 12 x 9 world map"));
         Assert.Throws<IndexOutOfRangeException>(() => _cells.Map[x, z] = 1);
+        Assert.Throws<IndexOutOfRangeException>(() => TerrainMapData.SetTheme(x, z, 1));
     }
 
     [Theory]
@@ -88,11 +95,24 @@ public sealed class TerrainMapDataCellTests : IDisposable
     }
 
     [Fact]
-    public void Queries_without_a_current_map_say_so()
+    public void Questions_without_a_current_map_answer_the_default_and_say_so()
     {
         TerrainMapData.SetCurrent(null);
-        Assert.Throws<InvalidOperationException>(() => TerrainMapData.GetBlockType(0, 0));
-        Assert.Throws<InvalidOperationException>(() => TerrainUtils.CalY(1f, 1f));
+        Assert.Equal(BlockType.eBlock, TerrainMapData.GetBlockType(0, 0));
+        Assert.Equal(0f, TerrainUtils.CalY(1f, 1f));
+        Assert.Equal("", TerrainMapData.GetMapData(2));
+        Assert.Equal("", TerrainMapData.LogicMapDesc);
+        Assert.Contains(_cells.World!.Log.Lines, l => l.Type == LogType.Warning && l.Message.Contains("no world map current"));
+        Assert.Throws<InvalidOperationException>(() => TerrainMapData.SetTheme(0, 0, 1));
+    }
+
+    [Fact]
+    public void A_restarted_world_starts_without_the_previous_worlds_map_and_size()
+    {
+        Assert.Equal((12, 9), (TerrainUtils.MapColSize, TerrainUtils.MapRowSize));
+        using var restarted = new EngineHarness();
+        Assert.Null(TerrainMapData.Data);
+        Assert.Equal((1200, 1200), (TerrainUtils.MapColSize, TerrainUtils.MapRowSize));
     }
 
     [Fact]

@@ -41,6 +41,23 @@ public sealed class TerrainMapDataLoadTests : IDisposable
         Assert.Equal((3, 2), (TerrainMapData.ReadStreamBytes("map")!.col, TerrainMapData.ReadStreamBytes("map")!.row));
     }
 
+    [Fact]
+    public void A_map_file_in_the_serializers_own_layout_reads_and_the_content_builder_writes_that_layout()
+    {
+        // The grid is a system class "System.UInt32[,]" there, as the binary serializer writes a two-dimensional array.
+        var fixture = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "worldmap", "Fixtures", "streambytes_map.bytes"));
+        PutContent("map", fixture);
+
+        var map = TerrainMapData.ReadStreamBytes("map");
+        Assert.NotNull(map);
+        Assert.Equal((3, 2), (map.col, map.row));
+        uint[] cells = [0x2A0, 0x23, 0x08900000, 0x7F800003, 0x61, 0x7FFFFFFF];
+        Assert.Equal(cells, Cells(map));
+        var grid = new uint[2, 3];
+        Buffer.BlockCopy(cells, 0, grid, 0, cells.Length * sizeof(uint));
+        Assert.Equal(fixture, ZorvanHot.ContentBuilder.TerrainMapStream.Write(grid));
+    }
+
     public static TheoryData<string, byte[]> BrokenStreams => new()
     {
         { "another class", MapStream.Write(Grid, className: "OtherData") },

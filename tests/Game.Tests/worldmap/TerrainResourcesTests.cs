@@ -100,6 +100,24 @@ public sealed class TerrainResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_decoration_that_does_not_load_leaves_a_gap_in_the_ids_instead_of_shifting_the_later_ones()
+    {
+        _b.AddBundle("terraindeco_01_p", [], assets:
+        [
+            (Root + "d/a_11.prefab", Prefab("a_11", [])),
+            (Root + "d/b_11.prefab", "{ not a prefab"),
+            (Root + "d/c_11.prefab", Prefab("c_11", [])),
+        ]);
+        _b.Initiate(_b.Local);
+        var res = Create();
+
+        Assert.Equal("a_11", res.GetDecoInfo(36).name);
+        Assert.False(res.TryGetDecoInfo(37, out _));
+        Assert.Equal(("c_11", 38u), (res.GetDecoInfo(38).name, res.GetDecoInfo(38).id));
+        Assert.True(_b.H.Log.Contains(LogType.Error, "b_11.prefab (id 37) does not load"));
+    }
+
+    [Fact]
     public void A_missing_piece_drops_its_shape_and_missing_templates_are_reported()
     {
         _b.AddBundle("worldmap", [], assets: [(Root + "wm/mesh_highLow.prefab", Prefab("mesh_highLow", SidePieces().Where(n => n != "r03_3_2")))]);

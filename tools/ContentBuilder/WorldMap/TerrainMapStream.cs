@@ -3,8 +3,9 @@ using System.Text;
 namespace ZorvanHot.ContentBuilder;
 
 /// <summary>
-/// Writes a world map in the record format the client's map reader takes: one class record
-/// "TerrainMapData" with the cell grid (rows along z, columns along x) and its two sizes.
+/// Writes a world map in the record format the client's map reader takes, laid out as the binary serializer
+/// lays out the game's own map files: one class record "TerrainMapData" with the cell grid (rows along z,
+/// columns along x) and its two sizes.
 /// </summary>
 public static class TerrainMapStream
 {
@@ -32,10 +33,10 @@ public static class TerrainMapStream
             w.Write("_blocks");
             w.Write("row");
             w.Write("col");
-            w.Write((byte)7); // member kinds: array of primitives, primitive, primitive
+            w.Write((byte)3); // member kinds: a system class (the serializer's kind for a multidimensional array), primitive, primitive
             w.Write((byte)0);
             w.Write((byte)0);
-            w.Write((byte)15); // unsigned 32-bit elements
+            w.Write("System.UInt32[,]");
             w.Write((byte)8); // signed 32-bit
             w.Write((byte)8);
             w.Write(2); // in library 2

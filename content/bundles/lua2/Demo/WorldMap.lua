@@ -33,6 +33,8 @@ function WorldMap:Start()
   self.height = MaxHeight
   self:PlaceCamera(StartX, StartZ)
   self.behaviour:InitMap(Size, 0, 0, 3, Window, 0.5)
+  -- The terrain cache trims its pools gently while the map shows.
+  self.behaviour:ToBigMap(true)
   self.behaviour:ShowMap_Normal()
   self:Focus(StartX, StartZ)
   self.height = Height
@@ -124,6 +126,8 @@ end
 function WorldMap:OnBack()
   SoundManager.Instance:Play("click.wav", false, 1, false)
   WorldMapDemo = nil
+  -- Off the map every idle terrain object goes, a few at a time.
+  self.behaviour:ToBigMap(false)
   Game.shown = "hall_opening"
   ResManager.Instance:LoadScene("Hall", function()
     Game.screen = Lua.AttachLua("UI/MainScreen", GameObject.Find("Hall"))

@@ -80,5 +80,34 @@ public static class MapPathUtil
 
     /// <summary>Lifts a position onto the ground, a little above it.</summary>
     [LuaHidden]
+    /// <summary>Moves the cell along one of the eight directions to the border of the window ahead of it.</summary>
+    public static void GetCrossPoint(int minX, int maxX, int minZ, int maxZ, int direction, ref int x, ref int z)
+    {
+        int d;
+        switch (direction)
+        {
+            case Directions.N: z = maxZ; break;
+            case Directions.E: x = maxX; break;
+            case Directions.S: z = minZ; break;
+            case Directions.W: x = minX; break;
+            case Directions.NE:
+                d = Math.Min(maxX - x, maxZ - z);
+                (x, z) = (x + d, z + d);
+                break;
+            case Directions.SE:
+                d = Math.Min(maxX - x, z - minZ);
+                (x, z) = (x + d, z - d);
+                break;
+            case Directions.SW:
+                d = Math.Min(x - minX, z - minZ);
+                (x, z) = (x - d, z - d);
+                break;
+            case Directions.NW:
+                d = Math.Min(x - minX, maxZ - z);
+                (x, z) = (x - d, z + d);
+                break;
+        }
+    }
+
     public static void CalY(ref Vector3 position) => position.y = TerrainUtils.CalY(position.x, position.z) + Y_SPACE;
 }

@@ -29,7 +29,8 @@ public sealed class Path
     public void SetData(ulong id, int[] points, int[]? extra, bool isSelfArmy, bool isSpy)
     {
         if (points == null || points.Length < 4) return;
-        var cells = DistinctWaypoints(points);
+        var ownRoute = isSelfArmy && !isSpy;
+        var cells = DistinctWaypoints(points, ownRoute);
         if (cells.Count < 2) return;
         var (x0, z0) = cells[0];
         var (xL, zL) = cells[^1];
@@ -38,16 +39,21 @@ public sealed class Path
         ID = id;
         IsSelfArmy = isSelfArmy;
         IsSpy = isSpy;
-        if (isSelfArmy && !isSpy) BuildOwnRoute(cells);
+        if (ownRoute) BuildOwnRoute(cells);
         else BuildDirect(isSpy ? 1 : 2);
     }
 
-    private static List<(int X, int Z)> DistinctWaypoints(int[] points)
+    // The own route walks cell by cell: a waypoint far off the map would cost a step per cell, so it is
+    // brought to the map's edge first.
+    private static List<(int X, int Z)> DistinctWaypoints(int[] points, bool onMap)
     {
         var cells = new List<(int, int)>(points.Length / 2);
+        int maxX = Math.Max(TerrainUtils.MapColSize - 1, 0), maxZ = Math.Max(TerrainUtils.MapRowSize - 1, 0);
         for (int i = 0; i + 1 < points.Length; i += 2)
         {
-            var cell = (points[i], points[i + 1]);
+            var cell = onMap
+                ? (Math.Clamp(points[i], 0, maxX), Math.Clamp(points[i + 1], 0, maxZ))
+                : (points[i], points[i + 1]);
             // A repeated waypoint is a leg of no length and no direction.
             if (cells.Count > 0 && cells[^1] == cell) continue;
             cells.Add(cell);

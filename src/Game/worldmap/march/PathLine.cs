@@ -42,5 +42,16 @@ public class PathLine
 
     public void SetTo(float x, float y, float z) => (ToX, ToY, ToZ) = (x, y, z);
 
+    public void SetStart(int index) => StartIndex = index;
+
+    public void SetEnd(int index) => EndIndex = index;
+
+    /// <summary>Moves the leg's range by n positions, as when positions are put before it.</summary>
+    public void AddOffset(int n)
+    {
+        StartIndex += n;
+        EndIndex += n;
+    }
+
     public void CompareY() => DifferentY = (FromY - ToY) * (FromY - ToY) > HeightEpsilon;
 }

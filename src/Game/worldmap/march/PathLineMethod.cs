@@ -10,6 +10,16 @@ public static class PathLineMethod
         return Clip(line, minX, minZ, maxX, maxZ, ref points[0], ref points[1]);
     }
 
+    /// <summary>The clipping to a square window of the given size from (minX, minZ).</summary>
+    public static bool GetCrossPos(PathLineDirect line, float minX, float minZ, float size, out Vector3[] points) =>
+        GetCrossPos(line, minX, minZ, minX + size, minZ + size, out points);
+
+    /// <summary>The line's z at x.</summary>
+    public static float Z(PathLineDirect line, float x) => line.KX * x + line.BX;
+
+    /// <summary>The line's x at z.</summary>
+    public static float X(PathLineDirect line, float z) => line.KZ * z + line.BZ;
+
     /// <summary>The same clipping into the caller's points, for drawers that redraw often.</summary>
     internal static bool Clip(PathLineDirect line, float minX, float minZ, float maxX, float maxZ, ref Vector3 p0, ref Vector3 p1)
     {
