@@ -1,3 +1,4 @@
+using ZorvanHot.Client;
 using ZorvanHot.ContentBuilder;
 
 namespace ZorvanHot.EndToEnd.Tests;
@@ -64,6 +65,31 @@ public sealed class DemoGameTests : IClassFixture<DemoPackage>, IDisposable
         Assert.Contains("New: the northern road is open.", drawn);
         Assert.Contains("Content version 2", drawn);
         Assert.True(SoundManager.Instance!.GetSound("title.wav")?.isPlaying);
+        _c.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_hall_fetches_the_sound_pack_from_the_sign_on_answers_address_and_plays_one_of_its_sounds()
+    {
+        _c.LaunchToMainScreen();
+
+        Assert.Equal(_c.Servers.SoundPackUrl, BaseDefine.RerAzediUrl);
+        Assert.NotNull(GameObject.Find("Hall/Screen/SoundPackPanel")?.GetComponent<ZombieResDownLoad>());
+        // The pack's transfers run on threads of their own at their own pace.
+        _c.H.StepUntil(() =>
+        {
+            Thread.Sleep(2);
+            return SoundManager.Instance!.GetSound("siren.wav")?.isPlaying == true;
+        }, 20000);
+
+        Assert.Equal("done", _c.Lua.GetGlobal("Game.soundPack"));
+        foreach (var name in new[] { "siren.wav", "horde.wav" })
+        {
+            Assert.Equal(File.ReadAllBytes(Path.Combine(_c.Package.ServerVersion.FilePackFolder, name)),
+                File.ReadAllBytes(Path.Combine(_c.BundleFolder, ResManager.RerAzedi, name)));
+            Assert.Equal(1, _c.Content.RequestCount(LocalServers.SoundPackRoute + "/" + name));
+        }
+        Assert.True(ResManager.Instance!.GetDownloadTask()!.IsFinished());
         _c.AssertNoErrors();
     }
 

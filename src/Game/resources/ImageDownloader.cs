@@ -19,9 +19,20 @@ public sealed class ImageDownloader : Behaviour
     /// <summary>Jobs waiting, the next first.</summary>
     public IReadOnlyList<SyncJob> Waiting => _jobs ?? [];
 
+    /// <summary>Queues the job; a local path outside the persistent data folder is refused with a log.</summary>
     public void SyncImageWithServer(SyncJob? job)
     {
         if (job == null) return;
+        // Scripts come from the server: their paths must not reach the rest of the device.
+        try
+        {
+            job.localFilePath = Lua.DataPath(job.localFilePath);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Logger.LogWarning("image job refused: " + e.Message);
+            return;
+        }
         _jobs ??= [];
         if (_jobs.Exists(j => j.uid == job.uid && j.download == job.download)) return;
         if (job.download) _jobs.Add(job);
@@ -52,7 +63,7 @@ public sealed class ImageDownloader : Behaviour
         using var request = new WebClientTimer(url, localPath, TimeLimit);
         yield return request;
         if (request.error != null) Logger.Log("download error " + request.error);
-        else LuaManager.Instance.CallMyFuntion("ImageDownloaded", serverIcon);
+        else Tell("ImageDownloaded", serverIcon);
     }
 
     private static IEnumerator Upload(long uid, string localPath)
@@ -62,8 +73,21 @@ public sealed class ImageDownloader : Behaviour
         var key = BaseDefine.GetAuthKey();
         var send = WorkerJob<string?>.Run(() => Post(url, uid, key, localPath));
         yield return send;
-        if (send.Result == null) LuaManager.Instance.CallMyFuntion("ImageUpdated", uid);
+        if (send.Result == null) Tell("ImageUpdated", uid);
         else Logger.Log("upload error " + localPath + "  error:" + send.Result);
+    }
+
+    // A script value that is no function must not end the queue: the next job still runs.
+    private static void Tell(string function, object value)
+    {
+        try
+        {
+            LuaManager.Instance.CallMyFuntion(function, value);
+        }
+        catch (InvalidCastException e)
+        {
+            Logger.LogWarning(e.Message);
+        }
     }
 
     // None on success, else what went wrong. The form carries the account's key; the device's own paths stay on the device.

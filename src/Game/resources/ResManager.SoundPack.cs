@@ -12,7 +12,16 @@ public sealed partial class ResManager
     {
         if (_soundDownload != null) return !_soundDownload.IsFinished();
         _soundDownload = NewSoundDownload();
-        return _soundDownload.CheckResource();
+        try
+        {
+            return _soundDownload.CheckResource();
+        }
+        catch (Exception e) when (IsDamagedList(e))
+        {
+            // Files do remain: the next check starts from the server's list alone.
+            SetAsideDamagedList(e);
+            return true;
+        }
     }
 
     /// <summary>Registers the callbacks and starts the sound pack download.</summary>
@@ -20,7 +29,17 @@ public sealed partial class ResManager
     {
         _soundDownload ??= NewSoundDownload();
         _soundDownload.RegistEvent(progress, finished, interrupted);
-        _soundDownload.StartTask();
+        try
+        {
+            _soundDownload.StartTask();
+        }
+        catch (Exception e) when (IsDamagedList(e))
+        {
+            SetAsideDamagedList(e);
+            _soundDownload = NewSoundDownload();
+            _soundDownload.RegistEvent(progress, finished, interrupted);
+            _soundDownload.StartTask();
+        }
     }
 
     public void RegistDownloadEvent(Callback2<float, float>? progress, Callback? finished, Callback? interrupted)
@@ -34,6 +53,28 @@ public sealed partial class ResManager
     }
 
     public DownloadHandler? GetDownloadTask() => _soundDownload;
+
+    private static bool IsDamagedList(Exception e) => e is FormatException or IOException or UnauthorizedAccessException;
+
+    // A damaged device list must never pass for a complete pack: it is kept beside for a look and the
+    // handler dropped, so the next check lists every file the server has.
+    private void SetAsideDamagedList(Exception e)
+    {
+        var list = _soundDownload!.localFolder + _soundDownload.listFileName;
+        Logger.LogError("The sound pack's list is damaged and is set aside: " + e.Message);
+        try
+        {
+            if (File.Exists(list)) File.Move(list, list + DamagedSuffix, overwrite: true);
+        }
+        catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("The sound pack's list cannot be set aside: " + move.Message);
+        }
+        _soundDownload = null;
+    }
+
+    /// <summary>Added to the name of a device pack list that could not be read.</summary>
+    public const string DamagedSuffix = ".damaged";
 
     private DownloadHandler NewSoundDownload() => new(this, BaseDefine.GetRerAzediUrl(), RerAzedi);
 

@@ -38,10 +38,11 @@ public sealed class LuaRecordToolTests : IDisposable
     [Fact]
     public void Without_a_receiver_a_click_records_nothing_and_gestures_do_nothing()
     {
-        var tool = new LuaRecordTool();
+        var recorded = new List<string>();
+        Callback2<string, JsonObject> receiver = (title, _) => recorded.Add(title);
+        var tool = new LuaRecordTool { OnAddGuideData = receiver };
         var a = new GameObject("a");
         var b = new GameObject("b");
-        tool.OnClick(a);
         tool.BuildUI();
         tool.DragStart(a);
         tool.Drag(a, new Vector2(1, 2));
@@ -49,6 +50,16 @@ public sealed class LuaRecordToolTests : IDisposable
         tool.DragOver(a, b);
         tool.DragOut(a, b);
         tool.DragEnd(a);
+        Assert.Empty(recorded);
+
+        tool.OnAddGuideData = null;
+        tool.OnClick(a);
+        Assert.Empty(recorded);
+
+        // The same click reaches a receiver once one is set again.
+        tool.OnAddGuideData = receiver;
+        tool.OnClick(a);
+        Assert.Equal(["a"], recorded);
         Assert.Null(GuideRecorder.GetTargetPath(null));
     }
 }

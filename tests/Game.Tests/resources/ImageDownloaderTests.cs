@@ -27,7 +27,7 @@ public sealed class ImageDownloaderTests : IDisposable
 
     private object? Global(string name) => _lua.State.GetGlobal(name);
 
-    private string LocalFile(string name) => Path.Combine(_lua.H.Folder, name);
+    private static string LocalFile(string name) => Path.Combine(Application.persistentDataPath, name);
 
     private void StepUntil(Func<bool> condition) => Foundation.WebClientTimerTests.StepUntilIo(_lua.H, condition);
 
@@ -58,6 +58,42 @@ public sealed class ImageDownloaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, "outside")]
+    [InlineData(true, "../outside.png")]
+    [InlineData(false, "outside")]
+    [InlineData(false, "sub/../../outside.png")]
+    public void A_path_outside_the_data_folder_is_refused_and_nothing_moves(bool download, string path)
+    {
+        var outside = Path.Combine(_lua.H.Folder, "outside.png");
+        if (path == "outside") path = outside;
+        _server.Put("a.png", [1, 2, 3]);
+        if (!download) File.WriteAllBytes(outside, [4, 5]);
+
+        if (download) ImageSyncTask.DownloadImage(9, "a.png", path);
+        else ImageSyncTask.UploadImage(9, path);
+
+        Assert.Empty(_queue.Waiting);
+        Assert.True(_lua.H.Log.Contains(LogType.Warning, "refused"));
+        Assert.Equal(download ? null : [4, 5], File.Exists(outside) ? File.ReadAllBytes(outside) : null);
+        Assert.Null(_server.Get("9"));
+    }
+
+    [Fact]
+    public void A_script_value_that_is_no_function_is_logged_and_the_queue_goes_on()
+    {
+        _lua.Run("ImageDownloaded = 5");
+        _server.Put("a.png", [1]);
+        _server.Put("b.png", [2]);
+
+        ImageSyncTask.DownloadImage(1, "a.png", "a.png");
+        ImageSyncTask.DownloadImage(2, "b.png", "b.png");
+        StepUntil(() => File.Exists(LocalFile("b.png")));
+
+        Assert.Equal([2], File.ReadAllBytes(LocalFile("b.png")));
+        Assert.True(_lua.H.Log.Contains(LogType.Warning, "ImageDownloaded"));
+    }
+
+    [Theory]
     [InlineData("the-key", true)]
     [InlineData("stolen", false)]
     public void An_upload_carries_the_account_key(string savedKey, bool accepted)
@@ -84,6 +120,7 @@ public sealed class ImageDownloaderTests : IDisposable
         _queue.SyncImageWithServer(new SyncJob { uid = 1, download = false, localFilePath = "u" });
         _queue.SyncImageWithServer(null);
 
-        Assert.Equal(["Upload:1::u", "Download:1:a:x", "Download:2:b:y"], _queue.Waiting.Select(j => j.ToString()));
+        Assert.Equal(["Upload:1::" + LocalFile("u"), "Download:1:a:" + LocalFile("x"), "Download:2:b:" + LocalFile("y")],
+            _queue.Waiting.Select(j => j.ToString()));
     }
 }

@@ -37,6 +37,10 @@ function MainScreen:Start()
     click.luaBehaviour, click.luaFunction = self.behaviour, b.click
     self.buttons[i] = { label = Label(go.transform, "Label"), text = b.text }
   end
+  local pack = Lua.CreateGoFromRes("SoundPackPanel.prefab")
+  pack.name = "SoundPackPanel"
+  pack.transform:SetParent(screen, false)
+  Lua.SetTransformLocalPosition(pack.transform, 260, -250, 0)
   if Version.news then self:ShowNews(screen:Find("News")) end
   self.answerText = nil
   Net.Listen("notice", function(text) self.notice.text = text end)

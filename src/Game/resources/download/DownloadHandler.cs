@@ -13,6 +13,9 @@ public sealed class DownloadHandler
 {
     public const string ListFileName = "config.txt";
 
+    /// <summary>Transfers of one file whose length differs from its listed size before it is skipped.</summary>
+    public const int SizeMismatchTries = 3;
+
     /// <summary>
     /// The pause shared by every handler and job of a world, read by the jobs from their threads, and the
     /// world's end, which stops every job still running.
@@ -45,6 +48,7 @@ public sealed class DownloadHandler
     private long _currentJobBytes;
     private Coroutine? _networkWait;
     private readonly Behaviour _host;
+    private readonly Dictionary<string, int> _mismatches = new(StringComparer.Ordinal);
 
     internal static PauseFlag SharedPause => Engine.State<PauseFlag>();
 
@@ -199,9 +203,26 @@ public sealed class DownloadHandler
         // The bytes of the broken file are fetched again, so they no longer count as received.
         _downloaded -= _currentJobBytes;
         _currentJobBytes = 0;
-        _jobs.AddFirst(NewJob(job.item));
-        isPause = true;
-        Tell(_onInterrupt);
+        if (job.SizeMismatch)
+        {
+            // The server's list and file disagree: a few more tries, then the file waits for the next check.
+            var tries = _mismatches[job.fileName] = _mismatches.GetValueOrDefault(job.fileName) + 1;
+            if (tries >= SizeMismatchTries)
+            {
+                Logger.LogError("The pack file " + job.fileName + " never had its listed size; it is skipped.");
+                // Told once; with nothing after it the pack is not finished, so no end is told either.
+                Tell(_onInterrupt);
+                RunNext();
+                return;
+            }
+            _jobs.AddFirst(NewJob(job.item));
+        }
+        else
+        {
+            _jobs.AddFirst(NewJob(job.item));
+            isPause = true;
+            Tell(_onInterrupt);
+        }
         if (ZorvanEngine.Object.IsAlive(_host)) _networkWait = _host.StartCoroutine(WaitForNetwork());
         else Logger.LogError("The pack download of " + packName + " lost its host and stops.");
     }

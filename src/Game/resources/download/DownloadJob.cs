@@ -49,6 +49,9 @@ public sealed class DownloadJob
     public readonly string fileName;
     public readonly DownLoadItem item;
 
+    /// <summary>The last transfer ended with a length other than the listed one, which trying again rarely mends.</summary>
+    internal bool SizeMismatch { get; private set; }
+
     /// <summary>Where the transfer is written until it is complete.</summary>
     internal string TemporaryPath => localPath + TemporaryFile.Suffix;
 
@@ -141,7 +144,8 @@ public sealed class DownloadJob
                     Wait(token);
                 }
             }
-            if (received != item.itemSize || (_size >= 0 && received != _size))
+            SizeMismatch = received != item.itemSize || (_size >= 0 && received != _size);
+            if (SizeMismatch)
                 throw new InvalidDataException($"{fileName}: received {received} bytes of the {item.itemSize} the list announced.");
             File.Move(temporary, localPath, overwrite: true);
             Post(() =>

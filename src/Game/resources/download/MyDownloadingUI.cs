@@ -50,7 +50,7 @@ public sealed class MyDownloadingUI : Behaviour
         if (camera != null) camera.enabled = on;
     }
 
-    /// <summary>Shows the application's and the content's versions, once the version bundle is in the bundle folder.</summary>
+    /// <summary>Shows the build's and the content's versions, once the version bundle is in the bundle folder.</summary>
     public void SetResInfo()
     {
         if (BundleFiles.Exists(ResInfo2.RESINFO2_ABNAME)) ShowVersions(ResInfo2.RESINFO2_ABNAME);
@@ -60,7 +60,7 @@ public sealed class MyDownloadingUI : Behaviour
     private void ShowVersions(string _)
     {
         if (resInfo == null) return;
-        var app = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", ResInfo2.RuntimeEngineVersion, Application.version);
+        var app = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", ResInfo2.RuntimeEngineVersion, RuntimeData.Version);
         var res = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", ResInfo2.EngineVersion, ResInfo2.Reversion);
         resInfo.text = string.Format(CultureInfo.InvariantCulture, "App:{0}\nRes:{1}", app, res);
     }

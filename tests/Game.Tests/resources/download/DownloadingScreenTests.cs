@@ -133,6 +133,22 @@ public sealed class DownloadingScreenTests
         Assert.InRange(frames, 58, 68);
     }
 
+    [Fact]
+    public void TheVersionLineShowsTheBuildsVersionNotTheWindowApplications()
+    {
+        using var s = new Screen();
+        Startup.BuildSettings.Write(version: "7.7.7");
+        Application.version = "9.9.9";
+        var path = BundleFiles.PathFor(ResInfo2.RESINFO2_ABNAME)!;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, []);
+        s.UI.resInfo = new GameObject("Versions").AddComponent<UILabel>();
+
+        s.UI.SetResInfo();
+
+        Assert.Equal($"App:{ResInfo2.RuntimeEngineVersion}-7.7.7\nRes:{ResInfo2.EngineVersion}-0", s.UI.resInfo.text);
+    }
+
     private sealed class Screen : IDisposable
     {
         public readonly EngineHarness H = new();

@@ -109,20 +109,27 @@ public sealed class SoundPackDownloadTests : IDisposable
         Assert.Empty(Directory.GetFiles(_p.PackFolder, "*.tmp"));
     }
 
-    [Fact]
-    public void A_file_shorter_than_its_listed_size_is_not_taken()
+    [Theory]
+    [InlineData(300)]
+    [InlineData(500)]
+    public void A_file_whose_length_is_not_the_listed_size_is_tried_a_few_times_then_skipped_and_told_once(int served)
     {
-        _p.Serve("short.ogg", 300, "S");
-        _p.ListOnly("short.ogg", 400, "S");
-        Application.internetReachability = NetworkReachability.NotReachable;
+        _p.Serve("odd.ogg", served, "S");
+        _p.ListOnly("odd.ogg", 400, "S");
+        var next = _p.Serve("next.ogg", 100, "N");
 
         Start();
-        _p.StepUntil(() => _interrupted > 0);
+        _p.StepUntil(() => File.Exists(_p.PackFolder + "next.ogg") && _finished > 0);
+        _p.H.Step(60, 0.05f);
 
-        Assert.False(File.Exists(_p.PackFolder + "short.ogg"));
-        Assert.False(File.Exists(_p.LocalList));
-        Assert.True(_p.H.Log.Contains(LogType.Error, "received 300 bytes of the 400"));
-        Assert.Equal(0, _finished);
+        Assert.False(File.Exists(_p.PackFolder + "odd.ogg"));
+        Assert.Equal(next, File.ReadAllBytes(_p.PackFolder + "next.ogg"));
+        Assert.Equal(["next.ogg"], _p.LocalEntries().Keys);
+        Assert.True(_p.H.Log.Contains(LogType.Error, $"received {served} bytes of the 400"));
+        Assert.Equal(DownloadHandler.SizeMismatchTries, _p.Server.RequestCount("soundpack/odd.ogg"));
+        Assert.Equal(1, _interrupted);
+        Assert.False(Handler.IsFinished());
+        Assert.True(_p.Res.IsCheckDownLoadRes());
     }
 
     [Fact]
@@ -202,12 +209,38 @@ public sealed class SoundPackDownloadTests : IDisposable
         Assert.Equal(name + "=" + size + "=" + hash, item.ToString());
     }
 
-    [Fact]
-    public void A_device_list_with_a_size_that_is_no_number_is_an_error_for_the_caller()
+    [Theory]
+    [InlineData("a.ogg=ten=A")]
+    [InlineData("a.ogg=4294967296=A")]
+    public void A_damaged_device_list_leaves_files_to_fetch_is_set_aside_and_rebuilt_from_the_server(string line)
     {
         _p.Serve("a.ogg", 10, "A");
+        _p.WriteLocalList(line);
+        Assert.Throws<FormatException>(() => new DownloadHandler(_p.Res, BaseDefine.RerAzediUrl, ResManager.RerAzedi).CheckResource());
+
+        Assert.True(_p.Res.IsCheckDownLoadRes());
+        Assert.True(_p.H.Log.Contains(LogType.Error, "damaged"));
+        Assert.Equal(line, File.ReadAllText(_p.LocalList + ResManager.DamagedSuffix).Trim());
+        Assert.True(_p.Res.IsCheckDownLoadRes());
+        Assert.Equal(10, Handler.GetTotalSize());
+
+        Start();
+        _p.StepUntil(() => _finished > 0);
+        Assert.Equal("a.ogg=10=A", _p.LocalEntries()["a.ogg"]);
+        Assert.False(_p.Res.IsCheckDownLoadRes());
+    }
+
+    [Fact]
+    public void A_start_over_a_damaged_device_list_fetches_the_pack_anew()
+    {
+        var file = _p.Serve("a.ogg", 10, "A");
         _p.WriteLocalList("a.ogg=ten=A");
-        Assert.Throws<FormatException>(() => _p.Res.IsCheckDownLoadRes());
+
+        Start();
+        _p.StepUntil(() => _finished > 0);
+
+        Assert.Equal(file, File.ReadAllBytes(_p.PackFolder + "a.ogg"));
+        Assert.Equal("a.ogg=10=A", _p.LocalEntries()["a.ogg"]);
     }
 
     [Theory]
