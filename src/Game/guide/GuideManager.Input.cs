@@ -87,9 +87,6 @@ public sealed partial class GuideManager
     public void OnFindTargetTimeOut()
     {
         Utils.LogError("OnFindTargetTimeOut");
-        var call = FindTargetTimeOutCallback;
-        FindTargetTimeOutCallback = null;
-        call?.Invoke();
         GuideSum? ended;
         // A search that timed out has stopped itself, which tells a queued guide's search from the running step's.
         if (_searchingItems.FirstOrDefault(i => i.StopSearch) is { } key)
@@ -108,6 +105,18 @@ public sealed partial class GuideManager
         }
         // Like a reset did, the guide that timed out may be prepared again.
         if (ended != null && !_pendingGuides.Any(g => g.GuideGid == ended.GuideGid)) _receiveIds.Remove(ended.GuideGid);
+        // Told after the guide has ended, so a guide the callback starts is not ended with it.
+        var call = FindTargetTimeOutCallback;
+        FindTargetTimeOutCallback = null;
+        TimedOutGuide = ended;
+        try
+        {
+            call?.Invoke();
+        }
+        finally
+        {
+            TimedOutGuide = null;
+        }
         ActiveGuide();
     }
 

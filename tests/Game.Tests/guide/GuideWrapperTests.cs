@@ -210,6 +210,33 @@ public sealed class GuideWrapperTests : IDisposable
         Assert.True(Enabled(GameObject.Find("ui/a")!));
     }
 
+    // A queued guide's search runs on while a no-force guide started directly times out; the script answers
+    // the time-out with a new no-force guide, which must not be ended with the old one.
+    [Fact]
+    public void A_no_force_time_out_while_a_queued_guide_is_searched_ends_the_no_force_guide_alone()
+    {
+        _s.Button("a", -300);
+        var wrapper = GuideManagerWrapper.Instance();
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/late")), timeout: 100);
+        _s.H.Step(2);
+        wrapper.StartNoForceGuide(GuideScreen.List(GuideScreen.Click("ui/never")), c =>
+        {
+            _calls.Add($"no-force end {c}");
+            wrapper.StartNoForceGuide(GuideScreen.List(GuideScreen.Click("ui/a")), d => _calls.Add($"retry end {d}"));
+        });
+        _s.H.Step(100); // past the no-force guide's 3 s
+        Assert.Equal(["no-force end 2"], _calls);
+        Assert.NotNull(GuideManager.Instance().SearchingGuide);
+        Assert.Equal(GuideSum.Type.no_force, GuideManager.Instance().CurrentGuide?.GuideType);
+
+        _s.Button("late", 300);
+        _s.Click(-300);
+        _s.H.Step(6);
+        _s.Click(300);
+        _s.H.Step(3);
+        Assert.Equal(["no-force end 2", "retry end 1", "1 step 0", "1 end 1"], _calls);
+    }
+
     [Fact]
     public void A_target_that_shows_up_within_the_limit_is_found()
     {
