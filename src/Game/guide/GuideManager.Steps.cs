@@ -174,7 +174,8 @@ public sealed partial class GuideManager
             InGuide = false;
             Utils.Log("Guide is finished.");
             OnGuideFinish?.Invoke();
-            behaviour!.StartCoroutine(EnableCollidersNextFrame());
+            // A reset from a finish handler has already given the colliders back and taken the root.
+            behaviour?.StartCoroutine(EnableCollidersNextFrame());
             ActiveGuide();
         }
         catch (Exception e)
@@ -201,8 +202,10 @@ public sealed partial class GuideManager
             Utils.LogWarning("NextStep without a running guide is ignored.");
             return;
         }
+        var (guide, step) = (CurrentGuide, _stepCursor);
         PostOnNextStep(obj);
-        InternalNextStep();
+        // A step handler that reset or replaced the guide has already moved on; the new guide keeps its step.
+        if (CurrentGuide == guide && _stepCursor == step) InternalNextStep();
     }
 
     public void PostOnNextStep(GameObject? obj) => onNextStep?.Invoke(obj, CurrentStep());
@@ -213,8 +216,9 @@ public sealed partial class GuideManager
         if (n <= 0 || !InGuide || CurrentGuide == null) return;
         CurrentGuideItem()?.StopGuide();
         _stepCursor = (int)Math.Min((long)_stepCursor + n - 1, CurrentGuide.GuideList.Count);
+        var (guide, step) = (CurrentGuide, _stepCursor);
         PostOnNextStep(null);
-        InternalNextStep();
+        if (CurrentGuide == guide && _stepCursor == step) InternalNextStep();
     }
 
     public GuideItem? CurrentGuideItem()

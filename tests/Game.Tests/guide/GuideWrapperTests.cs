@@ -237,6 +237,38 @@ public sealed class GuideWrapperTests : IDisposable
         Assert.Equal(["no-force end 2", "retry end 1", "1 step 0", "1 end 1"], _calls);
     }
 
+    // The scripts may reset the guide, and start another, from inside its step or end callback.
+    [Theory]
+    [InlineData("step", true)]
+    [InlineData("end", true)]
+    [InlineData("end", false)]
+    public void A_reset_from_a_guide_callback_is_the_only_reset_and_the_guide_started_there_runs_from_its_first_step(string from, bool restart)
+    {
+        _s.Button("a", -300);
+        _s.Button("b", 300);
+        var w = GuideManagerWrapper.Instance();
+        var resets = 0;
+        GuideManager.Instance().OnReset += () => resets++;
+        void Replace()
+        {
+            w.Reset();
+            if (restart) Forced(2, GuideScreen.List(GuideScreen.Click("ui/b"), GuideScreen.Click("ui/a")));
+        }
+        w.ActiveGuide(1, GuideScreen.List(GuideScreen.Click("ui/a")),
+            i => { _calls.Add($"1 step {i}"); if (from == "step") Replace(); },
+            c => { _calls.Add($"1 end {c}"); if (from == "end") Replace(); }, -1);
+        _s.H.Step(2);
+        _s.Click(-300);
+        _s.H.Step(3);
+        Assert.Equal(1, resets);
+        Assert.Equal(restart ? 0 : -1, GuideManager.Instance().CurrentStep());
+        if (!restart) return;
+
+        _s.Click(300);
+        _s.H.Step(3);
+        Assert.Equal(from == "step" ? ["1 step 0", "2 step 0"] : ["1 step 0", "1 end 1", "2 step 0"], _calls);
+    }
+
     [Fact]
     public void A_target_that_shows_up_within_the_limit_is_found()
     {
