@@ -37,7 +37,7 @@ public sealed partial class GuideManager
             }
             return result;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             Utils.LogError(e.ToString());
             return null;

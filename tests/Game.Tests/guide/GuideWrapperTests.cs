@@ -49,6 +49,7 @@ public sealed class GuideWrapperTests : IDisposable
     [InlineData("[{\"type\":0,")]
     [InlineData("{\"type\":0}")]
     [InlineData("[{\"type\":0,\"path\":3,\"tipStr\":\"\"}]")]
+    [InlineData("[{\"type\":0,\"type\":1,\"path\":\"ui/a\",\"tipStr\":\"\"}]")]
     [InlineData("repeat")]
     public void A_refused_guide_is_reported_at_once_and_leaves_no_handler(string json)
     {
