@@ -270,6 +270,30 @@ public sealed class GuideWrapperTests : IDisposable
         Assert.Equal(from == "step" ? ["1 step 0", "2 step 0"] : ["1 step 0", "1 end 1", "2 step 0"], _calls);
     }
 
+    // The story waits for the next key target; ended meanwhile, that search must end with it.
+    [Theory]
+    [InlineData("no-force start")]
+    [InlineData("jump past the target")]
+    public void A_story_ended_while_it_waits_for_the_next_target_leaves_no_search_to_time_out_a_later_step(string how)
+    {
+        _s.Button("a", -300);
+        const string story = """{"type":2,"story":"s"}""";
+        var a = GuideScreen.Click("ui/a");
+        Forced(1, GuideScreen.List(a, story, GuideScreen.Click("ui/never"), a, a));
+        _s.H.Step(2);
+        _s.Click(-300);
+        _s.H.Step(30); // the story waits for "never"
+        if (how == "jump past the target") GuideManager.Instance().JumpStep(3);
+        else GuideManagerWrapper.Instance().StartNoForceGuide(GuideScreen.List(a), c => _calls.Add($"no-force end {c}"));
+        _s.H.Step(150); // well past the search's 3 s
+
+        Assert.True(GuideManager.Instance().InGuide);
+        Assert.Equal(how == "jump past the target" ? ["1 step 0", "1 step 3"] : ["1 step 0", "1 end 4"], _calls);
+        _s.Click(-300);
+        _s.H.Step(3);
+        Assert.Equal(how == "jump past the target" ? "1 end 1" : "no-force end 1", _calls[^1]);
+    }
+
     [Fact]
     public void A_target_that_shows_up_within_the_limit_is_found()
     {
