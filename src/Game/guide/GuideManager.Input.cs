@@ -28,11 +28,23 @@ public sealed partial class GuideManager
         }
     }
 
-    /// <summary>Gives every box collider the guide switched its earlier state back (not during a no-force guide).</summary>
+    /// <summary>
+    /// Gives every box collider the guide switched its earlier state back (not during a no-force guide). While a
+    /// step runs, its targets keep their colliders on until the step ends, so it can still be completed.
+    /// </summary>
     public void EnableColliders()
     {
         if (Unforced) return;
-        RestoreColliders();
+        if (!InGuide)
+        {
+            RestoreColliders();
+            return;
+        }
+        foreach (var (c, was) in _earlier.Where(e => e.Value).ToList())
+        {
+            if (Object.IsAlive(c)) c.enabled = was;
+            _earlier.Remove(c);
+        }
     }
 
     private void RestoreColliders()

@@ -295,6 +295,24 @@ public sealed class GuideWrapperTests : IDisposable
     }
 
     [Fact]
+    public void Input_freed_by_the_scripts_during_a_forced_step_leaves_its_target_clickable_until_the_step_ends()
+    {
+        var a = _s.Button("a", -300);
+        var other = _s.Button("other", 300);
+        a.GetComponent<BoxCollider>()!.enabled = false;
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/a")));
+        _s.H.Step(2);
+
+        GuideManagerWrapper.Instance().EnableColliders();
+        Assert.True(Enabled(other));
+        Assert.True(Enabled(a));
+        _s.Click(-300);
+        _s.H.Step(3);
+        Assert.Equal(["1 step 0", "1 end 1"], _calls);
+        Assert.False(Enabled(a));
+    }
+
+    [Fact]
     public void A_target_that_shows_up_within_the_limit_is_found()
     {
         Forced(1, GuideScreen.List(GuideScreen.Click("ui/late")));
