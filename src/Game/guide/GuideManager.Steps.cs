@@ -143,6 +143,8 @@ public sealed partial class GuideManager
         ArgumentNullException.ThrowIfNull(guide);
         if (behaviour == null) EnsureGuideRoot();
         CurrentGuideItem()?.StopGuide();
+        // The story panel of a guide that is taken over would complete the new guide's step when it closes.
+        if (InGuide) DestroyStoryPanel();
         // A no-force guide never blocks input, so what an earlier forced step blocked is given back.
         if (guide.GuideType != GuideSum.Type.force) RestoreColliders();
         var limit = LimitOf(guide);
