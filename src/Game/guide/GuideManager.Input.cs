@@ -28,11 +28,23 @@ public sealed partial class GuideManager
         }
     }
 
-    /// <summary>Gives every box collider the guide switched its earlier state back (not during a no-force guide).</summary>
+    /// <summary>
+    /// Gives every box collider the guide switched its earlier state back (not during a no-force guide). While a
+    /// step runs, its targets keep their colliders on until the step ends, so it can still be completed.
+    /// </summary>
     public void EnableColliders()
     {
         if (Unforced) return;
-        RestoreColliders();
+        if (!InGuide)
+        {
+            RestoreColliders();
+            return;
+        }
+        foreach (var (c, was) in _earlier.Where(e => e.Value).ToList())
+        {
+            if (Object.IsAlive(c)) c.enabled = was;
+            _earlier.Remove(c);
+        }
     }
 
     private void RestoreColliders()
@@ -87,9 +99,6 @@ public sealed partial class GuideManager
     public void OnFindTargetTimeOut()
     {
         Utils.LogError("OnFindTargetTimeOut");
-        var call = FindTargetTimeOutCallback;
-        FindTargetTimeOutCallback = null;
-        call?.Invoke();
         GuideSum? ended;
         // A search that timed out has stopped itself, which tells a queued guide's search from the running step's.
         if (_searchingItems.FirstOrDefault(i => i.StopSearch) is { } key)
@@ -108,6 +117,18 @@ public sealed partial class GuideManager
         }
         // Like a reset did, the guide that timed out may be prepared again.
         if (ended != null && !_pendingGuides.Any(g => g.GuideGid == ended.GuideGid)) _receiveIds.Remove(ended.GuideGid);
+        // Told after the guide has ended, so a guide the callback starts is not ended with it.
+        var call = FindTargetTimeOutCallback;
+        FindTargetTimeOutCallback = null;
+        TimedOutGuide = ended;
+        try
+        {
+            call?.Invoke();
+        }
+        finally
+        {
+            TimedOutGuide = null;
+        }
         ActiveGuide();
     }
 

@@ -144,6 +144,8 @@ public sealed partial class GuideManager
         ArgumentNullException.ThrowIfNull(guide);
         if (behaviour == null) EnsureGuideRoot();
         CurrentGuideItem()?.StopGuide();
+        // The story panel of a guide that is taken over would complete the new guide's step when it closes.
+        if (InGuide) DestroyStoryPanel();
         // A no-force guide never blocks input, so what an earlier forced step blocked is given back.
         if (guide.GuideType != GuideSum.Type.force) RestoreColliders();
         var limit = LimitOf(guide);
@@ -175,7 +177,8 @@ public sealed partial class GuideManager
             InGuide = false;
             Utils.Log("Guide is finished.");
             OnGuideFinish?.Invoke();
-            behaviour!.StartCoroutine(EnableCollidersNextFrame());
+            // A reset from a finish handler has already given the colliders back and taken the root.
+            behaviour?.StartCoroutine(EnableCollidersNextFrame());
             ActiveGuide();
         }
         catch (Exception e)
@@ -202,8 +205,10 @@ public sealed partial class GuideManager
             Utils.LogWarning("NextStep without a running guide is ignored.");
             return;
         }
+        var (guide, step) = (CurrentGuide, _stepCursor);
         PostOnNextStep(obj);
-        InternalNextStep();
+        // A step handler that reset or replaced the guide has already moved on; the new guide keeps its step.
+        if (CurrentGuide == guide && _stepCursor == step) InternalNextStep();
     }
 
     public void PostOnNextStep(GameObject? obj) => onNextStep?.Invoke(obj, CurrentStep());
@@ -214,8 +219,9 @@ public sealed partial class GuideManager
         if (n <= 0 || !InGuide || CurrentGuide == null) return;
         CurrentGuideItem()?.StopGuide();
         _stepCursor = (int)Math.Min((long)_stepCursor + n - 1, CurrentGuide.GuideList.Count);
+        var (guide, step) = (CurrentGuide, _stepCursor);
         PostOnNextStep(null);
-        InternalNextStep();
+        if (CurrentGuide == guide && _stepCursor == step) InternalNextStep();
     }
 
     public GuideItem? CurrentGuideItem()

@@ -50,6 +50,9 @@ public sealed partial class GuideManager
 
     /// <summary>The queued guide whose first key target is being searched before it starts.</summary>
     public GuideSum? SearchingGuide { get; private set; }
+
+    /// <summary>While <see cref="FindTargetTimeOutCallback"/> runs: the guide whose target search gave up.</summary>
+    public GuideSum? TimedOutGuide { get; private set; }
     private int _stepCursor = -1;
     private readonly List<GuideItem> _searchingItems = [];
     private bool _collidersDisabled;

@@ -35,7 +35,7 @@ public sealed class GuideManagerWrapper
         _timeoutHandler = () =>
         {
             var m = GuideManager.Instance();
-            End(m.SearchingGuide ?? m.CurrentGuide, TimedOut);
+            End(m.TimedOutGuide, TimedOut);
             // The manager clears its time-out callback when it calls it; the guides still queued need it.
             if (_records.Count > 0) m.FindTargetTimeOutCallback += _timeoutHandler;
         };

@@ -1,3 +1,4 @@
+using Object = ZorvanEngine.Object;
 using System.Collections;
 using System.Text.Json.Nodes;
 
@@ -7,6 +8,10 @@ namespace ZorvanHot.Guide;
 public class ScenarioGuideItem : GuideItem
 {
     public string? Story;
+
+    // The search for the next key step's target, while this step waits for it.
+    private Coroutine? _preSearch;
+    private GuideBehaviour? _host;
 
     public override bool IsKeyNode() => false;
 
@@ -23,12 +28,23 @@ public class ScenarioGuideItem : GuideItem
         {
             NextKeyItem.TimeOutCall = manager.OnFindTargetTimeOut;
             NextKeyItem.LockInput = true;
-            yield return manager.behaviour!.StartCoroutine(NextKeyItem.FindTarget(null));
+            _host = manager.behaviour!;
+            _preSearch = _host.StartCoroutine(NextKeyItem.FindTarget(null));
+            yield return _preSearch;
+            _preSearch = null;
         }
         else yield return null;
         if (StopSearch) yield break;
         manager.DisableOtherColliders([]);
         manager.ShowStoryPanel(this);
+    }
+
+    public override void StopGuide()
+    {
+        base.StopGuide();
+        // Left running, the search's time-out would end whatever guide runs by then.
+        if (_preSearch != null && Object.IsAlive(_host)) _host!.StopCoroutine(_preSearch);
+        _preSearch = null;
     }
 
     public override string Description() => "Scenario";

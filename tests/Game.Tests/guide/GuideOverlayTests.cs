@@ -73,6 +73,22 @@ public sealed class GuideOverlayTests : IDisposable
         Assert.Null(GameObject.Find("ScenarioGuideUI (Clone)"));
     }
 
+    [Fact]
+    public void The_story_panel_of_a_guide_taken_over_by_another_goes_with_it()
+    {
+        _s.Button("a", -300);
+        _s.Button("b", 300);
+        var m = GuideManager.Instance();
+        m.ActiveGuideJSON(GuideScreen.List("""{"type":2,"story":"s"}""", GuideScreen.Click("ui/a")), GuideSum.Type.force);
+        _s.H.Step(3);
+        Assert.NotNull(GameObject.Find("ScenarioGuideUI (Clone)"));
+
+        m.ActiveGuideJSON(GuideScreen.List(GuideScreen.Click("ui/b")), GuideSum.Type.no_force);
+        _s.H.Step();
+        Assert.Null(GameObject.Find("ScenarioGuideUI (Clone)"));
+        Assert.Equal(0, m.CurrentStep());
+    }
+
     // A click step whose routine fails when it runs again, as after its target was lost.
     private sealed class FailsWhenRestarted : ClickGuideItem
     {

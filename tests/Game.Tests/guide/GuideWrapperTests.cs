@@ -211,6 +211,107 @@ public sealed class GuideWrapperTests : IDisposable
         Assert.True(Enabled(GameObject.Find("ui/a")!));
     }
 
+    // A queued guide's search runs on while a no-force guide started directly times out; the script answers
+    // the time-out with a new no-force guide, which must not be ended with the old one.
+    [Fact]
+    public void A_no_force_time_out_while_a_queued_guide_is_searched_ends_the_no_force_guide_alone()
+    {
+        _s.Button("a", -300);
+        var wrapper = GuideManagerWrapper.Instance();
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/late")), timeout: 100);
+        _s.H.Step(2);
+        wrapper.StartNoForceGuide(GuideScreen.List(GuideScreen.Click("ui/never")), c =>
+        {
+            _calls.Add($"no-force end {c}");
+            wrapper.StartNoForceGuide(GuideScreen.List(GuideScreen.Click("ui/a")), d => _calls.Add($"retry end {d}"));
+        });
+        _s.H.Step(100); // past the no-force guide's 3 s
+        Assert.Equal(["no-force end 2"], _calls);
+        Assert.NotNull(GuideManager.Instance().SearchingGuide);
+        Assert.Equal(GuideSum.Type.no_force, GuideManager.Instance().CurrentGuide?.GuideType);
+
+        _s.Button("late", 300);
+        _s.Click(-300);
+        _s.H.Step(6);
+        _s.Click(300);
+        _s.H.Step(3);
+        Assert.Equal(["no-force end 2", "retry end 1", "1 step 0", "1 end 1"], _calls);
+    }
+
+    // The scripts may reset the guide, and start another, from inside its step or end callback.
+    [Theory]
+    [InlineData("step", true)]
+    [InlineData("end", true)]
+    [InlineData("end", false)]
+    public void A_reset_from_a_guide_callback_is_the_only_reset_and_the_guide_started_there_runs_from_its_first_step(string from, bool restart)
+    {
+        _s.Button("a", -300);
+        _s.Button("b", 300);
+        var w = GuideManagerWrapper.Instance();
+        var resets = 0;
+        GuideManager.Instance().OnReset += () => resets++;
+        void Replace()
+        {
+            w.Reset();
+            if (restart) Forced(2, GuideScreen.List(GuideScreen.Click("ui/b"), GuideScreen.Click("ui/a")));
+        }
+        w.ActiveGuide(1, GuideScreen.List(GuideScreen.Click("ui/a")),
+            i => { _calls.Add($"1 step {i}"); if (from == "step") Replace(); },
+            c => { _calls.Add($"1 end {c}"); if (from == "end") Replace(); }, -1);
+        _s.H.Step(2);
+        _s.Click(-300);
+        _s.H.Step(3);
+        Assert.Equal(1, resets);
+        Assert.Equal(restart ? 0 : -1, GuideManager.Instance().CurrentStep());
+        if (!restart) return;
+
+        _s.Click(300);
+        _s.H.Step(3);
+        Assert.Equal(from == "step" ? ["1 step 0", "2 step 0"] : ["1 step 0", "1 end 1", "2 step 0"], _calls);
+    }
+
+    // The story waits for the next key target; ended meanwhile, that search must end with it.
+    [Theory]
+    [InlineData("no-force start")]
+    [InlineData("jump past the target")]
+    public void A_story_ended_while_it_waits_for_the_next_target_leaves_no_search_to_time_out_a_later_step(string how)
+    {
+        _s.Button("a", -300);
+        const string story = """{"type":2,"story":"s"}""";
+        var a = GuideScreen.Click("ui/a");
+        Forced(1, GuideScreen.List(a, story, GuideScreen.Click("ui/never"), a, a));
+        _s.H.Step(2);
+        _s.Click(-300);
+        _s.H.Step(30); // the story waits for "never"
+        if (how == "jump past the target") GuideManager.Instance().JumpStep(3);
+        else GuideManagerWrapper.Instance().StartNoForceGuide(GuideScreen.List(a), c => _calls.Add($"no-force end {c}"));
+        _s.H.Step(150); // well past the search's 3 s
+
+        Assert.True(GuideManager.Instance().InGuide);
+        Assert.Equal(how == "jump past the target" ? ["1 step 0", "1 step 3"] : ["1 step 0", "1 end 4"], _calls);
+        _s.Click(-300);
+        _s.H.Step(3);
+        Assert.Equal(how == "jump past the target" ? "1 end 1" : "no-force end 1", _calls[^1]);
+    }
+
+    [Fact]
+    public void Input_freed_by_the_scripts_during_a_forced_step_leaves_its_target_clickable_until_the_step_ends()
+    {
+        var a = _s.Button("a", -300);
+        var other = _s.Button("other", 300);
+        a.GetComponent<BoxCollider>()!.enabled = false;
+        Forced(1, GuideScreen.List(GuideScreen.Click("ui/a")));
+        _s.H.Step(2);
+
+        GuideManagerWrapper.Instance().EnableColliders();
+        Assert.True(Enabled(other));
+        Assert.True(Enabled(a));
+        _s.Click(-300);
+        _s.H.Step(3);
+        Assert.Equal(["1 step 0", "1 end 1"], _calls);
+        Assert.False(Enabled(a));
+    }
+
     [Fact]
     public void A_target_that_shows_up_within_the_limit_is_found()
     {
