@@ -61,7 +61,8 @@ public sealed class ImageRecords
             var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
             var type = png.AsSpan(at + 4, 4);
             if (type.SequenceEqual("tRNS"u8)) transparent = true;
-            if (type.SequenceEqual("IDAT"u8) || length < 0) break;
+            // A length past the end of the file (also one that would overflow the position) ends the walk.
+            if (type.SequenceEqual("IDAT"u8) || length < 0 || length > png.Length - at - 12) break;
             at += 12 + length;
         }
         return (width, height, transparent);
