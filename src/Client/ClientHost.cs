@@ -25,47 +25,37 @@ public sealed class ClientHost
     public int Run()
     {
         var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(), _options.Fresh);
-        PackageContent? package = null;
-        LocalServers? servers = null;
-        if (!_options.Demo)
-        {
-            package = PackageContent.Prepare(PackageContent.DefaultSource, PackageContent.DefaultOutput, Console.WriteLine);
-            if (_options.Sso == null) servers = LocalServers.Start(package.ServerVersion);
-        }
+        var package = _options.Demo ? null : PackageContent.Installed;
+        using var servers = package != null && _options.Sso == null ? LocalServers.Start(package.ServerVersion) : null;
+        IBackend backend = _options.Headless
+            ? new NullBackend()
+            : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");
         try
         {
-            if (package != null) BuildSettingsFile.Write(package.BuiltIn, [_options.Sso ?? servers!.SsoUrl]);
-            IBackend backend = _options.Headless
-                ? new NullBackend()
-                : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");
-            try
-            {
-                Engine.CreateWorld(backend, new SystemClock());
-                Application.persistentDataPath = data;
-                if (package == null) StartDemoScene();
-                else StartGame(package, _options.Server, _options.Clicks);
-                return Loop(backend);
-            }
-            finally
-            {
-                Engine.Shutdown();
-            }
+            Engine.CreateWorld(backend, new SystemClock());
+            Application.persistentDataPath = data;
+            if (package == null) StartDemoScene();
+            else StartGame(package, [_options.Sso ?? servers!.SsoUrl], _options.Server, _options.Clicks);
+            return Loop(backend);
         }
         finally
         {
-            servers?.Dispose();
+            Engine.Shutdown();
         }
     }
 
     /// <summary>
     /// Points the world at the package's built-in resources and streaming folder and loads the first scene,
-    /// which goes on to the login scene. With a server id, the server box is answered without a click.
+    /// which goes on to the login scene, signing on at the given servers. With a server id, the server box is
+    /// answered without a click.
     /// </summary>
-    public static void StartGame(PackageContent package, int? serverId = null, IReadOnlyList<string>? clicks = null)
+    public static void StartGame(PackageContent package, IReadOnlyList<string> signOnUrls, int? serverId = null,
+        IReadOnlyList<string>? clicks = null)
     {
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
         Resources.RootFolder = package.BuiltIn;
+        RuntimeData.UseSignOnServers([.. signOnUrls.Select(SignOnAddress.Normalise)]);
         Application.streamingAssetsPath = package.Version.StreamingFolder;
         SceneManager.SetBuiltInScenes([Path.Combine(package.BuiltIn, FirstScene)]);
         if (serverId is { } id) ServerChoice.Install(id);

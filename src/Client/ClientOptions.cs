@@ -61,7 +61,7 @@ public sealed record ClientOptions
                 "--frames" => o with { Frames = Positive(Value(), a) },
                 "--screenshot" => o with { Screenshot = Path.GetFullPath(Value()) },
                 "--size" => WithSize(o, Value()),
-                "--sso" => o with { Sso = BuildSettingsFile.Normalise(Value()) },
+                "--sso" => o with { Sso = SignOnAddress.Normalise(Value()) },
                 "--server" => o with { Server = Positive(Value(), a) },
                 "--click" => o with { Clicks = [.. o.Clicks, Value()] },
                 "--demo" => o with { Demo = true },

@@ -29,7 +29,6 @@ internal sealed class DemoClient : IDisposable
         _firstRunGuide = firstRunGuide;
         Package = package;
         Servers = LocalServers.Start(package.ServerVersion);
-        BuildSettingsFile.Write(package.BuiltIn, [Servers.SsoUrl]);
     }
 
     public EngineHarness H { get; } = new();
@@ -56,7 +55,7 @@ internal sealed class DemoClient : IDisposable
             StoredSettings.SetInt(GuideSeenKey, 1);
             StoredSettings.Save();
         }
-        ClientHost.StartGame(Package, ServerId);
+        ClientHost.StartGame(Package, [Servers.SsoUrl], ServerId);
     }
 
     public bool OnMainScreen() => GameObject.Find("Hall") != null && Equals(Lua.GetGlobal("Game.shown"), "main");

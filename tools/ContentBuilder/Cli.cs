@@ -6,7 +6,8 @@ public static class Cli
     private const string Usage =
         "usage: build-bundle --in DIR --out FILE [--prefix Assets/HotRes/]\n"
         + "       build-version --in DIR --out DIR [--previous DIR] [--version N] [--overlay DIR]\n"
-        + "       build-nav --in FILE.navroad --out FILE.asset";
+        + "       build-nav --in FILE.navroad --out FILE.asset\n"
+        + "       build-package --in CONTENT --out DIR";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -23,6 +24,8 @@ public static class Cli
                 return BuildVersion(args[1..], output, error);
             case "build-nav":
                 return BuildNav(args[1..], output, error);
+            case "build-package":
+                return BuildPackage(args[1..], output, error);
             default:
                 error.WriteLine($"unknown command \"{args[0]}\"");
                 error.WriteLine(Usage);
@@ -71,6 +74,28 @@ public static class Cli
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             error.WriteLine($"build-nav failed: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int BuildPackage(string[] args, TextWriter output, TextWriter error)
+    {
+        if (!TryParseOptions(args, ["--in", "--out"], out var options, out var problem)
+            || !options.TryGetValue("--in", out var input) || !options.TryGetValue("--out", out var outFolder))
+        {
+            error.WriteLine(problem ?? "build-package needs --in and --out");
+            error.WriteLine(Usage);
+            return 2;
+        }
+        try
+        {
+            PackageBuilder.Build(input, outFolder);
+            output.WriteLine($"wrote the package from {Path.GetFullPath(input)} to {Path.GetFullPath(outFolder)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
+        {
+            error.WriteLine($"build-package failed: {e.Message}");
             return 1;
         }
     }
