@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ZorvanHot.Client.Demo;
 using ZorvanEngine.RaylibBackend;
 
@@ -16,6 +17,9 @@ public sealed class ClientHost
     public const string FirstScene = "Scenes/First.scene";
 
     private readonly ClientOptions _options;
+
+    // The signal that asked the run to stop (set on the signal's thread), 0 for none.
+    private volatile int _stoppedBy;
 
     public ClientHost(ClientOptions options) => _options = options;
 
@@ -60,6 +64,7 @@ public sealed class ClientHost
         SceneManager.SetBuiltInScenes([Path.Combine(package.BuiltIn, FirstScene)]);
         if (serverId is { } id) ServerChoice.Install(id);
         if (clicks is { Count: > 0 }) ScriptedClicks.Install(clicks);
+        StartWatch.Install();
         SceneManager.LoadScene(0);
     }
 
@@ -78,7 +83,16 @@ public sealed class ClientHost
     {
         var frames = 0;
         var pace = System.Diagnostics.Stopwatch.StartNew();
-        while (!Engine.HasQuit && !backend.CloseRequested)
+        // An interrupt or a stop ends the run between frames, as a closed window does: the last line is written
+        // and the world shuts down, saving what it keeps.
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _stoppedBy = (int)context.Signal;
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        while (!Engine.HasQuit && !backend.CloseRequested && _stoppedBy == 0)
         {
             // The window paces itself; a headless run keeps the same 60 frames a second.
             if (backend is NullBackend)
@@ -93,13 +107,30 @@ public sealed class ClientHost
             frames++;
             if (last) break;
         }
-        Debug.Log($"Ran {frames} frames.");
+        var stopped = (PosixSignal)_stoppedBy;
+        Debug.Log(_stoppedBy != 0 ? $"Stopped by {stopped} after {frames} frames." : $"Ran {frames} frames.");
+        // The shells' convention: 128 and the signal's number.
+        if (_stoppedBy != 0) return stopped == PosixSignal.SIGINT ? 130 : 143;
         if (_options.Screenshot != null && backend is RaylibBackend { ScreenshotError: { } error })
         {
             Console.Error.WriteLine(error);
             return 1;
         }
+        if (_options.Frames != null && UnattendedFailure() is { } failure)
+        {
+            Console.Error.WriteLine(failure);
+            return 1;
+        }
         return 0;
+    }
+
+    /// <summary>Why an unattended run of the game failed: a start that failed, or a button to click that never showed.</summary>
+    public static string? UnattendedFailure()
+    {
+        if (GameObject.Find("StartWatch")?.GetComponent<StartWatch>() is { Failure: { } failure }) return failure;
+        if (GameObject.Find("ScriptedClicks")?.GetComponent<ScriptedClicks>() is { Pending.Count: > 0 } clicks)
+            return "--click " + string.Join(", ", clicks.Pending) + " never showed.";
+        return null;
     }
 
     /// <summary>

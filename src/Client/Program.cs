@@ -26,6 +26,13 @@ catch (ArgumentException e)
     return 2;
 }
 
+// Without a display the window library would crash the process; say what to do instead.
+if (!options.Headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    Console.Error.WriteLine("no display: use --headless, or run under xvfb-run");
+    return 1;
+}
+
 try
 {
     return new ClientHost(options).Run();

@@ -1,0 +1,75 @@
+namespace ZorvanHot.Client;
+
+/// <summary>
+/// For unattended runs: whether the start reached the hand-over to the scripts' "Game" table, and the first
+/// error logged on the way there or in the scripts' first second after it, so a start that failed (no sign-on,
+/// the failure box, a script error at start) does not end as a success. It leaves the frame loop once the
+/// start has settled.
+/// </summary>
+public sealed class StartWatch : Behaviour
+{
+    /// <summary>Frames after the hand-over whose errors still count as the start's (the scripts' Awake, Start, first screens).</summary>
+    public const int SettleFrames = 60;
+
+    private readonly object _gate = new();
+    private int _frame;
+    private int? _handedOverAt;
+    private string? _firstError;
+
+    public static StartWatch Install()
+    {
+        var go = new GameObject("StartWatch");
+        DontDestroyOnLoad(go);
+        var watch = go.AddComponent<StartWatch>();
+        Debug.MessageLogged += watch.OnLogged;
+        return watch;
+    }
+
+    public bool HandedOver
+    {
+        get { lock (_gate) return _handedOverAt != null; }
+    }
+
+    /// <summary>Why the start failed, or none when it reached the hand-over without an error.</summary>
+    public string? Failure
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (_firstError != null) return "The start failed: " + _firstError;
+                return _handedOverAt == null ? "The start never reached the hand-over to the game's scripts." : null;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        lock (_gate)
+        {
+            _frame++;
+            if (_handedOverAt is { } at)
+            {
+                if (_frame - at < SettleFrames) return;
+                enabled = false;
+                Debug.MessageLogged -= OnLogged;
+                return;
+            }
+        }
+        if (GameObject.Find("DontDestroyGo") is { } root && Lua.GetLua(root) != null)
+            lock (_gate) _handedOverAt = _frame;
+    }
+
+    protected override void OnDestroy() => Debug.MessageLogged -= OnLogged;
+
+    // Called on the thread that logged.
+    private void OnLogged(string message, string stackTrace, LogType type)
+    {
+        if (type is not (LogType.Error or LogType.Exception or LogType.Assert)) return;
+        lock (_gate)
+        {
+            if (_firstError != null || (_handedOverAt is { } at && _frame - at >= SettleFrames)) return;
+            _firstError = message;
+        }
+    }
+}
