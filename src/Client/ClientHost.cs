@@ -29,6 +29,7 @@ public sealed class ClientHost
     public int Run()
     {
         var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(), _options.Fresh);
+        using var log = OpenLog(data);
         var package = _options.Demo ? null : PackageContent.Installed;
         using var servers = package != null && _options.Sso == null ? LocalServers.Start(package.ServerVersion) : null;
         IBackend backend = _options.Headless
@@ -45,7 +46,23 @@ public sealed class ClientHost
         finally
         {
             Engine.Shutdown();
+            Debug.SetSinks(new ConsoleLogSink(ConsoleLineLength));
         }
+    }
+
+    /// <summary>Console lines longer than this (a server list, a JSON answer) are cut; the log file keeps them whole.</summary>
+    public const int ConsoleLineLength = 300;
+
+    /// <summary>The run's log file in the data folder; the one of the run before is kept beside it.</summary>
+    public static string LogFile(string data) => Path.Combine(data, "logs", "client.log");
+
+    private static FileLogSink OpenLog(string data)
+    {
+        var file = LogFile(data);
+        if (File.Exists(file)) File.Move(file, Path.ChangeExtension(file, ".previous.log"), overwrite: true);
+        var sink = new FileLogSink(file);
+        Debug.SetSinks(new ConsoleLogSink(ConsoleLineLength), sink);
+        return sink;
     }
 
     /// <summary>
@@ -118,7 +135,7 @@ public sealed class ClientHost
         }
         if (_options.Frames != null && UnattendedFailure() is { } failure)
         {
-            Console.Error.WriteLine(failure);
+            Debug.LogError(failure);
             return 1;
         }
         return 0;

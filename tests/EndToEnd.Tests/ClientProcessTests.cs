@@ -46,6 +46,13 @@ public sealed class ClientProcessTests : IDisposable
             ClientProcess.Finish(ClientProcess.Start(ClientProcess.BuiltInstall, Unattended(Path.Combine(_root, "data" + i))))));
 
         Assert.All(runs, run => Assert.True(run.ExitCode == 0 && run.ReachedHall, run.ToString()));
+        // Each run's log file is in its own data folder, with the time and level on every line.
+        for (var i = 0; i < runs.Length; i++)
+        {
+            var log = File.ReadAllLines(Path.Combine(_root, "data" + i, "logs", "client.log"));
+            Assert.EndsWith("[Log] Ran 600 frames.", log.Last(l => l.Contains("Ran ")));
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[Log\] ", log[0]);
+        }
     }
 
     public static TheoryData<string, string[], string> Failures => new()
