@@ -80,8 +80,8 @@ public sealed class ClientHost
         Application.streamingAssetsPath = package.Version.StreamingFolder;
         SceneManager.SetBuiltInScenes([Path.Combine(package.BuiltIn, FirstScene)]);
         if (serverId is { } id) ServerChoice.Install(id);
-        if (clicks is { Count: > 0 }) ScriptedClicks.Install(clicks);
-        StartWatch.Install();
+        var start = StartWatch.Install();
+        if (clicks is { Count: > 0 }) ScriptedClicks.Install(clicks, start);
         SceneManager.LoadScene(0);
     }
 

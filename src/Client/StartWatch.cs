@@ -3,8 +3,8 @@ namespace ZorvanHot.Client;
 /// <summary>
 /// For unattended runs: whether the start reached the hand-over to the scripts' "Game" table, and the first
 /// error logged on the way there or in the scripts' first second after it, so a start that failed (no sign-on,
-/// the failure box, a script error at start) does not end as a success. It leaves the frame loop once the
-/// start has settled.
+/// the failure box, a script error at start) does not end as a success. The start is over a second after the
+/// hand-over or at the first scripted click, whichever comes first; then it leaves the frame loop.
 /// </summary>
 public sealed class StartWatch : Behaviour
 {
@@ -15,6 +15,7 @@ public sealed class StartWatch : Behaviour
     private int _frame;
     private int? _handedOverAt;
     private string? _firstError;
+    private bool _settled;
 
     public static StartWatch Install()
     {
@@ -43,6 +44,18 @@ public sealed class StartWatch : Behaviour
         }
     }
 
+    /// <summary>Ends the start once it has handed over: what follows is the run's own doing, such as a scripted click.</summary>
+    public void Settle()
+    {
+        lock (_gate)
+        {
+            if (_handedOverAt == null) return;
+            _settled = true;
+        }
+        enabled = false;
+        Debug.MessageLogged -= OnLogged;
+    }
+
     protected override void Update()
     {
         lock (_gate)
@@ -51,6 +64,7 @@ public sealed class StartWatch : Behaviour
             if (_handedOverAt is { } at)
             {
                 if (_frame - at < SettleFrames) return;
+                _settled = true;
                 enabled = false;
                 Debug.MessageLogged -= OnLogged;
                 return;
@@ -68,7 +82,7 @@ public sealed class StartWatch : Behaviour
         if (type is not (LogType.Error or LogType.Exception or LogType.Assert)) return;
         lock (_gate)
         {
-            if (_firstError != null || (_handedOverAt is { } at && _frame - at >= SettleFrames)) return;
+            if (_firstError != null || _settled) return;
             _firstError = message;
         }
     }
