@@ -44,12 +44,13 @@ public static class Cli
         }
         try
         {
+            JsonSourceCheck.Check(input);
             var builder = new BundleBuilder().AddFolder(input, options.GetValueOrDefault("--prefix") ?? BundleBuilder.ContentPrefix);
             builder.Write(outFile);
             output.WriteLine($"wrote {outFile}: {builder.Paths.Count} assets");
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
         {
             error.WriteLine($"build-bundle failed: {e.Message}");
             return 1;
