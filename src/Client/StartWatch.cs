@@ -2,8 +2,9 @@ namespace ZorvanHot.Client;
 
 /// <summary>
 /// For unattended runs: whether the start reached the hand-over to the scripts' "Game" table, and the first
-/// error logged on the way there or in the scripts' first second after it, so a start that failed (no sign-on,
-/// the failure box, a script error at start) does not end as a success. The start is over a second after the
+/// error of the scripts' first second after it, so a start that failed (no sign-on, the failure box, a script
+/// error at start) does not end as a success. An error on the way that the start got over (a stored bundle
+/// replaced by the package's) does not fail it; the last one is named when the hand-over never came. The start is over a second after the
 /// hand-over or at the first scripted click, whichever comes first; then it leaves the frame loop.
 /// </summary>
 public sealed class StartWatch : Behaviour
@@ -15,6 +16,7 @@ public sealed class StartWatch : Behaviour
     private int _frame;
     private int? _handedOverAt;
     private string? _firstError;
+    private string? _lastErrorBefore;
     private bool _settled;
 
     public static StartWatch Install()
@@ -39,7 +41,9 @@ public sealed class StartWatch : Behaviour
             lock (_gate)
             {
                 if (_firstError != null) return "The start failed: " + _firstError;
-                return _handedOverAt == null ? "The start never reached the hand-over to the game's scripts." : null;
+                if (_handedOverAt != null) return null;
+                return "The start never reached the hand-over to the game's scripts"
+                    + (_lastErrorBefore != null ? " (the last error: " + _lastErrorBefore + ")." : ".");
             }
         }
     }
@@ -82,8 +86,8 @@ public sealed class StartWatch : Behaviour
         if (type is not (LogType.Error or LogType.Exception or LogType.Assert)) return;
         lock (_gate)
         {
-            if (_firstError != null || _settled) return;
-            _firstError = message;
+            if (_handedOverAt == null) _lastErrorBefore = message;
+            else if (_firstError == null && !_settled) _firstError = message;
         }
     }
 }

@@ -72,6 +72,17 @@ public sealed class ClientProcessTests : IDisposable
         Assert.Contains(message, run.Error);
     }
 
+    [Theory]
+    [InlineData("--help", "--size <WxH>")]
+    [InlineData("--version", "1.0.0")]
+    public async Task Help_and_version_print_and_exit_with_0(string option, string printed)
+    {
+        var run = await ClientProcess.Run(ClientProcess.BuiltInstall, option);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(printed, run.Output);
+    }
+
     [Fact]
     public async Task Without_a_display_a_window_run_says_so_and_exits_with_1()
     {
