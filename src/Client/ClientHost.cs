@@ -31,7 +31,7 @@ public sealed class ClientHost
         var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(), _options.Fresh);
         using var log = OpenLog(data);
         var package = _options.Demo ? null : PackageContent.Installed;
-        using var servers = package != null && _options.Sso == null ? LocalServers.Start(package.ServerVersion) : null;
+        using var servers = package != null && _options.Sso == null ? LocalServers.Start(package.ServerVersion, line => Debug.Log("Local server: " + line)) : null;
         IBackend backend = _options.Headless
             ? new NullBackend()
             : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");

@@ -48,11 +48,16 @@ public static class DevServerCli
         Description = "the user id handed out (default 1)", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = UserId,
     };
 
+    private static readonly Option<bool> QuietOption = new("--quiet")
+    {
+        Description = "do not log each request (method, path, status, bytes)", Recursive = true,
+    };
+
     /// <summary>Runs the chosen server until <paramref name="stop"/> is cancelled.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, CancellationToken stop)
     {
         var content = new Command("content", "serve a built content version (and a sound pack) over HTTP") { FolderOption, PackOption, PortOption };
-        content.SetAction(r => RunContent(r.GetValue(FolderOption)!, r.GetValue(PackOption), r.GetValue(PortOption), output, error, stop));
+        content.SetAction(r => RunContent(r.GetValue(FolderOption)!, r.GetValue(PackOption), r.GetValue(PortOption), Requests(r, output), output, error, stop));
         var sso = new Command("sso", "run a single sign-on server with the demo game servers")
         {
             ContentOption, GameOption, ManifestOption, SoundOption, AuthOption, UidOption, PortOption,
@@ -60,7 +65,7 @@ public static class DevServerCli
         sso.SetAction(r => RunSso(r, output, error, stop));
         var game = new Command("game", "run the game server of the demo protocol") { PortOption };
         game.SetAction(r => RunGame(r.GetValue(PortOption), output, error, stop));
-        var root = new RootCommand("The local servers for the client and for script authors.") { content, sso, game };
+        var root = new RootCommand("The local servers for the client and for script authors.") { content, sso, game, QuietOption };
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0 || parsed.CommandResult.Command == root && parsed.Action == root.Action)
@@ -72,6 +77,9 @@ public static class DevServerCli
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
+
+    private static Action<string>? Requests(ParseResult r, TextWriter output) =>
+        r.GetValue(QuietOption) ? null : line => { lock (output) output.WriteLine(line); };
 
     private static int Port(ArgumentResult r)
     {
@@ -89,9 +97,10 @@ public static class DevServerCli
         return 1;
     }
 
-    private static int RunContent(string folder, string? pack, int port, TextWriter output, TextWriter error, CancellationToken stop)
+    private static int RunContent(string folder, string? pack, int port, Action<string>? requests, TextWriter output, TextWriter error,
+        CancellationToken stop)
     {
-        using var server = new ContentServer();
+        using var server = new ContentServer { RequestLog = requests };
         try
         {
             output.WriteLine($"content server at {server.Start(folder, port)} serving {Path.GetFullPath(folder)}; Ctrl+C stops it");
@@ -110,7 +119,7 @@ public static class DevServerCli
 
     private static int RunSso(ParseResult values, TextWriter output, TextWriter error, CancellationToken stop)
     {
-        using var server = new SsoServer();
+        using var server = new SsoServer { RequestLog = Requests(values, output) };
         string manifest;
         try
         {
