@@ -31,7 +31,9 @@ public sealed class ClientHost
         var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(), _options.Fresh);
         using var log = OpenLog(data);
         var package = _options.Demo ? null : PackageContent.Installed;
+        var serversWatch = System.Diagnostics.Stopwatch.StartNew();
         using var servers = package != null && _options.Sso == null ? LocalServers.Start(package.ServerVersion, line => Debug.Log("Local server: " + line)) : null;
+        if (servers != null) Debug.Log($"Local servers ready in {serversWatch.ElapsedMilliseconds} ms.");
         IBackend backend = _options.Headless
             ? new NullBackend()
             : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");
