@@ -6,7 +6,7 @@ using ZorvanHot.Client;
 namespace ZorvanHot.Bench;
 
 /// <summary>
-/// The demo content built as the client builds it, with the local servers running: headless starts of the
+/// The demo package the client was built with, with the local servers running: headless starts of the
 /// client and bare opening downloads on folders of their own, with frames as the client runs them.
 /// </summary>
 internal sealed class DemoRun : IDisposable
@@ -17,9 +17,8 @@ internal sealed class DemoRun : IDisposable
     {
         // The start logs a few hundred lines; writing them out is not what is measured.
         ZorvanEngine.Debug.SetSinks();
-        Package = PackageContent.Prepare(Source(), Path.Combine(_root, "package"));
+        Package = PackageContent.Installed;
         Servers = LocalServers.Start(Package.ServerVersion);
-        BuildSettingsFile.Write(Package.BuiltIn, [Servers.SsoUrl]);
     }
 
     public PackageContent Package { get; }
@@ -27,16 +26,6 @@ internal sealed class DemoRun : IDisposable
     public LocalServers Servers { get; }
 
     public string Folder(string name) => Path.Combine(_root, name);
-
-    /// <summary>The content source of the checkout the benchmark runs from, else the one beside the program.</summary>
-    public static string Source()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "ZorvanHot.sln"))) return Path.Combine(dir.FullName, "content");
-        }
-        return PackageContent.DefaultSource;
-    }
 
     /// <summary>A new headless world on the persistent folder, as the program makes one.</summary>
     public static void NewWorld(string persistent)
@@ -51,7 +40,7 @@ internal sealed class DemoRun : IDisposable
         NewWorld(persistent);
         try
         {
-            ClientHost.StartGame(Package, 3);
+            ClientHost.StartGame(Package, [Servers.SsoUrl], 3);
             Run(() => GameObject.Find("DontDestroyGo") is { } root && Lua.GetLua(root) != null, paced);
         }
         finally

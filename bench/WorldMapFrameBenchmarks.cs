@@ -35,7 +35,7 @@ public class WorldMapFrameBenchmarks
         _backend = new NullBackend();
         Engine.CreateWorld(_backend, new SystemClock());
         Application.persistentDataPath = Directory.CreateDirectory(_demo.Folder("world")).FullName;
-        ClientHost.StartGame(_demo.Package, 3);
+        ClientHost.StartGame(_demo.Package, [_demo.Servers.SsoUrl], 3);
         var lua = () => LuaManager.Instance.GetMainState()!;
         RunUntil(() => GameObject.Find("Hall") != null && Equals(lua().GetGlobal("Game.shown"), "main"));
         var opened = lua().DoBuffer("require('Demo.WorldMap').Open()"u8.ToArray(), "bench");

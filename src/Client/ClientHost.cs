@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ZorvanHot.Client.Demo;
 using ZorvanEngine.RaylibBackend;
 
@@ -17,6 +18,9 @@ public sealed class ClientHost
 
     private readonly ClientOptions _options;
 
+    // The signal that asked the run to stop (set on the signal's thread), 0 for none.
+    private volatile int _stoppedBy;
+
     public ClientHost(ClientOptions options) => _options = options;
 
     public static string ResourceFolder => Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -25,51 +29,61 @@ public sealed class ClientHost
     public int Run()
     {
         var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(), _options.Fresh);
-        PackageContent? package = null;
-        LocalServers? servers = null;
-        if (!_options.Demo)
-        {
-            package = PackageContent.Prepare(PackageContent.DefaultSource, PackageContent.DefaultOutput, Console.WriteLine);
-            if (_options.Sso == null) servers = LocalServers.Start(package.ServerVersion);
-        }
+        using var log = OpenLog(data);
+        var package = _options.Demo ? null : PackageContent.Installed;
+        var serversWatch = System.Diagnostics.Stopwatch.StartNew();
+        using var servers = package != null && _options.Sso == null ? LocalServers.Start(package.ServerVersion, line => Debug.Log("Local server: " + line)) : null;
+        if (servers != null) Debug.Log($"Local servers ready in {serversWatch.ElapsedMilliseconds} ms.");
+        IBackend backend = _options.Headless
+            ? new NullBackend()
+            : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");
         try
         {
-            if (package != null) BuildSettingsFile.Write(package.BuiltIn, [_options.Sso ?? servers!.SsoUrl]);
-            IBackend backend = _options.Headless
-                ? new NullBackend()
-                : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");
-            try
-            {
-                Engine.CreateWorld(backend, new SystemClock());
-                Application.persistentDataPath = data;
-                if (package == null) StartDemoScene();
-                else StartGame(package, _options.Server, _options.Clicks);
-                return Loop(backend);
-            }
-            finally
-            {
-                Engine.Shutdown();
-            }
+            Engine.CreateWorld(backend, new SystemClock());
+            Application.persistentDataPath = data;
+            if (package == null) StartDemoScene();
+            else StartGame(package, [_options.Sso ?? servers!.SsoUrl], _options.Server, _options.Clicks);
+            return Loop(backend);
         }
         finally
         {
-            servers?.Dispose();
+            Engine.Shutdown();
+            Debug.SetSinks(new ConsoleLogSink(ConsoleLineLength));
         }
+    }
+
+    /// <summary>Console lines longer than this (a server list, a JSON answer) are cut; the log file keeps them whole.</summary>
+    public const int ConsoleLineLength = 300;
+
+    /// <summary>The run's log file in the data folder; the one of the run before is kept beside it.</summary>
+    public static string LogFile(string data) => Path.Combine(data, "logs", "client.log");
+
+    private static FileLogSink OpenLog(string data)
+    {
+        var file = LogFile(data);
+        if (File.Exists(file)) File.Move(file, Path.ChangeExtension(file, ".previous.log"), overwrite: true);
+        var sink = new FileLogSink(file);
+        Debug.SetSinks(new ConsoleLogSink(ConsoleLineLength), sink);
+        return sink;
     }
 
     /// <summary>
     /// Points the world at the package's built-in resources and streaming folder and loads the first scene,
-    /// which goes on to the login scene. With a server id, the server box is answered without a click.
+    /// which goes on to the login scene, signing on at the given servers. With a server id, the server box is
+    /// answered without a click.
     /// </summary>
-    public static void StartGame(PackageContent package, int? serverId = null, IReadOnlyList<string>? clicks = null)
+    public static void StartGame(PackageContent package, IReadOnlyList<string> signOnUrls, int? serverId = null,
+        IReadOnlyList<string>? clicks = null)
     {
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
         Resources.RootFolder = package.BuiltIn;
+        RuntimeData.UseSignOnServers([.. signOnUrls.Select(SignOnAddress.Normalise)]);
         Application.streamingAssetsPath = package.Version.StreamingFolder;
         SceneManager.SetBuiltInScenes([Path.Combine(package.BuiltIn, FirstScene)]);
         if (serverId is { } id) ServerChoice.Install(id);
-        if (clicks is { Count: > 0 }) ScriptedClicks.Install(clicks);
+        var start = StartWatch.Install();
+        if (clicks is { Count: > 0 }) ScriptedClicks.Install(clicks, start);
         SceneManager.LoadScene(0);
     }
 
@@ -88,7 +102,16 @@ public sealed class ClientHost
     {
         var frames = 0;
         var pace = System.Diagnostics.Stopwatch.StartNew();
-        while (!Engine.HasQuit && !backend.CloseRequested)
+        // An interrupt or a stop ends the run between frames, as a closed window does: the last line is written
+        // and the world shuts down, saving what it keeps.
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _stoppedBy = (int)context.Signal;
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        while (!Engine.HasQuit && !backend.CloseRequested && _stoppedBy == 0)
         {
             // The window paces itself; a headless run keeps the same 60 frames a second.
             if (backend is NullBackend)
@@ -103,13 +126,30 @@ public sealed class ClientHost
             frames++;
             if (last) break;
         }
-        Debug.Log($"Ran {frames} frames.");
+        var stopped = (PosixSignal)_stoppedBy;
+        Debug.Log(_stoppedBy != 0 ? $"Stopped by {stopped} after {frames} frames." : $"Ran {frames} frames.");
+        // The shells' convention: 128 and the signal's number.
+        if (_stoppedBy != 0) return stopped == PosixSignal.SIGINT ? 130 : 143;
         if (_options.Screenshot != null && backend is RaylibBackend { ScreenshotError: { } error })
         {
             Console.Error.WriteLine(error);
             return 1;
         }
+        if (_options.Frames != null && UnattendedFailure() is { } failure)
+        {
+            Debug.LogError(failure);
+            return 1;
+        }
         return 0;
+    }
+
+    /// <summary>Why an unattended run of the game failed: a start that failed, or a button to click that never showed.</summary>
+    public static string? UnattendedFailure()
+    {
+        if (GameObject.Find("StartWatch")?.GetComponent<StartWatch>() is { Failure: { } failure }) return failure;
+        if (GameObject.Find("ScriptedClicks")?.GetComponent<ScriptedClicks>() is { Pending.Count: > 0 } clicks)
+            return "--click " + string.Join(", ", clicks.Pending) + " never showed.";
+        return null;
     }
 
     /// <summary>

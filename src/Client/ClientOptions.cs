@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace ZorvanHot.Client;
@@ -5,6 +7,9 @@ namespace ZorvanHot.Client;
 /// <summary>The client's command line.</summary>
 public sealed record ClientOptions
 {
+    public const int MinimumSide = 64;
+    public const int MaximumSide = 16384;
+
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -12,7 +17,6 @@ public sealed record ClientOptions
     public bool Fresh { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public bool ShowHelp { get; init; }
 
     /// <summary>A single sign-on server to use instead of the local ones.</summary>
     public string? Sso { get; init; }
@@ -26,54 +30,81 @@ public sealed record ClientOptions
     /// <summary>Opens the engine demo scenes instead of the game.</summary>
     public bool Demo { get; init; }
 
-    public const string Usage = """
-        usage: ZorvanHot [options]
-          --data DIR         persistent folder (default: the per-user data folder)
-          --fresh            start with an empty persistent folder
-          --headless         run without a window
-          --frames N         run N frames, then exit
-          --screenshot FILE  save the last frame as a PNG (with --frames)
-          --size WxH         window size in pixels (default 1280x720)
-          --sso URL          use this single sign-on server instead of starting the local servers
-          --server ID        choose this server in the server box without a click
-          --click NAME       click the button of that name once it shows (repeatable, in order)
-          --demo             open the engine demo scenes instead of the game
-          --help             show this text
-        """;
+    private static readonly Option<string?> DataOption = new("--data")
+    {
+        Description = "persistent folder (default: the per-user data folder)", HelpName = "DIR",
+        CustomParser = r => Path.GetFullPath(r.Tokens[0].Value),
+    };
+    private static readonly Option<bool> FreshOption = new("--fresh") { Description = "start with an empty persistent folder" };
+    private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "run without a window" };
+    private static readonly Option<int?> FramesOption = new("--frames")
+    {
+        Description = "run N frames, then exit (non-zero when the start failed)", HelpName = "N", CustomParser = r => Positive(r, "--frames"),
+    };
+    private static readonly Option<string?> ScreenshotOption = new("--screenshot")
+    {
+        Description = "save the last frame as a PNG (with --frames)", HelpName = "FILE",
+        CustomParser = r => Path.GetFullPath(r.Tokens[0].Value),
+    };
+    private static readonly Option<(int Width, int Height)?> SizeOption = new("--size")
+    {
+        Description = "window size in pixels (default 1280x720)", HelpName = "WxH", CustomParser = Size,
+    };
+    private static readonly Option<string?> SsoOption = new("--sso")
+    {
+        Description = "use this single sign-on server instead of starting the local servers", HelpName = "URL",
+        CustomParser = SignOn,
+    };
+    private static readonly Option<int?> ServerOption = new("--server")
+    {
+        Description = "choose this server in the server box without a click", HelpName = "ID", CustomParser = r => Positive(r, "--server"),
+    };
+    private static readonly Option<string[]> ClickOption = new("--click")
+    {
+        Description = "click the button of that name once it shows (repeatable, in order)", HelpName = "NAME",
+    };
+    private static readonly Option<bool> DemoOption = new("--demo") { Description = "open the engine demo scenes instead of the game" };
+
+    /// <summary>The command line; its own --help and --version print and end the program.</summary>
+    public static RootCommand Command()
+    {
+        var root = new RootCommand("The ZorvanHot client.")
+        {
+            DataOption, FreshOption, HeadlessOption, FramesOption, ScreenshotOption, SizeOption, SsoOption, ServerOption,
+            ClickOption, DemoOption,
+        };
+        root.Validators.Add(r =>
+        {
+            var shot = r.GetResult(ScreenshotOption) != null;
+            if (shot && r.GetResult(FramesOption) == null) r.AddError("--screenshot needs --frames.");
+            if (shot && r.GetResult(HeadlessOption) != null) r.AddError("--screenshot needs a window; leave out --headless.");
+        });
+        return root;
+    }
 
     /// <summary>Parses the arguments; a bad one is an error naming it.</summary>
-    public static ClientOptions Parse(IReadOnlyList<string> args)
+    /// <exception cref="ArgumentException">The arguments are not a valid command line.</exception>
+    public static ClientOptions Parse(IReadOnlyList<string> args) => From(Command().Parse(args));
+
+    /// <exception cref="ArgumentException">The parse has errors; the first one is the message.</exception>
+    public static ClientOptions From(ParseResult result)
     {
-        var o = new ClientOptions();
-        for (var i = 0; i < args.Count; i++)
+        if (result.Errors.Count > 0) throw new ArgumentException(result.Errors[0].Message);
+        var size = result.GetValue(SizeOption);
+        return new ClientOptions
         {
-            var a = args[i];
-            string Value()
-            {
-                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value.");
-                return args[++i];
-            }
-            o = a switch
-            {
-                "--data" => o with { DataDir = Path.GetFullPath(Value()) },
-                "--fresh" => o with { Fresh = true },
-                "--headless" => o with { Headless = true },
-                "--frames" => o with { Frames = Positive(Value(), a) },
-                "--screenshot" => o with { Screenshot = Path.GetFullPath(Value()) },
-                "--size" => WithSize(o, Value()),
-                "--sso" => o with { Sso = BuildSettingsFile.Normalise(Value()) },
-                "--server" => o with { Server = Positive(Value(), a) },
-                "--click" => o with { Clicks = [.. o.Clicks, Value()] },
-                "--demo" => o with { Demo = true },
-                "--help" or "-h" => o with { ShowHelp = true },
-                _ => throw new ArgumentException($"Unknown option {a}."),
-            };
-        }
-        if (o.Screenshot != null && o.Frames == null)
-            throw new ArgumentException("--screenshot needs --frames.");
-        if (o.Screenshot != null && o.Headless)
-            throw new ArgumentException("--screenshot needs a window; leave out --headless.");
-        return o;
+            DataDir = result.GetValue(DataOption),
+            Fresh = result.GetValue(FreshOption),
+            Headless = result.GetValue(HeadlessOption),
+            Frames = result.GetValue(FramesOption),
+            Screenshot = result.GetValue(ScreenshotOption),
+            Width = size?.Width ?? 1280,
+            Height = size?.Height ?? 720,
+            Sso = result.GetValue(SsoOption),
+            Server = result.GetValue(ServerOption),
+            Clicks = result.GetValue(ClickOption) ?? [],
+            Demo = result.GetValue(DemoOption),
+        };
     }
 
     /// <summary>
@@ -112,19 +143,37 @@ public sealed record ClientOptions
         throw new ArgumentException($"{option} {path} has no existing folder above it.");
     }
 
-    private static int Positive(string s, string option) =>
-        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
-            ? n
-            : throw new ArgumentException($"{option} needs a whole number above 0.");
-
-    private static ClientOptions WithSize(ClientOptions o, string s)
+    private static int? Positive(ArgumentResult r, string option)
     {
-        var parts = s.Split('x', 'X');
+        var text = r.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
+        r.AddError($"{option} needs a whole number from 1 to {int.MaxValue}, not \"{text}\".");
+        return null;
+    }
+
+    private static (int, int)? Size(ArgumentResult r)
+    {
+        var text = r.Tokens[0].Value;
+        var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
-            return o with { Width = w, Height = h };
-        throw new ArgumentException("--size needs WIDTHxHEIGHT, for example 1280x720.");
+            && w is >= MinimumSide and <= MaximumSide && h is >= MinimumSide and <= MaximumSide)
+            return (w, h);
+        r.AddError($"--size needs WIDTHxHEIGHT with each side from {MinimumSide} to {MaximumSide} pixels, for example 1280x720, not \"{text}\".");
+        return null;
+    }
+
+    private static string? SignOn(ArgumentResult r)
+    {
+        try
+        {
+            return SignOnAddress.Normalise(r.Tokens[0].Value);
+        }
+        catch (ArgumentException e)
+        {
+            r.AddError(e.Message);
+            return null;
+        }
     }
 }

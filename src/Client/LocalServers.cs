@@ -30,9 +30,11 @@ public sealed class LocalServers : IDisposable
     public string SoundPackUrl { get; private set; } = "";
 
     /// <summary>Serves the built version; the sign-on answer points at its content and at the game server.</summary>
-    public static LocalServers Start(ContentVersionLayout version)
+    /// <param name="requestLog">Told of each HTTP request the servers answered; none logs nothing.</param>
+    public static LocalServers Start(ContentVersionLayout version, Action<string>? requestLog = null)
     {
         var servers = new LocalServers();
+        servers._content.RequestLog = servers._sso.RequestLog = servers._images.RequestLog = requestLog;
         try
         {
             var contentUrl = servers._content.Start(version.ServerFolder);

@@ -1,21 +1,17 @@
 using ZorvanHot.Client;
 
-ClientOptions options;
-try
+var command = ClientOptions.Command();
+var parsed = command.Parse(args);
+if (parsed.Errors.Count > 0)
 {
-    options = ClientOptions.Parse(args);
-}
-catch (ArgumentException e)
-{
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(ClientOptions.Usage);
+    foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
+    Console.Error.WriteLine("See --help for the options.");
     return 2;
 }
-if (options.ShowHelp)
-{
-    Console.WriteLine(ClientOptions.Usage);
-    return 0;
-}
+// --help and --version answer and end here.
+if (parsed.Action != null && parsed.Action != command.Action) return parsed.Invoke();
+
+var options = ClientOptions.From(parsed);
 try
 {
     options.CheckPaths();
@@ -24,6 +20,13 @@ catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
     return 2;
+}
+
+// Without a display the window library would crash the process; say what to do instead.
+if (!options.Headless && OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    Console.Error.WriteLine("no display: use --headless, or run under xvfb-run");
+    return 1;
 }
 
 try

@@ -4,13 +4,16 @@ namespace ZorvanHot.Client;
 public sealed class ScriptedClicks : Behaviour
 {
     private readonly Queue<string> _names = new();
+    private StartWatch? _start;
 
-    public static ScriptedClicks Install(IEnumerable<string> names)
+    /// <param name="start">Told before the first click, which ends the start: the click's own errors are the run's.</param>
+    public static ScriptedClicks Install(IEnumerable<string> names, StartWatch? start = null)
     {
         var go = new GameObject("ScriptedClicks");
         DontDestroyOnLoad(go);
         var clicks = go.AddComponent<ScriptedClicks>();
         foreach (var name in names) clicks._names.Enqueue(name);
+        clicks._start = start;
         return clicks;
     }
 
@@ -22,6 +25,7 @@ public sealed class ScriptedClicks : Behaviour
         if (_names.Count == 0) return;
         var button = GameObject.Find(_names.Peek());
         if (button == null || !button.activeInHierarchy) return;
+        if (IsAlive(_start)) _start!.Settle();
         Debug.Log("Clicking " + _names.Peek() + " for the unattended run.");
         _names.Dequeue();
         // As a tap would: every click receiver on the object hears it.

@@ -18,7 +18,7 @@ public sealed partial class RaylibBackend : IBackend
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(width, height, title ?? "");
         Raylib.SetExitKey(KeyboardKey.Null);
         // Without vertical sync (as under a virtual display) the loop would spin; a phone runs at 60.

@@ -18,7 +18,17 @@ public sealed class ClientOptionsTests
         var game = ClientOptions.Parse(["--sso", "https://sso.example/a", "--server", "12", "--demo", "--click", "OnA", "--click", "OnB"]);
         Assert.Equal(("https://sso.example/a/", 12, true), (game.Sso, game.Server, game.Demo));
         Assert.Equal(["OnA", "OnB"], game.Clicks);
+
+        Assert.Equivalent(ClientOptions.Parse(["--frames", "5", "--size", "800x600", "--data", "d", "--click", "OnA"]),
+            ClientOptions.Parse(["--frames=5", "--size=800x600", "--data=d", "--click=OnA"]), strict: true);
     }
+
+    [Theory]
+    [InlineData("--size", "10x10", "--size needs WIDTHxHEIGHT with each side from 64 to 16384 pixels")]
+    [InlineData("--frames", "0", "--frames needs a whole number from 1 to 2147483647")]
+    [InlineData("--server", "x", "--server needs a whole number from 1 to 2147483647")]
+    public void A_value_out_of_range_is_refused_with_the_allowed_range(string option, string value, string message) =>
+        Assert.StartsWith(message, Assert.Throws<ArgumentException>(() => ClientOptions.Parse([option, value])).Message);
 
     [Theory]
     [InlineData("--frames", "0")]

@@ -29,7 +29,6 @@ internal sealed class DemoClient : IDisposable
         _firstRunGuide = firstRunGuide;
         Package = package;
         Servers = LocalServers.Start(package.ServerVersion);
-        BuildSettingsFile.Write(package.BuiltIn, [Servers.SsoUrl]);
     }
 
     public EngineHarness H { get; } = new();
@@ -43,6 +42,8 @@ internal sealed class DemoClient : IDisposable
 
     public void Dispose()
     {
+        // A bundle still being put in place would finish into the deleted folder and log into the next test.
+        H.StepUntil(() => WorkerJobs.Current.Pending == 0, 600);
         H.Dispose();
         Servers.Dispose();
     }
@@ -56,7 +57,7 @@ internal sealed class DemoClient : IDisposable
             StoredSettings.SetInt(GuideSeenKey, 1);
             StoredSettings.Save();
         }
-        ClientHost.StartGame(Package, ServerId);
+        ClientHost.StartGame(Package, [Servers.SsoUrl], ServerId);
     }
 
     public bool OnMainScreen() => GameObject.Find("Hall") != null && Equals(Lua.GetGlobal("Game.shown"), "main");

@@ -99,6 +99,8 @@ public sealed class DemoGameTests : IClassFixture<DemoPackage>, IDisposable
         _c.LaunchToMainScreen();
         _c.StepUntil(() => _c.Label("Notice").text.Length > 0);
         Assert.Equal("Welcome to the local game server.", _c.Label("Notice").text);
+        _c.StepUntil(() => _c.Label("Answer").text.Length > 0);
+        Assert.Matches(@"^Server time: \d\d:\d\d:\d\d UTC$", _c.Label("Answer").text);
 
         _c.Click("OnEcho");
         Assert.True(SoundManager.Instance!.GetSound("click.wav")?.isPlaying);

@@ -1,5 +1,6 @@
 using ZorvanHot;
 using ZorvanHot.Client;
+using ZorvanHot.ContentBuilder;
 
 namespace ZorvanHot.EndToEnd.Tests;
 
@@ -16,9 +17,8 @@ public sealed class GameStartUpTests : IDisposable
 
     public GameStartUpTests()
     {
-        _package = PackageContent.Prepare(PackageContent.DefaultSource, Path.Combine(_root, "package"));
+        _package = PackageContent.Installed;
         _servers = LocalServers.Start(_package.ServerVersion);
-        BuildSettingsFile.Write(_package.BuiltIn, [_servers.SsoUrl]);
     }
 
     public void Dispose()
@@ -48,15 +48,15 @@ public sealed class GameStartUpTests : IDisposable
     private static void AssertGlobals()
     {
         var lua = LuaManager.Instance.GetMainState()!;
-        Assert.Equal(BuildSettingsFile.Version, lua.GetGlobal("PkgVersion"));
-        Assert.Equal(BuildSettingsFile.Channel, lua.GetGlobal("ChannelName"));
+        Assert.Equal("1.0.0", lua.GetGlobal("PkgVersion"));
+        Assert.Equal("demo", lua.GetGlobal("ChannelName"));
         Assert.False(string.IsNullOrEmpty(lua.GetGlobal("AuthKey") as string));
     }
 
     [Fact]
     public void The_login_scene_shows_the_local_servers_and_a_click_on_start_creates_main()
     {
-        ClientHost.StartGame(_package);
+        ClientHost.StartGame(_package, [_servers.SsoUrl]);
         _h.StepUntil(() => ServerBox() != null);
         _h.Step(2);
 
@@ -99,7 +99,7 @@ public sealed class GameStartUpTests : IDisposable
     public void The_change_of_account_logs_out_and_starts_again_at_a_new_server_box()
     {
         BaseDefine.SaveAuthKey("EARLIER-ACCOUNT", 5);
-        ClientHost.StartGame(_package);
+        ClientHost.StartGame(_package, [_servers.SsoUrl]);
         _h.StepUntil(() => ServerBox() != null);
         _h.Step(2);
         var box = ServerBox()!;
@@ -123,7 +123,7 @@ public sealed class GameStartUpTests : IDisposable
     [Fact]
     public void An_unattended_start_chooses_the_given_server()
     {
-        ClientHost.StartGame(_package, serverId: 7);
+        ClientHost.StartGame(_package, [_servers.SsoUrl], serverId: 7);
         _h.StepUntil(HasMain);
 
         AssertMain(7);
@@ -142,27 +142,36 @@ public sealed class GameStartUpTests : IDisposable
         Assert.Equal(2L, LuaManager.Instance.GetMainState()!.GetGlobal("Game.version"));
         AssertGlobals();
         AssertNoErrors();
+        // Once it has chosen, the choice leaves the frame loop.
+        Assert.False(GameObject.Find("ServerChoice")!.GetComponent<ServerChoice>()!.enabled);
     }
 
     [Fact]
-    public void The_package_is_rebuilt_only_when_its_source_changed()
+    public void A_package_build_replaces_the_last_one_whole_and_a_failed_build_keeps_it()
     {
         var source = Path.Combine(_root, "source");
-        CopyFolder(PackageContent.DefaultSource, source);
-        var output = Path.Combine(_root, "again");
-        var builds = new List<string>();
-        PackageContent.Prepare(source, output, builds.Add);
-        var version = new ContentBuilder.ContentVersionLayout(Path.Combine(output, "version"));
-        var built = File.GetLastWriteTimeUtc(version.VersionFile);
+        CopyFolder(RepositoryContent(), source);
+        var output = Path.Combine(_root, "package");
+        PackageBuilder.Build(source, output);
+        var text = Path.Combine("builtin", "Text", "string_en.txt");
 
-        PackageContent.Prepare(source, output, builds.Add);
-        Assert.Single(builds);
-        Assert.Equal(built, File.GetLastWriteTimeUtc(version.VersionFile));
+        File.AppendAllText(Path.Combine(source, text), " ");
+        PackageBuilder.Build(source, output);
+        Assert.EndsWith(" ", File.ReadAllText(Path.Combine(output, text)));
+        Assert.NotNull(PackageContent.Open(output));
 
-        File.AppendAllText(Path.Combine(source, "builtin", "Text", "string_en.txt"), " ");
-        PackageContent.Prepare(source, output, builds.Add);
-        Assert.Equal(2, builds.Count);
-        Assert.EndsWith(" ", File.ReadAllText(Path.Combine(output, "builtin", "Text", "string_en.txt")));
+        File.WriteAllText(Path.Combine(source, "bundles", "bundles.txt"), "global_p priority=nope\n");
+        Assert.ThrowsAny<Exception>(() => PackageBuilder.Build(source, output));
+        Assert.EndsWith(" ", File.ReadAllText(Path.Combine(output, text)));
+        Assert.NotNull(PackageContent.Open(output));
+        Assert.False(Directory.Exists(output + ".building"));
+    }
+
+    private static string RepositoryContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "ZorvanHot.sln"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("No checkout above " + AppContext.BaseDirectory);
     }
 
     private static void CopyFolder(string from, string to)

@@ -101,7 +101,7 @@ public sealed class HallGuideTests : IClassFixture<DemoPackage>, IDisposable
     public void A_run_whose_clicks_are_scripted_skips_the_guide()
     {
         _c.H.Restart();
-        ClientHost.StartGame(_c.Package, DemoClient.ServerId, ["OnEcho"]);
+        ClientHost.StartGame(_c.Package, [_c.Servers.SsoUrl], DemoClient.ServerId, ["OnEcho"]);
         _c.StepUntil(() => _c.OnMainScreen() && _c.Lua.GetGlobal("Game.answer") != null);
         _c.H.Step(10);
 

@@ -7,7 +7,7 @@ public sealed class MovieTests : IDisposable
 {
     private readonly EngineHarness _h = new(1f / 30f);
 
-    public MovieTests() => Resources.RootFolder = Path.Combine(PackageContent.DefaultSource, PackageContent.BuiltInSource);
+    public MovieTests() => Resources.RootFolder = PackageContent.Installed.BuiltIn;
 
     public void Dispose() => _h.Dispose();
 

@@ -64,6 +64,12 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
         var beam = Assert.Single(Drawn, d => d.Camera == stage && d.Renderer?.gameObject.name == "Beam");
         // Two shells of 26 columns by 7 rings.
         Assert.Equal((364, 1800), (beam.Mesh.vertexCount, beam.Mesh.triangles.Length));
+        // The beam hangs below the title instead of over it.
+        var bounds = beam.Mesh.bounds;
+        var beamTop = stage.WorldToScreenPoint(beam.Renderer!.transform.TransformPoint(new Vector3(bounds.center.x, bounds.max.y, bounds.center.z))).y;
+        var title = Find("Dialog/Controls/Title").GetComponent<UILabel>()!;
+        var titleBottom = Cam("Dialog/ControlCamera").WorldToScreenPoint(title.worldCorners[0]).y;
+        Assert.True(beamTop < titleBottom, $"the beam's top at {beamTop:0} reaches the title's bottom at {titleBottom:0}");
 
         var middle = Find("Stage/CrystalMiddle").GetComponent<MeshFilter>()!;
         var first = middle.sharedMesh!.name;

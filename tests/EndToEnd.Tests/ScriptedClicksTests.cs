@@ -15,7 +15,7 @@ public sealed class ScriptedClicksTests : IClassFixture<DemoPackage>, IDisposabl
     public void Named_buttons_are_clicked_in_order_once_each_shows()
     {
         _c.H.Restart();
-        ClientHost.StartGame(_c.Package, DemoClient.ServerId, ["OnToast", "OnBox"]);
+        ClientHost.StartGame(_c.Package, [_c.Servers.SsoUrl], DemoClient.ServerId, ["OnToast", "OnBox"]);
         var clicks = GameObject.Find("ScriptedClicks")!.GetComponent<ScriptedClicks>()!;
 
         _c.StepUntil(() => clicks.Pending.Count == 0);

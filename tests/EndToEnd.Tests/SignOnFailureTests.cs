@@ -34,8 +34,7 @@ public sealed class SignOnFailureTests : IClassFixture<DemoPackage>, IDisposable
 
     private void Start(params string[] ssoUrls)
     {
-        BuildSettingsFile.Write(_package.BuiltIn, ssoUrls);
-        ClientHost.StartGame(_package, DemoClient.ServerId);
+        ClientHost.StartGame(_package, ssoUrls, DemoClient.ServerId);
     }
 
     [Fact]

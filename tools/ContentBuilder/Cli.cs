@@ -1,139 +1,136 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
 namespace ZorvanHot.ContentBuilder;
 
-/// <summary>The builder's command line: exit code 0 on success, 1 on a failed build, 2 on bad usage.</summary>
+/// <summary>The builder's command line: exit code 0 on success (and for --help), 1 on a failed build, 2 on bad usage.</summary>
 public static class Cli
 {
-    private const string Usage =
-        "usage: build-bundle --in DIR --out FILE [--prefix Assets/HotRes/]\n"
-        + "       build-version --in DIR --out DIR [--previous DIR] [--version N] [--overlay DIR]\n"
-        + "       build-nav --in FILE.navroad --out FILE.asset";
-
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (args.Length == 0)
+        var root = new RootCommand("The content builder.")
         {
-            error.WriteLine(Usage);
+            BundleCommand(output, error), VersionCommand(output, error), NavCommand(output, error), PackageCommand(output, error),
+        };
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) error.WriteLine(e.Message);
+            error.WriteLine("See --help for the commands and their options.");
             return 2;
         }
-        switch (args[0])
-        {
-            case "build-bundle":
-                return BuildBundle(args[1..], output, error);
-            case "build-version":
-                return BuildVersion(args[1..], output, error);
-            case "build-nav":
-                return BuildNav(args[1..], output, error);
-            default:
-                error.WriteLine($"unknown command \"{args[0]}\"");
-                error.WriteLine(Usage);
-                return 2;
-        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
-    private static int BuildBundle(string[] args, TextWriter output, TextWriter error)
+    private static Option<string> Path(string name, string what) => new(name) { Description = what, HelpName = "PATH", Required = true };
+
+    private static Command BundleCommand(TextWriter output, TextWriter error)
     {
-        if (!TryParseOptions(args, ["--in", "--out", "--prefix"], out var options, out var problem)
-            || !options.TryGetValue("--in", out var input) || !options.TryGetValue("--out", out var outFile))
+        var input = Path("--in", "the bundle's folder");
+        var outFile = Path("--out", "the bundle file");
+        var prefix = new Option<string>("--prefix")
         {
-            error.WriteLine(problem ?? "build-bundle needs --in and --out");
-            error.WriteLine(Usage);
-            return 2;
-        }
-        try
+            Description = "the asset path prefix", HelpName = "PREFIX", DefaultValueFactory = _ => BundleBuilder.ContentPrefix,
+        };
+        var command = new Command("build-bundle", "build one bundle from a folder") { input, outFile, prefix };
+        command.SetAction(r => Report("build-bundle", error, () =>
         {
-            var builder = new BundleBuilder().AddFolder(input, options.GetValueOrDefault("--prefix") ?? BundleBuilder.ContentPrefix);
-            builder.Write(outFile);
-            output.WriteLine($"wrote {outFile}: {builder.Paths.Count} assets");
-            return 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            error.WriteLine($"build-bundle failed: {e.Message}");
-            return 1;
-        }
+            JsonSourceCheck.Check(r.GetValue(input)!);
+            var builder = new BundleBuilder().AddFolder(r.GetValue(input)!, r.GetValue(prefix)!);
+            builder.Write(r.GetValue(outFile)!);
+            output.WriteLine($"wrote {r.GetValue(outFile)}: {builder.Paths.Count} assets");
+        }));
+        return command;
     }
 
-    private static int BuildNav(string[] args, TextWriter output, TextWriter error)
+    private static Command NavCommand(TextWriter output, TextWriter error)
     {
-        if (!TryParseOptions(args, ["--in", "--out"], out var options, out var problem)
-            || !options.TryGetValue("--in", out var input) || !options.TryGetValue("--out", out var outFile))
+        var input = Path("--in", "the .navroad file");
+        var outFile = Path("--out", "the navigation data (.asset) to write");
+        var command = new Command("build-nav", "convert one road source to navigation data") { input, outFile };
+        command.SetAction(r => Report("build-nav", error, () =>
         {
-            error.WriteLine(problem ?? "build-nav needs --in and --out");
-            error.WriteLine(Usage);
-            return 2;
-        }
-        try
-        {
-            File.WriteAllText(outFile, NavRoadSource.Build(File.ReadAllText(input), Path.GetFileName(input)));
-            output.WriteLine($"wrote {outFile}");
-            return 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            error.WriteLine($"build-nav failed: {e.Message}");
-            return 1;
-        }
+            var source = r.GetValue(input)!;
+            File.WriteAllText(r.GetValue(outFile)!, NavRoadSource.Build(File.ReadAllText(source), System.IO.Path.GetFileName(source)));
+            output.WriteLine($"wrote {r.GetValue(outFile)}");
+        }));
+        return command;
     }
 
-    private static int BuildVersion(string[] args, TextWriter output, TextWriter error)
+    private static Command PackageCommand(TextWriter output, TextWriter error)
     {
-        int? version = null;
-        if (!TryParseOptions(args, ["--in", "--out", "--previous", "--version", "--overlay"], out var options, out var problem)
-            || !options.TryGetValue("--in", out var input) || !options.TryGetValue("--out", out var outFolder)
-            || (options.TryGetValue("--version", out var text) && (version = ParseVersion(text)) is null))
+        var input = Path("--in", "the content folder (bundles/, builtin/ and the overlay v2/)");
+        var outFolder = Path("--out", "the package folder, replaced whole");
+        var command = new Command("build-package", "build the client's package from the content folder") { input, outFolder };
+        command.SetAction(r => Report("build-package", error, () =>
         {
-            error.WriteLine(problem ?? "build-version needs --in and --out, and --version a whole number");
-            error.WriteLine(Usage);
-            return 2;
-        }
-        string? composed = null;
-        try
+            PackageBuilder.Build(r.GetValue(input)!, r.GetValue(outFolder)!);
+            output.WriteLine($"wrote the package from {System.IO.Path.GetFullPath(r.GetValue(input)!)} to {System.IO.Path.GetFullPath(r.GetValue(outFolder)!)}");
+        }));
+        return command;
+    }
+
+    private static Command VersionCommand(TextWriter output, TextWriter error)
+    {
+        var input = Path("--in", "the source folder of bundles");
+        var outFolder = Path("--out", "the version's folder");
+        var previous = new Option<string?>("--previous") { Description = "the version built before, to patch from", HelpName = "DIR" };
+        var number = new Option<int?>("--version") { Description = "the version number (default: the previous one's and 1)", HelpName = "N", CustomParser = Number };
+        var overlay = new Option<string?>("--overlay") { Description = "a folder of changes applied to the source first", HelpName = "DIR" };
+        var command = new Command("build-version", "build a content version: package folder, content server folder with patches, manifests, file pack")
         {
-            if (options.TryGetValue("--overlay", out var overlay))
+            input, outFolder, previous, number, overlay,
+        };
+        command.SetAction(r =>
+        {
+            string? composed = null;
+            try
             {
-                composed = Path.Combine(Path.GetTempPath(), "zorvan-source-" + Guid.NewGuid().ToString("N"));
-                SourceOverlay.Compose(input, overlay, composed);
-                input = composed;
+                return Report("build-version", error, () =>
+                {
+                    var source = r.GetValue(input)!;
+                    if (r.GetValue(overlay) is { } changes)
+                    {
+                        composed = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zorvan-source-" + Guid.NewGuid().ToString("N"));
+                        SourceOverlay.Compose(source, changes, composed);
+                        source = composed;
+                    }
+                    var built = ContentVersionBuilder.Build(source, r.GetValue(outFolder)!, r.GetValue(previous), r.GetValue(number));
+                    output.WriteLine($"wrote version {built.Version} to {built.Layout.Root}");
+                    foreach (var bundle in built.Bundles)
+                        output.WriteLine($"  {bundle.Name}: {bundle.Change.ToString().ToLowerInvariant()}, {bundle.SizeKb} KB{(bundle.InPackage ? ", in package" : "")}{(bundle.PatchSizeKb > 0 ? $", patch {bundle.PatchSizeKb} KB" : "")}");
+                    foreach (var name in built.Removed) output.WriteLine($"  {name}: removed");
+                });
             }
-            var built = ContentVersionBuilder.Build(input, outFolder, options.GetValueOrDefault("--previous"), version);
-            output.WriteLine($"wrote version {built.Version} to {built.Layout.Root}");
-            foreach (var bundle in built.Bundles)
-                output.WriteLine($"  {bundle.Name}: {bundle.Change.ToString().ToLowerInvariant()}, {bundle.SizeKb} KB{(bundle.InPackage ? ", in package" : "")}{(bundle.PatchSizeKb > 0 ? $", patch {bundle.PatchSizeKb} KB" : "")}");
-            foreach (var name in built.Removed) output.WriteLine($"  {name}: removed");
+            finally
+            {
+                if (composed != null && Directory.Exists(composed)) Directory.Delete(composed, recursive: true);
+            }
+        });
+        return command;
+    }
+
+    // A build that fails is one line naming the command and why (the file and line of a broken source).
+    private static int Report(string command, TextWriter error, Action build)
+    {
+        try
+        {
+            build();
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
         {
-            error.WriteLine($"build-version failed: {e.Message}");
+            error.WriteLine($"{command} failed: {e.Message}");
             return 1;
-        }
-        finally
-        {
-            if (composed != null && Directory.Exists(composed)) Directory.Delete(composed, recursive: true);
         }
     }
 
-    private static int? ParseVersion(string text) =>
-        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : null;
-
-    private static bool TryParseOptions(string[] args, string[] known, out Dictionary<string, string> options, out string? problem)
+    private static int? Number(ArgumentResult r)
     {
-        options = new Dictionary<string, string>(StringComparer.Ordinal);
-        problem = null;
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (!known.Contains(args[i]))
-            {
-                problem = $"unknown option \"{args[i]}\"";
-                return false;
-            }
-            if (i + 1 >= args.Length)
-            {
-                problem = $"{args[i]} needs a value";
-                return false;
-            }
-            options[args[i]] = args[++i];
-        }
-        return true;
+        var text = r.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return n;
+        r.AddError($"--version needs a whole number from 0 to {int.MaxValue}, not \"{text}\".");
+        return null;
     }
 }

@@ -20,6 +20,9 @@ public sealed class ContentServer : IDisposable
     /// <summary>"http://127.0.0.1:PORT/" while running, else null.</summary>
     public string? BaseUrl { get; private set; }
 
+    /// <summary>Told of each request once answered (method, path, status, bytes); none logs nothing. Set before the start.</summary>
+    public Action<string>? RequestLog { get; set; }
+
     /// <param name="port">0 takes a free port.</param>
     /// <returns>The base URL, ending in "/".</returns>
     public string Start(string folder, int port = 0)
@@ -30,7 +33,7 @@ public sealed class ContentServer : IDisposable
         if (!Directory.Exists(full)) throw new DirectoryNotFoundException($"No folder {full}.");
         _root = Path.TrimEndingDirectorySeparator(full) + Path.DirectorySeparatorChar;
 
-        _host = LoopbackWebHost.Start(port, Serve);
+        _host = LoopbackWebHost.Start(port, Serve, RequestLog);
         BaseUrl = _host.BaseUrl;
         return BaseUrl;
     }

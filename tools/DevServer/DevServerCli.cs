@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Net.Sockets;
 using System.Security.Cryptography;
@@ -7,64 +9,98 @@ namespace ZorvanHot.DevServer;
 /// <summary>The servers' command line: exit code 0 after a clean stop, 1 when a server cannot start, 2 on bad usage.</summary>
 public static class DevServerCli
 {
-    private const string Usage = """
-        usage: content --folder DIR [--pack DIR] [--port N]
-               sso --content URL[;URL...] --game HOST:PORT --manifest FILE [--sound URL] [--auth KEY] [--uid N] [--port N]
-               game [--port N]
-        """;
-
-    private static readonly Dictionary<string, string[]> Options = new(StringComparer.Ordinal)
+    private static readonly Option<int> PortOption = new("--port")
     {
-        ["content"] = ["--folder", "--pack", "--port"],
-        ["sso"] = ["--content", "--game", "--manifest", "--sound", "--auth", "--uid", "--port"],
-        ["game"] = ["--port"],
+        Description = "the port on 127.0.0.1 (0, the default: a free one)", HelpName = "N", CustomParser = Port,
+    };
+
+    private static readonly Option<string> FolderOption = new("--folder")
+    {
+        Description = "a built version's server/ folder", HelpName = "DIR", Required = true,
+    };
+
+    private static readonly Option<string?> PackOption = new("--pack")
+    {
+        Description = "a built version's filepack/ folder, served under soundpack/", HelpName = "DIR",
+    };
+
+    private static readonly Option<string> ContentOption = new("--content")
+    {
+        Description = "the content servers' addresses, separated by ';'", HelpName = "URL[;URL...]", Required = true,
+    };
+
+    private static readonly Option<string> GameOption = new("--game") { Description = "the game server", HelpName = "HOST:PORT", Required = true };
+
+    private static readonly Option<string> ManifestOption = new("--manifest")
+    {
+        Description = "a built version's download-manifest.base64", HelpName = "FILE", Required = true,
+    };
+
+    private static readonly Option<string?> SoundOption = new("--sound") { Description = "the sound pack's address", HelpName = "URL" };
+
+    private static readonly Option<string?> AuthOption = new("--auth")
+    {
+        Description = "the authorisation key handed out (default: a random one each run)", HelpName = "KEY",
+    };
+
+    private static readonly Option<long> UidOption = new("--uid")
+    {
+        Description = "the user id handed out (default 1)", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = UserId,
+    };
+
+    private static readonly Option<bool> QuietOption = new("--quiet")
+    {
+        Description = "do not log each request (method, path, status, bytes)", Recursive = true,
     };
 
     /// <summary>Runs the chosen server until <paramref name="stop"/> is cancelled.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, CancellationToken stop)
     {
-        if (args.Length == 0 || !Options.TryGetValue(args[0], out var allowed))
+        var content = new Command("content", "serve a built content version (and a sound pack) over HTTP") { FolderOption, PackOption, PortOption };
+        content.SetAction(r => RunContent(r.GetValue(FolderOption)!, r.GetValue(PackOption), r.GetValue(PortOption), Requests(r, output), output, error, stop));
+        var sso = new Command("sso", "run a single sign-on server with the demo game servers")
         {
-            if (args.Length > 0) error.WriteLine($"unknown command \"{args[0]}\"");
-            error.WriteLine(Usage);
-            return 2;
-        }
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (int i = 1; i < args.Length; i += 2)
-        {
-            if (!allowed.Contains(args[i]) || i + 1 >= args.Length || !values.TryAdd(args[i], args[i + 1]))
-            {
-                error.WriteLine($"bad option \"{args[i]}\"");
-                error.WriteLine(Usage);
-                return 2;
-            }
-        }
-        int port = 0;
-        long uid = 1;
-        bool ok = (!values.TryGetValue("--port", out var p) || int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out port) && port <= 65535)
-            && (!values.TryGetValue("--uid", out var u) || long.TryParse(u, NumberStyles.None, CultureInfo.InvariantCulture, out uid) && uid > 0)
-            && args[0] switch
-            {
-                "content" => values.ContainsKey("--folder"),
-                "sso" => values.ContainsKey("--content") && values.ContainsKey("--game") && values.ContainsKey("--manifest"),
-                _ => true,
-            };
-        if (!ok)
-        {
-            error.WriteLine(Usage);
-            return 2;
-        }
-        return args[0] switch
-        {
-            "content" => RunContent(values["--folder"], values.GetValueOrDefault("--pack"), port, output, error, stop),
-            "sso" => RunSso(values, uid, port, output, error, stop),
-            _ => RunGame(port, output, error, stop),
+            ContentOption, GameOption, ManifestOption, SoundOption, AuthOption, UidOption, PortOption,
         };
+        sso.SetAction(r => RunSso(r, output, error, stop));
+        var game = new Command("game", "run the game server of the demo protocol") { PortOption };
+        game.SetAction(r => RunGame(r.GetValue(PortOption), output, error, stop));
+        var root = new RootCommand("The local servers for the client and for script authors.") { content, sso, game, QuietOption };
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0 || parsed.CommandResult.Command == root && parsed.Action == root.Action)
+        {
+            foreach (var e in parsed.Errors) error.WriteLine(e.Message);
+            if (parsed.Errors.Count == 0) error.WriteLine("A command is needed: content, sso or game.");
+            error.WriteLine("See --help for the commands and their options.");
+            return 2;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
-    private static int RunContent(string folder, string? pack, int port, TextWriter output, TextWriter error, CancellationToken stop)
+    private static Action<string>? Requests(ParseResult r, TextWriter output) =>
+        r.GetValue(QuietOption) ? null : line => { lock (output) output.WriteLine(line); };
+
+    private static int Port(ArgumentResult r)
     {
-        using var server = new ContentServer();
+        var text = r.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port <= 65535) return port;
+        r.AddError($"--port needs a whole number from 0 to 65535, not \"{text}\".");
+        return 0;
+    }
+
+    private static long UserId(ArgumentResult r)
+    {
+        var text = r.Tokens[0].Value;
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var uid) && uid > 0) return uid;
+        r.AddError($"--uid needs a whole number from 1 to {long.MaxValue}, not \"{text}\".");
+        return 1;
+    }
+
+    private static int RunContent(string folder, string? pack, int port, Action<string>? requests, TextWriter output, TextWriter error,
+        CancellationToken stop)
+    {
+        using var server = new ContentServer { RequestLog = requests };
         try
         {
             output.WriteLine($"content server at {server.Start(folder, port)} serving {Path.GetFullPath(folder)}; Ctrl+C stops it");
@@ -72,29 +108,41 @@ public static class DevServerCli
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"content server failed: {e.Message}");
+            // The folders are the options' values; say which one is at fault.
+            var option = pack != null && !Directory.Exists(pack) ? $"--pack {pack}" : $"--folder {folder}";
+            error.WriteLine($"content server failed: {option}: {e.Message}");
             return 1;
         }
         stop.WaitHandle.WaitOne();
         return 0;
     }
 
-    private static int RunSso(Dictionary<string, string> values, long uid, int port, TextWriter output, TextWriter error, CancellationToken stop)
+    private static int RunSso(ParseResult values, TextWriter output, TextWriter error, CancellationToken stop)
     {
-        using var server = new SsoServer();
+        using var server = new SsoServer { RequestLog = Requests(values, output) };
+        string manifest;
+        try
+        {
+            manifest = File.ReadAllText(values.GetValue(ManifestOption)!).Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"single sign-on server failed: --manifest {values.GetValue(ManifestOption)}: {e.Message}");
+            return 1;
+        }
         try
         {
             var settings = new SsoSettings
             {
-                ContentUrls = values["--content"],
-                GameServerUrl = values["--game"],
+                ContentUrls = values.GetValue(ContentOption)!,
+                GameServerUrl = values.GetValue(GameOption)!,
                 // Without a given key each run hands out a fresh random one.
-                AuthKey = values.GetValueOrDefault("--auth") ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(16)),
-                UserId = uid,
-                ManifestBase64 = File.ReadAllText(values["--manifest"]).Trim(),
-                SoundPackUrl = values.GetValueOrDefault("--sound"),
+                AuthKey = values.GetValue(AuthOption) ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(16)),
+                UserId = values.GetValue(UidOption),
+                ManifestBase64 = manifest,
+                SoundPackUrl = values.GetValue(SoundOption),
             };
-            output.WriteLine($"single sign-on server at {server.Start(settings, port)}; Ctrl+C stops it");
+            output.WriteLine($"single sign-on server at {server.Start(settings, values.GetValue(PortOption))}; Ctrl+C stops it");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

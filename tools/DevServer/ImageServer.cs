@@ -31,6 +31,9 @@ public sealed class ImageServer : IDisposable
 
     public string UploadUrl => (BaseUrl ?? throw new InvalidOperationException("The image server is not running.")) + UploadPath;
 
+    /// <summary>Told of each request once answered (method, path, status, bytes); none logs nothing. Set before the start.</summary>
+    public Action<string>? RequestLog { get; set; }
+
     /// <param name="authKey">The key an upload must carry.</param>
     /// <param name="userId">The only user whose image may be uploaded.</param>
     /// <param name="port">0 takes a free port.</param>
@@ -40,7 +43,7 @@ public sealed class ImageServer : IDisposable
         if (_host is not null) throw new InvalidOperationException("The image server is already running.");
         _authKey = authKey;
         _userId = userId;
-        _host = LoopbackWebHost.Start(port, Serve);
+        _host = LoopbackWebHost.Start(port, Serve, RequestLog);
         BaseUrl = _host.BaseUrl;
         return BaseUrl;
     }

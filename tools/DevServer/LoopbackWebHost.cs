@@ -24,17 +24,34 @@ internal sealed class LoopbackWebHost : IDisposable
     public string BaseUrl { get; }
 
     /// <param name="port">0 takes a free port.</param>
-    public static LoopbackWebHost Start(int port, RequestDelegate handler)
+    /// <param name="requestLog">Told of each request once answered: method, path (without the query, which may carry keys), status, bytes.</param>
+    public static LoopbackWebHost Start(int port, RequestDelegate handler, Action<string>? requestLog = null)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(o => o.Listen(IPAddress.Loopback, port));
         // The host process owns Ctrl+C and termination, not this server.
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         var web = builder.Build();
-        web.Run(handler);
+        web.Run(requestLog == null ? handler : context => Logged(context, handler, requestLog));
         web.StartAsync().GetAwaiter().GetResult();
         var address = web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new LoopbackWebHost(web, address.TrimEnd('/') + "/");
+    }
+
+    private static async Task Logged(HttpContext context, RequestDelegate handler, Action<string> log)
+    {
+        var body = context.Response.Body;
+        var counted = new CountingStream(body);
+        context.Response.Body = counted;
+        try
+        {
+            await handler(context);
+        }
+        finally
+        {
+            context.Response.Body = body;
+            log($"{context.Request.Method} {context.Request.Path} {context.Response.StatusCode} {counted.Written} bytes");
+        }
     }
 
     public void Dispose()

@@ -41,6 +41,9 @@ public sealed class SsoServer : IDisposable
     /// <summary>"http://127.0.0.1:PORT/" while running, else null.</summary>
     public string? BaseUrl { get; private set; }
 
+    /// <summary>Told of each request once answered (method, path, status, bytes); none logs nothing. Set before the start.</summary>
+    public Action<string>? RequestLog { get; set; }
+
     /// <param name="port">0 takes a free port.</param>
     /// <returns>The base URL, ending in "/".</returns>
     /// <exception cref="ArgumentException">The manifest is not Base64.</exception>
@@ -52,7 +55,7 @@ public sealed class SsoServer : IDisposable
             throw new ArgumentException("The download manifest is not Base64.", nameof(configuration));
         _settings = configuration;
 
-        _host = LoopbackWebHost.Start(port, Serve);
+        _host = LoopbackWebHost.Start(port, Serve, RequestLog);
         BaseUrl = _host.BaseUrl;
         return BaseUrl;
     }

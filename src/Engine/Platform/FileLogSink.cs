@@ -21,7 +21,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogType type, string message, string stackTrace)
     {
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{type}] {message}";
+        var line = LogLine.Format(DateTime.Now, type, message);
         lock (_gate)
         {
             _writer.WriteLine(line);

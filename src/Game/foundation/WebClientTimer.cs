@@ -105,7 +105,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
             {
                 if (TryAbandon())
                 {
-                    error = "timeout";
+                    error = NetworkFailure.TimedOut(_url, _timeLimit);
                     break;
                 }
                 Complete(); // it finished at the last moment
@@ -225,7 +225,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         }
         catch (Exception e)
         {
-            failure = e.ToString();
+            failure = NetworkFailure.Describe(_url, e);
         }
         if (failure != null) TemporaryFile.TryDelete(_tempPath);
         _workerText = text;

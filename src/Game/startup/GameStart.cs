@@ -26,6 +26,9 @@ public partial class GameStart : Behaviour
     public UILabel? zizhiLabel;
 
     private int _failCount;
+
+    // The code of the last address that answered with a refusal: that server is up, so not "unreachable".
+    private int? _refusedCode;
     private volatile bool _ipv6;
     private string _noticeText = "";
     private bool _started;
@@ -141,6 +144,7 @@ public partial class GameStart : Behaviour
         yield return request;
         if (request.error != null)
         {
+            Logger.LogWarning("Sign-on request failed: " + request.error);
             OnConnectFailed(request.error);
             yield break;
         }
@@ -163,7 +167,7 @@ public partial class GameStart : Behaviour
         {
             // Nothing to choose from: the player may try again rather than face an empty screen.
             Logger.LogError("Server list refused, code " + answer.err);
-            ShowNotReachable();
+            ShowRefused(answer.err);
             return;
         }
         var notice = new System.Text.StringBuilder();
@@ -331,7 +335,7 @@ public partial class GameStart : Behaviour
                 ShowUpgrade(answer.c_d_url, "leave_game", _ => Lua.QuitGame());
                 break;
             default:
-                OnConnectFailed(answer.err.ToString(CultureInfo.InvariantCulture));
+                OnConnectFailed("refused with code " + answer.err.ToString(CultureInfo.InvariantCulture), answer.err);
                 break;
         }
     }
@@ -358,8 +362,9 @@ public partial class GameStart : Behaviour
         if (main.GetComponent<ImageDownloader>() == null) main.AddComponent<ImageDownloader>();
     }
 
-    private void OnConnectFailed(string reason)
+    private void OnConnectFailed(string reason, int? refusedCode = null)
     {
+        _refusedCode = refusedCode;
         _failCount++;
         BaseDefine.ChangeSSOPath();
         if (_failCount < BaseDefine.SSOLength)
@@ -370,7 +375,9 @@ public partial class GameStart : Behaviour
         _failCount = 0;
         Logger.Log("Failed connect for 3 times!");
         // Every address has failed once; the player decides whether to go round them again.
-        ShowNotReachable();
+        if (_refusedCode is { } code) ShowRefused(code);
+        else ShowNotReachable();
+        _refusedCode = null;
     }
 
     private IEnumerator RestartInternal()
@@ -379,6 +386,16 @@ public partial class GameStart : Behaviour
         LuaManager.Instance.DestroyLuaState();
         ConnectSSO();
     }
+
+    private void ShowRefused(int code) => ShowText(
+        string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetString(RefusedText), code), "retry", box =>
+    {
+        box.Close();
+        ConnectSSO();
+    }, "leave_game", _ => Lua.QuitGame());
+
+    /// <summary>The text of the box for a sign-on server that answered with a refusal; "{0}" is its code.</summary>
+    public const string RefusedText = "connect_refused";
 
     private void ShowNotReachable() => Show("connect_not_reachable", "retry", box =>
     {
@@ -391,9 +408,13 @@ public partial class GameStart : Behaviour
         Show("upgrade_msg", "upgrade", _ => Application.OpenURL(url), secondKey, second);
 
     private void Show(string textKey, string firstKey, Callback<MessageBox> first, string? secondKey = null,
+        Callback<MessageBox>? second = null, int countdown = 0) =>
+        ShowText(LocalizationManager.GetString(textKey), firstKey, first, secondKey, second, countdown);
+
+    private void ShowText(string text, string firstKey, Callback<MessageBox> first, string? secondKey = null,
         Callback<MessageBox>? second = null, int countdown = 0)
     {
-        var box = UICommon.ShowMessageBox(LocalizationManager.GetString(textKey), LocalizationManager.GetString(firstKey), first,
+        var box = UICommon.ShowMessageBox(text, LocalizationManager.GetString(firstKey), first,
             secondKey == null ? null : LocalizationManager.GetString(secondKey), second, countdown);
         if (box != null) _boxes.Add(box);
     }

@@ -54,6 +54,21 @@ public sealed class RuntimeData : DataAsset
         }
     }
 
+    /// <summary>
+    /// Points this world's settings at the given sign-on servers in place of the built ones, as a host that starts
+    /// its own servers or is given one does; the built-in resource is left as it is.
+    /// </summary>
+    /// <exception cref="ArgumentException">No address, or one that is not absolute.</exception>
+    public static void UseSignOnServers(IReadOnlyList<string> urls)
+    {
+        ArgumentNullException.ThrowIfNull(urls);
+        if (urls.Count == 0) throw new ArgumentException("At least one sign-on address is needed.", nameof(urls));
+        var host = new Uri(urls[0], UriKind.Absolute).Host;
+        var settings = Instance;
+        settings._serverSSOUrls = [.. urls];
+        settings._ssoHost = host;
+    }
+
     public static string Version => Instance._version;
     public static bool ReleaseBranch => Instance._releaseBranch;
     public static int WiFiDownloadLimit => Instance._wiFiDownloadLimit;

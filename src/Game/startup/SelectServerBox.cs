@@ -26,6 +26,18 @@ public sealed class SelectServerBox : MessageBox
     private readonly List<ServerItem> _serverItems = [];
     private int _currentArea;
 
+    private sealed class Listeners
+    {
+        public Action<SelectServerBox>? filled;
+    }
+
+    /// <summary>Raised when a box of this world has its servers, so a host can choose one without looking for the box.</summary>
+    public static event Action<SelectServerBox>? Filled
+    {
+        add => Engine.State<Listeners>().filled += value;
+        remove => Engine.State<Listeners>().filled -= value;
+    }
+
     /// <summary>The server that the start-game button enters.</summary>
     public VantriServerInfoData? CurrentServer { get; private set; }
 
@@ -44,6 +56,7 @@ public sealed class SelectServerBox : MessageBox
         Hide(ChangeAccountPanel);
         Hide(SelectServerPanel);
         CreateAreas();
+        Engine.State<Listeners>().filled?.Invoke(this);
     }
 
     public void OnClickStartGame() => _onStartGame?.Invoke(this);

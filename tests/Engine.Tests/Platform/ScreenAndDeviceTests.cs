@@ -87,4 +87,37 @@ public sealed class ScreenAndDeviceTests : IDisposable
         Assert.Contains(nameof(The_file_sink_appends_each_line_with_exception_stacks), text);
         Assert.EndsWith("[Log] third" + Environment.NewLine, text);
     }
+
+    [Fact]
+    public void The_readable_console_drops_markup_and_cuts_long_payloads_while_the_file_keeps_them_whole()
+    {
+        var path = Path.Combine(_folder.Path, "logs", "client.log");
+        var payload = "{\"servers\":[" + string.Join(",", Enumerable.Range(1, 40).Select(i => "{\"id\":" + i + "}")) + "]}";
+        var console = new StringWriter();
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        Console.SetOut(console);
+        Console.SetError(console);
+        try
+        {
+            using var file = new FileLogSink(path);
+            Debug.SetSinks(new ConsoleLogSink(maxLength: 60), file);
+            Debug.Log("<color=green>init bundle</color> <b>login</b>");
+            Debug.LogError("return json text====" + payload);
+        }
+        finally
+        {
+            Debug.SetSinks(_h.Log);
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+
+        var lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[Log\] init bundle login$", lines[0]);
+        var cut = "return json text====" + payload;
+        Assert.EndsWith("[Error] " + cut[..60] + $" … ({cut.Length - 60} more characters in the log file)", lines[1]);
+        Assert.Equal(2, lines.Length);
+        var kept = File.ReadAllLines(path);
+        Assert.EndsWith("[Log] <color=green>init bundle</color> <b>login</b>", kept[0]);
+        Assert.EndsWith("[Error] " + cut, kept[1]);
+    }
 }

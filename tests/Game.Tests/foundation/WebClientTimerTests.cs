@@ -82,12 +82,12 @@ public sealed class WebClientTimerTests : IDisposable
 
     public static TheoryData<string, bool, string> FailingServers => new()
     {
-        { "404", true, "404" },
-        { "404", false, "404" },
-        { "500", true, "500" },
-        { "302", true, "302" },
-        { "truncated", true, "IOException" },
-        { "refused", true, "HttpRequestException" },
+        { "404", true, "/b: the server answered 404 (not found)" },
+        { "404", false, "/b: the server answered 404 (not found)" },
+        { "500", true, "/b: the server answered 500 (internal server error)" },
+        { "302", true, "/b: the server answered 302 (found)" },
+        { "truncated", true, "/b: the connection ended before the whole answer came" },
+        { "refused", true, "/b: connection refused" },
     };
 
     [Theory]
@@ -115,6 +115,7 @@ public sealed class WebClientTimerTests : IDisposable
 
         StepUntilIo(_h, () => probe.Resumed);
 
+        Assert.StartsWith("http://127.0.0.1:", timer.error);
         Assert.Contains(fragment, timer.error);
         Assert.Equal(0f, timer.process);
         Assert.Null(timer.DownloadString);
@@ -140,7 +141,7 @@ public sealed class WebClientTimerTests : IDisposable
         _h.Step(); // 1.25 s
 
         Assert.True(probe.Resumed);
-        Assert.Equal("timeout", timer.error);
+        Assert.Equal(server.Url("/b") + ": timed out (no data for 1 s)", timer.error);
         Assert.Equal(0f, timer.process);
         Assert.True(Ends(server.ClientGone.Task), "the connection was not closed");
         Assert.True(Ends(timer.Transfer!));

@@ -135,8 +135,8 @@ public sealed class GameStartTests : IDisposable
     [InlineData("""{"succ": false, "err": 214}""", "server_closed", "leave_game", "00:05:00", false)]
     [InlineData("""{"succ": false, "err": 215, "err_t": 12}""", "vantri_closed", "leave_game", "00:00:12", false)]
     [InlineData("""{"succ": false, "err": 203, "c_d_url": "https://store.example/"}""", "upgrade_msg", "upgrade,leave_game", null, false)]
-    [InlineData("""{"succ": false, "err": 203}""", "connect_not_reachable", "retry,leave_game", null, false)]
-    [InlineData("""{"succ": false, "err": 9}""", "connect_not_reachable", "retry,leave_game", null, false)]
+    [InlineData("""{"succ": false, "err": 203}""", "connect_refused 203", "retry,leave_game", null, false)]
+    [InlineData("""{"succ": false, "err": 9}""", "connect_refused 9", "retry,leave_game", null, false)]
     [InlineData("""not json""", "connect_not_reachable", "retry,leave_game", null, false)]
     [InlineData("""{"succ": true, "mf_d": "AAEC", "c_d_url": "https://store.example/"}""", "upgrade_msg", "upgrade,update_later", null, false)]
     [InlineData("""{"succ": true, "mf_d": "AAEC"}""", null, null, null, true)]
@@ -252,15 +252,16 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"succ": false, "err": 3}""")]
-    [InlineData("""{"succ": true, "servers": []}""")]
-    public void A_refused_or_empty_server_list_offers_a_retry_instead_of_a_silent_screen(string list)
+    // A refusal is the server's answer, so the box says so with its code rather than that the server is unreachable.
+    [InlineData("""{"succ": false, "err": 3}""", "connect_refused 3")]
+    [InlineData("""{"succ": true, "servers": []}""", "connect_not_reachable")]
+    public void A_refused_or_empty_server_list_offers_a_retry_instead_of_a_silent_screen(string list, string box)
     {
         _sso.Answers[ListPath] = list;
         _f.Start();
         _f.Until(() => StartupFixture.Boxes().Length > 0);
 
-        Assert.Equal(["retry", "leave_game"], Buttons(StartupFixture.Box("connect_not_reachable")));
+        Assert.Equal(["retry", "leave_game"], Buttons(StartupFixture.Box(box)));
         Assert.Null(StartupFixture.ServerBox());
     }
 

@@ -35,7 +35,7 @@ internal sealed class StartupFixture : IDisposable
 
     public static readonly string[] Keys =
     [
-        "connect_not_reachable", "retry", "leave_game", "server_closed", "vantri_closed", "upgrade_msg", "upgrade", "update_later",
+        "connect_not_reachable", "connect_refused", "retry", "leave_game", "server_closed", "vantri_closed", "upgrade_msg", "upgrade", "update_later",
         "ClearCache", "ClearCache_1", "ClearCache_2", "ContactOfficial", "ReInstall", "ClientError", "yes", "no",
     ];
 
@@ -45,7 +45,8 @@ internal sealed class StartupFixture : IDisposable
         WriteBuiltIn("MessageBox.prefab", DialogFixture.MessageBoxPrefab);
         WriteBuiltIn("SelectServerBox.prefab", SelectServerBoxPrefab);
         WriteBuiltIn("Main.prefab", """{"root": {"name": "MainTemplate"}}""");
-        WriteBuiltIn("Text/string_en.txt", JsonSerializer.Serialize(Keys.Select(k => new[] { k, k })));
+        // Texts are their keys, so a test names the box it expects; the refusal's text also shows its code.
+        WriteBuiltIn("Text/string_en.txt", JsonSerializer.Serialize(Keys.Select(k => new[] { k, k == GameStart.RefusedText ? k + " {0}" : k })));
         BuildSettings.Write(version: "1.4.2", channel: "demo", ssoUrls: ssoUrls);
         DialogFixture.SetLanguage(10);
         // The partner login succeeds at once (the desktop answer waits on the clock, which these tests hold still).

@@ -37,4 +37,18 @@ public sealed class BuildBundleCommandTests : IDisposable
         Assert.Equal(1, Cli.Run(["build-bundle", "--in", Path.Combine(_dir, "none"), "--out", outFile], output, error));
         Assert.Contains("build-bundle failed", error.ToString());
     }
+
+    [Fact]
+    public void Help_exits_with_0_and_an_option_takes_its_value_after_an_equals_sign()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Cli.Run(["--help"], output, TextWriter.Null));
+        Assert.Contains("build-package", output.ToString());
+        Assert.Equal(0, Cli.Run(["build-bundle", "--help"], output, TextWriter.Null));
+        Assert.Contains("--prefix <PREFIX>", output.ToString());
+
+        var outFile = Path.Combine(_dir, "eq.bundle");
+        Assert.Equal(0, Cli.Run(["build-bundle", "--in=" + Path.Combine(_dir, "content"), "--out=" + outFile], output, TextWriter.Null));
+        Assert.True(File.Exists(outFile));
+    }
 }

@@ -138,6 +138,26 @@ public sealed class ContentVersionBuilderTests : IDisposable
         Assert.Equal(["src"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
     }
 
+    public static TheoryData<string, string, string> BrokenJson => new()
+    {
+        { "a/UI/Box.prefab", "{\n  \"root\": {\n    \"name\": \"Box\"\n    \"layer\": 5\n  }\n}\n", ":4:5: " },
+        { "a/Scenes/Main.scene", "{\"roots\": [\n  {\"name\": \"A\"},\n  {\"name\": }\n]}\n", ":3:12: " },
+        { "a/Scenes/Cut.scene", "{\"roots\": [\n  {\"name\": \"A\"}\n", ":3:1: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenJson))]
+    public void A_broken_prefab_or_scene_is_refused_with_its_file_and_line_before_anything_is_written(string file, string text, string at)
+    {
+        Write("src/a/UI/Fine.prefab", "{\"root\": {\"name\": \"Fine\"}}");
+        var broken = Write("src/" + file, text);
+
+        var e = Assert.Throws<InvalidDataException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "out")));
+
+        Assert.StartsWith(broken + at + "not valid JSON", e.Message);
+        Assert.Equal(["src"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void A_folder_that_is_no_built_version_is_never_replaced()
     {

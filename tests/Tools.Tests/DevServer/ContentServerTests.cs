@@ -157,6 +157,24 @@ public sealed class ContentServerTests : IDisposable
     }
 
     [Fact]
+    public async Task Each_answered_request_is_logged_with_method_path_status_and_bytes_and_none_without_a_log()
+    {
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var logged = new ContentServer { RequestLog = lines.Enqueue };
+        var url = logged.Start(Path.Combine(_dir, "served"));
+
+        using (var whole = await _http.GetAsync(url + "webplayer/lz4/login?token=kept-out")) Assert.Equal(HttpStatusCode.OK, whole.StatusCode);
+        using (var part = await _http.SendAsync(new HttpRequestMessage(HttpMethod.Get, url + "webplayer/lz4/login") { Headers = { Range = new RangeHeaderValue(0, 99) } }))
+            Assert.Equal(HttpStatusCode.PartialContent, part.StatusCode);
+        using (var missing = await _http.GetAsync(url + "webplayer/lz4/none")) Assert.Equal(HttpStatusCode.NotFound, missing.StatusCode);
+        using (var plain = await Get("webplayer/lz4/login")) Assert.Equal(HttpStatusCode.OK, plain.StatusCode);
+
+        Assert.True(SpinWait.SpinUntil(() => lines.Count == 3, 5000), string.Join("\n", lines));
+        Assert.Equal(["GET /webplayer/lz4/login 200 5000 bytes", "GET /webplayer/lz4/login 206 100 bytes"], lines.Take(2));
+        Assert.StartsWith("GET /webplayer/lz4/none 404 ", lines.Last());
+    }
+
+    [Fact]
     public async Task A_pack_is_served_flat_under_its_route_with_its_list()
     {
         var pack = Directory.CreateDirectory(Path.Combine(_dir, "pack")).FullName;

@@ -56,4 +56,28 @@ public sealed class DevServerCliTests
         }
         finally { File.Delete(manifest); }
     }
+
+    [Theory]
+    // what is asked, the exit code, what the answer says (standard output, else the error stream)
+    [InlineData(new[] { "--help" }, 0, "content")]
+    [InlineData(new[] { "content", "--help" }, 0, "--folder <DIR>")]
+    [InlineData(new[] { "game", "--port=70000" }, 2, "--port needs a whole number from 0 to 65535, not \"70000\".")]
+    [InlineData(new[] { "content", "--folder=/no/such/folder" }, 1, "content server failed: --folder /no/such/folder: ")]
+    [InlineData(new[] { "sso", "--content", "u", "--game", "h:1", "--manifest", "/no/such/file" }, 1, "--manifest /no/such/file: ")]
+    public void Help_exits_with_0_and_errors_name_the_option_and_its_range(string[] args, int code, string says)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Equal(code, DevServerCli.Run(args, output, error, new CancellationToken(canceled: true)));
+        Assert.Contains(says, code == 0 ? output.ToString() : error.ToString());
+    }
+
+    [Fact]
+    public void An_option_takes_its_value_after_an_equals_sign()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, DevServerCli.Run(["game", "--port=0"], output, TextWriter.Null, new CancellationToken(canceled: true)));
+        Assert.Contains("game server at 127.0.0.1:", output.ToString());
+    }
 }

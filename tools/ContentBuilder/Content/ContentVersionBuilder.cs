@@ -24,6 +24,7 @@ public static class ContentVersionBuilder
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(output);
         var plan = SourcePlan.Read(source);
+        JsonSourceCheck.Check(plan.Root);
         var target = new ContentVersionLayout(output);
         if (IsInside(target.Root, plan.Root) || IsInside(plan.Root, target.Root))
             throw new ArgumentException($"The output {target.Root} and the source {plan.Root} must not contain each other.");

@@ -19,6 +19,12 @@ local Buttons = {
 
 local function Text(key) return LocalizationManager.GetString(key) end
 
+-- The server sends seconds since 1970 (UTC); a player reads a time of day.
+local function ClockText(seconds)
+  local s = math.floor(tonumber(seconds) or 0)
+  return string.format("%02d:%02d:%02d UTC", (s // 3600) % 24, (s // 60) % 60, s % 60)
+end
+
 local function Label(parent, path) return parent:Find(path).gameObject:GetComponent("UILabel") end
 
 local function Click() SoundManager.Instance:Play("click.wav", false, 1, false) end
@@ -45,7 +51,7 @@ function MainScreen:Start()
   self.answerText = nil
   Net.Listen("notice", function(text) self.notice.text = text end)
   Net.Listen("echo", function(text) self:ShowAnswer(text) end)
-  Net.Listen("time", function(seconds) if not self.answerText then self.answer.text = Text("demo_server_time") .. " " .. seconds end end)
+  Net.Listen("time", function(seconds) if not self.answerText then self.answer.text = Text("demo_server_time") .. " " .. ClockText(seconds) end end)
   self:Refresh()
   Game.shown = "main"
 end
