@@ -10,6 +10,9 @@ public static class MainThread
         World.Current.MainThreadQueue.Enqueue(action);
     }
 
+    /// <summary>The running world's main thread, for a worker to hand its outcome back to that world only.</summary>
+    public static MainThreadHandle Handle() => new(World.Current);
+
     public static bool IsMainThread =>
         World.Exists && Environment.CurrentManagedThreadId == World.Current.MainThreadId;
 

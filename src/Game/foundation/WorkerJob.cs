@@ -12,6 +12,7 @@ public sealed class WorkerJob<T> : CustomYieldInstruction
     private readonly Action<WorkerJob<T>>? _onDone;
     // Counted in the world that started the job, even if it ends in another.
     private readonly WorkerJobs _jobs = WorkerJobs.Current;
+    private readonly MainThreadHandle _mainThread = MainThread.Handle();
     private bool _done;
     private T? _result;
     private Exception? _error;
@@ -52,16 +53,11 @@ public sealed class WorkerJob<T> : CustomYieldInstruction
         Exception? thrown = null;
         try { value = _work(); }
         catch (Exception e) { thrown = e; }
-        try
-        {
-            MainThread.Post(() => Complete(value, thrown));
-        }
-        catch (InvalidOperationException e)
-        {
-            // The world ended while the job ran: nobody is left to hand the outcome to.
-            _jobs.Ended();
-            Debug.LogException(thrown ?? e);
-        }
+        if (_mainThread.Post(() => Complete(value, thrown))) return;
+        // The world ended while the job ran: nobody is left to hand the outcome to, and the next world's log
+        // is not the place for a failure that its end caused (its folders may be gone).
+        _jobs.Ended();
+        if (thrown != null) Debug.LogWarning("A worker job outlived its world: " + thrown.Message);
     }
 
     private void Complete(T? value, Exception? thrown)

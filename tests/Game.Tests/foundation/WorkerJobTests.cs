@@ -49,4 +49,26 @@ public sealed class WorkerJobTests : IDisposable
         Assert.IsType<IOException>(job.Error);
         Assert.True(_h.Log.Contains(LogType.Exception, "disk gone"));
     }
+
+    [Fact]
+    public void A_job_that_outlives_its_world_runs_nothing_in_the_next_one()
+    {
+        using var gate = new ManualResetEventSlim();
+        var calledBack = false;
+        var job = WorkerJob<int>.Run(() =>
+        {
+            gate.Wait();
+            throw new DirectoryNotFoundException("the ended world's folder");
+        }, _ => calledBack = true);
+
+        _h.Restart();
+        gate.Set();
+        WebClientTimerTests.StepUntilIo(_h, () => _h.Log.Contains(LogType.Warning, "outlived its world"));
+        _h.Step(3);
+
+        Assert.False(calledBack);
+        Assert.False(job.IsDone);
+        Assert.False(_h.Log.Contains(LogType.Exception, "the ended world's folder"));
+        Assert.Equal(0, WorkerJobs.Current.Pending);
+    }
 }
