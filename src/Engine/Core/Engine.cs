@@ -8,7 +8,6 @@ public static class Engine
     {
         ArgumentNullException.ThrowIfNull(backend);
         if (World.Exists) Shutdown();
-        SceneManager.ResetEvents();
         World.Install(new World(backend, clock ?? new SystemClock()));
         WorldCreated?.Invoke();
     }
@@ -25,10 +24,16 @@ public static class Engine
     /// </summary>
     public static T State<T>() where T : class, new() => World.Current.Get<T>();
 
+    /// <summary>
+    /// The current world's state, or a fresh default one when no world runs, for values that are only read
+    /// outside a world (tools, pure helpers). What is written to the fresh one is dropped.
+    /// </summary>
+    public static T StateOrDefaults<T>() where T : class, new() => World.Exists ? World.Current.Get<T>() : new T();
+
     public static IBackend Backend => World.Current.Backend;
 
     /// <summary>True after a quit request has been honoured at the end of a frame.</summary>
-    public static bool HasQuit { get; private set; }
+    public static bool HasQuit => World.Exists && World.Current.HasQuit;
 
     public static void Shutdown()
     {
@@ -38,7 +43,6 @@ public static class Engine
         w.DisposeServices();
         w.Backend.Dispose();
         World.Install(null);
-        HasQuit = false;
     }
 
     internal static void RequestQuit() => World.Current.QuitRequested = true;
@@ -62,11 +66,11 @@ public static class Engine
         w.Backend.Present();
         w.Routines.ResumeEndOfFrame(frame);
         RunDestroys(w);
-        if (w.QuitRequested && !HasQuit)
+        if (w.QuitRequested && !w.HasQuit)
         {
             foreach (var b in w.Behaviours.ToArray())
                 if ((b.Moments & Moments.Quit) != 0 && !b.IsDestroyed) Lifecycle.Guard(b.OnApplicationQuit);
-            HasQuit = true;
+            w.HasQuit = true;
         }
     }
 

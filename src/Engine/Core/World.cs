@@ -47,6 +47,7 @@ internal sealed class World
     public List<Behaviour> PendingStart { get; } = [];
     public List<Object> PendingDestroy { get; } = [];
     public bool QuitRequested { get; set; }
+    public bool HasQuit { get; set; }
     public int NextInstanceId;
 
     public void Register(Behaviour b)

@@ -15,11 +15,7 @@ public sealed class NotificationTests : IDisposable
 
     public NotificationTests() => DateTimeUtility.Clock = new FixedClock();
 
-    public void Dispose()
-    {
-        DateTimeUtility.Clock = TimeProvider.System;
-        _h.Dispose();
-    }
+    public void Dispose() => _h.Dispose();
 
     [Theory]
     [InlineData(90.7, 90)]
