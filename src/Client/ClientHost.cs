@@ -6,6 +6,9 @@ namespace ZorvanHot.Client;
 /// <summary>Sets up the folders, the package and its servers and the backend, starts the first scene and runs the frames.</summary>
 public sealed class ClientHost
 {
+    /// <summary>The product's name: its window title and the name of its per-user folders.</summary>
+    public const string ProductName = "ZorvanHot";
+
     /// <summary>Marks a persistent folder as ours, so --fresh never empties a folder it did not make.</summary>
     public const string MarkerFile = ".zorvanhot";
 
@@ -24,7 +27,7 @@ public sealed class ClientHost
     /// <summary>Runs until the window closes, the game quits or the frame count is reached.</summary>
     public int Run()
     {
-        var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(), _options.Fresh);
+        var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(ProductName), _options.Fresh);
         PackageContent? package = null;
         LocalServers? servers = null;
         if (!_options.Demo)
@@ -37,10 +40,12 @@ public sealed class ClientHost
             if (package != null) BuildSettingsFile.Write(package.BuiltIn, [_options.Sso ?? servers!.SsoUrl]);
             IBackend backend = _options.Headless
                 ? new NullBackend()
-                : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");
+                : new RaylibBackend(_options.Width, _options.Height, ProductName);
             try
             {
                 Engine.CreateWorld(backend, new SystemClock());
+                Application.productName = ProductName;
+                Application.identifier = ProductName;
                 Application.persistentDataPath = data;
                 if (package == null) StartDemoScene();
                 else StartGame(package, _options.Server, _options.Clicks);

@@ -161,12 +161,24 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void The_host_s_product_name_names_the_default_folders()
+    {
+        Engine.CreateWorld(new NullBackend());
+        Application.productName = "SomeProduct";
+
+        Assert.Equal("SomeProduct", Path.GetFileName(Application.persistentDataPath));
+        Assert.Equal("SomeProduct", Path.GetFileName(Application.temporaryCachePath));
+        Assert.Equal(Path.Combine(Application.persistentDataPath, "Data"), Application.dataPath);
+        Assert.Throws<ArgumentException>(() => Application.productName = "");
+    }
+
+    [Fact]
     public void Folders_version_and_identifier_belong_to_the_world_and_a_new_world_starts_from_the_defaults()
     {
         string[] Values() =>
         [
             Application.persistentDataPath, Application.dataPath, Application.streamingAssetsPath,
-            Application.temporaryCachePath, Application.version, Application.identifier,
+            Application.temporaryCachePath, Application.version, Application.identifier, Application.productName,
         ];
         Engine.Shutdown();
         var defaults = Values();
@@ -179,7 +191,8 @@ public sealed class ApplicationTests : IDisposable
         Application.temporaryCachePath = Path.Combine(_h.Folder, "t");
         Application.version = "9.8.7";
         Application.identifier = "other.app";
-        Assert.Equal(["p", "d", "s", "t", "9.8.7", "other.app"], Values().Select(Path.GetFileName));
+        Application.productName = "Other";
+        Assert.Equal(["p", "d", "s", "t", "9.8.7", "other.app", "Other"], Values().Select(Path.GetFileName));
 
         Engine.CreateWorld(new NullBackend());
         Assert.Equal(defaults, Values());

@@ -2,7 +2,7 @@ namespace ZorvanHot.Tests.Foundation;
 
 public sealed class BytesLoaderTests : IDisposable
 {
-    private const string Reader = "did.izoruroruri.Ziruva";
+    private const string Reader = DeviceDesktopAnswers.ReaderClass;
     private readonly EngineHarness _h = new();
     private readonly string _root = Directory.CreateTempSubdirectory("bytesloader").FullName;
     private readonly string _oldStreaming = Application.streamingAssetsPath;
@@ -11,6 +11,7 @@ public sealed class BytesLoaderTests : IDisposable
     public BytesLoaderTests()
     {
         Application.streamingAssetsPath = Directory.CreateDirectory(Path.Combine(_root, "streaming")).FullName;
+        DeviceDesktopAnswers.Install();
         _bundles = Directory.CreateDirectory(Path.Combine(_root, "lz4")).FullName + "/";
     }
 

@@ -13,7 +13,11 @@ public sealed class NotificationTests : IDisposable
 
     private readonly EngineHarness _h = new();
 
-    public NotificationTests() => DateTimeUtility.Clock = new FixedClock();
+    public NotificationTests()
+    {
+        DateTimeUtility.Clock = new FixedClock();
+        DeviceDesktopAnswers.Install();
+    }
 
     public void Dispose() => _h.Dispose();
 
