@@ -25,10 +25,15 @@ public static class Engine
     public static T State<T>() where T : class, new() => World.Current.Get<T>();
 
     /// <summary>
-    /// The current world's state, or a fresh default one when no world runs, for values that are only read
-    /// outside a world (tools, pure helpers). What is written to the fresh one is dropped.
+    /// The current world's state, or one shared default instance when no world runs, for values that are only
+    /// read outside a world (tools, pure helpers). Never write through it: writes go to <see cref="State{T}"/>.
     /// </summary>
-    public static T StateOrDefaults<T>() where T : class, new() => World.Exists ? World.Current.Get<T>() : new T();
+    public static T StateOrDefaults<T>() where T : class, new() => World.Exists ? World.Current.Get<T>() : Defaults<T>.Value;
+
+    private static class Defaults<T> where T : class, new()
+    {
+        public static readonly T Value = new();
+    }
 
     public static IBackend Backend => World.Current.Backend;
 

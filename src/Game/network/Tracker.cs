@@ -78,7 +78,8 @@ public static class Tracker
     private static void Record(string name, string?[] values)
     {
         var e = new TrackedEvent(name, values);
-        Engine.State<TrackerState>().Add(e);
+        // Without a world there is no list to keep it in; the trace still goes to the log.
+        if (Engine.HasWorld) Engine.State<TrackerState>().Add(e);
         Debug.Log("Analytics event " + e);
     }
 }
