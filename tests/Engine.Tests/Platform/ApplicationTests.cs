@@ -150,14 +150,10 @@ public sealed class ApplicationTests : IDisposable
     [Fact]
     public void Host_set_paths_are_made_absolute_and_the_data_folder_follows_the_persistent_one()
     {
-        var previous = Application.persistentDataPath;
-        try
-        {
-            Application.persistentDataPath = "relative-folder";
-            Assert.True(Path.IsPathRooted(Application.persistentDataPath));
-            Assert.StartsWith(Application.persistentDataPath, Application.dataPath);
-        }
-        finally { Application.persistentDataPath = previous; }
+        // The folder belongs to the world: the harness's end drops it.
+        Application.persistentDataPath = "relative-folder";
+        Assert.True(Path.IsPathRooted(Application.persistentDataPath));
+        Assert.StartsWith(Application.persistentDataPath, Application.dataPath);
     }
 
     [Fact]

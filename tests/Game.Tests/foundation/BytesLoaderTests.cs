@@ -5,7 +5,6 @@ public sealed class BytesLoaderTests : IDisposable
     private const string Reader = DeviceDesktopAnswers.ReaderClass;
     private readonly EngineHarness _h = new();
     private readonly string _root = Directory.CreateTempSubdirectory("bytesloader").FullName;
-    private readonly string _oldStreaming = Application.streamingAssetsPath;
     private readonly string _bundles;
 
     public BytesLoaderTests()
@@ -17,7 +16,6 @@ public sealed class BytesLoaderTests : IDisposable
 
     public void Dispose()
     {
-        Application.streamingAssetsPath = _oldStreaming;
         _h.Dispose();
         Directory.Delete(_root, recursive: true);
     }
