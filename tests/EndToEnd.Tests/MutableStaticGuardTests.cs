@@ -13,6 +13,7 @@ public sealed class MutableStaticGuardTests
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
         ["ZorvanEngine.World._current"] = "the world itself",
+        ["ZorvanEngine.World._slotCount"] = "numbers the state types once per run; holds nothing of a world",
         ["ZorvanEngine.Engine.WorldCreated"] = "modules outside the world subscribe once, from their type initialisers",
         ["ZorvanEngine.Debug._sinks"] = "logging works with and without a world and from any thread",
         ["ZorvanEngine.Debug.MessageLogged"] = "the same log, raised on the logging thread",

@@ -28,7 +28,7 @@ public static class Engine
     /// The current world's state, or one shared default instance when no world runs, for values that are only
     /// read outside a world (tools, pure helpers). Never write through it: writes go to <see cref="State{T}"/>.
     /// </summary>
-    public static T StateOrDefaults<T>() where T : class, new() => World.Exists ? World.Current.Get<T>() : Defaults<T>.Value;
+    public static T StateOrDefaults<T>() where T : class, new() => World.CurrentOrNull is { } w ? w.Get<T>() : Defaults<T>.Value;
 
     private static class Defaults<T> where T : class, new()
     {
