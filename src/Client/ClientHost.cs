@@ -7,6 +7,9 @@ namespace ZorvanHot.Client;
 /// <summary>Sets up the folders, the package and its servers and the backend, starts the first scene and runs the frames.</summary>
 public sealed class ClientHost
 {
+    /// <summary>The product's name: its window title and the name of its per-user folders.</summary>
+    public const string ProductName = "ZorvanHot";
+
     /// <summary>Marks a persistent folder as ours, so --fresh never empties a folder it did not make.</summary>
     public const string MarkerFile = ".zorvanhot";
 
@@ -28,7 +31,7 @@ public sealed class ClientHost
     /// <summary>Runs until the window closes, the game quits or the frame count is reached.</summary>
     public int Run()
     {
-        var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(), _options.Fresh);
+        var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(ProductName), _options.Fresh);
         using var log = OpenLog(data);
         var package = _options.Demo ? null : PackageContent.Installed;
         var serversWatch = System.Diagnostics.Stopwatch.StartNew();
@@ -36,10 +39,12 @@ public sealed class ClientHost
         if (servers != null) Debug.Log($"Local servers ready in {serversWatch.ElapsedMilliseconds} ms.");
         IBackend backend = _options.Headless
             ? new NullBackend()
-            : new RaylibBackend(_options.Width, _options.Height, "ZorvanHot");
+            : new RaylibBackend(_options.Width, _options.Height, ProductName);
         try
         {
             Engine.CreateWorld(backend, new SystemClock());
+            Application.productName = ProductName;
+            Application.identifier = ProductName;
             Application.persistentDataPath = data;
             if (package == null) StartDemoScene();
             else StartGame(package, [_options.Sso ?? servers!.SsoUrl], _options.Server, _options.Clicks);

@@ -8,7 +8,6 @@ public static class Engine
     {
         ArgumentNullException.ThrowIfNull(backend);
         if (World.Exists) Shutdown();
-        SceneManager.ResetEvents();
         World.Install(new World(backend, clock ?? new SystemClock()));
         WorldCreated?.Invoke();
     }
@@ -25,10 +24,21 @@ public static class Engine
     /// </summary>
     public static T State<T>() where T : class, new() => World.Current.Get<T>();
 
+    /// <summary>
+    /// The current world's state, or one shared default instance when no world runs, for values that are only
+    /// read outside a world (tools, pure helpers). Never write through it: writes go to <see cref="State{T}"/>.
+    /// </summary>
+    public static T StateOrDefaults<T>() where T : class, new() => World.CurrentOrNull is { } w ? w.Get<T>() : Defaults<T>.Value;
+
+    private static class Defaults<T> where T : class, new()
+    {
+        public static readonly T Value = new();
+    }
+
     public static IBackend Backend => World.Current.Backend;
 
     /// <summary>True after a quit request has been honoured at the end of a frame.</summary>
-    public static bool HasQuit { get; private set; }
+    public static bool HasQuit => World.Exists && World.Current.HasQuit;
 
     public static void Shutdown()
     {
@@ -38,7 +48,6 @@ public static class Engine
         w.DisposeServices();
         w.Backend.Dispose();
         World.Install(null);
-        HasQuit = false;
     }
 
     internal static void RequestQuit() => World.Current.QuitRequested = true;
@@ -62,11 +71,11 @@ public static class Engine
         w.Backend.Present();
         w.Routines.ResumeEndOfFrame(frame);
         RunDestroys(w);
-        if (w.QuitRequested && !HasQuit)
+        if (w.QuitRequested && !w.HasQuit)
         {
             foreach (var b in w.Behaviours.ToArray())
                 if ((b.Moments & Moments.Quit) != 0 && !b.IsDestroyed) Lifecycle.Guard(b.OnApplicationQuit);
-            HasQuit = true;
+            w.HasQuit = true;
         }
     }
 

@@ -9,7 +9,10 @@ namespace ZorvanEngine;
 internal sealed class World
 {
     private static World? _current;
+    private static int _slotCount;
     private readonly Dictionary<Type, object> _services = [];
+    // The services again, by a number per type, so the hot path is an array read and no dictionary look-up.
+    private object?[] _slots = new object?[32];
     private readonly List<Type> _serviceOrder = [];
     private readonly List<Action> _sweeps = [];
     private readonly Stack<List<Behaviour>> _freeBehaviourLists = new();
@@ -20,6 +23,8 @@ internal sealed class World
         _current ?? throw new InvalidOperationException("No engine world: call Engine.CreateWorld first.");
 
     public static bool Exists => _current != null;
+
+    public static World? CurrentOrNull => _current;
 
     public World(IBackend backend, IClock clock)
     {
@@ -47,6 +52,7 @@ internal sealed class World
     public List<Behaviour> PendingStart { get; } = [];
     public List<Object> PendingDestroy { get; } = [];
     public bool QuitRequested { get; set; }
+    public bool HasQuit { get; set; }
     public int NextInstanceId;
 
     public void Register(Behaviour b)
@@ -103,28 +109,28 @@ internal sealed class World
 
     public T Get<T>() where T : class, new()
     {
-        // Cell queries reach their state per cell: the last answer per type spares the table.
-        var last = LastState<T>.Entry;
-        if (last != null && ReferenceEquals(last.World, this) && last.Generation == _stateGeneration) return last.Value;
+        var i = Slot<T>.Index;
+        var slots = _slots;
+        return i < slots.Length && slots[i] is T t ? t : Make<T>(i);
+    }
+
+    private T Make<T>(int slot) where T : class, new()
+    {
         if (!_services.TryGetValue(typeof(T), out var s))
         {
             s = new T();
             _services[typeof(T)] = s;
             _serviceOrder.Add(typeof(T));
         }
-        LastState<T>.Entry = new StateEntry<T>(this, _stateGeneration, (T)s);
+        if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        _slots[slot] = s;
         return (T)s;
     }
 
-    private sealed record StateEntry<T>(World World, int Generation, T Value);
-
-    // Bumped whenever a state leaves the table, so that no cached answer outlives it.
-    private int _stateGeneration;
-
-    // Only a cache: an entry of another world is never answered, and one whole entry is swapped at a time.
-    private static class LastState<T>
+    // Numbers types once per run; the number means nothing beyond the index of a world's slot.
+    private static class Slot<T>
     {
-        public static volatile StateEntry<T>? Entry;
+        public static readonly int Index = Interlocked.Increment(ref _slotCount) - 1;
     }
 
     /// <summary>
@@ -137,8 +143,10 @@ internal sealed class World
         {
             var type = _serviceOrder[^1];
             _serviceOrder.RemoveAt(_serviceOrder.Count - 1);
-            _stateGeneration++;
-            if (!_services.Remove(type, out var service) || service is not IDisposable d) continue;
+            if (!_services.Remove(type, out var service)) continue;
+            var slot = Array.IndexOf(_slots, service);
+            if (slot >= 0) _slots[slot] = null;
+            if (service is not IDisposable d) continue;
             try { d.Dispose(); }
             catch (Exception e)
             {

@@ -1,33 +1,14 @@
 namespace ZorvanEngine;
 
 /// <summary>
-/// The engine's shared generator (xorshift128), deterministic after <see cref="InitState"/>.
-/// Not System.Random: qualify one of the two where both namespaces are in scope.
+/// The world's generator (xorshift128), deterministic after <see cref="InitState"/>; each world starts from the
+/// clock. Not System.Random: qualify one of the two where both namespaces are in scope.
 /// </summary>
 public static class Random
 {
-    private static uint _s0, _s1, _s2, _s3;
+    public static void InitState(int seed) => Engine.State<RandomState>().Seed(seed);
 
-    static Random() => InitState(Environment.TickCount);
-
-    public static void InitState(int seed)
-    {
-        _s0 = (uint)seed;
-        _s1 = _s0 * 1812433253u + 1u;
-        _s2 = _s1 * 1812433253u + 1u;
-        _s3 = _s2 * 1812433253u + 1u;
-        if ((_s0 | _s1 | _s2 | _s3) == 0) _s3 = 1u;
-    }
-
-    private static uint Next()
-    {
-        var t = _s0 ^ (_s0 << 11);
-        _s0 = _s1;
-        _s1 = _s2;
-        _s2 = _s3;
-        _s3 = _s3 ^ (_s3 >> 19) ^ t ^ (t >> 8);
-        return _s3;
-    }
+    private static uint Next() => Engine.State<RandomState>().Next();
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float value => (Next() & 0x7FFFFFu) / (float)0x7FFFFF;

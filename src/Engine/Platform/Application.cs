@@ -23,7 +23,9 @@ public static class Application
     /// <summary>Per user and writable; the host may point it elsewhere (for example a --data folder).</summary>
     public static string persistentDataPath
     {
-        get => StateIfAny is { } s ? s.PersistentDataPath ??= DefaultFolders.PersistentData() : DefaultFolders.PersistentData();
+        get => StateIfAny is { } s
+            ? s.PersistentDataPath ??= DefaultFolders.PersistentData(s.ProductName)
+            : DefaultFolders.PersistentData(DefaultFolders.DefaultProduct);
         set => State.PersistentDataPath = FullPath(value);
     }
 
@@ -43,7 +45,9 @@ public static class Application
 
     public static string temporaryCachePath
     {
-        get => StateIfAny is { } s ? s.TemporaryCachePath ??= DefaultFolders.TemporaryCache() : DefaultFolders.TemporaryCache();
+        get => StateIfAny is { } s
+            ? s.TemporaryCachePath ??= DefaultFolders.TemporaryCache(s.ProductName)
+            : DefaultFolders.TemporaryCache(DefaultFolders.DefaultProduct);
         set => State.TemporaryCachePath = FullPath(value);
     }
 
@@ -53,9 +57,20 @@ public static class Application
         set => State.Version = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The name the host hands in; it names the default persistent and cache folders not yet read.</summary>
+    public static string productName
+    {
+        get => StateIfAny?.ProductName ?? DefaultFolders.DefaultProduct;
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            State.ProductName = value;
+        }
+    }
+
     public static string identifier
     {
-        get => StateIfAny?.Identifier ?? DefaultFolders.ProductFolder;
+        get => StateIfAny?.Identifier ?? DefaultFolders.DefaultProduct;
         set => State.Identifier = value ?? throw new ArgumentNullException(nameof(value));
     }
 

@@ -18,5 +18,6 @@ internal sealed class ApplicationState
     public string? StreamingAssetsPath;
     public string? TemporaryCachePath;
     public string Version = DefaultVersion;
-    public string Identifier = DefaultFolders.ProductFolder;
+    public string ProductName = DefaultFolders.DefaultProduct;
+    public string Identifier = DefaultFolders.DefaultProduct;
 }

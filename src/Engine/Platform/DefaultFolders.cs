@@ -1,29 +1,36 @@
+using System.Reflection;
+
 namespace ZorvanEngine;
 
-/// <summary>Per-user folders and the desktop platform, used until the host sets its own.</summary>
+/// <summary>Per-user folders of a product and the desktop platform, used until the host sets its own.</summary>
 public static class DefaultFolders
 {
-    public const string ProductFolder = "ZorvanHot";
+    /// <summary>The product name until the host hands in its own: the running program's name.</summary>
+    public static readonly string DefaultProduct = Assembly.GetEntryAssembly()?.GetName().Name ?? "Application";
 
     public static RuntimePlatform DesktopPlatform() =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
         : RuntimePlatform.LinuxPlayer;
 
-    public static string PersistentData()
+    /// <summary>The product's folder in the per-user data folder.</summary>
+    public static string PersistentData(string product)
     {
+        ArgumentException.ThrowIfNullOrEmpty(product);
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ProductFolder);
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), product);
         if (OperatingSystem.IsMacOS())
-            return Path.Combine(Home(), "Library", "Application Support", ProductFolder);
-        return Path.Combine(Xdg("XDG_DATA_HOME", Path.Combine(Home(), ".local", "share")), ProductFolder);
+            return Path.Combine(Home(), "Library", "Application Support", product);
+        return Path.Combine(Xdg("XDG_DATA_HOME", Path.Combine(Home(), ".local", "share")), product);
     }
 
-    public static string TemporaryCache()
+    /// <summary>The product's folder in the per-user cache folder.</summary>
+    public static string TemporaryCache(string product)
     {
+        ArgumentException.ThrowIfNullOrEmpty(product);
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-            return Path.Combine(Path.GetTempPath(), ProductFolder);
-        return Path.Combine(Xdg("XDG_CACHE_HOME", Path.Combine(Home(), ".cache")), ProductFolder);
+            return Path.Combine(Path.GetTempPath(), product);
+        return Path.Combine(Xdg("XDG_CACHE_HOME", Path.Combine(Home(), ".cache")), product);
     }
 
     public static string StreamingAssets() => Path.Combine(AppContext.BaseDirectory, "StreamingAssets");

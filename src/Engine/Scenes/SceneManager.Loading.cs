@@ -158,7 +158,7 @@ public static partial class SceneManager
     {
         var old = R.Active;
         R.Active = d;
-        activeSceneChanged?.Invoke(new Scene(old), new Scene(d));
+        R.ActiveSceneChanged?.Invoke(new Scene(old), new Scene(d));
     }
 
     /// <summary>OnDisable and OnDestroy for the scene's objects, then sceneUnloaded.</summary>

@@ -14,7 +14,7 @@ public static partial class SceneManager
         if (scene.Data is not { IsLoaded: true } d || !R.Loaded.Contains(d)) return false;
         var old = R.Active;
         R.Active = d;
-        activeSceneChanged?.Invoke(new Scene(old), scene);
+        R.ActiveSceneChanged?.Invoke(new Scene(old), scene);
         return true;
     }
 
@@ -33,18 +33,25 @@ public static partial class SceneManager
         if (scene.Data is { } d) R.MoveRoot(go, d);
     }
 
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
-    public static event Action<Scene>? sceneUnloaded;
-    public static event Action<Scene, Scene>? activeSceneChanged;
-
-    internal static void RaiseLoaded(Scene s, LoadSceneMode mode) => sceneLoaded?.Invoke(s, mode);
-    internal static void RaiseUnloaded(Scene s) => sceneUnloaded?.Invoke(s);
-
-    /// <summary>Engine hook: forget handlers between worlds.</summary>
-    internal static void ResetEvents()
+    /// <summary>Raised after a scene has loaded; handlers last as long as the world.</summary>
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded
     {
-        sceneLoaded = null;
-        sceneUnloaded = null;
-        activeSceneChanged = null;
+        add => R.SceneLoaded += value;
+        remove => R.SceneLoaded -= value;
     }
+
+    public static event Action<Scene>? sceneUnloaded
+    {
+        add => R.SceneUnloaded += value;
+        remove => R.SceneUnloaded -= value;
+    }
+
+    public static event Action<Scene, Scene>? activeSceneChanged
+    {
+        add => R.ActiveSceneChanged += value;
+        remove => R.ActiveSceneChanged -= value;
+    }
+
+    internal static void RaiseLoaded(Scene s, LoadSceneMode mode) => R.SceneLoaded?.Invoke(s, mode);
+    internal static void RaiseUnloaded(Scene s) => R.SceneUnloaded?.Invoke(s);
 }

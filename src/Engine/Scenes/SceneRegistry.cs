@@ -12,6 +12,11 @@ internal sealed class SceneRegistry
     }
 
     public List<SceneData> Loaded { get; } = [];
+
+    // The scene events' handlers belong to the world: a new world starts with none.
+    public Action<Scene, LoadSceneMode>? SceneLoaded;
+    public Action<Scene>? SceneUnloaded;
+    public Action<Scene, Scene>? ActiveSceneChanged;
     public SceneData Persistent { get; }
     public SceneData Active { get; set; }
 

@@ -6,40 +6,38 @@ namespace ZorvanHot;
 /// </summary>
 public static class TDTerrainUtils
 {
-    private sealed class Size
-    {
-        public int width;
-        public int height;
-    }
+    // What a world changes lives in the world; these are the scripts' names in front of it.
+    private static TDTerrainUtilsState State => Engine.StateOrDefaults<TDTerrainUtilsState>();
+    private static TDTerrainUtilsState Own => Engine.State<TDTerrainUtilsState>();
 
-    public static uint AutoMaxData = 15;
-    public static uint[] AutoDataArray = [1, 2, 8, 4];
-    public static Vector2[] DefaultUVs = [new(0f, 0f), new(0f, 1f), new(1f, 0f), new(1f, 1f)];
-    public static float ColorNoiseScale = 0.025f;
-    public static float NoiseScale2 = 0.25f;
-    public static float UvScale = 0.2f;
-    public static float Fading = 0.275f;
-    public static int ControlScale = 5;
+    public static uint AutoMaxData { get => State.AutoMaxData; set => Own.AutoMaxData = value; }
+    public static uint[] AutoDataArray { get => State.AutoDataArray; set => Own.AutoDataArray = value; }
+    public static Vector2[] DefaultUVs { get => State.DefaultUVs; set => Own.DefaultUVs = value; }
+    public static float ColorNoiseScale { get => State.ColorNoiseScale; set => Own.ColorNoiseScale = value; }
+    public static float NoiseScale2 { get => State.NoiseScale2; set => Own.NoiseScale2 = value; }
+    public static float UvScale { get => State.UvScale; set => Own.UvScale = value; }
+    public static float Fading { get => State.Fading; set => Own.Fading = value; }
+    public static int ControlScale { get => State.ControlScale; set => Own.ControlScale = value; }
+    public static float HighLowOffset { get => State.HighLowOffset; set => Own.HighLowOffset = value; }
+    public static uint[] SlopeHighAutoData { get => State.SlopeHighAutoData; set => Own.SlopeHighAutoData = value; }
+    public static float HightSlopeHeight { get => State.HightSlopeHeight; set => Own.HightSlopeHeight = value; }
+    public static float LowSlopeHeight { get => State.LowSlopeHeight; set => Own.LowSlopeHeight = value; }
 
-    // The battle ground is a tenth as high as the world map's.
-    public static float HighLowOffset = 0.062f;
-    public static uint[] SlopeHighAutoData = [3, 10, 12, 5];
-    public static float HightSlopeHeight = HighLowOffset;
-    public static float LowSlopeHeight = 0.029f;
-    public static System.Random random = new();
+    /// <summary>The generator of the draws below; a generator set here lasts as long as the world.</summary>
+    public static System.Random random { get => State.Random; set => Own.Random = value; }
 
     /// <summary>The battle map's width in cells (along x); each world starts with none.</summary>
     public static int MapWidth
     {
-        get => Engine.State<Size>().width;
-        set => Engine.State<Size>().width = value;
+        get => State.MapWidth;
+        set => Own.MapWidth = value;
     }
 
     /// <summary>The battle map's height in cells (along z).</summary>
     public static int MapHeight
     {
-        get => Engine.State<Size>().height;
-        set => Engine.State<Size>().height = value;
+        get => State.MapHeight;
+        set => Own.MapHeight = value;
     }
 
     public static bool IsGridInAllRange(float x, float z, int margin) =>

@@ -15,13 +15,13 @@ public sealed class WanderUpdate : Behaviour
     // Replaced, never changed in place: a pass runs over the steps as they stood when it began.
     private WanderUpdateDel[] _steps = [];
 
-    /// <summary>The shared generator, seeded from the local time of its first use.</summary>
+    /// <summary>The shared generator, seeded from the local time of its first use on the world's clock.</summary>
     public static System.Random Ran
     {
         get
         {
             var slot = Engine.State<Slot>();
-            return slot.ran ??= new System.Random(SeedOf(DateTime.Now));
+            return slot.ran ??= new System.Random(SeedOf(DateTimeUtility.Clock.GetLocalNow().DateTime));
         }
     }
 

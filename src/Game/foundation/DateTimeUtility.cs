@@ -9,9 +9,13 @@ public static class DateTimeUtility
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     private const double TicksToMilliseconds = 0.0001;
 
-    /// <summary>The clock and local time zone read by every operation; tests replace it.</summary>
+    /// <summary>The clock and local time zone read by every operation; tests replace it for the world.</summary>
     [LuaHidden]
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock
+    {
+        get => Engine.StateOrDefaults<DateTimeUtilityState>().Clock;
+        set => Engine.State<DateTimeUtilityState>().Clock = value;
+    }
 
     /// <summary>The moment in the local time zone as "MM-dd HH:mm".</summary>
     public static string ConvertToLocalTime(long unixSeconds)

@@ -4,15 +4,14 @@ namespace ZorvanHot;
 
 /// <summary>
 /// Debugging lines in "_LOG.log" of the persistent data folder, flushed one by one so the file survives a crash.
-/// Separate from the engine log. The log is opened on the first line and starts empty each time it is opened.
+/// Separate from the engine log. The log is opened on the first line and starts empty each time it is opened;
+/// the world's end closes it.
 /// </summary>
 public static class FileDebug
 {
     public const string FileName = "_LOG.log";
 
-    private static string? _openPath;
-    private static FileStream? _logFile;
-    private static StreamWriter? _logWriter;
+    private static FileDebugState State => Engine.State<FileDebugState>();
 
     public static string Separator => "/";
 
@@ -24,11 +23,12 @@ public static class FileDebug
     {
         // A persistent folder set after the first line (the start sets its own) takes the following lines.
         var path = LogPath;
-        if (path != _openPath) Close();
-        var writer = _logWriter ??= Open(path);
+        var s = State;
+        if (path != s.OpenPath) s.Dispose();
+        var writer = s.LogWriter ??= Open(s, path);
         writer.WriteLine("[{0}]{1}", LevelName(type), message);
         writer.Flush();
-        _logFile!.Flush();
+        s.LogFile!.Flush();
     }
 
     public static void LogFormat(string format, DebugType type, params object?[] args) =>
@@ -37,20 +37,16 @@ public static class FileDebug
     /// <summary>Closes the log; a later line opens it afresh.</summary>
     public static void Close()
     {
-        var writer = _logWriter;
-        _logWriter = null;
-        _logFile = null;
-        _openPath = null;
-        writer?.Dispose();
+        if (Engine.HasWorld) State.Dispose();
     }
 
-    private static StreamWriter Open(string path)
+    private static StreamWriter Open(FileDebugState s, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // Truncated on open: a longer log of an earlier run must not leave its tail behind the new lines.
         var file = new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
-        _logFile = file;
-        _openPath = path;
+        s.LogFile = file;
+        s.OpenPath = path;
         return new StreamWriter(file, new UTF8Encoding(false));
     }
 

@@ -3,7 +3,12 @@ namespace ZorvanHot;
 /// <summary>The game's log: the engine log at three levels, with one switch to silence it all.</summary>
 public static class Logger
 {
-    public static bool Enabled { get; set; } = true;
+    /// <summary>The switch of the world's game log; without a world the log is on.</summary>
+    public static bool Enabled
+    {
+        get => Engine.StateOrDefaults<LoggerState>().Enabled;
+        set => Engine.State<LoggerState>().Enabled = value;
+    }
 
     public static void Log(object? message)
     {

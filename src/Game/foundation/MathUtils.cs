@@ -8,8 +8,12 @@ public static class MathUtils
     public static readonly float DEG_TO_RAD = PI / 180f;
     public static readonly float RAD_TO_DEG = 180f / PI;
 
-    /// <summary>The shared generator; every draw takes one value in [0, 1) from it. Tests may swap it.</summary>
-    public static System.Random random { get; internal set; } = new();
+    /// <summary>The world's generator; every draw takes one value in [0, 1) from it. Tests may swap it for the world.</summary>
+    public static System.Random random
+    {
+        get => Engine.StateOrDefaults<MathUtilsState>().Random;
+        internal set => Engine.State<MathUtilsState>().Random = value;
+    }
 
     public static float RadToDeg(float radians) => RAD_TO_DEG * radians;
 

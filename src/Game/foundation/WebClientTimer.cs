@@ -62,7 +62,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         _onProgress = onProgress;
         _owner = owner;
         // Unique, as an abandoned transfer may still be writing its own; the ending marks it as a leftover after a crash.
-        if (destination != null) _tempPath = destination + "." + DateTime.Now.Ticks + TemporaryFile.Suffix;
+        if (destination != null) _tempPath = destination + "." + DateTime.UtcNow.Ticks + TemporaryFile.Suffix;
         _routine = Run();
     }
 

@@ -7,9 +7,9 @@ namespace ZorvanHot;
 // Device facts from the Android side, the configuration copy, digests, random draws and texture rescaling.
 public static partial class Lua
 {
-    private const string DeviceUtils = "viv.ivezidadeze.device.DeviceUtils";
-    private const string DeviceBridge = "viv.ivezidadeze.deviceBridge.DeviceBridge";
-    private const string DeviceHighLowCheck = "viv.ivezidadeze.deviceBridge.DeviceHighLowCheck";
+    private const string DeviceUtils = DeviceDesktopAnswers.DeviceUtilsClass;
+    private const string DeviceBridge = DeviceDesktopAnswers.DeviceBridgeClass;
+    private const string DeviceHighLowCheck = DeviceDesktopAnswers.DeviceHighLowCheckClass;
 
     public static string GetCPU() => AndroidBridge.CallStatic<string?>(DeviceUtils, "GetCPU") ?? "";
 

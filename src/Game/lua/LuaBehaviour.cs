@@ -11,7 +11,7 @@ namespace ZorvanHot;
 public partial class LuaBehaviour : LuaBehaviourBase, IAfterLoad
 {
     private static readonly object TypeCacheLock = new();
-    private static List<Assembly>? _engineAssemblies;
+    private static readonly Lazy<List<Assembly>> EngineAssemblyList = new(EngineAssemblies);
     private static readonly Dictionary<string, Type?> EngineTypeCache = new(StringComparer.Ordinal);
 
     public string[] schema = [];
@@ -127,10 +127,9 @@ public partial class LuaBehaviour : LuaBehaviourBase, IAfterLoad
         lock (TypeCacheLock)
         {
             if (EngineTypeCache.TryGetValue(name, out var cached)) return cached;
-            _engineAssemblies ??= EngineAssemblies();
             var full = typeof(Object).Namespace + "." + name;
             Type? found = null;
-            foreach (var assembly in _engineAssemblies)
+            foreach (var assembly in EngineAssemblyList.Value)
             {
                 found = assembly.GetType(full);
                 if (found != null) break;

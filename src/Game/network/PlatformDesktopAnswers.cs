@@ -5,8 +5,8 @@ namespace ZorvanHot;
 /// <summary>
 /// What the desktop answers, in place of the partner publisher's SDK and the store, to the calls the game
 /// makes of the Android side. The partner login succeeds with a demo token after a short delay; payments
-/// are refused as unavailable; the partner's pictures are read from a folder of the package. The engine
-/// answers the device's own calls; these are the game's, installed once a world is made.
+/// are refused as unavailable; the partner's pictures are read from a folder of the package. The device's own
+/// calls get <see cref="DeviceDesktopAnswers"/>; both are installed once a world is made.
 /// </summary>
 public static class PlatformDesktopAnswers
 {
@@ -32,9 +32,10 @@ public static class PlatformDesktopAnswers
         public string? payMethod;
     }
 
-    /// <summary>Installs the answers in the current world, over any earlier handlers of these calls.</summary>
+    /// <summary>Installs the device's and the partner's answers in the current world, over any earlier handlers.</summary>
     public static void Install()
     {
+        DeviceDesktopAnswers.Install();
         var r = new Receivers();
         AndroidBridge.Register(VantriBridge.BridgeClass, "initSDK", a =>
         {

@@ -5,8 +5,9 @@ namespace ZorvanHot;
 
 /// <summary>
 /// Where the scripts and the native code report events to outside analytics and attribution. No such
-/// service is connected to this client: each event is written to the log as a trace and goes no further,
-/// so callers never depend on a service being there. Absent texts are accepted everywhere.
+/// service is connected to this client: each event is written to the log as a trace and kept in the world's
+/// list of <see cref="Recorded"/> events, and goes no further, so callers never depend on a service being
+/// there. Absent texts are accepted everywhere.
 /// </summary>
 public static class Tracker
 {
@@ -16,8 +17,7 @@ public static class Tracker
     public static void PostAppsFlyerDataTime(string? eventName, string? value) => Trace(nameof(PostAppsFlyerDataTime), eventName, value);
 
     /// <summary>The one-value event, traced as "Analytics event name: value".</summary>
-    public static void PostAppsFlyerData(string? eventName, string? value) =>
-        Debug.Log("Analytics event " + eventName + ": " + value);
+    public static void PostAppsFlyerData(string? eventName, string? value) => Record(eventName ?? "", [value]);
 
     public static void PostAppsFlyerData2(string? eventName, string? value) => Trace(nameof(PostAppsFlyerData2), eventName, value);
 
@@ -70,6 +70,16 @@ public static class Tracker
 
     /// <summary>"Analytics event Operation: v1, v2, ..."; absent values show as empty.</summary>
     internal static void Trace(string operation, params object?[] values) =>
-        Debug.Log("Analytics event " + operation + ": " + string.Join(", ",
-            values.Select(v => Convert.ToString(v, CultureInfo.InvariantCulture))));
+        Record(operation, [.. values.Select(v => v == null ? null : Convert.ToString(v, CultureInfo.InvariantCulture))]);
+
+    /// <summary>The events this world reported, oldest first; only the latest <see cref="TrackerState.Kept"/> stay.</summary>
+    internal static IReadOnlyList<TrackedEvent> Recorded => Engine.State<TrackerState>().Events;
+
+    private static void Record(string name, string?[] values)
+    {
+        var e = new TrackedEvent(name, values);
+        // Without a world there is no list to keep it in; the trace still goes to the log.
+        if (Engine.HasWorld) Engine.State<TrackerState>().Add(e);
+        Debug.Log("Analytics event " + e);
+    }
 }

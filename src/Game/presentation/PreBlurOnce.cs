@@ -10,7 +10,7 @@ public sealed class PreBlurOnce : Behaviour
 {
     private static readonly int LightId = Shader.PropertyToID("_Light");
     private static readonly int ParameterId = Shader.PropertyToID("_Parameter");
-    private static int _waterMask;
+    private int _waterMask;
 
     public int downsample = 1;
     public float blurSize = 3f;
@@ -32,11 +32,8 @@ public sealed class PreBlurOnce : Behaviour
     protected override void Awake()
     {
         // With no "Water" layer there is nothing to leave out, rather than dropping some other layer.
-        if (_waterMask <= 0)
-        {
-            var layer = LayerMask.NameToLayer("Water");
-            _waterMask = layer < 0 ? 0 : 1 << (layer & 31);
-        }
+        var layer = LayerMask.NameToLayer("Water");
+        _waterMask = layer < 0 ? 0 : 1 << (layer & 31);
     }
 
     protected override void OnEnable() => LinkLower();

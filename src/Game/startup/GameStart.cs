@@ -40,6 +40,9 @@ public partial class GameStart : Behaviour
     // The boxes this sequence has open, closed when it starts over.
     private readonly List<MessageBox> _boxes = [];
 
+    /// <summary>True until an open permission request has closed and the start-up has begun.</summary>
+    internal bool IsWaiting => !_started;
+
     private static string Timed(string format) =>
         string.Format(CultureInfo.InvariantCulture, format, Time.realtimeSinceStartup);
 

@@ -8,7 +8,7 @@ namespace ZorvanHot;
 public class Transition : LuaBehaviour
 {
     private static readonly int AmountId = Shader.PropertyToID("_Amount");
-    private static int _waterLayerMask;
+    private int _waterLayerMask;
 
     /// <summary>The effect; without one nothing is drawn, though the cameras are still switched.</summary>
     public Material? material;
@@ -61,7 +61,7 @@ public class Transition : LuaBehaviour
     protected override void Awake()
     {
         _ownCamera = GetComponent<Camera>();
-        if (_waterLayerMask <= 0) _waterLayerMask = LayerBit(LayerMask.NameToLayer("Water"));
+        _waterLayerMask = LayerBit(LayerMask.NameToLayer("Water"));
         Amount = 0f;
         base.Awake();
     }

@@ -8,9 +8,11 @@ public static class PerlinNoise
 {
     public const float Modulus = 289f;
 
-    public static float NoiseScale = 0.03f;
-    public static float ColorNoiseScale = 0.006f;
-    public static float TerrianFading = 0.1f;
+    private static PerlinNoiseState State => Engine.StateOrDefaults<PerlinNoiseState>();
+
+    public static float NoiseScale { get => State.NoiseScale; set => Engine.State<PerlinNoiseState>().NoiseScale = value; }
+    public static float ColorNoiseScale { get => State.ColorNoiseScale; set => Engine.State<PerlinNoiseState>().ColorNoiseScale = value; }
+    public static float TerrianFading { get => State.TerrianFading; set => Engine.State<PerlinNoiseState>().TerrianFading = value; }
 
     private const float Cx = 0.211324865405187f; // (3 - sqrt 3) / 6
     private const float Cy = 0.366025403784439f; // (sqrt 3 - 1) / 2
@@ -49,8 +51,11 @@ public static class PerlinNoise
     public static float Get(float x, float y) => Math.Clamp(Noise(x, y) * 0.5f + 0.5f, 0f, 1f);
 
     /// <summary>Low-frequency noise in [0.7, 2.98], so its integer part picks one of three colours.</summary>
-    public static float GetColorIndex(float x, float z) =>
-        Math.Clamp((Noise(ColorNoiseScale * x, ColorNoiseScale * z) + 1f) * 1.5f, 0.7f, 2.98f);
+    public static float GetColorIndex(float x, float z)
+    {
+        var scale = ColorNoiseScale;
+        return Math.Clamp((Noise(scale * x, scale * z) + 1f) * 1.5f, 0.7f, 2.98f);
+    }
 
     private static float Mod289(float k) => k - MathF.Floor(k / Modulus) * Modulus;
 

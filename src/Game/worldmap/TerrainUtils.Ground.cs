@@ -3,8 +3,11 @@ namespace ZorvanHot;
 public static partial class TerrainUtils
 {
     /// <summary>The ground noise at a point, in about [-0.6, 1]; below 0 the second ground layer shows.</summary>
-    public static float GetGroundPerlinData(float x, float z) =>
-        MathF.Min(1f, Mathf.PerlinNoise((PerlinOffsetX + x) * ColorNoiseScale, (PerlinOffsetZ + z) * ColorNoiseScale)) * 1.6f - 0.6f;
+    public static float GetGroundPerlinData(float x, float z)
+    {
+        var s = State;
+        return MathF.Min(1f, Mathf.PerlinNoise((s.PerlinOffsetX + x) * s.ColorNoiseScale, (s.PerlinOffsetZ + z) * s.ColorNoiseScale)) * 1.6f - 0.6f;
+    }
 
     /// <summary>In [-1, 0]: how far the second ground layer covers the first.</summary>
     public static float GetGroundAlpha(float x, float z) => AlphaOf(GetGroundPerlinData(x, z));
@@ -52,9 +55,10 @@ public static partial class TerrainUtils
     /// <summary>A full slope climbs to the high level by 80% of its length; a half slope reaches only its lower part.</summary>
     public static float SlopeHeight(bool high, bool full, float t)
     {
-        float y = !full ? LowSlopeHeight * t
-            : (double)t > 0.8 ? HightSlopeHeight
-            : LowSlopeHeight + (HightSlopeHeight - LowSlopeHeight) * t / 0.8f;
-        return high ? y : y - HighLowOffset;
+        var s = State;
+        float y = !full ? s.LowSlopeHeight * t
+            : (double)t > 0.8 ? s.HightSlopeHeight
+            : s.LowSlopeHeight + (s.HightSlopeHeight - s.LowSlopeHeight) * t / 0.8f;
+        return high ? y : y - s.HighLowOffset;
     }
 }

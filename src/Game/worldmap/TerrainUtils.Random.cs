@@ -2,7 +2,8 @@ namespace ZorvanHot;
 
 public static partial class TerrainUtils
 {
-    public static System.Random random = new();
+    /// <summary>The generator of the draws below; a generator set here lasts as long as the world.</summary>
+    public static System.Random random { get => State.Random; set => Own.Random = value; }
 
     public static bool RandomBool(float probability) => random.NextDouble() < probability;
 

@@ -7,14 +7,18 @@ namespace ZorvanHot;
 /// </summary>
 public static partial class TerrainUtils
 {
-    public static uint AutoMaxData = 15;
-    public static uint[] AutoDataArray = [1, 2, 8, 4];
-    public static Vector2[] DefaultUVs = [new(0f, 0f), new(0f, 1f), new(1f, 0f), new(1f, 1f)];
-    public static float ColorNoiseScale = 0.025f;
-    public static float NoiseScale2 = 0.25f;
-    public static float UvScale = 0.2f;
-    public static float Fading = 0.275f;
-    public static int ControlScale = 5;
+    // What a world changes lives in the world; these are the scripts' names in front of it.
+    private static TerrainUtilsState State => Engine.StateOrDefaults<TerrainUtilsState>();
+    private static TerrainUtilsState Own => Engine.State<TerrainUtilsState>();
+
+    public static uint AutoMaxData { get => State.AutoMaxData; set => Own.AutoMaxData = value; }
+    public static uint[] AutoDataArray { get => State.AutoDataArray; set => Own.AutoDataArray = value; }
+    public static Vector2[] DefaultUVs { get => State.DefaultUVs; set => Own.DefaultUVs = value; }
+    public static float ColorNoiseScale { get => State.ColorNoiseScale; set => Own.ColorNoiseScale = value; }
+    public static float NoiseScale2 { get => State.NoiseScale2; set => Own.NoiseScale2 = value; }
+    public static float UvScale { get => State.UvScale; set => Own.UvScale = value; }
+    public static float Fading { get => State.Fading; set => Own.Fading = value; }
+    public static int ControlScale { get => State.ControlScale; set => Own.ControlScale = value; }
 
     // Per world: the size belongs to the world's current map.
     private sealed class MapSize
@@ -37,18 +41,18 @@ public static partial class TerrainUtils
         set => Engine.State<MapSize>().Cols = value;
     }
 
-    public static float RecycleCapacityFactor = 1f;
-    public static int RecycleFrequency = 2;
-    public static float HighLowOffset = 0.62f;
+    public static float RecycleCapacityFactor { get => State.RecycleCapacityFactor; set => Own.RecycleCapacityFactor = value; }
+    public static int RecycleFrequency { get => State.RecycleFrequency; set => Own.RecycleFrequency = value; }
+    public static float HighLowOffset { get => State.HighLowOffset; set => Own.HighLowOffset = value; }
 
     /// <summary>Per slope direction, the corner bits of its high side.</summary>
-    public static uint[] SlopeHighAutoData = [3, 10, 12, 5];
+    public static uint[] SlopeHighAutoData { get => State.SlopeHighAutoData; set => Own.SlopeHighAutoData = value; }
+    public static uint[] SlopeIndexBuffer { get => State.SlopeIndexBuffer; set => Own.SlopeIndexBuffer = value; }
 
-    public static uint[] SlopeIndexBuffer = new uint[4];
-    public static float PerlinOffsetX;
-    public static float PerlinOffsetZ;
-    public static float HightSlopeHeight = HighLowOffset;
-    public static float LowSlopeHeight = 0.2175f;
+    public static float PerlinOffsetX { get => State.PerlinOffsetX; set => Own.PerlinOffsetX = value; }
+    public static float PerlinOffsetZ { get => State.PerlinOffsetZ; set => Own.PerlinOffsetZ = value; }
+    public static float HightSlopeHeight { get => State.HightSlopeHeight; set => Own.HightSlopeHeight = value; }
+    public static float LowSlopeHeight { get => State.LowSlopeHeight; set => Own.LowSlopeHeight = value; }
 
     public static bool IsGridInAllRange(float x, float z, int margin)
     {
@@ -65,8 +69,9 @@ public static partial class TerrainUtils
 
     private static int Snap(float p)
     {
-        int t = (int)(-p * UvScale);
-        return t - t % ControlScale;
+        var s = State;
+        int t = (int)(-p * s.UvScale);
+        return t - t % s.ControlScale;
     }
 
     public static Vector3 GridToWorldPosition(float x, float z, float y) => new(x + 0.5f, y, z + 0.5f);
@@ -78,12 +83,13 @@ public static partial class TerrainUtils
     /// <summary>The four directions starting at the given one; the shared buffer is overwritten by the next call.</summary>
     public static uint[] GetSlopeIndexByDir(uint direction)
     {
+        var buffer = SlopeIndexBuffer;
         for (uint i = 0; i < 4; i++)
         {
             uint d = direction + i;
-            SlopeIndexBuffer[i] = d > 3 ? d - 4 : d;
+            buffer[i] = d > 3 ? d - 4 : d;
         }
-        return SlopeIndexBuffer;
+        return buffer;
     }
 
     public static Mesh CreateSquareMesh(float size)

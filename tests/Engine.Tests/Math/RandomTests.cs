@@ -3,8 +3,13 @@ using EngineRandom = ZorvanEngine.Random;
 namespace Engine.Tests.Math;
 
 [Collection("EngineRandom")]
-public class RandomTests
+public sealed class RandomTests : IDisposable
 {
+    // The generator belongs to the world.
+    private readonly EngineHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
     [Fact]
     public void SameSeedGivesSameSequence()
     {

@@ -1,21 +1,17 @@
-using System.Text;
-
 namespace ZorvanEngine.Tests.Platform;
 
 public sealed class AndroidBridgeTests : IDisposable
 {
     private readonly EngineHarness _h = new();
-    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        _h.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _h.Dispose();
 
     [Fact]
     public void An_unknown_call_is_a_logged_error_with_a_default_result_and_no_arguments_in_the_log()
     {
+        // A new world answers nothing: the host installs the answers of its own calls.
+        Assert.False(AndroidBridge.CallActivity<bool>("CheckingPermission"));
+        _h.Log.Clear();
         Assert.Equal(0, AndroidBridge.CallStatic<int>("viv.nothing.Here", "count", "SECRET-KEY"));
         Assert.Null(AndroidBridge.CallActivity<string>("NoSuchMethod"));
         AndroidBridge.CallStatic("viv.nothing.Here", "fire");
@@ -46,36 +42,6 @@ public sealed class AndroidBridgeTests : IDisposable
         Assert.Equal(0, AndroidBridge.CallStatic<int>("a.B", "text"));
         Assert.True(_h.Log.Contains(LogType.Error, "answered String, not Int32"));
         Assert.Throws<InvalidOperationException>(() => AndroidBridge.CallStatic("a.B", "fails"));
-    }
-
-    [Fact]
-    public void Desktop_answers_let_the_start_up_go_on()
-    {
-        Assert.False(AndroidBridge.CallActivity<bool>("CheckingPermission"));
-        Assert.True(AndroidBridge.CallActivity<bool>("IsCompressFinished", "head.png"));
-        Assert.Equal(0, AndroidBridge.CallStatic<int>("viv.ivezidadeze.deviceBridge.DeviceBridge", "IsEmulator"));
-        Assert.True(AndroidBridge.CallStatic<bool>("viv.ivezidadeze.deviceBridge.NotificationBridge", "isNotificationOpen"));
-
-        AndroidBridge.CallStatic("viv.ivezidadeze.platform.Utility", "setClipboardContent", Encoding.BigEndianUnicode.GetBytes("Aé"));
-        Assert.Equal("Aé", Clipboard.text);
-        Assert.Equal(0, _h.Log.Count(LogType.Error));
-    }
-
-    [Fact]
-    public void The_desktop_reader_copies_packaged_files_from_the_streaming_folder_only()
-    {
-        const string reader = "did.izoruroruri.Ziruva";
-        File.WriteAllText(Path.Combine(Application.streamingAssetsPath, "manifest_in"), "content");
-        File.WriteAllText(_folder.File("outside"), "private");
-        var output = _folder.File("manifest_in@@");
-
-        AndroidBridge.CallStatic(reader, "Open", AndroidBridge.currentActivity);
-        Assert.True(AndroidBridge.CallStatic<bool>(reader, "ReadToFile", "manifest_in", output));
-        Assert.Equal("content", File.ReadAllText(output));
-
-        Assert.False(AndroidBridge.CallStatic<bool>(reader, "ReadToFile", "missing", _folder.File("m@@")));
-        Assert.False(AndroidBridge.CallStatic<bool>(reader, "ReadToFile", "../outside", _folder.File("o@@")));
-        Assert.False(File.Exists(_folder.File("o@@")));
     }
 
     private sealed class Receiver : Behaviour

@@ -150,14 +150,22 @@ public sealed class ApplicationTests : IDisposable
     [Fact]
     public void Host_set_paths_are_made_absolute_and_the_data_folder_follows_the_persistent_one()
     {
-        var previous = Application.persistentDataPath;
-        try
-        {
-            Application.persistentDataPath = "relative-folder";
-            Assert.True(Path.IsPathRooted(Application.persistentDataPath));
-            Assert.StartsWith(Application.persistentDataPath, Application.dataPath);
-        }
-        finally { Application.persistentDataPath = previous; }
+        // The folder belongs to the world: the harness's end drops it.
+        Application.persistentDataPath = "relative-folder";
+        Assert.True(Path.IsPathRooted(Application.persistentDataPath));
+        Assert.StartsWith(Application.persistentDataPath, Application.dataPath);
+    }
+
+    [Fact]
+    public void The_host_s_product_name_names_the_default_folders()
+    {
+        Engine.CreateWorld(new NullBackend());
+        Application.productName = "SomeProduct";
+
+        Assert.Equal("SomeProduct", Path.GetFileName(Application.persistentDataPath));
+        Assert.Equal("SomeProduct", Path.GetFileName(Application.temporaryCachePath));
+        Assert.Equal(Path.Combine(Application.persistentDataPath, "Data"), Application.dataPath);
+        Assert.Throws<ArgumentException>(() => Application.productName = "");
     }
 
     [Fact]
@@ -166,7 +174,7 @@ public sealed class ApplicationTests : IDisposable
         string[] Values() =>
         [
             Application.persistentDataPath, Application.dataPath, Application.streamingAssetsPath,
-            Application.temporaryCachePath, Application.version, Application.identifier,
+            Application.temporaryCachePath, Application.version, Application.identifier, Application.productName,
         ];
         Engine.Shutdown();
         var defaults = Values();
@@ -179,7 +187,8 @@ public sealed class ApplicationTests : IDisposable
         Application.temporaryCachePath = Path.Combine(_h.Folder, "t");
         Application.version = "9.8.7";
         Application.identifier = "other.app";
-        Assert.Equal(["p", "d", "s", "t", "9.8.7", "other.app"], Values().Select(Path.GetFileName));
+        Application.productName = "Other";
+        Assert.Equal(["p", "d", "s", "t", "9.8.7", "other.app", "Other"], Values().Select(Path.GetFileName));
 
         Engine.CreateWorld(new NullBackend());
         Assert.Equal(defaults, Values());

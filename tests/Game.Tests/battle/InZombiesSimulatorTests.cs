@@ -3,16 +3,11 @@ namespace ZorvanHot.Tests.Battle;
 public sealed class InZombiesSimulatorTests : IDisposable
 {
     private readonly EngineHarness _h = new();
-    // Other tests script the shared generator; these need real spread.
-    private readonly System.Random _saved = MathUtils.random;
 
+    // A seeded spread, the same on every run.
     public InZombiesSimulatorTests() => MathUtils.random = new System.Random(5);
 
-    public void Dispose()
-    {
-        MathUtils.random = _saved;
-        _h.Dispose();
-    }
+    public void Dispose() => _h.Dispose();
 
     private static InZombieRandomArea Area(Vector3 at, float yaw, Vector2 size)
     {

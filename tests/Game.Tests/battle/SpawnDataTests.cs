@@ -3,13 +3,8 @@ namespace ZorvanHot.Tests.Battle;
 public sealed class SpawnDataTests : IDisposable
 {
     private readonly BattleDataFixture _f = new();
-    private readonly System.Random _saved = MathUtils.random;
 
-    public void Dispose()
-    {
-        MathUtils.random = _saved;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     [Fact]
     public void WaveRecordsKeepTheirLevelsAndReadTimeInHundredths()

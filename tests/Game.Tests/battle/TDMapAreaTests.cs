@@ -3,13 +3,8 @@ namespace ZorvanHot.Tests.Battle;
 public sealed class TDMapAreaTests : IDisposable
 {
     private readonly EngineHarness _h = new();
-    private readonly System.Random _saved = MathUtils.random;
 
-    public void Dispose()
-    {
-        MathUtils.random = _saved;
-        _h.Dispose();
-    }
+    public void Dispose() => _h.Dispose();
 
     [Theory]
     // the two draws in [0, 1) → the point of a 2 × 3 half-size area at (10, 5, −4)

@@ -3,13 +3,8 @@ namespace ZorvanHot.Tests.Battle;
 public sealed class ZombieControllerTests : IDisposable
 {
     private readonly EngineHarness _h = new(frameDelta: 0.1f);
-    private readonly System.Random _saved = MathUtils.random;
 
-    public void Dispose()
-    {
-        MathUtils.random = _saved;
-        _h.Dispose();
-    }
+    public void Dispose() => _h.Dispose();
 
     private static ZombieController Zombie(float moveSpeed)
     {

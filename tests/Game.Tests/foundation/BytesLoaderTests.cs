@@ -2,21 +2,20 @@ namespace ZorvanHot.Tests.Foundation;
 
 public sealed class BytesLoaderTests : IDisposable
 {
-    private const string Reader = "did.izoruroruri.Ziruva";
+    private const string Reader = DeviceDesktopAnswers.ReaderClass;
     private readonly EngineHarness _h = new();
     private readonly string _root = Directory.CreateTempSubdirectory("bytesloader").FullName;
-    private readonly string _oldStreaming = Application.streamingAssetsPath;
     private readonly string _bundles;
 
     public BytesLoaderTests()
     {
         Application.streamingAssetsPath = Directory.CreateDirectory(Path.Combine(_root, "streaming")).FullName;
+        DeviceDesktopAnswers.Install();
         _bundles = Directory.CreateDirectory(Path.Combine(_root, "lz4")).FullName + "/";
     }
 
     public void Dispose()
     {
-        Application.streamingAssetsPath = _oldStreaming;
         _h.Dispose();
         Directory.Delete(_root, recursive: true);
     }

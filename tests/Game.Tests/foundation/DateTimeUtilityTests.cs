@@ -14,7 +14,10 @@ public sealed class DateTimeUtilityTests : IDisposable
     private static readonly DateTimeOffset Now = new(2024, 3, 5, 12, 0, 0, TimeSpan.Zero);
     private static readonly long NowUnix = Now.ToUnixTimeSeconds();
 
-    public void Dispose() => DateTimeUtility.Clock = TimeProvider.System;
+    // The clock belongs to the world.
+    private readonly EngineHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
 
     private static void Use(TimeZoneInfo zone) => DateTimeUtility.Clock = new FakeClock(Now, zone);
 

@@ -4,11 +4,7 @@ public sealed class FileDebugTests : IDisposable
 {
     private readonly EngineHarness _h = new();
 
-    public void Dispose()
-    {
-        FileDebug.Close();
-        _h.Dispose();
-    }
+    public void Dispose() => _h.Dispose();
 
     private static string LogFile => Path.Combine(Application.persistentDataPath, "_LOG.log");
 

@@ -2,9 +2,10 @@ namespace Game.Tests.foundation;
 
 public sealed class MathUtilsTests : IDisposable
 {
-    private readonly System.Random _saved = MathUtils.random;
+    // The generator belongs to the world.
+    private readonly EngineHarness _h = new();
 
-    public void Dispose() => MathUtils.random = _saved;
+    public void Dispose() => _h.Dispose();
 
     /// <summary>Hands out one fixed draw.</summary>
     private sealed class FixedDraw(double value) : System.Random

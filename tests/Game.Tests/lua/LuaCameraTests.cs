@@ -6,11 +6,7 @@ public sealed class LuaCameraTests : IDisposable
 {
     private readonly LuaApiFixture _f = new();
 
-    public void Dispose()
-    {
-        MathUtils.random = new System.Random();
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private static float[] Temp => ZorvanHot.Lua.TempPosInfo;
 

@@ -5,11 +5,7 @@ public sealed class LuaDeviceTests : IDisposable
     private const string DeviceBridge = "viv.ivezidadeze.deviceBridge.DeviceBridge";
     private readonly LuaApiFixture _f = new();
 
-    public void Dispose()
-    {
-        MathUtils.random = new System.Random();
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     [Theory]
     [InlineData("", "e3b0c44298fc1c149afbf4c8996fb92427ae41e4649b934ca495991b7852b855")]

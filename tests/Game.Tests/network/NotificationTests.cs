@@ -13,13 +13,13 @@ public sealed class NotificationTests : IDisposable
 
     private readonly EngineHarness _h = new();
 
-    public NotificationTests() => DateTimeUtility.Clock = new FixedClock();
-
-    public void Dispose()
+    public NotificationTests()
     {
-        DateTimeUtility.Clock = TimeProvider.System;
-        _h.Dispose();
+        DateTimeUtility.Clock = new FixedClock();
+        DeviceDesktopAnswers.Install();
     }
+
+    public void Dispose() => _h.Dispose();
 
     [Theory]
     [InlineData(90.7, 90)]

@@ -7,7 +7,11 @@ public sealed class PlatformScriptTests : IDisposable
 {
     private readonly LuaFixture _f = new();
 
-    public PlatformScriptTests() => _f.StartWith(("Utils/LuaData", "return {}"));
+    public PlatformScriptTests()
+    {
+        DeviceDesktopAnswers.Install();
+        _f.StartWith(("Utils/LuaData", "return {}"));
+    }
 
     public void Dispose() => _f.Dispose();
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ZorvanHot.Tests.Network;
 
 public sealed class TrackerTests : IDisposable
@@ -6,7 +8,6 @@ public sealed class TrackerTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    private IEnumerable<string> Events => _h.Log.Lines.Where(l => l.Message.StartsWith("Analytics event ", StringComparison.Ordinal)).Select(l => l.Message);
 
     [Theory]
     [InlineData(0, null)]
@@ -17,7 +18,7 @@ public sealed class TrackerTests : IDisposable
     public void Custom_events_1_to_10_reach_their_own_operation_and_others_nothing(int number, string? expected)
     {
         Tracker.TalkingDataCustEvent(number);
-        Assert.Equal(expected == null ? [] : ["Analytics event " + expected + ": "], Events);
+        Assert.Equal(expected == null ? [] : [new TrackedEvent(expected, [])], Tracker.Recorded);
     }
 
     [Fact]
@@ -30,11 +31,25 @@ public sealed class TrackerTests : IDisposable
         Tracker.PostAppsFlyerData3(null, null);
 
         Assert.Equal([
-            "Analytics event OnPlay: acct, order-1, 499, USD, gems",
-            "Analytics event OnLogin: ",
-            "Analytics event GameFailed: GameFailed",
-            "Analytics event SetTeagentPurchase: , , , 1, , , True, 2",
-            "Analytics event PostAppsFlyerData3: ",
-        ], Events);
+            new TrackedEvent("OnPlay", ["acct", "order-1", "499", "USD", "gems"]),
+            new TrackedEvent("OnLogin", [null]),
+            new TrackedEvent("GameFailed", ["GameFailed"]),
+            new TrackedEvent("SetTeagentPurchase", [null, null, null, "1", null, null, "True", "2"]),
+            new TrackedEvent("PostAppsFlyerData3", [null]),
+        ], Tracker.Recorded);
+        // The log keeps its trace of each, absent values empty.
+        Assert.True(_h.Log.Contains(LogType.Log, "Analytics event SetTeagentPurchase: , , , 1, , , True, 2"));
+    }
+
+    [Fact]
+    public void A_world_keeps_only_its_latest_events_and_a_new_world_starts_with_none()
+    {
+        for (var i = 0; i < TrackerState.Kept + 3; i++) Tracker.PostAppsFlyerData("e", i.ToString(CultureInfo.InvariantCulture));
+
+        Assert.Equal(TrackerState.Kept, Tracker.Recorded.Count);
+        Assert.Equal(new TrackedEvent("e", ["3"]), Tracker.Recorded[0]);
+
+        _h.Restart();
+        Assert.Empty(Tracker.Recorded);
     }
 }

@@ -13,6 +13,7 @@ internal sealed class BundleFixture : IDisposable
 {
     public BundleFixture()
     {
+        DeviceDesktopAnswers.Install();
         Host = new GameObject("host").AddComponent<HostBehaviour>();
         Object.DontDestroyOnLoad(Host.gameObject);
     }

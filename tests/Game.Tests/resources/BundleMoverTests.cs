@@ -29,6 +29,7 @@ public sealed class BundleMoverTests : IDisposable
         Assert.Null(ResManager.LocalManifest.Get("city"));
 
         _f.H.Restart();
+        DeviceDesktopAnswers.Install();
         Application.platform = RuntimePlatform.Android;
         var entry = ResManager.LocalManifest.Get("city")!;
         Assert.True(entry.isInLocalPath);

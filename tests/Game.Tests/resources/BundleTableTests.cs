@@ -109,7 +109,7 @@ public sealed class BundleTableTests : IDisposable
 
         Assert.Equal(fileKept, File.Exists(file));
         Assert.Equal(entryKept, ResManager.LocalManifest.Get("ui") != null);
-        Assert.Equal(!entryKept, _f.H.Log.Contains(LogType.Log, "Analytics event BundleDownloadError_Delete: " + ResManager.GetBundleUrl("ui")));
+        Assert.Equal(!entryKept, Tracker.Recorded.Contains(new TrackedEvent("BundleDownloadError_Delete", [ResManager.GetBundleUrl("ui")])));
     }
 
     [Fact]

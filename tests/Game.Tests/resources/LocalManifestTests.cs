@@ -89,6 +89,7 @@ public sealed class LocalManifestTests : IDisposable
         // The next start reads the rebuilt manifest without complaint.
         _f.H.Log.Clear();
         _f.H.Restart();
+        DeviceDesktopAnswers.Install();
         Application.platform = RuntimePlatform.Android;
         Assert.NotNull(ResManager.LocalManifest);
         Assert.Equal(0, _f.H.Log.Count(LogType.Error));

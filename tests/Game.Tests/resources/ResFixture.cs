@@ -12,6 +12,7 @@ internal sealed class ResFixture : IDisposable
     {
         // The device layout: the bundle folder is the persistent folder's "lz4".
         Application.platform = RuntimePlatform.Android;
+        DeviceDesktopAnswers.Install();
         Directory.CreateDirectory(BundleFolder);
     }
 

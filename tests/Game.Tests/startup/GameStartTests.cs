@@ -69,8 +69,9 @@ public sealed class GameStartTests : IDisposable
 
         var start = _f.Start();
         _f.H.Step(2);
-        Assert.False(_f.H.Log.Contains(LogType.Log, "Time since start up to enter login"));
+        Assert.True(start.IsWaiting);
         _f.Until(() => loginAsked);
+        Assert.False(start.IsWaiting);
         _f.H.Step(30);
         // The partner login has left nothing yet: no request is sent.
         Assert.Null(server.LastQuery(SsoServer.ListServersPath));
@@ -317,10 +318,10 @@ public sealed class GameStartTests : IDisposable
     public void Entering_the_login_scene_again_while_the_game_runs_waits_for_a_restart()
     {
         new GameObject("Main").AddComponent<ResManager>();
-        _f.Start();
+        var start = _f.Start();
         _f.H.Step(10);
 
-        Assert.True(_f.H.Log.Contains(LogType.Log, "Time since start up to enter login"));
+        Assert.False(start.IsWaiting);
         Assert.False(_f.H.Log.Contains(LogType.Log, "ConnectSSO"));
     }
 }

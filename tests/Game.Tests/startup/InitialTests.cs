@@ -31,7 +31,7 @@ public sealed class InitialTests : IDisposable
         var box = Assert.Single(FirstSceneFixture.Alive<GameFailedMessageBox>());
         Assert.Equal(("ClearCache", "ContactOfficial", "ReInstall", "ClientError"),
             (box.label_1!.text, box.label_2!.text, box.label_3!.text, box.label_tile!.text));
-        Assert.True(_f.H.Log.Contains(LogType.Log, "Analytics event GameFailed: GameFailed"));
+        Assert.Contains(new TrackedEvent("GameFailed", ["GameFailed"]), Tracker.Recorded);
     }
 
     [Fact]

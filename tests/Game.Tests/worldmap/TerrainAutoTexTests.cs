@@ -5,7 +5,6 @@ namespace ZorvanHot.Tests.WorldMap;
 public sealed class TerrainAutoTexTests : IDisposable
 {
     private readonly EngineHarness _h = new();
-    private readonly System.Random _random = TerrainUtils.random;
     private readonly TerrainAutoTex _tile;
 
     public TerrainAutoTexTests()
@@ -16,11 +15,7 @@ public sealed class TerrainAutoTexTests : IDisposable
         _tile = go.AddComponent<TerrainAutoTex>();
     }
 
-    public void Dispose()
-    {
-        TerrainUtils.random = _random;
-        _h.Dispose();
-    }
+    public void Dispose() => _h.Dispose();
 
     [Theory]
     // shape, draws (tile for shape 15, then the half), u range, v range

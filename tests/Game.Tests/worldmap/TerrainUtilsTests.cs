@@ -1,7 +1,12 @@
 namespace ZorvanHot.Tests.WorldMap;
 
-public sealed class TerrainUtilsTests
+public sealed class TerrainUtilsTests : IDisposable
 {
+    // The generator and the tuning values belong to the world.
+    private readonly EngineHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
     private sealed class FixedRandom(double value) : System.Random
     {
         public override double NextDouble() => value;
@@ -113,17 +118,9 @@ public sealed class TerrainUtilsTests
     [InlineData(0.0, 3)]
     public void Integer_ranges_are_drawn_in_single_precision(double r, int expected)
     {
-        var kept = TerrainUtils.random;
         TerrainUtils.random = new FixedRandom(r);
-        try
-        {
-            Assert.Equal(expected, TerrainUtils.Random(3, 7));
-            Assert.Equal((int)(10 * r), TerrainUtils.Random(10));
-        }
-        finally
-        {
-            TerrainUtils.random = kept;
-        }
+        Assert.Equal(expected, TerrainUtils.Random(3, 7));
+        Assert.Equal((int)(10 * r), TerrainUtils.Random(10));
     }
 
     [Fact]

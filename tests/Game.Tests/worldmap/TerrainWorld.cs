@@ -10,8 +10,6 @@ internal sealed class TerrainWorld : IDisposable
     public const uint RockId = 1;
     public const uint TreeId = 2;
 
-    private readonly System.Random _random = TerrainUtils.random;
-
     public TerrainWorld(int col = 20, int row = 20)
     {
         ZorvanEngine.Resources.RootFolder = Directory.CreateDirectory(Path.Combine(H.Folder, "builtin")).FullName;
@@ -100,7 +98,6 @@ internal sealed class TerrainWorld : IDisposable
 
     public void Dispose()
     {
-        TerrainUtils.random = _random;
         Cells.Dispose();
         H.Dispose();
     }

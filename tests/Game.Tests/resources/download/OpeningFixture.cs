@@ -42,6 +42,7 @@ internal sealed class OpeningFixture : IDisposable
     public TexInfo[]? Run(BuiltVersion version, int maxFrames = 4000, int bundleSize = 100)
     {
         H.Restart();
+        DeviceDesktopAnswers.Install();
         // The desktop build's platform folder is the one the content builder serves.
         Application.platform = RuntimePlatform.LinuxPlayer;
         BuildSettings.Write();

@@ -22,7 +22,7 @@ public sealed class OpeningRecoveryTests
 
         f.AssertInstalled(f.Content.V2);
         Assert.True(f.H.Log.Contains(LogType.Error, "Held bundle does not match its hash: global_p"));
-        Assert.True(f.H.Log.Contains(LogType.Log, "Analytics event BundleDownloadError_Delete: " + f.Server.BaseUrl + Platform + "global_p"));
+        Assert.Contains(new TrackedEvent("BundleDownloadError_Delete", [f.Server.BaseUrl + Platform + "global_p"]), Tracker.Recorded);
     }
 
     [Fact]
