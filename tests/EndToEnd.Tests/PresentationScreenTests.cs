@@ -111,6 +111,44 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
             && !(l.Message.StartsWith("Video clip 'movie' cannot be read") && !FfmpegFactAttribute.Installed));
     }
 
+    [Fact]
+    public void Figures_walk_the_stage_on_its_own_ground_without_the_world_map()
+    {
+        Open();
+
+        var ground = Find("Stage/Wanderers").GetComponent<WanderGraph>()!;
+        Assert.Null(GameObject.Find("WorldMap"));
+        Assert.NotNull(ground.Graph);
+        Assert.Same(ground.Graph, ZorvanEngine.PathFinding.GridGraph.Active);
+        var area = ground._areas!.Get(0);
+        float minX = -4f, maxX = 4f, minZ = -1.5f, maxZ = 0.8f;
+        foreach (var name in new[] { "Walker1", "Walker2" })
+        {
+            var walker = Find("Stage/Wanderers/" + name).GetComponent<WanderAgent>()!;
+            var start = walker.transform.position;
+            var goal = walker.pointIndex;
+            Assert.InRange(goal, 0, area._data.Length - 1);
+            // Reaching its point, the figure picks the next one; on the way it keeps to the walkway.
+            var travelled = 0f;
+            var last = start;
+            _c.StepUntil(() =>
+            {
+                var p = walker.transform.position;
+                Assert.InRange(p.x, minX - 0.3f, maxX + 0.3f);
+                Assert.InRange(p.z, minZ - 0.3f, maxZ + 0.3f);
+                Assert.Equal(-0.9f, p.y, 3);
+                travelled += Vector3.Distance(p, last);
+                last = p;
+                return walker.pointIndex != goal;
+            });
+            Assert.True(Vector3.Distance(walker.transform.position, area[goal]) <= walker._endReachedDistance + 1e-3f);
+            Assert.True(travelled > 0.5f, $"{name} hardly moved: {travelled}");
+        }
+        Assert.Contains(Drawn, d => d.Camera == Cam("Stage/StageCamera") && d.Material.mainTexture?.name == "EmojiAtlas");
+        Assert.DoesNotContain(_c.H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception
+            && !(l.Message.StartsWith("Video clip 'movie' cannot be read") && !FfmpegFactAttribute.Installed));
+    }
+
     [FfmpegFact]
     public void The_opening_plays_first_with_its_sound_over_the_screen_and_the_screen_shows_when_it_ends()
     {

@@ -1,5 +1,6 @@
 -- The presentation screen: the hall frozen and blurred behind a dialog, a light beam over three animated
--- crystals on a stage that gestures move, and the opening movie, which plays first and again on request.
+-- crystals on a stage that gestures move, two figures wandering over it, and the opening movie, which
+-- plays first and again on request.
 local Screen = {}
 
 local Movie = "Movie/movie"
@@ -25,6 +26,20 @@ function Screen:Start()
     player:SetLoop(true)
     player:Play(m[2], m[3] or false)
     self.models[i] = player
+  end
+  -- Two figures stroll over the stage's walkway; the stage lays its own walkable ground for them.
+  local area = self.wanderAreas:Get(0)
+  self.walkers = {}
+  for i, w in ipairs({ { "Walker1", "1f600" }, { "Walker2", "2b50" } }) do
+    local walker = Find(stage, "Wanderers/" .. w[1])
+    local model = Find(walker.transform, "Model")
+    local group = model:GetComponent("SequentialSpriteGroup")
+    group.Sprite = model:GetComponent("SequentialSprite")
+    group:Initiate(ImageResGroup.New("walk", { w[2] }, 1))
+    group.Sprite:SetWidthConstrain(0.7)
+    local agent = walker:GetComponent("WanderAgent")
+    agent:Init(area, model, i - 1, 1.5, 6, 1)
+    self.walkers[i] = agent
   end
   self.video = Find(self.transform, "Video"):GetComponent("CustomVideoPlayer")
   self:OnPlayVideo()
