@@ -23,10 +23,6 @@ public sealed class MutableStaticGuardTests
         ["ZorvanEngine.Object._orphanIds"] = "ids of objects made outside a world, unique for the whole run",
         ["ZorvanEngine.LabelLayout._builder"] = "thread-static scratch text, holds nothing between calls",
         ["ZorvanHot.RTL._conversion"] = "thread-static scratch of the text shaper, holds nothing between calls",
-        // Moving into the world with the world map's current map.
-        ["ZorvanHot.TerrainMapData._currentMapData"] = "moving",
-        ["ZorvanHot.TerrainUtils.MapRowSize"] = "moving",
-        ["ZorvanHot.TerrainUtils.MapColSize"] = "moving",
     };
 
     private static readonly Assembly[] Product =

@@ -40,6 +40,7 @@ public sealed class LuaDeviceTests : IDisposable
     [Fact]
     public void The_desktop_answers_the_device_level_and_refuses_the_image_chooser_and_share_at_once()
     {
+        DeviceDesktopAnswers.Install();
         Assert.Equal(2L, _f.First("return Lua.GetAndroidDeviceLevel()"));
         Assert.Contains("not available on the desktop", _f.Fails("PlatformUtilies.LaunchImageChooser('receiver', 'OnReceiveImagePath')"));
         _f.Run("PlatformUtilies.shareContent('title', 'text')");
