@@ -18,6 +18,8 @@ public sealed class FirstDownloadScreenTests : IClassFixture<DemoPackage>, IDisp
         for (var i = 0; i < 3000 && !_c.OnMainScreen(); i++)
         {
             _c.H.Step();
+            // Paced like the harness's own waits: the sign-on and the download answer in real time.
+            if (i >= 50) Thread.Sleep(1);
             var screen = GameObject.Find(ResManager.OpeningObjectName)?.GetComponent<MyDownloadingUI>();
             if (screen == null || !ZorvanEngine.Object.IsAlive(screen)) continue;
             var status = screen.infoLabel!.text;
