@@ -11,6 +11,9 @@ public class PathLine : Rects
     /// <summary>Length in texture units of the pieces a straight line is cut into.</summary>
     public const int SplitLength = 2048;
 
+    // More pieces than this would stall the frame and exhaust memory; no line the map shows comes near it.
+    private const int MaxPieces = 1 << 16;
+
     private sealed class Pending
     {
         public readonly List<Vector3> Points = [];
@@ -39,7 +42,6 @@ public class PathLine : Rects
     // Shared by every line of the world, for building a point list in steps.
     private static List<Vector3> PendingPoints => Engine.State<Pending>().Points;
 
-    /// <summary>A line in the shared group of that material; none, with a logged error, when there is no such material.</summary>
     private static bool IsSize(float value) => value > 0f && float.IsFinite(value);
 
     private static bool SizesFit(float width, float textureScale)
@@ -49,6 +51,7 @@ public class PathLine : Rects
         return false;
     }
 
+    /// <summary>A line in the shared group of that material; none, with a logged error, when there is no such material.</summary>
     public static PathLine? Create(string materialName, float width, float textureScale, float vExtent)
     {
         if (!SizesFit(width, textureScale)) return null;
@@ -114,9 +117,11 @@ public class PathLine : Rects
     public void Initiate(Vector3 from, Vector3 to)
     {
         float len = (to - from).magnitude;
-        if (!float.IsFinite(len))
+        // In double: a tiny width or a long line must not overflow the count before it is checked.
+        double pieces = len / ((double)_width * SplitLength / _textureScale) - 0.5;
+        if (!float.IsFinite(len) || pieces > MaxPieces)
         {
-            Logger.LogError($"PathLine: no line from {from} to {to}");
+            Logger.LogError($"PathLine: no line from {from} to {to} at width {_width} and texture scale {_textureScale}");
             return;
         }
         var points = PendingPoints;

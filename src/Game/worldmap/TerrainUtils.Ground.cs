@@ -36,8 +36,8 @@ public static partial class TerrainUtils
             Logger.LogWarning($"Height at ({x}, {z}) asked with no world map current.");
             return 0f;
         }
-        // The map's own size bounds the read: the published size is the scripts' to change.
-        if (!(0f <= x && x <= map.col - 1 && 0f <= z && z <= map.row - 1)) return 0f;
+        // Heights stop at the published edge; the map's own size bounds the read too, as the published size is the scripts' to change.
+        if (!IsGridInAllRange(x, z, 0) || !(0f <= x && x <= map.col - 1 && 0f <= z && z <= map.row - 1)) return 0f;
         uint word = map[(int)x, (int)z];
         switch (TerrainMapData.GetTerrainType(word))
         {

@@ -40,6 +40,18 @@ public sealed class MarchPathTests : IDisposable
         Assert.Equal(7UL, path.ID);
     }
 
+    [Fact]
+    public void Own_routes_stop_at_the_edge_of_the_map_itself_when_the_published_size_is_larger()
+    {
+        // Scripts may publish any size; a route walked to that edge would take a step per cell.
+        TerrainUtils.MapColSize = int.MaxValue;
+        TerrainUtils.MapRowSize = int.MaxValue;
+
+        var path = Own(5, 0, int.MaxValue, 0);
+
+        Assert.Equal("5.5,0.5 9.5,0.5", Xz(path.AllPoses));
+    }
+
     [Theory]
     [InlineData(new[] { 1, 1, 1, 1 })]
     [InlineData(new[] { 1, 1, 1 })]

@@ -59,12 +59,20 @@ public sealed class PathLineTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => new PathLine(_group, width, textureScale, 1f));
     }
 
-    [Fact]
-    public void A_line_to_a_point_at_infinity_is_refused_and_the_line_kept()
+    [Theory]
+    [InlineData(1f, 1f, float.PositiveInfinity)]
+    // Finite, but cut into billions of pieces.
+    [InlineData(1f, 1f, 1e30f)]
+    [InlineData(1e-30f, 1f, 10f)]
+    [InlineData(1f, 1e30f, 10f)]
+    public void A_line_to_a_point_at_infinity_is_refused_and_the_line_kept(float width, float textureScale, float toZ)
     {
-        var line = Line(1f);
-        line.Initiate(Vector3.zero, new Vector3(0f, 0f, 10f));
-        line.Initiate(Vector3.zero, new Vector3(0f, 0f, float.PositiveInfinity));
+        var line = Line(width, textureScale);
+        line.InitiatePrepare();
+        line.InitiateAdd(Vector3.zero);
+        line.InitiateAdd(new Vector3(0f, 0f, 10f));
+        line.InitiatePush();
+        line.Initiate(Vector3.zero, new Vector3(0f, 0f, toZ));
         Assert.Equal(2, line.Vertices.Count / 2);
         Assert.True(_h.Log.Contains(LogType.Error, "PathLine: no line from"));
     }

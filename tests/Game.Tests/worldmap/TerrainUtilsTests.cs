@@ -66,6 +66,9 @@ public sealed class TerrainUtilsTests : IDisposable
             new[] { (0.5f, 0.5f), (1.5f, 0.2f), (2f, 1f), (2.5f, 1f), (0.5f, -0.1f) }.Select(p => TerrainUtils.CalY(p.Item1, p.Item2)));
         // The published size follows the map, so cell indexes do too.
         Assert.Equal(3 + 1 * 3, TerrainUtils.GridXZToIndex(3, 1));
+        // Past a published size narrower than the map the ground is flat.
+        TerrainUtils.MapColSize = 2;
+        Assert.Equal(0f, TerrainUtils.CalY(2f, 1f));
     }
 
     [Theory]

@@ -78,9 +78,8 @@ public static class MapPathUtil
     [LuaHidden]
     public static float GetXFactor(float width) => MatSettings[0].GetXFactor(width);
 
-    /// <summary>Lifts a position onto the ground, a little above it.</summary>
-    [LuaHidden]
     /// <summary>Moves the cell along one of the eight directions to the border of the window ahead of it.</summary>
+    [LuaHidden]
     public static void GetCrossPoint(int minX, int maxX, int minZ, int maxZ, int direction, ref int x, ref int z)
     {
         int d;
@@ -109,5 +108,7 @@ public static class MapPathUtil
         }
     }
 
+    /// <summary>Lifts a position onto the ground, a little above it.</summary>
+    [LuaHidden]
     public static void CalY(ref Vector3 position) => position.y = TerrainUtils.CalY(position.x, position.z) + Y_SPACE;
 }

@@ -44,11 +44,14 @@ public sealed class Path
     }
 
     // The own route walks cell by cell: a waypoint far off the map would cost a step per cell, so it is
-    // brought to the map's edge first.
+    // brought to the map's edge first. The current map's own size bounds it: the published size is the scripts' to change.
     private static List<(int X, int Z)> DistinctWaypoints(int[] points, bool onMap)
     {
         var cells = new List<(int, int)>(points.Length / 2);
-        int maxX = Math.Max(TerrainUtils.MapColSize - 1, 0), maxZ = Math.Max(TerrainUtils.MapRowSize - 1, 0);
+        var (cols, rows) = TerrainMapData.Data is { } map
+            ? (Math.Min(map.col, TerrainUtils.MapColSize), Math.Min(map.row, TerrainUtils.MapRowSize))
+            : (TerrainUtils.MapColSize, TerrainUtils.MapRowSize);
+        int maxX = Math.Max(cols - 1, 0), maxZ = Math.Max(rows - 1, 0);
         for (int i = 0; i + 1 < points.Length; i += 2)
         {
             var cell = onMap
