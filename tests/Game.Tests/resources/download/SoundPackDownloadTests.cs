@@ -133,6 +133,20 @@ public sealed class SoundPackDownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_file_longer_than_listed_never_shows_more_received_than_the_total()
+    {
+        _p.Serve("long.ogg", 3 * DownloadJob.BufferSize, "L");
+        _p.ListOnly("long.ogg", 400, "L");
+
+        Start();
+        _p.StepUntil(() => _interrupted > 0);
+
+        Assert.All(_progress, p => Assert.InRange(p.Done, 0f, p.Total));
+        Assert.False(File.Exists(_p.PackFolder + "long.ogg"));
+        Assert.Equal(0, Handler.GetCurrent());
+    }
+
+    [Fact]
     public void A_pause_asked_for_between_tries_of_a_file_of_the_wrong_length_holds()
     {
         _p.Serve("odd.ogg", 300, "S");
