@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using ZorvanEngine.Lua;
 using ZorvanHot.Network;
 
 namespace ZorvanHot;
@@ -77,7 +78,7 @@ public sealed class ImageDownloader : Behaviour
         else Logger.Log("upload error " + localPath + "  error:" + send.Result);
     }
 
-    // A script value that is no function must not end the queue: the next job still runs.
+    // A script value that is no function, or a lookup the scripts make fail, must not end the queue: the next job still runs.
     private static void Tell(string function, object value)
     {
         try
@@ -87,6 +88,10 @@ public sealed class ImageDownloader : Behaviour
         catch (InvalidCastException e)
         {
             Logger.LogWarning(e.Message);
+        }
+        catch (LuaException e)
+        {
+            Logger.LogWarning(MyLuaTable.FormatException(e));
         }
     }
 

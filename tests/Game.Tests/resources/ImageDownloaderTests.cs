@@ -94,6 +94,24 @@ public sealed class ImageDownloaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("function ImageDownloaded() error('boom') end", "boom")]
+    // Scripts that guard their globals raise on a lookup of one that is missing.
+    [InlineData("setmetatable(_G, { __index = function(_, k) error('undeclared ' .. k) end }) ImageDownloaded = nil", "undeclared ImageDownloaded")]
+    public void A_script_error_on_telling_the_scripts_is_logged_and_the_queue_goes_on(string script, string logged)
+    {
+        _lua.Run(script);
+        _server.Put("a.png", [1]);
+        _server.Put("b.png", [2]);
+
+        ImageSyncTask.DownloadImage(1, "a.png", "a.png");
+        ImageSyncTask.DownloadImage(2, "b.png", "b.png");
+        StepUntil(() => File.Exists(LocalFile("b.png")) && _queue.Waiting.Count == 0 && _lua.H.Log.Count(LogType.Warning) >= 2);
+
+        Assert.Equal([2], File.ReadAllBytes(LocalFile("b.png")));
+        Assert.Equal(2, _lua.H.Log.Lines.Count(l => l.Type == LogType.Warning && l.Message.Contains(logged, StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData("the-key", true)]
     [InlineData("stolen", false)]
     public void An_upload_carries_the_account_key(string savedKey, bool accepted)

@@ -223,17 +223,18 @@ public sealed class DownloadHandler
             isPause = true;
             Tell(_onInterrupt);
         }
-        if (ZorvanEngine.Object.IsAlive(_host)) _networkWait = _host.StartCoroutine(WaitForNetwork());
+        if (ZorvanEngine.Object.IsAlive(_host)) _networkWait = _host.StartCoroutine(WaitForNetwork(resume: !job.SizeMismatch));
         else Logger.LogError("The pack download of " + packName + " lost its host and stops.");
     }
 
-    private IEnumerator WaitForNetwork()
+    /// <param name="resume">Clear the pause that the interruption set; a retry that set none leaves the player's pause alone.</param>
+    private IEnumerator WaitForNetwork(bool resume)
     {
         yield return DownLoadTask.CheckNetworkReachable();
         // A server that refuses at once would otherwise be asked again every frame.
         yield return new WaitForSeconds(1f);
         _networkWait = null;
-        isPause = false;
+        if (resume) isPause = false;
         if (_jobs.Count == 0) Tell(_onFinished);
         else RunNext();
     }

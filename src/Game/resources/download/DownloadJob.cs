@@ -138,6 +138,12 @@ public sealed class DownloadJob
                     }
                     var n = ReadChunk(body, buffer, token);
                     if (n == 0) break;
+                    // A file longer than listed is wrong already: its excess is neither written nor counted.
+                    if (received + n > item.itemSize)
+                    {
+                        received += n;
+                        break;
+                    }
                     file.Write(buffer, 0, n);
                     received += n;
                     Post(() => onLoading?.Invoke(n));

@@ -133,6 +133,37 @@ public sealed class SoundPackDownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_file_longer_than_listed_never_shows_more_received_than_the_total()
+    {
+        _p.Serve("long.ogg", 3 * DownloadJob.BufferSize, "L");
+        _p.ListOnly("long.ogg", 400, "L");
+
+        Start();
+        _p.StepUntil(() => _interrupted > 0);
+
+        Assert.All(_progress, p => Assert.InRange(p.Done, 0f, p.Total));
+        Assert.False(File.Exists(_p.PackFolder + "long.ogg"));
+        Assert.Equal(0, Handler.GetCurrent());
+    }
+
+    [Fact]
+    public void A_pause_asked_for_between_tries_of_a_file_of_the_wrong_length_holds()
+    {
+        _p.Serve("odd.ogg", 300, "S");
+        _p.ListOnly("odd.ogg", 400, "S");
+
+        Start();
+        _p.StepUntil(() => _p.H.Log.Contains(LogType.Error, "received 300 bytes"));
+        _p.Res.PauseDownload(true);
+        _p.H.Step(40, 0.05f);
+
+        Assert.True(DownloadHandler.isPause);
+        _p.Res.PauseDownload(false);
+        _p.StepUntil(() => _interrupted > 0);
+        Assert.Equal(DownloadHandler.SizeMismatchTries, _p.Server.RequestCount("soundpack/odd.ogg"));
+    }
+
+    [Fact]
     public void A_paused_download_writes_nothing_until_it_is_resumed()
     {
         var file = _p.Serve("music.ogg", 9000, "M");
