@@ -27,6 +27,20 @@ public class MathBenchmarks
     [Benchmark]
     public Matrix4x4 Multiply() => _a * _b;
 
+    /// <summary>The same product in System.Numerics, the peer the engine's matrix is held to.</summary>
+    [Benchmark]
+    public System.Numerics.Matrix4x4 NumericsMultiply() => Numerics(_b) * Numerics(_a);
+
+    [Benchmark]
+    public System.Numerics.Matrix4x4 NumericsInverse()
+    {
+        System.Numerics.Matrix4x4.Invert(Numerics(_a), out var r);
+        return r;
+    }
+
+    private static System.Numerics.Matrix4x4 Numerics(Matrix4x4 m) =>
+        System.Runtime.CompilerServices.Unsafe.BitCast<Matrix4x4, System.Numerics.Matrix4x4>(m);
+
     [Benchmark]
     public Matrix4x4 Trs() => Matrix4x4.TRS(_position, _rotation, _scale);
 

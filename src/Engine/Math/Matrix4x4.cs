@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Runtime.InteropServices;
 
@@ -176,13 +177,15 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
 
     public readonly float determinant => (float)Invert(out _);
 
-    /// <summary>General inverse; a singular matrix gives the zero matrix.</summary>
+    /// <summary>General inverse; a singular matrix (or one whose determinant is not a number) gives the zero matrix.</summary>
     public readonly Matrix4x4 inverse
     {
         get
         {
-            Invert(out var r);
-            return r;
+            // The inverse of the transpose is the transpose of the inverse, so the SIMD layout inverts as it is.
+            if (!System.Numerics.Matrix4x4.Invert(Unsafe.BitCast<Matrix4x4, System.Numerics.Matrix4x4>(this), out var r) || float.IsNaN(r.M11))
+                return zero;
+            return Unsafe.BitCast<System.Numerics.Matrix4x4, Matrix4x4>(r);
         }
     }
 
@@ -295,25 +298,11 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     private readonly float Determinant3x3() =>
         m00 * (m11 * m22 - m12 * m21) - m01 * (m10 * m22 - m12 * m20) + m02 * (m10 * m21 - m11 * m20);
 
-    public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b) => new()
-    {
-        m00 = a.m00 * b.m00 + a.m01 * b.m10 + a.m02 * b.m20 + a.m03 * b.m30,
-        m01 = a.m00 * b.m01 + a.m01 * b.m11 + a.m02 * b.m21 + a.m03 * b.m31,
-        m02 = a.m00 * b.m02 + a.m01 * b.m12 + a.m02 * b.m22 + a.m03 * b.m32,
-        m03 = a.m00 * b.m03 + a.m01 * b.m13 + a.m02 * b.m23 + a.m03 * b.m33,
-        m10 = a.m10 * b.m00 + a.m11 * b.m10 + a.m12 * b.m20 + a.m13 * b.m30,
-        m11 = a.m10 * b.m01 + a.m11 * b.m11 + a.m12 * b.m21 + a.m13 * b.m31,
-        m12 = a.m10 * b.m02 + a.m11 * b.m12 + a.m12 * b.m22 + a.m13 * b.m32,
-        m13 = a.m10 * b.m03 + a.m11 * b.m13 + a.m12 * b.m23 + a.m13 * b.m33,
-        m20 = a.m20 * b.m00 + a.m21 * b.m10 + a.m22 * b.m20 + a.m23 * b.m30,
-        m21 = a.m20 * b.m01 + a.m21 * b.m11 + a.m22 * b.m21 + a.m23 * b.m31,
-        m22 = a.m20 * b.m02 + a.m21 * b.m12 + a.m22 * b.m22 + a.m23 * b.m32,
-        m23 = a.m20 * b.m03 + a.m21 * b.m13 + a.m22 * b.m23 + a.m23 * b.m33,
-        m30 = a.m30 * b.m00 + a.m31 * b.m10 + a.m32 * b.m20 + a.m33 * b.m30,
-        m31 = a.m30 * b.m01 + a.m31 * b.m11 + a.m32 * b.m21 + a.m33 * b.m31,
-        m32 = a.m30 * b.m02 + a.m31 * b.m12 + a.m32 * b.m22 + a.m33 * b.m32,
-        m33 = a.m30 * b.m03 + a.m31 * b.m13 + a.m32 * b.m23 + a.m33 * b.m33,
-    };
+    // Stored column by column, the fields read as the transpose in the row-vector layout of the SIMD matrix,
+    // so a * b here is b * a there.
+    public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b) =>
+        Unsafe.BitCast<System.Numerics.Matrix4x4, Matrix4x4>(
+            Unsafe.BitCast<Matrix4x4, System.Numerics.Matrix4x4>(b) * Unsafe.BitCast<Matrix4x4, System.Numerics.Matrix4x4>(a));
 
     public static Vector4 operator *(Matrix4x4 m, Vector4 v) => new(
         m.m00 * v.x + m.m01 * v.y + m.m02 * v.z + m.m03 * v.w,

@@ -200,7 +200,7 @@ public sealed class LineRenderer : Renderer
         else if (Unchanged(camera) && Object.IsAlive(_ribbon)) return _ribbon;
         if (_bakedFor.Camera != camera) Unchanged(camera);
         // The mesh takes the buffers as they are; the next change writes them again and tells it so.
-        if (Build(camera)) _ribbon.AdoptStreams(_verts, [], [], _uvs, [], _cols, _tris);
+        if (Build(camera)) _ribbon.AdoptStreams(_verts, [], [], _uvs, [], _cols, _tris, _verts.Length, _tris.Length);
         else _ribbon.Clear();
         return _ribbon;
     }

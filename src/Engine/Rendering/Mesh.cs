@@ -15,6 +15,10 @@ public sealed class Mesh : Object
     private readonly List<int[]> _submeshes = [[]];
     private Bounds _bounds;
 
+    // Streams adopted with spare room: only this many vertices and indices of the one submesh are the mesh's; -1 when whole.
+    private int _usedVertices = -1;
+    private int _usedIndices = -1;
+
     public Mesh() => name = "";
 
     /// <summary>Bumped by every change; a backend compares it with the copy it uploaded.</summary>
@@ -23,50 +27,50 @@ public sealed class Mesh : Object
 
     public bool IsDynamic { get; private set; }
 
-    public int vertexCount => _vertices.Length;
+    public int vertexCount => _usedVertices >= 0 ? _usedVertices : _vertices.Length;
     public bool isReadable => true;
 
     public Vector3[] vertices
     {
-        get => (Vector3[])_vertices.Clone();
-        set { _vertices = Copy(value); Changed(); }
+        get => Used(_vertices).ToArray();
+        set { Whole(); _vertices = Copy(value); Changed(); }
     }
 
     public Vector3[] normals
     {
-        get => (Vector3[])_normals.Clone();
-        set { _normals = Copy(value); Changed(); }
+        get => Used(_normals).ToArray();
+        set { Whole(); _normals = Copy(value); Changed(); }
     }
 
     public Vector4[] tangents
     {
-        get => (Vector4[])_tangents.Clone();
-        set { _tangents = Copy(value); Changed(); }
+        get => Used(_tangents).ToArray();
+        set { Whole(); _tangents = Copy(value); Changed(); }
     }
 
     public Vector2[] uv
     {
-        get => (Vector2[])_uv.Clone();
-        set { _uv = Copy(value); Changed(); }
+        get => Used(_uv).ToArray();
+        set { Whole(); _uv = Copy(value); Changed(); }
     }
 
     public Vector2[] uv2
     {
-        get => (Vector2[])_uv2.Clone();
-        set { _uv2 = Copy(value); Changed(); }
+        get => Used(_uv2).ToArray();
+        set { Whole(); _uv2 = Copy(value); Changed(); }
     }
 
     /// <summary>Float RGBA per vertex; values outside 0..1 are kept.</summary>
     public Color[] colors
     {
-        get => (Color[])_colors.Clone();
-        set { _colors = Copy(value); Changed(); }
+        get => Used(_colors).ToArray();
+        set { Whole(); _colors = Copy(value); Changed(); }
     }
 
     public Color32[] colors32
     {
-        get => [.. _colors.Select(c => (Color32)c)];
-        set { _colors = value == null ? [] : [.. value.Select(c => (Color)c)]; Changed(); }
+        get => [.. Used(_colors).ToArray().Select(c => (Color32)c)];
+        set { Whole(); _colors = value == null ? [] : [.. value.Select(c => (Color)c)]; Changed(); }
     }
 
     public void SetVertices(List<Vector3> list) => vertices = [.. list];
@@ -91,6 +95,7 @@ public sealed class Mesh : Object
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
+            Whole();
             while (_submeshes.Count > value) _submeshes.RemoveAt(_submeshes.Count - 1);
             while (_submeshes.Count < value) _submeshes.Add([]);
             Changed();
@@ -100,7 +105,7 @@ public sealed class Mesh : Object
     /// <summary>All submeshes' indices in order; setting replaces them with one submesh.</summary>
     public int[] triangles
     {
-        get => [.. _submeshes.SelectMany(s => s)];
+        get => [.. Enumerable.Range(0, _submeshes.Count).SelectMany(s => Submesh(s).ToArray())];
         set
         {
             subMeshCount = 1;
@@ -121,6 +126,7 @@ public sealed class Mesh : Object
     public void SetTriangles(int[] list, int submesh, bool calculateBounds = true)
     {
         ArgumentNullException.ThrowIfNull(list);
+        Whole();
         if (submesh < 0 || submesh >= _submeshes.Count)
         {
             Debug.LogError($"Mesh '{name}': submesh {submesh} out of range (subMeshCount {_submeshes.Count}).");
@@ -144,20 +150,21 @@ public sealed class Mesh : Object
         Changed();
     }
 
-    public int[] GetTriangles(int submesh) => (int[])Submesh(submesh).Clone();
+    public int[] GetTriangles(int submesh) => Submesh(submesh).ToArray();
     public int[] GetIndices(int submesh) => GetTriangles(submesh);
     public uint GetIndexCount(int submesh) => (uint)Submesh(submesh).Length;
 
     public void RecalculateBounds()
     {
-        if (_vertices.Length == 0)
+        var vertices = VertexData;
+        if (vertices.Length == 0)
         {
             _bounds = default;
             return;
         }
-        var min = _vertices[0];
-        var max = _vertices[0];
-        foreach (var v in _vertices)
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
@@ -169,6 +176,7 @@ public sealed class Mesh : Object
     /// <summary>Area-weighted face normals; front faces wind clockwise seen from the front.</summary>
     public void RecalculateNormals()
     {
+        Whole();
         var n = new Vector3[_vertices.Length];
         foreach (var tris in _submeshes)
         {
@@ -188,6 +196,7 @@ public sealed class Mesh : Object
 
     public void Clear(bool keepVertexLayout = true)
     {
+        Whole();
         _vertices = [];
         _normals = [];
         _tangents = [];
@@ -209,6 +218,7 @@ public sealed class Mesh : Object
     public void CombineMeshes(CombineInstance[] combine, bool mergeSubMeshes = true, bool useMatrices = true)
     {
         ArgumentNullException.ThrowIfNull(combine);
+        foreach (var ci in combine) ci.mesh?.Whole();
         var verts = new List<Vector3>();
         var norms = new List<Vector3>();
         var tans = new List<Vector4>();
@@ -284,6 +294,7 @@ public sealed class Mesh : Object
     /// </summary>
     internal void AdoptBuffers(Vector3[] vertices, Vector2[] uv, Color[] colors, int[] indices)
     {
+        (_usedVertices, _usedIndices) = (-1, -1);
         _vertices = vertices;
         _uv = uv;
         _colors = colors;
@@ -296,12 +307,17 @@ public sealed class Mesh : Object
         Changed();
     }
 
-    /// <summary>Takes every stream as this mesh's own without copying (one submesh): for meshes the engine builds itself.</summary>
-    internal void AdoptStreams(Vector3[] vertices, Vector3[] normals, Vector4[] tangents, Vector2[] uv, Vector2[] uv2, Color[] colors, int[] indices)
+    /// <summary>
+    /// Takes every stream as this mesh's own without copying (one submesh): for meshes the engine builds itself.
+    /// Only the first vertexCount vertices (of each stream that has any) and indexCount indices count, so the
+    /// builder can keep spare room; any other change first cuts the arrays to those counts.
+    /// </summary>
+    internal void AdoptStreams(Vector3[] vertices, Vector3[] normals, Vector4[] tangents, Vector2[] uv, Vector2[] uv2, Color[] colors, int[] indices, int vertexCount, int indexCount)
     {
         (_vertices, _normals, _tangents, _uv, _uv2, _colors) = (vertices, normals, tangents, uv, uv2, colors);
         _submeshes.Clear();
         _submeshes.Add(indices);
+        (_usedVertices, _usedIndices) = (vertexCount, indexCount);
         RecalculateBounds();
         Changed();
     }
@@ -315,21 +331,33 @@ public sealed class Mesh : Object
 
     // Raw arrays for backends; callers must not change them.
     // Read-only views of the streams for backends, without the copies the public arrays make.
-    public ReadOnlySpan<Vector3> VertexData => _vertices;
-    public ReadOnlySpan<Vector3> NormalData => _normals;
-    public ReadOnlySpan<Vector4> TangentData => _tangents;
-    public ReadOnlySpan<Vector2> UvData => _uv;
-    public ReadOnlySpan<Vector2> Uv2Data => _uv2;
-    public ReadOnlySpan<Color> ColorData => _colors;
+    public ReadOnlySpan<Vector3> VertexData => Used(_vertices);
+    public ReadOnlySpan<Vector3> NormalData => Used(_normals);
+    public ReadOnlySpan<Vector4> TangentData => Used(_tangents);
+    public ReadOnlySpan<Vector2> UvData => Used(_uv);
+    public ReadOnlySpan<Vector2> Uv2Data => Used(_uv2);
+    public ReadOnlySpan<Color> ColorData => Used(_colors);
     public ReadOnlySpan<int> IndexData(int submesh) => Submesh(submesh);
+
+    private ReadOnlySpan<T> Used<T>(T[] stream) => _usedVertices >= 0 && stream.Length > 0 ? stream.AsSpan(0, _usedVertices) : stream;
+
+    // Cuts adopted streams with spare room to what they hold, before a change made through the public members.
+    private void Whole()
+    {
+        if (_usedVertices < 0) return;
+        (_vertices, _normals, _tangents) = (Used(_vertices).ToArray(), Used(_normals).ToArray(), Used(_tangents).ToArray());
+        (_uv, _uv2, _colors) = (Used(_uv).ToArray(), Used(_uv2).ToArray(), Used(_colors).ToArray());
+        _submeshes[0] = Submesh(0).ToArray();
+        (_usedVertices, _usedIndices) = (-1, -1);
+    }
 
     protected override void OnAssetDestroyed() => RenderState.ReleaseOnDevice(this);
 
-    private int[] Submesh(int submesh)
+    private ReadOnlySpan<int> Submesh(int submesh)
     {
         if (submesh < 0 || submesh >= _submeshes.Count)
             throw new ArgumentOutOfRangeException(nameof(submesh), submesh, $"subMeshCount is {_submeshes.Count}.");
-        return _submeshes[submesh];
+        return _usedIndices >= 0 && submesh == 0 ? _submeshes[0].AsSpan(0, _usedIndices) : _submeshes[submesh];
     }
 
     private static List<int> AddList(List<List<int>> lists)

@@ -32,11 +32,21 @@ internal sealed class RenderBatcher
         public int Order;
         public int Frame;
         public bool Open;
+        // The streams the combined mesh holds now, and the ones the next build writes; they swap after each build.
+        public Streams Front = new(), Back = new();
+        // Where each built member's vertices and indices start in the front streams.
+        public readonly Dictionary<(Renderer, int), int> BuiltAt = [];
+    }
+
+    private sealed class Streams
+    {
         public Vector3[] Vertices = [], Normals = [];
         public Vector4[] Tangents = [];
         public Vector2[] Uv = [], Uv2 = [];
         public Color[] Colors = [];
         public int[] Indices = [];
+        public (bool Normals, bool Tangents, bool Uv, bool Uv2, bool Colors) Layout;
+        public readonly List<(int Vertex, int Index)> Starts = [];
     }
 
     // Opaque batches by camera and material (run -1); transparent runs also by their place among the camera's runs.
@@ -146,28 +156,32 @@ internal sealed class RenderBatcher
     private static Mesh CombinedMesh(Batch batch)
     {
         if (batch.Combined != null && Object.IsAlive(batch.Combined) && Same(batch.Members, batch.Built)) return batch.Combined;
+        var combined = Object.IsAlive(batch.Combined) ? batch.Combined! : batch.Combined = new Mesh { name = "batch" };
+        Combine(batch, combined);
         batch.Built.Clear();
         batch.Built.AddRange(batch.Members);
-        batch.Combined ??= new Mesh { name = "batch" };
-        Combine(batch);
-        return batch.Combined;
+        batch.BuiltAt.Clear();
+        for (var i = 0; i < batch.Built.Count; i++) batch.BuiltAt.TryAdd((batch.Built[i].Renderer, batch.Built[i].Submesh), i);
+        return combined;
     }
 
     private static bool Same(List<Member> a, List<Member> b)
     {
         if (a.Count != b.Count) return false;
         for (var i = 0; i < a.Count; i++)
-        {
-            var (x, y) = (a[i], b[i]);
-            if (!ReferenceEquals(x.Renderer, y.Renderer) || !ReferenceEquals(x.Mesh, y.Mesh) || x.Version != y.Version
-                || x.Submesh != y.Submesh || !Exactly(x.Matrix, y.Matrix)) return false;
-        }
+            if (!Same(a[i], b[i])) return false;
         return true;
     }
 
+    private static bool Same(Member x, Member y) =>
+        ReferenceEquals(x.Renderer, y.Renderer) && ReferenceEquals(x.Mesh, y.Mesh) && x.Version == y.Version
+        && x.Submesh == y.Submesh && Exactly(x.Matrix, y.Matrix);
+
     // In world space, so that the batch draws with the identity as its model matrix. A stream that some members
-    // lack is filled with what the device reads for a missing one. Arrays of the same sizes are written again in place.
-    private static void Combine(Batch batch)
+    // lack is filled with what the device reads for a missing one. A member built last time as it is now is copied
+    // from the last build instead of being moved again; the streams keep spare room, so a batch whose members come
+    // and go settles into arrays it keeps.
+    private static void Combine(Batch batch, Mesh combined)
     {
         var members = batch.Members;
         int vertexCount = 0, indexCount = 0;
@@ -183,18 +197,40 @@ internal sealed class RenderBatcher
             uv2 |= mesh.Uv2Data.Length > 0;
             colors |= mesh.ColorData.Length > 0;
         }
-        var v = Sized(ref batch.Vertices, vertexCount);
-        var n = Sized(ref batch.Normals, normals ? vertexCount : 0);
-        var t = Sized(ref batch.Tangents, tangents ? vertexCount : 0);
-        var u = Sized(ref batch.Uv, uv ? vertexCount : 0);
-        var u2 = Sized(ref batch.Uv2, uv2 ? vertexCount : 0);
-        var c = Sized(ref batch.Colors, colors ? vertexCount : 0);
-        var indices = Sized(ref batch.Indices, indexCount);
+        var (front, back) = (batch.Front, batch.Back);
+        var layout = (normals, tangents, uv, uv2, colors);
+        var reuse = front.Layout == layout && batch.Built.Count > 0;
+        back.Layout = layout;
+        var v = Sized(ref back.Vertices, vertexCount);
+        var n = Sized(ref back.Normals, normals ? vertexCount : 0);
+        var t = Sized(ref back.Tangents, tangents ? vertexCount : 0);
+        var u = Sized(ref back.Uv, uv ? vertexCount : 0);
+        var u2 = Sized(ref back.Uv2, uv2 ? vertexCount : 0);
+        var c = Sized(ref back.Colors, colors ? vertexCount : 0);
+        var indices = Sized(ref back.Indices, indexCount);
+        back.Starts.Clear();
         int vb = 0, ib = 0;
         foreach (var m in members)
         {
+            back.Starts.Add((vb, ib));
             var mesh = m.Mesh;
             var count = mesh.vertexCount;
+            var source = mesh.IndexData(m.Submesh);
+            if (reuse && batch.BuiltAt.TryGetValue((m.Renderer, m.Submesh), out var at) && Same(m, batch.Built[at]))
+            {
+                var (fv, fi) = front.Starts[at];
+                front.Vertices.AsSpan(fv, count).CopyTo(v.AsSpan(vb));
+                if (normals) front.Normals.AsSpan(fv, count).CopyTo(n.AsSpan(vb));
+                if (tangents) front.Tangents.AsSpan(fv, count).CopyTo(t.AsSpan(vb));
+                if (uv) front.Uv.AsSpan(fv, count).CopyTo(u.AsSpan(vb));
+                if (uv2) front.Uv2.AsSpan(fv, count).CopyTo(u2.AsSpan(vb));
+                if (colors) front.Colors.AsSpan(fv, count).CopyTo(c.AsSpan(vb));
+                var shift = vb - fv;
+                var from = front.Indices.AsSpan(fi, source.Length);
+                for (var i = 0; i < from.Length; i++) indices[ib++] = from[i] + shift;
+                vb += count;
+                continue;
+            }
             var matrix = m.Matrix;
             var src = mesh.VertexData;
             for (var i = 0; i < count; i++) v[vb + i] = matrix.MultiplyPoint3x4(src[i]);
@@ -217,15 +253,18 @@ internal sealed class RenderBatcher
             if (uv) Copy(mesh.UvData, u, vb, count, default);
             if (uv2) Copy(mesh.Uv2Data, u2, vb, count, default);
             if (colors) Copy(mesh.ColorData, c, vb, count, Color.white);
-            foreach (var index in mesh.IndexData(m.Submesh)) indices[ib++] = index + vb;
+            foreach (var index in source) indices[ib++] = index + vb;
             vb += count;
         }
-        batch.Combined!.AdoptStreams(v, n, t, u, u2, c, indices);
+        (batch.Front, batch.Back) = (back, front);
+        combined.AdoptStreams(v, n, t, u, u2, c, indices, vertexCount, indexCount);
     }
 
+    // Grows with room to spare and gives back room only when far too big, so sizes that come and go reuse one array.
     private static T[] Sized<T>(ref T[] array, int length)
     {
-        if (array.Length != length) array = length == 0 ? [] : new T[length];
+        if (length == 0) array = [];
+        else if (array.Length < length || array.Length > 4 * length + 256) array = new T[length + length / 2];
         return array;
     }
 

@@ -68,4 +68,24 @@ public sealed class MeshTests : IDisposable
         Assert.Equal([4, 5, 6, 4, 6, 7], combined.GetTriangles(1));
         Assert.Equal(10.5f, combined.bounds.max.x, 4);
     }
+
+    [Fact]
+    public void Streams_adopted_with_spare_room_show_only_their_counts_and_a_later_change_keeps_just_those()
+    {
+        var m = new Mesh();
+        Vector3[] verts = [new(0f, 0f, 0f), new(0f, 1f, 0f), new(1f, 0f, 0f), new(99f, 99f, 99f)];
+        Color[] colors = [Color.red, Color.red, Color.red, Color.blue];
+        m.AdoptStreams(verts, [], [], [], [], colors, [0, 1, 2, 3, 3, 3], 3, 3);
+
+        Assert.Equal((3, 3, 3, 3), (m.vertexCount, m.vertices.Length, m.colors.Length, m.ColorData.Length));
+        Assert.Empty(m.NormalData.ToArray());
+        Assert.Equal([0, 1, 2], m.triangles);
+        Assert.Equal(1f, m.bounds.max.y);
+
+        // The spare vertex is not the mesh's: an index naming it is refused, and the kept streams are cut to three.
+        m.SetTriangles(new[] { 0, 1, 3 }, 0);
+        Assert.Equal([0, 1, 2], m.GetTriangles(0));
+        m.uv = [default, default, default];
+        Assert.Equal((3, 3), (m.vertexCount, m.ColorData.Length));
+    }
 }

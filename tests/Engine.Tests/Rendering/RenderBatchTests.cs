@@ -108,4 +108,39 @@ public sealed class RenderBatchTests : IDisposable
             Assert.Equal(2, Draws.Count);
         }
     }
+
+    [Fact]
+    public void Members_that_come_and_go_rebuild_their_batch_in_the_arrays_it_keeps_and_in_the_right_places()
+    {
+        Scene3D.Camera();
+        var shared = Scene3D.Opaque();
+        var quad = Scene3D.Quad();
+        var row = new List<MeshRenderer>();
+        for (var i = 0; i < 100; i++) row.Add(Scene3D.Renderer($"q{i}", new Vector3(i * 0.1f - 5f, 0f, 0f), shared, quad));
+        _h.Step(3);
+        void Toggle(int frame)
+        {
+            row[frame % 7].gameObject.SetActive(frame % 2 == 1);
+            _h.Step();
+        }
+        for (var f = 0; f < 40; f++) Toggle(f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 40; f < 60; f++) Toggle(f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Each rebuild would take ~14 KB of new arrays.
+        Assert.True(allocated < 4096, $"{allocated} bytes allocated by 20 rebuilds");
+        row[3].gameObject.SetActive(false);
+        _h.Step();
+        var mesh = Assert.Single(Draws).Mesh;
+        var shown = row.Where(r => r.gameObject.activeSelf).ToList();
+        Assert.Equal(4 * shown.Count, mesh.vertexCount);
+        Assert.Equal(6 * shown.Count, mesh.IndexData(0).Length);
+        Assert.Equal(4 * shown.Count, mesh.vertices.Length);
+        var corners = mesh.VertexData.ToArray().Where((_, i) => i % 4 == 0).Select(v => v.x + 0.5f);
+        Assert.Equal(shown.Select(r => r.transform.position.x), corners, (x, y) => MathF.Abs(x - y) < 1e-4f);
+        for (var q = 0; q < shown.Count; q++)
+            Assert.Equal([4 * q, 4 * q + 1, 4 * q + 2, 4 * q, 4 * q + 2, 4 * q + 3], mesh.IndexData(0)[(6 * q)..(6 * q + 6)].ToArray());
+    }
 }
