@@ -23,6 +23,8 @@ public sealed class GameStartUpTests : IDisposable
 
     public void Dispose()
     {
+        // A bundle still being put in place would finish into the deleted folder and log into the next test.
+        _h.StepUntil(() => WorkerJobs.Current.Pending == 0, 600);
         LuaManager.ClearInstance();
         _h.Dispose();
         _servers.Dispose();

@@ -122,28 +122,35 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
         Assert.Same(ground.Graph, ZorvanEngine.PathFinding.GridGraph.Active);
         var area = ground._areas!.Get(0);
         float minX = -4f, maxX = 4f, minZ = -1.5f, maxZ = 0.8f;
-        foreach (var name in new[] { "Walker1", "Walker2" })
+        // Both figures walk at once, so each is watched from the same frame on.
+        var walkers = new[] { "Walker1", "Walker2" }.Select(n => Find("Stage/Wanderers/" + n).GetComponent<WanderAgent>()!).ToArray();
+        var goals = walkers.Select(w => w.pointIndex).ToArray();
+        var last = walkers.Select(w => w.transform.position).ToArray();
+        var travelled = new float[walkers.Length];
+        var reached = new bool[walkers.Length];
+        foreach (var goal in goals) Assert.InRange(goal, 0, area._data.Length - 1);
+        _c.StepUntil(() =>
         {
-            var walker = Find("Stage/Wanderers/" + name).GetComponent<WanderAgent>()!;
-            var start = walker.transform.position;
-            var goal = walker.pointIndex;
-            Assert.InRange(goal, 0, area._data.Length - 1);
-            // Reaching its point, the figure picks the next one; on the way it keeps to the walkway.
-            var travelled = 0f;
-            var last = start;
-            _c.StepUntil(() =>
+            for (var i = 0; i < walkers.Length; i++)
             {
-                var p = walker.transform.position;
+                var p = walkers[i].transform.position;
                 Assert.InRange(p.x, minX - 0.3f, maxX + 0.3f);
                 Assert.InRange(p.z, minZ - 0.3f, maxZ + 0.3f);
                 Assert.Equal(-0.9f, p.y, 3);
-                travelled += Vector3.Distance(p, last);
-                last = p;
-                return walker.pointIndex != goal;
-            });
-            Assert.True(Vector3.Distance(walker.transform.position, area[goal]) <= walker._endReachedDistance + 1e-3f);
-            Assert.True(travelled > 0.5f, $"{name} hardly moved: {travelled}");
-        }
+                if (reached[i]) continue;
+                travelled[i] += Vector3.Distance(p, last[i]);
+                last[i] = p;
+                // Reaching its point, the figure picks the next one; on the way it keeps to the walkway.
+                if (walkers[i].pointIndex != goals[i])
+                {
+                    reached[i] = true;
+                    Assert.True(Vector3.Distance(p, area[goals[i]]) <= walkers[i]._endReachedDistance + 1e-3f);
+                }
+            }
+            return reached.All(r => r);
+        });
+        for (var i = 0; i < walkers.Length; i++)
+            Assert.True(travelled[i] > 0.5f, $"{walkers[i].name} hardly moved: {travelled[i]}");
         Assert.Contains(Drawn, d => d.Camera == Cam("Stage/StageCamera") && d.Material.mainTexture?.name == "EmojiAtlas");
         Assert.DoesNotContain(_c.H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception
             && !(l.Message.StartsWith("Video clip 'movie' cannot be read") && !FfmpegFactAttribute.Installed));
