@@ -83,6 +83,7 @@ public sealed class ClientHost
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
         Resources.RootFolder = package.BuiltIn;
+        LuaManager.ScriptSourceFolder = PackageContent.ScriptSourceFolder;
         RuntimeData.UseSignOnServers([.. signOnUrls.Select(SignOnAddress.Normalise)]);
         Application.streamingAssetsPath = package.Version.StreamingFolder;
         SceneManager.SetBuiltInScenes([Path.Combine(package.BuiltIn, FirstScene)]);

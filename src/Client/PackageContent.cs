@@ -23,6 +23,9 @@ public sealed class PackageContent
 
     private ContentVersionLayout NewerVersion => new(Path.Combine(Root, PackageBuilder.ServerVersionFolder));
 
+    /// <summary>Where the scripts of the package's bundles lie in the repository the package is built from.</summary>
+    public const string ScriptSourceFolder = "content/" + PackageBuilder.BundleSource + "/";
+
     /// <summary>The built-in resources of the run.</summary>
     public string BuiltIn => Path.Combine(Root, PackageBuilder.BuiltInSource);
 
