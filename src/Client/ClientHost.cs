@@ -34,9 +34,15 @@ public sealed class ClientHost
         var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(ProductName), _options.Fresh);
         using var log = OpenLog(data);
         var package = _options.Demo ? null : PackageContent.Installed;
+#if LOCAL_MODE
         var serversWatch = System.Diagnostics.Stopwatch.StartNew();
         using var servers = package != null && _options.Sso == null ? LocalServers.Start(package.ServerVersion, line => Debug.Log("Local server: " + line)) : null;
         if (servers != null) Debug.Log($"Local servers ready in {serversWatch.ElapsedMilliseconds} ms.");
+        string[] signOn = [_options.Sso ?? servers?.SsoUrl ?? ""];
+#else
+        // A build without the local mode signs on where it is told, or at the servers its settings name.
+        string[] signOn = _options.Sso is { } sso ? [sso] : [];
+#endif
         IBackend backend = _options.Headless
             ? new NullBackend()
             : new RaylibBackend(_options.Width, _options.Height, ProductName);
@@ -47,7 +53,7 @@ public sealed class ClientHost
             Application.identifier = ProductName;
             Application.persistentDataPath = data;
             if (package == null) StartDemoScene();
-            else StartGame(package, [_options.Sso ?? servers!.SsoUrl], _options.Server, _options.Clicks);
+            else StartGame(package, signOn, _options.Server, _options.Clicks);
             return Loop(backend);
         }
         finally
@@ -74,8 +80,8 @@ public sealed class ClientHost
 
     /// <summary>
     /// Points the world at the package's built-in resources and streaming folder and loads the first scene,
-    /// which goes on to the login scene, signing on at the given servers. With a server id, the server box is
-    /// answered without a click.
+    /// which goes on to the login scene, signing on at the given servers (none: at those the build's settings
+    /// name). With a server id, the server box is answered without a click.
     /// </summary>
     public static void StartGame(PackageContent package, IReadOnlyList<string> signOnUrls, int? serverId = null,
         IReadOnlyList<string>? clicks = null)
@@ -84,8 +90,10 @@ public sealed class ClientHost
         PlatformDesktopAnswers.Install();
         Resources.RootFolder = package.BuiltIn;
         LuaManager.ScriptSourceFolder = PackageContent.ScriptSourceFolder;
-        RuntimeData.UseSignOnServers([.. signOnUrls.Select(SignOnAddress.Normalise)]);
-        Application.streamingAssetsPath = package.Version.StreamingFolder;
+        if (signOnUrls.Count > 0) RuntimeData.UseSignOnServers([.. signOnUrls.Select(SignOnAddress.Normalise)]);
+        else if (RuntimeData.ServerSSOUrls.Count == 0)
+            throw new InvalidOperationException("No sign-on server: give one with --sso URL.");
+        Application.streamingAssetsPath = package.StreamingFolder;
         SceneManager.SetBuiltInScenes([Path.Combine(package.BuiltIn, FirstScene)]);
         if (serverId is { } id) ServerChoice.Install(id);
         var start = StartWatch.Install();
