@@ -35,13 +35,18 @@ public sealed class ClientHost
         using var log = OpenLog(data);
         var package = _options.Demo ? null : PackageContent.Installed;
 #if LOCAL_MODE
-        var serversWatch = System.Diagnostics.Stopwatch.StartNew();
-        using var servers = package != null && _options.Sso == null ? LocalServers.Start(package.ServerVersion, line => Debug.Log("Local server: " + line)) : null;
-        if (servers != null) Debug.Log($"Local servers ready in {serversWatch.ElapsedMilliseconds} ms.");
-        string[] signOn = [_options.Sso ?? servers?.SsoUrl ?? ""];
-#else
-        // A build without the local mode signs on where it is told, or at the servers its settings name.
-        string[] signOn = _options.Sso is { } sso ? [sso] : [];
+        // The local servers start beside the engine and the first scene: the start needs their address only
+        // before its first frame.
+        var starting = package != null && _options.Sso == null
+            ? Task.Run(() =>
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                var started = LocalServers.Start(package.ServerVersion, line => Debug.Log("Local server: " + line));
+                Debug.Log($"Local servers ready in {watch.ElapsedMilliseconds} ms.");
+                return started;
+            })
+            : null;
+        using var servers = new StartingServers(starting);
 #endif
         IBackend backend = _options.Headless
             ? new NullBackend()
@@ -53,7 +58,16 @@ public sealed class ClientHost
             Application.identifier = ProductName;
             Application.persistentDataPath = data;
             if (package == null) StartDemoScene();
-            else StartGame(package, signOn, _options.Server, _options.Clicks);
+            else
+            {
+                LoadFirstScene(package, _options.Server, _options.Clicks);
+#if LOCAL_MODE
+                SignOnAt([_options.Sso ?? servers.Started()?.SsoUrl ?? ""]);
+#else
+                // A build without the local mode signs on where it is told, or at the servers its settings name.
+                SignOnAt(_options.Sso is { } sso ? [sso] : []);
+#endif
+            }
             return Loop(backend);
         }
         finally
@@ -86,19 +100,31 @@ public sealed class ClientHost
     public static void StartGame(PackageContent package, IReadOnlyList<string> signOnUrls, int? serverId = null,
         IReadOnlyList<string>? clicks = null)
     {
+        LoadFirstScene(package, serverId, clicks);
+        SignOnAt(signOnUrls);
+    }
+
+    /// <summary>The start up to its sign-on: the first scene signs on in a later frame.</summary>
+    private static void LoadFirstScene(PackageContent package, int? serverId, IReadOnlyList<string>? clicks)
+    {
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
         Resources.RootFolder = package.BuiltIn;
         LuaManager.ScriptSourceFolder = PackageContent.ScriptSourceFolder;
-        if (signOnUrls.Count > 0) RuntimeData.UseSignOnServers([.. signOnUrls.Select(SignOnAddress.Normalise)]);
-        else if (RuntimeData.ServerSSOUrls.Count == 0)
-            throw new InvalidOperationException("No sign-on server: give one with --sso URL.");
         Application.streamingAssetsPath = package.StreamingFolder;
         SceneManager.SetBuiltInScenes([Path.Combine(package.BuiltIn, FirstScene)]);
         if (serverId is { } id) ServerChoice.Install(id);
         var start = StartWatch.Install();
         if (clicks is { Count: > 0 }) ScriptedClicks.Install(clicks, start);
         SceneManager.LoadScene(0);
+    }
+
+    /// <summary>Points the build's settings at the sign-on servers; none keeps those the build names.</summary>
+    private static void SignOnAt(IReadOnlyList<string> signOnUrls)
+    {
+        if (signOnUrls.Count > 0) RuntimeData.UseSignOnServers([.. signOnUrls.Select(SignOnAddress.Normalise)]);
+        else if (RuntimeData.ServerSSOUrls.Count == 0)
+            throw new InvalidOperationException("No sign-on server: give one with --sso URL.");
     }
 
     /// <summary>Points the world at the built-in resources and loads the engine demo scene for the next frame.</summary>
