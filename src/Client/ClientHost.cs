@@ -32,6 +32,7 @@ public sealed class ClientHost
     public int Run()
     {
         var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(ProductName), _options.Fresh);
+        StartJitProfile(data);
         using var log = OpenLog(data);
         var package = _options.Demo ? null : PackageContent.Installed;
 #if LOCAL_MODE
@@ -75,6 +76,18 @@ public sealed class ClientHost
             Engine.Shutdown();
             Debug.SetSinks(new ConsoleLogSink(ConsoleLineLength));
         }
+    }
+
+    /// <summary>The profile of what the last start compiled, in the data folder.</summary>
+    public static string JitProfile(string data) => Path.Combine(data, "cache", "start.jitprofile");
+
+    // Compiles on spare cores, ahead of the start, what the start before compiled; then records this start's for the next.
+    private static void StartJitProfile(string data)
+    {
+        var profile = JitProfile(data);
+        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        System.Runtime.ProfileOptimization.SetProfileRoot(Path.GetDirectoryName(profile)!);
+        System.Runtime.ProfileOptimization.StartProfile(Path.GetFileName(profile));
     }
 
     /// <summary>Console lines longer than this (a server list, a JSON answer) are cut; the log file keeps them whole.</summary>
