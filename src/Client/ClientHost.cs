@@ -32,11 +32,23 @@ public sealed class ClientHost
     public int Run()
     {
         var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(ProductName), _options.Fresh);
+        StartJitProfile(data);
         using var log = OpenLog(data);
         var package = _options.Demo ? null : PackageContent.Installed;
-        var serversWatch = System.Diagnostics.Stopwatch.StartNew();
-        using var servers = package != null && _options.Sso == null ? LocalServers.Start(package.ServerVersion, line => Debug.Log("Local server: " + line)) : null;
-        if (servers != null) Debug.Log($"Local servers ready in {serversWatch.ElapsedMilliseconds} ms.");
+#if LOCAL_MODE
+        // The local servers start beside the engine and the first scene: the start needs their address only
+        // before its first frame.
+        var starting = package != null && _options.Sso == null
+            ? Task.Run(() =>
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                var started = LocalServers.Start(package.ServerVersion, line => Debug.Log("Local server: " + line));
+                Debug.Log($"Local servers ready in {watch.ElapsedMilliseconds} ms.");
+                return started;
+            })
+            : null;
+        using var servers = new StartingServers(starting);
+#endif
         IBackend backend = _options.Headless
             ? new NullBackend()
             : new RaylibBackend(_options.Width, _options.Height, ProductName);
@@ -47,7 +59,16 @@ public sealed class ClientHost
             Application.identifier = ProductName;
             Application.persistentDataPath = data;
             if (package == null) StartDemoScene();
-            else StartGame(package, [_options.Sso ?? servers!.SsoUrl], _options.Server, _options.Clicks);
+            else
+            {
+                LoadFirstScene(package, _options.Server, _options.Clicks);
+#if LOCAL_MODE
+                SignOnAt([_options.Sso ?? servers.Started()?.SsoUrl ?? ""]);
+#else
+                // A build without the local mode signs on where it is told, or at the servers its settings name.
+                SignOnAt(_options.Sso is { } sso ? [sso] : []);
+#endif
+            }
             return Loop(backend);
         }
         finally
@@ -55,6 +76,18 @@ public sealed class ClientHost
             Engine.Shutdown();
             Debug.SetSinks(new ConsoleLogSink(ConsoleLineLength));
         }
+    }
+
+    /// <summary>The profile of what the last start compiled, in the data folder.</summary>
+    public static string JitProfile(string data) => Path.Combine(data, "cache", "start.jitprofile");
+
+    // Compiles on spare cores, ahead of the start, what the start before compiled; then records this start's for the next.
+    private static void StartJitProfile(string data)
+    {
+        var profile = JitProfile(data);
+        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        System.Runtime.ProfileOptimization.SetProfileRoot(Path.GetDirectoryName(profile)!);
+        System.Runtime.ProfileOptimization.StartProfile(Path.GetFileName(profile));
     }
 
     /// <summary>Console lines longer than this (a server list, a JSON answer) are cut; the log file keeps them whole.</summary>
@@ -74,22 +107,37 @@ public sealed class ClientHost
 
     /// <summary>
     /// Points the world at the package's built-in resources and streaming folder and loads the first scene,
-    /// which goes on to the login scene, signing on at the given servers. With a server id, the server box is
-    /// answered without a click.
+    /// which goes on to the login scene, signing on at the given servers (none: at those the build's settings
+    /// name). With a server id, the server box is answered without a click.
     /// </summary>
     public static void StartGame(PackageContent package, IReadOnlyList<string> signOnUrls, int? serverId = null,
         IReadOnlyList<string>? clicks = null)
     {
+        LoadFirstScene(package, serverId, clicks);
+        SignOnAt(signOnUrls);
+    }
+
+    /// <summary>The start up to its sign-on: the first scene signs on in a later frame.</summary>
+    private static void LoadFirstScene(PackageContent package, int? serverId, IReadOnlyList<string>? clicks)
+    {
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
         Resources.RootFolder = package.BuiltIn;
-        RuntimeData.UseSignOnServers([.. signOnUrls.Select(SignOnAddress.Normalise)]);
-        Application.streamingAssetsPath = package.Version.StreamingFolder;
+        LuaManager.ScriptSourceFolder = PackageContent.ScriptSourceFolder;
+        Application.streamingAssetsPath = package.StreamingFolder;
         SceneManager.SetBuiltInScenes([Path.Combine(package.BuiltIn, FirstScene)]);
         if (serverId is { } id) ServerChoice.Install(id);
         var start = StartWatch.Install();
         if (clicks is { Count: > 0 }) ScriptedClicks.Install(clicks, start);
         SceneManager.LoadScene(0);
+    }
+
+    /// <summary>Points the build's settings at the sign-on servers; none keeps those the build names.</summary>
+    private static void SignOnAt(IReadOnlyList<string> signOnUrls)
+    {
+        if (signOnUrls.Count > 0) RuntimeData.UseSignOnServers([.. signOnUrls.Select(SignOnAddress.Normalise)]);
+        else if (RuntimeData.ServerSSOUrls.Count == 0)
+            throw new InvalidOperationException("No sign-on server: give one with --sso URL.");
     }
 
     /// <summary>Points the world at the built-in resources and loads the engine demo scene for the next frame.</summary>

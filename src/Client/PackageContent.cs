@@ -1,30 +1,28 @@
-using ZorvanHot.ContentBuilder;
-
 namespace ZorvanHot.Client;
 
 /// <summary>
 /// The package built from the content source when the client is built (see the client's project file): the
-/// package's content version (streaming folder, content server folder, download manifest), the newer version
-/// the local content server offers when the source has an overlay "v2", and the built-in resources. A run only
-/// reads it, so an installed, read-only copy starts and clients started at once share it.
+/// package's content version (its streaming folder), the newer version the local content server offers when the
+/// source has an overlay "v2", and the built-in resources. A run only reads it, so an installed, read-only copy
+/// starts and clients started at once share it. The folder names are the content builder's package layout.
 /// </summary>
-public sealed class PackageContent
+public sealed partial class PackageContent
 {
+    private const string VersionFolder = "version";
+    private const string VersionFile = "version.txt";
+
     private PackageContent(string root) => Root = root;
 
     public string Root { get; }
 
-    /// <summary>The version the package ships: its streaming folder is the package's.</summary>
-    public ContentVersionLayout Version => new(Path.Combine(Root, PackageBuilder.VersionFolder));
+    /// <summary>The in-package bundles and their manifest, the run's streaming folder.</summary>
+    public string StreamingFolder => Path.Combine(Root, VersionFolder, "streaming");
 
-    /// <summary>The version the local content server offers: the newer one when there is one, else the package's.</summary>
-    public ContentVersionLayout ServerVersion =>
-        Directory.Exists(NewerVersion.Root) ? NewerVersion : Version;
-
-    private ContentVersionLayout NewerVersion => new(Path.Combine(Root, PackageBuilder.ServerVersionFolder));
+    /// <summary>Where the scripts of the package's bundles lie in the repository the package is built from.</summary>
+    public const string ScriptSourceFolder = "content/bundles/";
 
     /// <summary>The built-in resources of the run.</summary>
-    public string BuiltIn => Path.Combine(Root, PackageBuilder.BuiltInSource);
+    public string BuiltIn => Path.Combine(Root, "builtin");
 
     /// <summary>The package installed beside the executable.</summary>
     public static PackageContent Installed => Open(Path.Combine(AppContext.BaseDirectory, "package"));
@@ -33,7 +31,7 @@ public sealed class PackageContent
     public static PackageContent Open(string root)
     {
         var package = new PackageContent(Path.GetFullPath(root));
-        if (!File.Exists(package.Version.VersionFile) || !Directory.Exists(package.BuiltIn))
+        if (!File.Exists(Path.Combine(package.Root, VersionFolder, VersionFile)) || !Directory.Exists(package.BuiltIn))
             throw new InvalidOperationException(
                 $"No built package content in {package.Root}: build the client (dotnet build src/Client) to build it from content/.");
         return package;

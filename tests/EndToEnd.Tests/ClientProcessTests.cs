@@ -1,3 +1,5 @@
+using ZorvanHot.Client;
+
 namespace ZorvanHot.EndToEnd.Tests;
 
 /// <summary>The client's executable as a user starts it: from a read-only install, several at once, and how its runs end.</summary>
@@ -52,7 +54,22 @@ public sealed class ClientProcessTests : IDisposable
             var log = File.ReadAllLines(Path.Combine(_root, "data" + i, "logs", "client.log"));
             Assert.EndsWith("[Log] Ran 600 frames.", log.Last(l => l.Contains("Ran ")));
             Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[Log\] ", log[0]);
+            Assert.True(File.Exists(ClientHost.JitProfile(Path.Combine(_root, "data" + i))));
         }
+    }
+
+    [Fact]
+    public async Task A_damaged_profile_of_the_start_before_does_not_stop_the_next_start()
+    {
+        var data = Path.Combine(_root, "data");
+        var first = await ClientProcess.Finish(ClientProcess.Start(ClientProcess.BuiltInstall, Unattended(data, frames: 120)));
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var profile = ClientHost.JitProfile(data);
+        File.WriteAllBytes(profile, [.. File.ReadAllBytes(profile).Take(100), .. new byte[] { 0xFF, 0x00, 0x13 }]);
+
+        var again = await ClientProcess.Finish(ClientProcess.Start(ClientProcess.BuiltInstall,
+            ["--headless", "--frames", "600", "--server", "3", "--data", data]));
+        Assert.True(again.ExitCode == 0 && again.ReachedHall, again.ToString());
     }
 
     public static TheoryData<string, string[], string> Failures => new()

@@ -169,6 +169,15 @@ public sealed class GameStartUpTests : IDisposable
         Assert.False(Directory.Exists(output + ".building"));
     }
 
+    [Fact]
+    public void The_client_reads_the_package_where_the_content_builder_lays_it_out()
+    {
+        var package = PackageContent.Installed;
+        Assert.Equal(package.Version.StreamingFolder, package.StreamingFolder);
+        Assert.Equal(Path.Combine(package.Root, PackageBuilder.BuiltInSource), package.BuiltIn);
+        Assert.True(Directory.Exists(Path.Combine(RepositoryContent(), "..", PackageContent.ScriptSourceFolder)));
+    }
+
     private static string RepositoryContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

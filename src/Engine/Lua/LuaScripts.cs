@@ -81,10 +81,10 @@ internal static class LuaScripts
         package.searchers = {
           package.searchers[1],
           function(name)
-            local src, e = moduleSource(name)
-            if src == E then error(e, 2) end
+            local src, chunk = moduleSource(name)
+            if src == E then error(chunk, 2) end
             if src == nil then return "\n\tno module '" .. name .. "' in the module loader" end
-            local f, err = rawload(src, "@" .. name, "t")
+            local f, err = rawload(src, "@" .. chunk, "t")
             if not f then error(err, 0) end
             return f, name
           end,

@@ -57,6 +57,12 @@ public sealed unsafe partial class LuaState : IDisposable
     /// <summary>Gives the text of a module for <c>require</c>, by module name; none when there is no such module.</summary>
     public Func<string, byte[]?>? ModuleLoader { get; set; }
 
+    /// <summary>
+    /// The chunk name a module is loaded under, by module name: the name errors and tracebacks give its lines,
+    /// such as the path of its source file. None, or no answer, keeps the module name.
+    /// </summary>
+    public Func<string, string?>? ModuleChunkName { get; set; }
+
     /// <summary>True once <see cref="Start"/> has completed, false again after <see cref="Dispose"/>.</summary>
     public bool Inited { get; private set; }
 
@@ -226,7 +232,8 @@ public sealed unsafe partial class LuaState : IDisposable
         }
         var skip = bytes.AsSpan().StartsWith(Utf8Bom) ? 3 : 0;
         fixed (byte* b = bytes) lua_pushlstring(L, b + skip, (nuint)(bytes.Length - skip));
-        return 1;
+        PushString(L, ModuleChunkName?.Invoke(name) ?? name);
+        return 2;
     }
 
     private static int LogLine(LuaState s, IntPtr L)

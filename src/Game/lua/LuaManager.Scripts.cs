@@ -42,7 +42,11 @@ public sealed partial class LuaManager
                 Logger.LogWarning("Not a script in lua bundle " + bundle + ": " + path);
                 continue;
             }
-            if (loaded.LoadAsset(path, typeof(TextAsset)) is TextAsset text) _scripts[name] = text.bytes;
+            if (loaded.LoadAsset(path, typeof(TextAsset)) is TextAsset text)
+            {
+                _scripts[name] = text.bytes;
+                _scriptPaths[name] = path;
+            }
         }
         BundleManager.Instance.UnloadBundle(bundle);
     }
@@ -62,6 +66,19 @@ public sealed partial class LuaManager
         ArgumentNullException.ThrowIfNull(bytes);
         if (_scripts == null) throw new InvalidOperationException("Scripts are added once the manager is initiated.");
         _scripts[name] = bytes;
+        _scriptPaths.Remove(name);
+    }
+
+    /// <summary>
+    /// The chunk name the script runs under, so an error names the file its author edits: the source folder
+    /// joined with the script's asset path below the bundles' content folder; the script name for a script that
+    /// came from no bundle.
+    /// </summary>
+    public string ChunkName(string name)
+    {
+        if (!_scriptPaths.TryGetValue(name, out var path)) return name;
+        if (path.StartsWith(AssetsRes.AB.HotResFolder, StringComparison.OrdinalIgnoreCase)) path = path[AssetsRes.AB.HotResFolder.Length..];
+        return ScriptSourceFolder + path;
     }
 
     /// <summary>The text of the script, or none (logged).</summary>
@@ -76,7 +93,7 @@ public sealed partial class LuaManager
     public LuaTable? Fetch(string name)
     {
         var bytes = GetBytes(name);
-        if (bytes != null) return DoTable(bytes, name);
+        if (bytes != null) return Run<LuaTable>(bytes, ChunkName(name), "Failed to do LuaState.DoTable: ");
         Logger.LogError("No lua: " + name);
         return null;
     }

@@ -21,6 +21,9 @@ public sealed partial class LuaManager
     {
         public LuaManager? Instance;
 
+        // Outlives the managers: each connection attempt makes a new one.
+        public string SourceFolder = "";
+
         public void Dispose()
         {
             Instance?.DestroyLuaState();
@@ -32,6 +35,7 @@ public sealed partial class LuaManager
     private State _state = State.Unknown;
     private readonly List<string> _pendingBundles = [];
     private Dictionary<string, byte[]>? _scripts;
+    private readonly Dictionary<string, string> _scriptPaths = new(StringComparer.OrdinalIgnoreCase);
     private OrderedDictionary<string, string>? _globalValues;
     private readonly Dictionary<string, LuaFunction?> _functionCache = new(StringComparer.Ordinal);
 
@@ -40,6 +44,7 @@ public sealed partial class LuaManager
         _mainState = new LuaState("main");
         // Module a.b.c is the script a/b/c.
         _mainState.ModuleLoader = module => GetBytes(module.Replace('.', '/'));
+        _mainState.ModuleChunkName = module => ChunkName(module.Replace('.', '/'));
     }
 
     /// <summary>The manager, made with a fresh main state on first use.</summary>
@@ -64,6 +69,17 @@ public sealed partial class LuaManager
     public static void ClearInstance()
     {
         Engine.State<Slot>().Dispose();
+    }
+
+    /// <summary>
+    /// The folder the Lua bundles were built from, as a script author finds it ("content/bundles/"): a script's
+    /// errors and tracebacks give this folder joined with its asset path, and its line. Empty gives the asset path
+    /// alone. Kept for the world, across managers.
+    /// </summary>
+    public static string ScriptSourceFolder
+    {
+        get => Engine.State<Slot>().SourceFolder;
+        set => Engine.State<Slot>().SourceFolder = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>True once the binding layer has started the main state.</summary>
@@ -127,6 +143,7 @@ public sealed partial class LuaManager
         _mainState.Dispose();
         _mainState = null;
         _scripts = null;
+        _scriptPaths.Clear();
         _pendingBundles.Clear();
         _state = State.Unknown;
     }

@@ -13,8 +13,11 @@ public static class PlatformDesktopAnswers
     /// <summary>What the desktop partner login leaves as the partner's data.</summary>
     public const string DemoToken = "desktop-demo-token";
 
-    /// <summary>Real seconds the desktop partner takes to answer, as a device SDK would not answer at once.</summary>
-    public const float AnswerDelay = 0.1f;
+    /// <summary>
+    /// Real seconds the desktop partner takes to answer: a frame, as a device SDK would not answer at once; more
+    /// would only hold up every start.
+    /// </summary>
+    public const float AnswerDelay = 1 / 60f;
 
     /// <summary>The error code of every desktop payment: no store here.</summary>
     public const int NoPaymentService = -1;

@@ -65,6 +65,10 @@ public sealed class LuaStateTests : LuaFixture
         var r = Run("require('broken')");
         Assert.False(r.Success);
         Assert.Contains("broken:1:", r.Error);
+
+        State.ModuleChunkName = name => "src/" + name + ".lua";
+        r = Run("require('other')");
+        Assert.Contains("src/other.lua:1:", r.Error);
     }
 
     [Theory]

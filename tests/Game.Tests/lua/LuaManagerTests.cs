@@ -58,6 +58,28 @@ public sealed class LuaManagerTests : IDisposable
         Assert.True(_f.Logged(LogType.Error, "Failed to do LuaState.DoFunction: fn"));
     }
 
+    [Fact]
+    public void A_script_error_names_the_source_file_and_line_of_each_script_on_its_traceback()
+    {
+        LuaManager.ScriptSourceFolder = "content/bundles/";
+        _f.StartWith(
+            ("UI/Broken", "local M = {}\n\nfunction M:Open()\n  return nil .. 'x'\nend\nreturn M"),
+            ("UI/Screen", "local broken = require('UI.Broken')\nlocal M = {}\nfunction M:Show()\n  broken:Open()\nend\nreturn M"),
+            ("Startup", "local screen = require('UI.Screen')\n\nscreen:Show()\nreturn {}"));
+
+        Assert.Null(_f.Manager.Fetch("Startup"));
+        var error = _f.H.Log.Lines.First(l => l.Type == LogType.Error).Message;
+        Assert.StartsWith("content/bundles/lua2/UI/Broken.txt:4: attempt to concatenate", error);
+        Assert.Contains("stack traceback:", error);
+        Assert.Contains("content/bundles/lua2/UI/Screen.txt:4: in", error);
+        Assert.Contains("content/bundles/lua2/Startup.txt:3: in", error);
+
+        // A failing call's warning names the same place.
+        using var screen = new MyLuaTable("UI/Screen");
+        Assert.Null(screen.CallMethod("Show"));
+        Assert.True(_f.Logged(LogType.Warning, "\nLua (at content/bundles/lua2/UI/Broken.txt:4)"));
+    }
+
     [Theory]
     [InlineData("return 5", false, false)]
     [InlineData("\uFEFFreturn {}", true, false)]

@@ -77,7 +77,7 @@ public sealed class MyLuaTableTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Echo", "Echo:")]
+    [InlineData("Echo", "Echo.txt:")]
     [InlineData("long", "xxxxxxxx")]
     public void A_failing_call_logs_one_warning_and_gives_none(string script, string source)
     {
