@@ -16,8 +16,8 @@ public sealed class ClientProcessTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
-    private static string[] Unattended(string data, int frames = 600) =>
-        ["--headless", "--frames", frames.ToString(), "--server", "3", "--fresh", "--data", data];
+    private static string[] Unattended(string data) =>
+        ["--headless", "--frames", "600", "--server", "3", "--fresh", "--data", data];
 
     [Fact]
     public async Task An_install_that_cannot_be_written_starts_and_reaches_the_hall()
@@ -62,7 +62,7 @@ public sealed class ClientProcessTests : IDisposable
     public async Task A_damaged_profile_of_the_start_before_does_not_stop_the_next_start()
     {
         var data = Path.Combine(_root, "data");
-        var first = await ClientProcess.Finish(ClientProcess.Start(ClientProcess.BuiltInstall, Unattended(data, frames: 120)));
+        var first = await ClientProcess.Finish(ClientProcess.Start(ClientProcess.BuiltInstall, Unattended(data)));
         Assert.True(first.ExitCode == 0, first.ToString());
         var profile = ClientHost.JitProfile(data);
         File.WriteAllBytes(profile, [.. File.ReadAllBytes(profile).Take(100), .. new byte[] { 0xFF, 0x00, 0x13 }]);
