@@ -138,10 +138,6 @@ public sealed unsafe partial class LuaState
         throw Expected(L, idx, "string");
     }
 
-    /// <summary>As <see cref="ArgValue"/> for a class type; an object of the bridge that is one is taken at once.</summary>
-    internal T? ArgObject<T>(IntPtr L, int idx) where T : class =>
-        lua_type(L, idx) == TUserData && SlotObject(L, idx) is T o ? o : (T?)ArgValue(L, idx, typeof(T));
-
     /// <summary>Reads an argument as the given type, for every type without a fast path of its own.</summary>
     internal object? ArgValue(IntPtr L, int idx, Type type)
     {
