@@ -8,7 +8,7 @@ namespace ZorvanHot.Bench;
 
 /// <summary>
 /// The bridge's two hot paths against the same calls written by hand on the raw KeraLua API: C# calling a
-/// Lua method with four arguments, and a Lua loop calling a static C# function with four arguments; and the
+/// Lua method with four arguments (its result read as a number, and untyped), and a Lua loop calling a static C# function with four arguments; and the
 /// game's hottest script call, a Lua loop moving a transform with <c>Lua.SetTransformPosition</c>.
 /// </summary>
 [MemoryDiagnoser]
@@ -105,6 +105,15 @@ public class LuaBenchmarks
 
     [Benchmark(OperationsPerInvoke = Calls)]
     public double NativeCallsLuaMethod_Bridge()
+    {
+        var sum = 0.0;
+        for (var i = 0; i < Calls; i++)
+            sum += _method.CallFirst<double>(_table, _args[0], _args[1], _args[2], _args[3]);
+        return sum;
+    }
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public double NativeCallsLuaMethodUntyped_Bridge()
     {
         var sum = 0.0;
         for (var i = 0; i < Calls; i++)

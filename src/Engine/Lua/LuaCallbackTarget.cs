@@ -39,6 +39,6 @@ internal sealed class LuaCallbackTarget(LuaFunction function)
     private TR Result<TR>(object?[] args)
     {
         if (!Function.State.OnOwnerThread) throw new InvalidOperationException("A Lua function with a result is called on the main thread only.");
-        return (TR)Function.State.CallFirst(Function, args, typeof(TR))!;
+        return Function.State.CallFirst<TR>(Function, args);
     }
 }

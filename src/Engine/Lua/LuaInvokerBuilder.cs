@@ -25,6 +25,7 @@ internal static class LuaInvokerBuilder
     private static readonly MethodInfo ArgBoolM = Of(nameof(LuaState.ArgBool));
     private static readonly MethodInfo ArgStringM = Of(nameof(LuaState.ArgString));
     private static readonly MethodInfo ArgValueM = Of(nameof(LuaState.ArgValue));
+    private static readonly MethodInfo SlotObjectM = Of(nameof(LuaState.SlotObject));
     private static readonly MethodInfo SelfM = Of(nameof(LuaState.Self));
 
     private static MethodInfo Of(string name) =>
@@ -210,7 +211,10 @@ internal static class LuaInvokerBuilder
         if (Type.GetTypeCode(type) is TypeCode.Int32 or TypeCode.Int64 or TypeCode.Int16 or TypeCode.UInt16
             or TypeCode.UInt32 or TypeCode.UInt64 or TypeCode.Byte or TypeCode.SByte)
             return Convert(Call(ArgIntegerM, L, idx), type);
-        return Convert(Call(S, ArgValueM, L, idx, Constant(type, typeof(Type))), type);
+        var general = Convert(Call(S, ArgValueM, L, idx, Constant(type, typeof(Type))), type);
+        // An object of the bridge of the class asked for is taken at once; anything else, errors included,
+        // goes through the general conversion.
+        return type.IsValueType ? general : Coalesce(TypeAs(Call(S, SlotObjectM, L, idx), type), general);
     }
 
     private static Expression Push(Expression value, Type type)

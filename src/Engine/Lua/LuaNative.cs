@@ -44,7 +44,7 @@ internal static unsafe partial class LuaNative
     [LibraryImport(Lib)] public static partial IntPtr lua_pushlstring(IntPtr L, byte* s, nuint len);
     [LibraryImport(Lib)] public static partial void lua_pushcclosure(IntPtr L, delegate* unmanaged[Cdecl]<IntPtr, int> fn, int n);
 
-    [LibraryImport(Lib)] public static partial int lua_rawgeti(IntPtr L, int idx, long n);
+    [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_rawgeti(IntPtr L, int idx, long n);
     [LibraryImport(Lib)] public static partial void lua_rawseti(IntPtr L, int idx, long n);
     [LibraryImport(Lib)] public static partial int lua_rawget(IntPtr L, int idx);
     [LibraryImport(Lib)] public static partial void lua_rawset(IntPtr L, int idx);

@@ -135,18 +135,39 @@ public sealed unsafe partial class LuaState
     }
 
     /// <summary>As <see cref="Call"/>, keeping only the first result, read as the given type.</summary>
-    internal object? CallFirst(LuaHandle function, ReadOnlySpan<object?> args, Type? resultType)
+    internal T CallFirst<T>(LuaHandle function, ReadOnlySpan<object?> args)
     {
         var top = BeginCall(function, args);
         try
         {
-            if (lua_gettop(_handle) < top + 2) return resultType is { IsValueType: true } ? Activator.CreateInstance(resultType) : null;
-            return resultType == null ? ToObject(_handle, top + 2) : ArgValue(_handle, top + 2, resultType);
+            return lua_gettop(_handle) < top + 2 ? default! : Result<T>(_handle, top + 2);
         }
         finally
         {
             lua_settop(_handle, top);
         }
+    }
+
+    // Each test on T is settled when the method is compiled for it, so a number or a boolean is never boxed.
+    private T Result<T>(IntPtr L, int idx)
+    {
+        if (typeof(T) == typeof(object)) return (T)ToObject(L, idx)!;
+        if (typeof(T) == typeof(double) && lua_type(L, idx) == TNumber)
+        {
+            var d = lua_tonumberx(L, idx, null);
+            return Unsafe.As<double, T>(ref d);
+        }
+        if (typeof(T) == typeof(float) && lua_type(L, idx) == TNumber)
+        {
+            var f = (float)lua_tonumberx(L, idx, null);
+            return Unsafe.As<float, T>(ref f);
+        }
+        if (typeof(T) == typeof(bool) && lua_type(L, idx) == TBoolean)
+        {
+            var b = lua_toboolean(L, idx) != 0;
+            return Unsafe.As<bool, T>(ref b);
+        }
+        return (T)ArgValue(L, idx, typeof(T))!;
     }
 
     private int BeginCall(LuaHandle function, ReadOnlySpan<object?> args)

@@ -27,6 +27,11 @@ public sealed unsafe partial class LuaState
             case null: lua_pushnil(L); return;
             case string s: PushString(L, s); return;
             case double d: lua_pushnumber(L, d); return;
+            // Early: a method's self table comes with every call into a script object.
+            case LuaHandle h:
+                if (h.State != this) throw new ArgumentException("A Lua handle of another state cannot be passed here.");
+                h.Push(L);
+                return;
             case float f: lua_pushnumber(L, f); return;
             case int i: lua_pushinteger(L, i); return;
             case long l: lua_pushinteger(L, l); return;
@@ -40,10 +45,6 @@ public sealed unsafe partial class LuaState
             case ulong ul: lua_pushnumber(L, ul); return; // past long's range an integer would turn negative
             case decimal m: lua_pushnumber(L, (double)m); return;
             case Enum e: lua_pushinteger(L, Convert.ToInt64(e)); return;
-            case LuaHandle h:
-                if (h.State != this) throw new ArgumentException("A Lua handle of another state cannot be passed here.");
-                h.Push(L);
-                return;
             case Delegate { Target: LuaCallbackTarget t } when t.Function.State == this:
                 t.Function.Push(L);
                 return;

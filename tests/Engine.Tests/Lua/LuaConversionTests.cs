@@ -124,6 +124,9 @@ public sealed class LuaConversionTests : LuaFixture
         Assert.Equal([false, "test:1: LuaProbe.Fail: probe failed on purpose"], r.Values);
         Assert.Contains("bad argument #1 to 'LuaProbe.Kind' (number expected, got table)", Run("LuaProbe.Kind({})").Error);
         Assert.Contains("LuaProbe expected, got table", Run("local p = LuaProbe.New() p.Raise({})").Error);
+        Assert.Equal([true, "a", "none"], Run("local p = LuaProbe.New() p.Label = 'a' return LuaProbe.LabelOf(p) == 'a', LuaProbe.LabelOf(p), LuaProbe.LabelOf(nil)").Values);
+        Assert.Contains("bad argument #1 to 'LuaProbe.LabelOf' (LuaProbe expected, got userdata)", Run("LuaProbe.LabelOf(LuaProbe.MakeOpaque())").Error);
+        Assert.Contains("bad argument #1 to 'LuaProbe.LabelOf' (LuaProbe expected, got string)", Run("LuaProbe.LabelOf('x')").Error);
     }
 
     [Fact]

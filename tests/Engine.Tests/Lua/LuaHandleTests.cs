@@ -29,6 +29,21 @@ public sealed class LuaHandleTests : LuaFixture
     }
 
     [Fact]
+    public void A_typed_first_result_reads_numbers_and_booleans_as_they_are_and_refuses_what_does_not_fit()
+    {
+        var f = (LuaFunction)Eval("return function(k) if k == 'i' then return 7 elseif k == 'f' then return 2.5 elseif k == 'b' then return true elseif k == 's' then return 'x' end end")!;
+        Assert.Equal(7.0, f.CallFirst<double>("i"));
+        Assert.Equal(2.5f, f.CallFirst<float>("f"));
+        Assert.True(f.CallFirst<bool>("b"));
+        Assert.Equal(7L, f.CallFirst<long>("i"));
+        Assert.Equal("x", f.CallFirst<string>("s"));
+        Assert.Equal(0.0, f.CallFirst<double>("none"));
+        Assert.Throws<LuaArgumentError>(() => f.CallFirst<double>("s"));
+        Assert.Throws<LuaArgumentError>(() => f.CallFirst<bool>("i"));
+        Assert.Equal(7L, f.CallFirst("i"));
+    }
+
+    [Fact]
     public void A_failing_Lua_function_throws_with_message_traceback_and_source()
     {
         var f = (LuaFunction)Eval("return function()\n error('bad thing')\n end")!;

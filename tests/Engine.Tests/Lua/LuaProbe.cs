@@ -59,6 +59,8 @@ public sealed class LuaProbe
 
     public static Opaque MakeOpaque() => new();
 
+    public static string LabelOf(LuaProbe? p) => p?.Label ?? "none";
+
     public static LuaProbeKind Mode(LuaProbeKind k) => k;
 
     public override string ToString() => "LuaProbe:" + Label;
