@@ -38,7 +38,9 @@ internal static class TrueTypeCheck
             tables.TryAdd(U32(file, record), ((int)offset, (int)length));
         }
         foreach (var (name, min) in new[] { ("cmap", 4), ("head", 54), ("hhea", 36), ("hmtx", 4), ("maxp", 6), ("loca", 2), ("glyf", 0) })
-            if (!tables.TryGetValue(Tag(name), out var t) || t.Length < min) return $"the {name} table is missing or short";
+            // The parser takes a table at offset 0 for a missing one, and without glyph outlines it reads the
+            // PostScript outlines, whose offsets nothing here checks.
+            if (!tables.TryGetValue(Tag(name), out var t) || t.Offset == 0 || t.Length < min) return $"the {name} table is missing or short";
         return null;
     }
 

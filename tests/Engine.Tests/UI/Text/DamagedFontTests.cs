@@ -46,6 +46,7 @@ public sealed class DamagedFontTests : IDisposable
     {
         "lost its last 125 bytes", "a table beyond the end", "a glyph located beyond its table", "character map beyond the end",
         "a glyph made of itself", "contours beyond the glyph", "no horizontal metrics", "endless groups",
+        "glyph outlines at offset 0 beside PostScript outlines",
     };
 
     private static byte[] Damaged(string damage)
@@ -99,6 +100,17 @@ public sealed class DamagedFontTests : IDisposable
                     Put32(f, sub + 12, 0xFFFFFFF0);
                 }
                 break;
+            }
+            case "glyph outlines at offset 0 beside PostScript outlines":
+            {
+                // Their character strings said to lie 256 MiB on.
+                byte[] cff = [1, 0, 4, 4, 0, 0, 0, 1, 1, 1, 7, 29, 0x10, 0, 0, 0, 17, 0, 0, 0, 0];
+                Put32(f, Table(f, "glyf").Record + 8, 0);
+                var post = Table(f, "post").Record;
+                System.Text.Encoding.ASCII.GetBytes("CFF ").CopyTo(f, post);
+                Put32(f, post + 8, (uint)f.Length);
+                Put32(f, post + 12, (uint)cff.Length);
+                return [.. f, .. cff];
             }
         }
         return f;
