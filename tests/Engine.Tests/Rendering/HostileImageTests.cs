@@ -35,6 +35,17 @@ public sealed class HostileImageTests : IDisposable
         return [.. f];
     }
 
+    /// <summary>The grey JPEG made progressive, its data a number of scans of the first coefficient, each ten bytes and empty.</summary>
+    private static byte[] ProgressiveJpeg(int width, int height, int scans)
+    {
+        var f = Jpeg(width, height)[..59];
+        f[3] = 0xC2;
+        var all = new List<byte>(f);
+        for (int i = 0; i < scans; i++) all.AddRange([0xFF, 0xDA, 0, 8, 1, 1, 0, 0, 0, 0]);
+        all.AddRange([0xFF, 0xD9]);
+        return [.. all];
+    }
+
     /// <summary>A grey 12000 × 12000 PNG of zeros, whole and sound: 140 KB that decode to over half a gigabyte.</summary>
     private static byte[] WholePng()
     {
@@ -76,6 +87,7 @@ public sealed class HostileImageTests : IDisposable
         { "PNG one row beyond the cap", Png(8192, 8193) },
         { "65000 × 65000 JPEG of 127 bytes", Jpeg(65000, 65000) },
         { "JPEG one column beyond the cap", Jpeg(8193, 8192) },
+        { "JPEG at the cap in a thousand scans, 10 KB", ProgressiveJpeg(8192, 8192, 1000) },
     };
 
     [Theory]
@@ -97,5 +109,6 @@ public sealed class HostileImageTests : IDisposable
         var t = new Texture2D(2, 2);
         Assert.True(t.LoadImage(Jpeg(16, 8)));
         Assert.Equal((16, 8), (t.width, t.height));
+        Assert.True(new Texture2D(2, 2).LoadImage(ProgressiveJpeg(16, 8, 1000)));
     }
 }
