@@ -84,15 +84,20 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
         w.Write(font, 0, font.Length - 125);
     }
 
-    // The login scene reads the font before anything else: that start goes on without it, and the next
-    // fetches the bundle again.
+    // The login scene reads the font before anything else: that start goes on without it, its texts drawn
+    // in the built-in font, and the next fetches the bundle again.
     [Fact]
     public void A_bundle_whose_font_is_damaged_is_replaced_and_the_hall_is_reached()
     {
         _c.LaunchToMainScreen();
         DamageFont("global_p");
 
-        _c.LaunchToMainScreen();
+        _c.Launch();
+        UILabel? Title() => GameObject.FindObjectsOfTypeAll<UILabel>().FirstOrDefault(l => ZorvanEngine.Object.IsAlive(l) && l.text == "ZORVAN HOT");
+        _c.StepUntil(() => Title() != null);
+        _c.H.Step(2);
+        Assert.NotEmpty(Title()!.geometry.verts);
+        _c.StepUntil(_c.OnMainScreen);
         Assert.True(_c.H.Log.Contains(LogType.Error, "The file of bundle global_p is damaged"));
         _c.LaunchToMainScreen();
 

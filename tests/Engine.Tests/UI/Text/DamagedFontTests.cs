@@ -133,6 +133,22 @@ public sealed class DamagedFontTests : IDisposable
     }
 
     [Fact]
+    public void A_label_whose_font_is_refused_or_missing_draws_in_the_fallback_font()
+    {
+        var fallback = Font.Read("Fallback", Good());
+        UILabel.fallbackFont = () => fallback;
+        var panel = Panel();
+        var refused = Label(panel, new Font("Broken", Damaged("lost its last 125 bytes")), "Hello");
+        var missing = Label(panel, null!, "Hello");
+        var sound = Label(panel, Font.Read("DejaVuSans", Good()), "Hello");
+        _h.Step(2);
+
+        Assert.NotEmpty(refused.geometry.verts);
+        Assert.Equal(sound.geometry.verts, refused.geometry.verts);
+        Assert.Equal(sound.geometry.verts, missing.geometry.verts);
+    }
+
+    [Fact]
     public void A_sound_font_reads_draws_and_keeps_its_kerning()
     {
         var label = Label(Panel(), Font.Read("DejaVuSans", Good()), "Hello");
