@@ -113,7 +113,8 @@ internal static class TrueTypeCheck
             {
                 if (Simple(data, contours, out points[g]) is { } problem) return problem;
             }
-            else if (contours == -1)
+            // Any negative count makes a composite to the parser, not only the -1 fonts write.
+            else if (contours < 0)
             {
                 int pos = 10, total = 0;
                 while (true)

@@ -46,7 +46,7 @@ public sealed class DamagedFontTests : IDisposable
     {
         "lost its last 125 bytes", "a table beyond the end", "a glyph located beyond its table", "character map beyond the end",
         "a glyph made of itself", "contours beyond the glyph", "no horizontal metrics", "endless groups",
-        "glyph outlines at offset 0 beside PostScript outlines",
+        "glyph outlines at offset 0 beside PostScript outlines", "a glyph made of itself, its contour count -2",
     };
 
     private static byte[] Damaged(string damage)
@@ -74,10 +74,10 @@ public sealed class DamagedFontTests : IDisposable
                 for (int i = 0; i < n; i++) Put32(f, cmap + 4 + 8 * i + 4, 0x7FFF0000);
                 break;
             }
-            case "a glyph made of itself":
+            case "a glyph made of itself" or "a glyph made of itself, its contour count -2":
             {
                 var at = GlyphA(f, out var g);
-                Put16(f, at, 0xFFFF);
+                Put16(f, at, damage == "a glyph made of itself" ? 0xFFFF : 0xFFFE);
                 Put16(f, at + 10, 0x0002);
                 Put16(f, at + 12, g);
                 break;
