@@ -120,7 +120,10 @@ internal static class TrueTypeCheck
                 while (true)
                 {
                     int flags = U16(data, pos), component = U16(data, pos + 2);
-                    pos += 4 + ((flags & 1) != 0 ? 4 : 2);
+                    pos += 4;
+                    // The parser reads no offsets for a component placed by matching points, so neither does
+                    // this walk: both must take the same next words for the next component.
+                    if ((flags & 2) != 0) pos += (flags & 1) != 0 ? 4 : 2;
                     pos += (flags & 8) != 0 ? 2 : (flags & 64) != 0 ? 4 : (flags & 128) != 0 ? 8 : 0;
                     if (pos > data.Length) return "a component runs past the glyph";
                     if (component >= points.Length) return "a component is not a glyph of the font";

@@ -47,6 +47,7 @@ public sealed class DamagedFontTests : IDisposable
         "lost its last 125 bytes", "a table beyond the end", "a glyph located beyond its table", "character map beyond the end",
         "a glyph made of itself", "contours beyond the glyph", "no horizontal metrics", "endless groups",
         "glyph outlines at offset 0 beside PostScript outlines", "a glyph made of itself, its contour count -2",
+        "a glyph made of itself behind a component without offsets",
     };
 
     private static byte[] Damaged(string damage)
@@ -80,6 +81,16 @@ public sealed class DamagedFontTests : IDisposable
                 Put16(f, at, damage == "a glyph made of itself" ? 0xFFFF : 0xFFFE);
                 Put16(f, at + 10, 0x0002);
                 Put16(f, at + 12, g);
+                break;
+            }
+            case "a glyph made of itself behind a component without offsets":
+            {
+                // The parser reads no arguments for a component placed by matching points, so it takes the
+                // next words for the following component, one word out of step: itself.
+                var at = GlyphA(f, out var g);
+                Put16(f, at, 0xFFFF);
+                foreach (var (offset, word) in new[] { (10, 0x0020), (12, 3), (14, 0x0002), (16, g), (18, 3), (20, 0), (22, 0), (24, 3), (26, 0) })
+                    Put16(f, at + offset, word);
                 break;
             }
             case "contours beyond the glyph":
