@@ -160,6 +160,31 @@ public sealed class DamagedFontTests : IDisposable
     }
 
     [Fact]
+    public void Glyph_boxes_far_beyond_the_em_are_left_empty_rather_than_rasterised()
+    {
+        // Only the boxes in the glyph headers say so: 1300 units at an em of 16, 2000 pixels at size 24.
+        var f = Good();
+        Put16(f, Table(f, "head").Offset + 18, 16);
+        var text = string.Concat(Enumerable.Range('!', 94).Select(c => (char)c));
+        var face = TrueTypeFace.Load(Good(), out _)!;
+        foreach (var c in text)
+        {
+            var at = Table(f, "glyf").Offset + Loca(f, face.GlyphIndex(c));
+            if (Loca(f, face.GlyphIndex(c) + 1) - Loca(f, face.GlyphIndex(c)) < 10) continue;
+            // The first keeps a box of an em, so the label still draws it.
+            int side = c == '!' ? 8 : 650;
+            foreach (var (offset, value) in new[] { (2, -side), (4, -side), (6, side), (8, side) }) Put16(f, at + offset, value);
+        }
+        var label = Label(Panel(), Font.Read("Boxes", f), text, width: 4000, size: 24);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        _h.Step(2);
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 << 20);
+        Assert.NotEmpty(label.geometry.verts);
+    }
+
+    [Fact]
     public void A_sound_font_reads_draws_and_keeps_its_kerning()
     {
         var label = Label(Panel(), Font.Read("DejaVuSans", Good()), "Hello");
