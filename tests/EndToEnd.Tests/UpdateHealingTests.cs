@@ -105,6 +105,22 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
         Assert.Equal(2, _c.Content.RequestCount(_c.PatchPath("global_p")));
     }
 
+    // Cut inside a line, the manifest would still read, short of the bundles it lost, and the start would
+    // find no main object on every run.
+    [Fact]
+    public void A_local_manifest_cut_inside_a_line_is_set_aside_and_the_same_start_reaches_the_hall()
+    {
+        _c.LaunchToMainScreen();
+        var manifest = InFolder(ResManager.ManifestName);
+        var text = File.ReadAllText(manifest);
+        File.WriteAllText(manifest, text[..(text.IndexOf('\n') + 20)]);
+
+        _c.LaunchToMainScreen();
+
+        Assert.True(_c.H.Log.Contains(LogType.Error, "The manifest is cut"));
+        AssertHealed();
+    }
+
     [Fact]
     public void A_start_on_a_damaged_font_and_damaged_settings_reaches_the_hall()
     {
