@@ -47,7 +47,7 @@ public sealed class DamagedFontTests : IDisposable
         "lost its last 125 bytes", "a table beyond the end", "a glyph located beyond its table", "character map beyond the end",
         "a glyph made of itself", "contours beyond the glyph", "no horizontal metrics", "endless groups",
         "glyph outlines at offset 0 beside PostScript outlines", "a glyph made of itself, its contour count -2",
-        "a glyph made of itself behind a component without offsets",
+        "a glyph made of itself behind a component without offsets", "a glyph of billions of nested empty components",
     };
 
     private static byte[] Damaged(string damage)
@@ -93,6 +93,8 @@ public sealed class DamagedFontTests : IDisposable
                     Put16(f, at + offset, word);
                 break;
             }
+            case "a glyph of billions of nested empty components":
+                return NestedEmptyComponents(f);
             case "contours beyond the glyph":
                 Put16(f, GlyphA(f, out _), 0x7FFF);
                 break;
@@ -125,6 +127,47 @@ public sealed class DamagedFontTests : IDisposable
             }
         }
         return f;
+    }
+
+    /// <summary>
+    /// The last three glyphs, placed after the file's end, each made of 3000 uses of the next, the last glyph empty;
+    /// the letter A made of the first.
+    /// </summary>
+    private static byte[] NestedEmptyComponents(byte[] f)
+    {
+        int glyphs = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(Table(f, "maxp").Offset + 4));
+        var a = GlyphA(f, out _);
+        static byte[] Composite(int component, int uses)
+        {
+            var g = new byte[10 + 6 * uses];
+            Put16(g, 0, 0xFFFF);
+            for (int i = 0; i < uses; i++)
+            {
+                Put16(g, 10 + 6 * i, i < uses - 1 ? 0x0022 : 0x0002);
+                Put16(g, 12 + 6 * i, component);
+            }
+            return g;
+        }
+        var glyf = Table(f, "glyf");
+        var loca = Table(f, "loca").Offset;
+        var nested = new[] { Composite(glyphs - 3, 3000), Composite(glyphs - 2, 3000), Composite(glyphs - 1, 3000) };
+        var grown = new List<byte>(f);
+        while (grown.Count % 4 != 0) grown.Add(0);
+        uint at = (uint)(grown.Count - glyf.Offset);
+        // The long form of glyph locations, as the sound file has.
+        for (int k = 0; k <= 4; k++)
+        {
+            Put32(f, loca + 4 * (glyphs - 4 + k), at);
+            if (k < 3) at += (uint)nested[k].Length;
+        }
+        foreach (var g in nested) grown.AddRange(g);
+        var bytes = grown.ToArray();
+        f.AsSpan(0, f.Length).CopyTo(bytes);
+        Put32(bytes, glyf.Record + 12, (uint)(bytes.Length - glyf.Offset));
+        Put16(bytes, a, 0xFFFF);
+        Put16(bytes, a + 10, 0x0002);
+        Put16(bytes, a + 12, glyphs - 4);
+        return bytes;
     }
 
     [Theory]
