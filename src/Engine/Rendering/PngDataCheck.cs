@@ -27,7 +27,7 @@ internal static class PngDataCheck
             long length = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan((int)pos));
             var type = data.AsSpan((int)pos + 4, 4);
             if (pos + 12 + length > data.Length) break;
-            // Pictures made for one maker's phones hold a bare deflate stream, which the decoder reads too.
+            // This chunk marks a bare deflate stream without the zlib wrapping, which the decoder reads too.
             if (type.SequenceEqual("CgBI"u8)) headerless = true;
             else if (type.SequenceEqual("IDAT"u8)) compressed.Write(data, (int)pos + 8, (int)length);
             else if (type.SequenceEqual("IEND"u8)) break;
