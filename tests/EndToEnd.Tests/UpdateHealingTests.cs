@@ -84,20 +84,41 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
         w.Write(font, 0, font.Length - 125);
     }
 
-    // The login scene reads the font before anything else: that start goes on without it, and the next
-    // fetches the bundle again.
+    // The login scene reads the font before anything else: that start goes on without it, its texts drawn
+    // in the built-in font, and the next fetches the bundle again.
     [Fact]
     public void A_bundle_whose_font_is_damaged_is_replaced_and_the_hall_is_reached()
     {
         _c.LaunchToMainScreen();
         DamageFont("global_p");
 
-        _c.LaunchToMainScreen();
+        _c.Launch();
+        UILabel? Title() => GameObject.FindObjectsOfTypeAll<UILabel>().FirstOrDefault(l => ZorvanEngine.Object.IsAlive(l) && l.text == "ZORVAN HOT");
+        _c.StepUntil(() => Title() != null);
+        _c.H.Step(2);
+        Assert.NotEmpty(Title()!.geometry.verts);
+        _c.StepUntil(_c.OnMainScreen);
         Assert.True(_c.H.Log.Contains(LogType.Error, "The file of bundle global_p is damaged"));
         _c.LaunchToMainScreen();
 
         AssertHealed();
         Assert.Equal(2, _c.Content.RequestCount(_c.PatchPath("global_p")));
+    }
+
+    // Cut inside a line, the manifest would still read, short of the bundles it lost, and the start would
+    // find no main object on every run.
+    [Fact]
+    public void A_local_manifest_cut_inside_a_line_is_set_aside_and_the_same_start_reaches_the_hall()
+    {
+        _c.LaunchToMainScreen();
+        var manifest = InFolder(ResManager.ManifestName);
+        var text = File.ReadAllText(manifest);
+        File.WriteAllText(manifest, text[..(text.IndexOf('\n') + 20)]);
+
+        _c.LaunchToMainScreen();
+
+        Assert.True(_c.H.Log.Contains(LogType.Error, "The manifest is cut"));
+        AssertHealed();
     }
 
     [Fact]

@@ -142,9 +142,13 @@ public sealed class Texture2D : Texture
 
     public const long MaxImagePixels = 8192L * 8192L;
 
+    // Blocks decoded over all scans: a sound progressive JPEG of the largest size has about ten scans.
+    private const long MaxJpegScanPixels = 16 * MaxImagePixels;
+
     /// <summary>
     /// Decodes a PNG or JPEG and takes its size; false, with the texture unchanged, for bad data and for a
-    /// picture of more than <see cref="MaxImagePixels"/>, which is refused from its header before decoding.
+    /// picture of more than <see cref="MaxImagePixels"/>, which is refused from its header before decoding, as is a
+    /// JPEG whose scans would decode more than sixteen such pictures and a PNG whose data inflates far beyond its picture.
     /// </summary>
     public bool LoadImage(byte[] data, bool markNonReadable = false)
     {
@@ -154,7 +158,8 @@ public sealed class Texture2D : Texture
         {
             // A few bytes can declare a picture of gigabytes, and decoding works through every pixel declared.
             if (ImageInfo.FromStream(new MemoryStream(data, writable: false)) is not { } info
-                || info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > MaxImagePixels) return false;
+                || info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > MaxImagePixels
+                || (long)info.Width * info.Height * JpegScans.Count(data) > MaxJpegScanPixels || !PngDataCheck.Fits(data)) return false;
             image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception)

@@ -35,7 +35,7 @@ public sealed class Font : Object
             if (_faceRead) return _face;
             _faceRead = true;
             _face = TrueTypeFace.Load(data, out var problem);
-            if (_face == null) Debug.LogError($"Font '{name}' cannot be read ({problem}); its labels draw nothing.");
+            if (_face == null) Debug.LogError($"Font '{name}' cannot be read ({problem}); its labels draw in the fallback font, or nothing without one.");
             return _face;
         }
     }

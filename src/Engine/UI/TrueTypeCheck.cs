@@ -15,6 +15,9 @@ internal static class TrueTypeCheck
 
     // A glyph made of more points than this is refused: the rasteriser holds all of them at once.
     private const int MaxGlyphPoints = 10_000;
+    // The parser reads a composite's components afresh each time one is used: glyphs of thousands of empty
+    // components, nested, would keep it busy for hours while adding not one point.
+    private const int MaxGlyphParts = 10_000;
     private const int MaxComponentDepth = 8;
     private const int MaxPairSubtables = 4096;
 
@@ -38,7 +41,9 @@ internal static class TrueTypeCheck
             tables.TryAdd(U32(file, record), ((int)offset, (int)length));
         }
         foreach (var (name, min) in new[] { ("cmap", 4), ("head", 54), ("hhea", 36), ("hmtx", 4), ("maxp", 6), ("loca", 2), ("glyf", 0) })
-            if (!tables.TryGetValue(Tag(name), out var t) || t.Length < min) return $"the {name} table is missing or short";
+            // The parser takes a table at offset 0 for a missing one, and without glyph outlines it reads the
+            // PostScript outlines, whose offsets nothing here checks.
+            if (!tables.TryGetValue(Tag(name), out var t) || t.Offset == 0 || t.Length < min) return $"the {name} table is missing or short";
         return null;
     }
 
@@ -85,15 +90,16 @@ internal static class TrueTypeCheck
         if ((numGlyphs + 1L) * (locFormat == 0 ? 2 : 4) > loca.Length) return "the glyph locations are short";
         var glyfData = file.Slice(glyf.Offset, glyf.Length);
         var points = new int[numGlyphs];
+        var parts = new int[numGlyphs];
         var state = new byte[numGlyphs]; // 0 unseen, 1 on the current path, 2 done
         for (int g = 0; g < numGlyphs; g++)
-            if (Glyph(glyfData, file.Slice(loca.Offset, loca.Length), locFormat, g, 0, points, state) is { } problem)
+            if (Glyph(glyfData, file.Slice(loca.Offset, loca.Length), locFormat, g, 0, points, parts, state) is { } problem)
                 return $"glyph {g}: {problem}";
         return null;
     }
 
-    /// <summary>Walks one glyph as the parser does and counts its points, components included.</summary>
-    private static string? Glyph(ReadOnlySpan<byte> glyf, ReadOnlySpan<byte> loca, int locFormat, int g, int depth, int[] points, byte[] state)
+    /// <summary>Walks one glyph as the parser does and counts its points and the glyphs the parser reads for it, components included.</summary>
+    private static string? Glyph(ReadOnlySpan<byte> glyf, ReadOnlySpan<byte> loca, int locFormat, int g, int depth, int[] points, int[] parts, byte[] state)
     {
         if (state[g] == 2) return null;
         if (state[g] == 1) return "its components refer to themselves";
@@ -102,6 +108,7 @@ internal static class TrueTypeCheck
         long end = locFormat == 0 ? U16(loca, 2 * g + 2) * 2L : U32(loca, 4 * g + 4);
         if (start > end || end > glyf.Length) return "its location lies outside the glyph table";
         state[g] = 1;
+        parts[g] = 1;
         if (start < end)
         {
             if (end - start < 10) return "its header is short";
@@ -111,19 +118,25 @@ internal static class TrueTypeCheck
             {
                 if (Simple(data, contours, out points[g]) is { } problem) return problem;
             }
-            else if (contours == -1)
+            // Any negative count makes a composite to the parser, not only the -1 fonts write.
+            else if (contours < 0)
             {
                 int pos = 10, total = 0;
                 while (true)
                 {
                     int flags = U16(data, pos), component = U16(data, pos + 2);
-                    pos += 4 + ((flags & 1) != 0 ? 4 : 2);
+                    pos += 4;
+                    // The parser reads no offsets for a component placed by matching points, so neither does
+                    // this walk: both must take the same next words for the next component.
+                    if ((flags & 2) != 0) pos += (flags & 1) != 0 ? 4 : 2;
                     pos += (flags & 8) != 0 ? 2 : (flags & 64) != 0 ? 4 : (flags & 128) != 0 ? 8 : 0;
                     if (pos > data.Length) return "a component runs past the glyph";
                     if (component >= points.Length) return "a component is not a glyph of the font";
-                    if (Glyph(glyf, loca, locFormat, component, depth + 1, points, state) is { } problem) return problem;
+                    if (Glyph(glyf, loca, locFormat, component, depth + 1, points, parts, state) is { } problem) return problem;
                     total += points[component];
+                    parts[g] += parts[component];
                     if (total > MaxGlyphPoints) return "too many points";
+                    if (parts[g] > MaxGlyphParts) return "too many components";
                     if ((flags & 32) == 0) break;
                 }
                 points[g] = total;

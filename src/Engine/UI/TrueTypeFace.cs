@@ -7,6 +7,9 @@ internal sealed unsafe class TrueTypeFace
 {
     // Larger glyph bitmaps are left empty: no label draws them and they would cost their area in memory.
     private const int MaxBitmapSide = 2048;
+    // A glyph box this many ems across is damage, and a font of such boxes would cost a label gigabytes.
+    private const int MaxBoxEms = 4;
+    private const int MinBoxLimit = 64;
 
     // The parser keeps a raw pointer into the file, so the bytes live on the pinned heap, followed by zeros
     // that catch whatever it reaches through the offsets the check leaves to it.
@@ -71,7 +74,8 @@ internal sealed unsafe class TrueTypeFace
         top = y0;
         width = Math.Max(0, x1 - x0);
         height = Math.Max(0, y1 - y0);
-        if (width > MaxBitmapSide || height > MaxBitmapSide) width = height = 0;
+        int limit = (int)Math.Clamp(MaxBoxEms * scale * unitsPerEm, MinBoxLimit, MaxBitmapSide);
+        if (width > limit || height > limit) width = height = 0;
         var pixels = new byte[width * height];
         if (pixels.Length == 0) return pixels;
         fixed (byte* p = pixels) stbtt_MakeGlyphBitmap(_info, p, width, height, width, scale, scale, glyph);

@@ -50,6 +50,13 @@ public class UILabel : UIWidget
         set => S.LabelAwake = value;
     }
 
+    /// <summary>The font a label draws with when its own is missing or cannot be read; without one such a label draws nothing.</summary>
+    public static Func<Font?>? fallbackFont
+    {
+        get => S.FallbackFont;
+        set => S.FallbackFont = value;
+    }
+
     /// <summary>Shapes one wrapped text for right-to-left display; labels show the text unchanged without it.</summary>
     public static Func<string, string>? rightToLeftConverter
     {
@@ -286,6 +293,8 @@ public class UILabel : UIWidget
         _atlas = null;
         if (_bitmapFont != null && Object.IsAlive(_bitmapFont)) return _bitmapFont;
         if (_trueTypeFont != null && GlyphAtlas.For(_trueTypeFont, Math.Max(1, _fontSize)) is { } atlas) return _atlas = atlas;
+        // A font refused as damaged, or lost with its bundle, must not take the text with it.
+        if (S.FallbackFont?.Invoke() is { } fallback && GlyphAtlas.For(fallback, Math.Max(1, _fontSize)) is { } standIn) return _atlas = standIn;
         if (_measures?.size != _fontSize) _measures = new FixedAdvanceMetrics(_fontSize);
         return _measures;
     }

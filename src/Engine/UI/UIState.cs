@@ -15,5 +15,6 @@ internal sealed class UIState
 
     public bool LabelArabic;
     public Action<UILabel, Font?>? LabelAwake;
+    public Func<Font?>? FallbackFont;
     public Func<string, string>? RightToLeft;
 }

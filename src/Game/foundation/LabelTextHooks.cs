@@ -4,7 +4,8 @@ namespace ZorvanHot;
 
 /// <summary>
 /// Connects the labels of the UI toolkit to the game's text services: right-to-left shaping, emoji
-/// symbols and the preferred font. Start-up installs them once per run, before the first label lays out its text.
+/// symbols, the preferred font and the font that stands in for a damaged one. Start-up installs them once per
+/// run, before the first label lays out its text.
 /// </summary>
 public static class LabelTextHooks
 {
@@ -14,7 +15,12 @@ public static class LabelTextHooks
         UILabel.emojiRightToLeftConverter = ConvertWithMarkup;
         UILabel.symbolProvider = UnicodeParser.GetSymbol;
         UILabel.onLabelAwake = UILabelHook.Instance.OnLabelAwake;
+        UILabel.fallbackFont = FallbackFont;
     }
+
+    /// <summary>The preferred font, or before the resource manager starts the built-in one.</summary>
+    private static Font? FallbackFont() =>
+        ResManager.Instance?.PreferredFont ?? Resources.Load(ResManager.BuiltInFont, typeof(Font)) as Font;
 
     /// <summary>The shaping of a label without emoji: the whole wrapped text at once.</summary>
     private static string ConvertPlain(string text) => RTL.Convert(text, RTL.NumberFormat.Context, false);

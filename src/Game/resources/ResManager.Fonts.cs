@@ -5,7 +5,7 @@ namespace ZorvanHot;
 public sealed partial class ResManager
 {
     // The font shipped with the built-in resources stands in for the engine's own.
-    private const string BuiltInFont = "Fonts/DejaVuSans";
+    internal const string BuiltInFont = "Fonts/DejaVuSans";
 
     private Font? _preferredFont;
 

@@ -47,7 +47,7 @@ public sealed partial class ResManager
     {
         var s = State;
         var path = LocalManifestPath;
-        var manifest = ReadManifest(path, out bool damaged);
+        var manifest = ReadManifest(path, out bool damaged, ownWriting: true);
         if (manifest != null && manifest.GetABs().Count == 0 && manifest.GetTexInfos() == null)
         {
             // A crash or a full disk leaves such a file; holding nothing, it is rebuilt as on a first run.
@@ -93,8 +93,10 @@ public sealed partial class ResManager
     /// <summary>
     /// The manifest of a file, none when there is no file. A file that cannot be read, or that has
     /// content but not one entry, is damaged: none, with <paramref name="damaged"/> set and an error logged.
+    /// A file of this program's <paramref name="ownWriting"/> is damaged too when a line does not read or the
+    /// last one is cut: the entries it lost would be missed without a trace.
     /// </summary>
-    internal static FullManifest? ReadManifest(string path, out bool damaged)
+    internal static FullManifest? ReadManifest(string path, out bool damaged, bool ownWriting = false)
     {
         damaged = false;
         if (!File.Exists(path)) return null;
@@ -110,10 +112,16 @@ public sealed partial class ResManager
             return null;
         }
         var manifest = new FullManifest();
-        manifest.ReadFrom(new StringReader(text));
+        bool whole = manifest.ReadFrom(new StringReader(text));
         if (manifest.GetABs().Count == 0 && !string.IsNullOrWhiteSpace(text) && manifest.GetTexInfos() == null)
         {
             Logger.LogError("The manifest holds no entry it can read: " + path);
+            damaged = true;
+            return null;
+        }
+        if (ownWriting && text.Length > 0 && (!whole || !text.EndsWith('\n')))
+        {
+            Logger.LogError("The manifest is cut or holds a line it cannot read: " + path);
             damaged = true;
             return null;
         }

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace ZorvanEngine.Tests.Rendering;
 
-/// <summary>Small image files declaring huge pictures: refused from their headers, before any decoding.</summary>
+/// <summary>Small image files that would decode to huge pictures or take huge work: refused before any decoding.</summary>
 public sealed class HostileImageTests : IDisposable
 {
     private readonly EngineHarness _h = new();
@@ -35,10 +35,20 @@ public sealed class HostileImageTests : IDisposable
         return [.. f];
     }
 
-    /// <summary>A grey 12000 × 12000 PNG of zeros, whole and sound: 140 KB that decode to over half a gigabyte.</summary>
-    private static byte[] WholePng()
+    /// <summary>The grey JPEG made progressive, its data a number of scans of the first coefficient, each ten bytes and empty.</summary>
+    private static byte[] ProgressiveJpeg(int width, int height, int scans)
     {
-        const int side = 12000;
+        var f = Jpeg(width, height)[..59];
+        f[3] = 0xC2;
+        var all = new List<byte>(f);
+        for (int i = 0; i < scans; i++) all.AddRange([0xFF, 0xDA, 0, 8, 1, 1, 0, 0, 0, 0]);
+        all.AddRange([0xFF, 0xD9]);
+        return [.. all];
+    }
+
+    /// <summary>A grey PNG of zeros, whole and sound: at 12000 × 12000, 140 KB that decode to over half a gigabyte.</summary>
+    private static byte[] WholePng(int side = 12000, int rows = 12000)
+    {
         var file = new MemoryStream();
         file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
@@ -49,8 +59,9 @@ public sealed class HostileImageTests : IDisposable
         var data = new MemoryStream();
         using (var z = new System.IO.Compression.ZLibStream(data, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
         {
-            var row = new byte[side + 1];
-            for (int y = 0; y < side; y++) z.Write(row);
+            // Rows of zeros, each a filter byte and its pixels, written a megabyte at a time.
+            var zeros = new byte[1 << 20];
+            for (long left = (long)rows * (side + 1); left > 0; left -= zeros.Length) z.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
         }
         Chunk(file, "IDAT", data.ToArray());
         Chunk(file, "IEND", []);
@@ -76,11 +87,13 @@ public sealed class HostileImageTests : IDisposable
         { "PNG one row beyond the cap", Png(8192, 8193) },
         { "65000 × 65000 JPEG of 127 bytes", Jpeg(65000, 65000) },
         { "JPEG one column beyond the cap", Jpeg(8193, 8192) },
+        { "JPEG at the cap in a thousand scans, 10 KB", ProgressiveJpeg(8192, 8192, 1000) },
+        { "1 × 1 PNG whose data inflates to 64 MB", WholePng(1, 32 << 20) },
     };
 
     [Theory]
     [MemberData(nameof(Huge))]
-    public void A_picture_beyond_the_size_cap_is_refused_from_its_header(string what, byte[] file)
+    public void A_picture_beyond_the_caps_is_refused_before_decoding(string what, byte[] file)
     {
         var t = new Texture2D(2, 2);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -97,5 +110,7 @@ public sealed class HostileImageTests : IDisposable
         var t = new Texture2D(2, 2);
         Assert.True(t.LoadImage(Jpeg(16, 8)));
         Assert.Equal((16, 8), (t.width, t.height));
+        Assert.True(new Texture2D(2, 2).LoadImage(ProgressiveJpeg(16, 8, 1000)));
+        Assert.True(new Texture2D(2, 2).LoadImage(WholePng(300, 300)));
     }
 }
