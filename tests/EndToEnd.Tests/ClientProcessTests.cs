@@ -95,6 +95,25 @@ public sealed class ClientProcessTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_root, "data")));
     }
 
+    [Fact]
+    public async Task A_termination_during_the_start_still_ends_the_run_cleanly()
+    {
+        var process = ClientProcess.Start(ClientProcess.BuiltInstall, Unattended(Path.Combine(_root, "data"), 100_000));
+        var output = new System.Text.StringBuilder();
+        // The first line comes before the world and its first scene: the start is under way.
+        output.AppendLine(await process.StandardOutput.ReadLineAsync());
+        Assert.Equal(0, Kill(process.Id, Sigterm));
+        var run = await ClientProcess.Finish(process);
+
+        Assert.True(run.ExitCode == 143, output + run.ToString());
+        Assert.Contains("Stopped by SIGTERM after ", run.Output);
+    }
+
+    private const int Sigterm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
