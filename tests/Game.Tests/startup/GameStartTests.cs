@@ -93,6 +93,22 @@ public sealed class GameStartTests : IDisposable
         Assert.True(Object.IsAlive(start));
     }
 
+    [Fact]
+    public void The_server_rows_show_the_listed_character_and_no_level_on_a_server_without_one()
+    {
+        _f.Start();
+        _f.Until(() => StartupFixture.ServerBox() != null);
+        var box = StartupFixture.ServerBox()!;
+        var rows = box.ServerGrid!.transform.Cast<Transform>().Select(t => t.GetComponent<ServerItem>()!)
+            .ToDictionary(r => r.ServerId, r => (r.Name!.text, r.Level!.text));
+
+        Assert.Equal(("(W) Ash", "LV4"), rows[2]);
+        Assert.Equal(("", ""), rows[1]);
+        box.OnClickStartGame();
+        _f.Until(() => HasMain() || StartupFixture.Boxes().Length > 0);
+        _f.H.Step();
+    }
+
     public static TheoryData<string, string[]> GlobalCases => new()
     {
         {
