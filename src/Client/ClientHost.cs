@@ -31,6 +31,10 @@ public sealed class ClientHost
     /// <summary>Runs until the window closes, the game quits or the frame count is reached.</summary>
     public int Run()
     {
+        // An interrupt or a stop ends the run between frames, as a closed window does: the last line is written
+        // and the world shuts down, saving what it keeps. Held from here, so a stop during the start is one too.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(ProductName), _options.Fresh);
         StartJitProfile(data);
         using var log = OpenLog(data);
@@ -151,19 +155,16 @@ public sealed class ClientHost
         SceneManager.LoadScene(0);
     }
 
+    private void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stoppedBy = (int)context.Signal;
+    }
+
     private int Loop(IBackend backend)
     {
         var frames = 0;
         var pace = System.Diagnostics.Stopwatch.StartNew();
-        // An interrupt or a stop ends the run between frames, as a closed window does: the last line is written
-        // and the world shuts down, saving what it keeps.
-        void Stop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            _stoppedBy = (int)context.Signal;
-        }
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         while (!Engine.HasQuit && !backend.CloseRequested && _stoppedBy == 0)
         {
             // The window paces itself; a headless run keeps the same 60 frames a second.

@@ -23,6 +23,8 @@ public sealed class ScriptedClicks : Behaviour
     protected override void Update()
     {
         if (_names.Count == 0) return;
+        // A click that opened a scene is still being answered; the game refuses a second load until it is done.
+        if (ResManager.Instance is { IsLoadingScene: true }) return;
         var button = GameObject.Find(_names.Peek());
         if (button == null || !button.activeInHierarchy) return;
         if (IsAlive(_start)) _start!.Settle();

@@ -16,8 +16,8 @@ public sealed class ClientProcessTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
-    private static string[] Unattended(string data) =>
-        ["--headless", "--frames", "600", "--server", "3", "--fresh", "--data", data];
+    private static string[] Unattended(string data, int frames = 600) =>
+        ["--headless", "--frames", frames.ToString(), "--server", "3", "--fresh", "--data", data];
 
     [Fact]
     public async Task An_install_that_cannot_be_written_starts_and_reaches_the_hall()
@@ -111,6 +111,25 @@ public sealed class ClientProcessTests : IDisposable
         Assert.Equal("no display: use --headless, or run under xvfb-run", run.Error.Trim());
         Assert.False(Directory.Exists(Path.Combine(_root, "data")));
     }
+
+    [Fact]
+    public async Task A_termination_during_the_start_still_ends_the_run_cleanly()
+    {
+        var process = ClientProcess.Start(ClientProcess.BuiltInstall, Unattended(Path.Combine(_root, "data"), 100_000));
+        var output = new System.Text.StringBuilder();
+        // The first line comes before the world and its first scene: the start is under way.
+        output.AppendLine(await process.StandardOutput.ReadLineAsync());
+        Assert.Equal(0, Kill(process.Id, Sigterm));
+        var run = await ClientProcess.Finish(process);
+
+        Assert.True(run.ExitCode == 143, output + run.ToString());
+        Assert.Contains("Stopped by SIGTERM after ", run.Output);
+    }
+
+    private const int Sigterm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 
     private static void CopyFolder(string from, string to)
     {

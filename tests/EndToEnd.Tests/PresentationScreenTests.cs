@@ -156,6 +156,34 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
             && !(l.Message.StartsWith("Video clip 'movie' cannot be read") && !FfmpegFactAttribute.Installed));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void The_stage_fits_any_window_as_the_dialog_does(int width, int height)
+    {
+        Open();
+        _c.H.Backend.SetScreenSize(width, height);
+        _c.H.Step(3);
+
+        var stage = Cam("Stage/StageCamera");
+        var beam = Find("Stage/Beam").GetComponent<MeshRenderer>()!.bounds;
+        var beamTop = stage.WorldToScreenPoint(new Vector3(beam.center.x, beam.max.y, beam.center.z)).y;
+        var title = Find("Dialog/Controls/Title").GetComponent<UILabel>()!;
+        var titleBottom = Cam("Dialog/ControlCamera").WorldToScreenPoint(title.worldCorners[0]).y;
+        Assert.True(beamTop < titleBottom, $"the beam's top at {beamTop:0} reaches the title's bottom at {titleBottom:0}");
+        foreach (var name in new[] { "CrystalLeft", "CrystalMiddle", "CrystalRight" })
+        {
+            var b = Find("Stage/" + name).GetComponent<MeshRenderer>()!.bounds;
+            foreach (var corner in new[] { b.min, b.max })
+            {
+                var p = stage.WorldToScreenPoint(corner);
+                Assert.True(p.x >= 0 && p.x <= width && p.y >= 0 && p.y <= height,
+                    $"{name} reaches {p.x:0}, {p.y:0}, outside the {width} × {height} window");
+            }
+        }
+    }
+
     [FfmpegFact]
     public void The_opening_plays_first_with_its_sound_over_the_screen_and_the_screen_shows_when_it_ends()
     {

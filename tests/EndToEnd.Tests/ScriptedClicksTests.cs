@@ -24,4 +24,17 @@ public sealed class ScriptedClicksTests : IClassFixture<DemoPackage>, IDisposabl
         Assert.Single(GameObject.FindObjectsOfTypeAll<ToastUI>(), ZorvanEngine.Object.IsAlive);
         Assert.Single(GameObject.FindObjectsOfTypeAll<MessageBox>(), ZorvanEngine.Object.IsAlive);
     }
+
+    [Fact]
+    public void A_click_that_opens_a_scene_holds_the_next_click_until_the_scene_has_loaded()
+    {
+        _c.H.Restart();
+        ClientHost.StartGame(_c.Package, [_c.Servers.SsoUrl], DemoClient.ServerId, ["OnBattle", "OnBack"]);
+        var clicks = GameObject.Find("ScriptedClicks")!.GetComponent<ScriptedClicks>()!;
+
+        _c.StepUntil(() => clicks.Pending.Count == 0);
+        _c.StepUntil(_c.OnMainScreen);
+
+        Assert.DoesNotContain(_c.H.Log.Lines, l => l.Type != LogType.Log && l.Message.Contains("scene"));
+    }
 }

@@ -106,11 +106,16 @@ public static class DevServerCli
             output.WriteLine($"content server at {server.Start(folder, port)} serving {Path.GetFullPath(folder)}; Ctrl+C stops it");
             if (pack != null) output.WriteLine($"sound pack at {server.ServePack(pack, "soundpack")} serving {Path.GetFullPath(pack)}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is DirectoryNotFoundException or UnauthorizedAccessException)
         {
             // The folders are the options' values; say which one is at fault.
             var option = pack != null && !Directory.Exists(pack) ? $"--pack {pack}" : $"--folder {folder}";
             error.WriteLine($"content server failed: {option}: {e.Message}");
+            return 1;
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"content server failed: --port {port}: {e.Message}");
             return 1;
         }
         stop.WaitHandle.WaitOne();
@@ -144,7 +149,12 @@ public static class DevServerCli
             };
             output.WriteLine($"single sign-on server at {server.Start(settings, values.GetValue(PortOption))}; Ctrl+C stops it");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (IOException e)
+        {
+            error.WriteLine($"single sign-on server failed: --port {values.GetValue(PortOption)}: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or ArgumentException)
         {
             error.WriteLine($"single sign-on server failed: {e.Message}");
             return 1;
@@ -162,7 +172,7 @@ public static class DevServerCli
         }
         catch (SocketException e)
         {
-            error.WriteLine($"game server failed: {e.Message}");
+            error.WriteLine($"game server failed: --port {port}: {e.Message}");
             return 1;
         }
         stop.WaitHandle.WaitOne();

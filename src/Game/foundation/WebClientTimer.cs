@@ -46,6 +46,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
     private long _total = -1;
     private string? _workerText;
     private string? _workerError;
+    private int? _workerStatus;
 
     /// <param name="url">Address to fetch.</param>
     /// <param name="destination">File to write; none downloads into <see cref="DownloadString"/>.</param>
@@ -65,6 +66,9 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         if (destination != null) _tempPath = destination + "." + DateTime.UtcNow.Ticks + TemporaryFile.Suffix;
         _routine = Run();
     }
+
+    /// <summary>The status code of a server that answered with an error; none when it answered well or not at all.</summary>
+    public int? ErrorStatus { get; private set; }
 
     /// <summary>The body received in string mode; none otherwise.</summary>
     public string? DownloadString { get; private set; }
@@ -174,6 +178,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         if (_workerError != null)
         {
             error = SecretQuery.Scrub(_workerError, _url);
+            ErrorStatus = _workerStatus;
         }
         else if (_tempPath != null)
         {
@@ -226,6 +231,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         catch (Exception e)
         {
             failure = NetworkFailure.Describe(_url, e);
+            if (e is HttpRequestException { StatusCode: { } status }) _workerStatus = (int)status;
         }
         if (failure != null) TemporaryFile.TryDelete(_tempPath);
         _workerText = text;

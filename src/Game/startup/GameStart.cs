@@ -148,7 +148,8 @@ public partial class GameStart : Behaviour
         if (request.error != null)
         {
             Logger.LogWarning("Sign-on request failed: " + request.error);
-            OnConnectFailed(request.error);
+            // A server that answered with an error status is up: the player is told its code, not that it is unreachable.
+            OnConnectFailed(request.error, request.ErrorStatus);
             yield break;
         }
         try

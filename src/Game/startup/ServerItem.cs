@@ -30,7 +30,7 @@ public sealed class ServerItem : Behaviour
         _serverId = entry.ServerId;
         if (Server != null) Server.text = "#" + entry.ServerId.ToString(CultureInfo.InvariantCulture);
         var nick = entry.Nick ?? "";
-        if (Name != null) Name.text = string.IsNullOrEmpty(entry.AllianceName) ? nick : "(" + entry.AllianceName + ")" + nick;
+        if (Name != null) Name.text = string.IsNullOrEmpty(entry.AllianceName) ? nick : "(" + entry.AllianceName + ") " + nick;
         if (Level != null) Level.text = entry.CityLevel >= 0 ? "LV" + (entry.CityLevel + 1).ToString(CultureInfo.InvariantCulture) : "";
     }
 

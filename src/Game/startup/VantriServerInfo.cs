@@ -6,10 +6,10 @@ public sealed class VantriServerInfo
     public int server_id;
     public int status;
 
-    /// <summary>Never none: an entry without a user reads as one without a character name.</summary>
+    /// <summary>Never none: an entry without a user reads as one without a character (no name, no level).</summary>
     public ViewUser user
     {
         get;
-        set => field = value ?? new ViewUser();
-    } = new();
+        set => field = value ?? ViewUser.None();
+    } = ViewUser.None();
 }

@@ -9,4 +9,7 @@ public sealed class ViewUser
     public int ct_lvl;
 
     public string? asn;
+
+    /// <summary>The stand-in for a server where the list names no character.</summary>
+    public static ViewUser None() => new() { ct_lvl = -1 };
 }

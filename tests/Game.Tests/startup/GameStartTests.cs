@@ -94,6 +94,22 @@ public sealed class GameStartTests : IDisposable
         Assert.True(Object.IsAlive(start));
     }
 
+    [Fact]
+    public void The_server_rows_show_the_listed_character_and_no_level_on_a_server_without_one()
+    {
+        _f.Start();
+        _f.Until(() => StartupFixture.ServerBox() != null);
+        var box = StartupFixture.ServerBox()!;
+        var rows = box.ServerGrid!.transform.Cast<Transform>().Select(t => t.GetComponent<ServerItem>()!)
+            .ToDictionary(r => r.ServerId, r => (r.Name!.text, r.Level!.text));
+
+        Assert.Equal(("(W) Ash", "LV4"), rows[2]);
+        Assert.Equal(("", ""), rows[1]);
+        box.OnClickStartGame();
+        _f.Until(() => HasMain() || StartupFixture.Boxes().Length > 0);
+        _f.H.Step();
+    }
+
     public static TheoryData<string, string[]> GlobalCases => new()
     {
         {
@@ -244,7 +260,8 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(["a/" + ListPath, "b/" + ListPath], _sso.Requests.Select(r => r.Path));
         Assert.True(_f.H.Log.Contains(LogType.Log, "Failed connect for 3 times!"));
         Assert.Equal(0, BaseDefine.SSOUrlIndex);
-        var box = StartupFixture.Box("connect_not_reachable");
+        // Both answered 500: up, but failing.
+        var box = StartupFixture.Box("connect_refused 500");
 
         DialogFixture.Click(box.button1!);
         _f.Until(() => _sso.Requests.Count == 3);
@@ -256,9 +273,12 @@ public sealed class GameStartTests : IDisposable
     // A refusal is the server's answer, so the box says so with its code rather than that the server is unreachable.
     [InlineData("""{"succ": false, "err": 3}""", "connect_refused 3")]
     [InlineData("""{"succ": true, "servers": []}""", "connect_not_reachable")]
-    public void A_refused_or_empty_server_list_offers_a_retry_instead_of_a_silent_screen(string list, string box)
+    // No answer given: the fake server answers 500.
+    [InlineData(null, "connect_refused 500")]
+    public void A_refused_or_empty_server_list_offers_a_retry_instead_of_a_silent_screen(string? list, string box)
     {
-        _sso.Answers[ListPath] = list;
+        if (list == null) _sso.Answers.TryRemove(ListPath, out _);
+        else _sso.Answers[ListPath] = list;
         _f.Start();
         _f.Until(() => StartupFixture.Boxes().Length > 0);
 

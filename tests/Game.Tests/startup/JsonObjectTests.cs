@@ -35,8 +35,8 @@ public sealed class JsonObjectTests
         Assert.Equal(["one", "two"], o.zizhi!);
         var servers = o.servers!;
         Assert.Equal((3, 1, "Ash", 12, "W"), (servers[0].server_id, servers[0].status, servers[0].user.nick, servers[0].user.ct_lvl, servers[0].user.asn));
-        // Entries without a user read as users without a character name.
-        foreach (var s in servers.Skip(1)) Assert.Equal((null, 0, null), (s.user.nick, s.user.ct_lvl, s.user.asn));
+        // Entries without a user read as users without a character: no name, no level.
+        foreach (var s in servers.Skip(1)) Assert.Equal((null, -1, null), (s.user.nick, s.user.ct_lvl, s.user.asn));
     }
 
     [Theory]

@@ -57,10 +57,10 @@ public sealed class SelectServerBoxTests : IDisposable
 
     [Theory]
     // nick, city level, alliance, status -> name, level, first marker, second marker
-    [InlineData("Ash", 0, "Wardens", 1, "(Wardens)Ash", "LV1", true, false)]
+    [InlineData("Ash", 0, "Wardens", 1, "(Wardens) Ash", "LV1", true, false)]
     [InlineData("Ash", 11, "", -1, "Ash", "LV12", false, true)]
     [InlineData(null, -1, null, 0, "", "", false, false)]
-    [InlineData("Ash", -1, "W", 2, "(W)Ash", "", false, false)]
+    [InlineData("Ash", -1, "W", 2, "(W) Ash", "", false, false)]
     public void A_row_shows_the_server_and_the_players_character(string? nick, int level, string? alliance, int status,
         string name, string levelText, bool marker, bool marker2)
     {

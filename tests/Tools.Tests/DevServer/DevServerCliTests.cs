@@ -80,4 +80,26 @@ public sealed class DevServerCliTests
         Assert.Equal(0, DevServerCli.Run(["game", "--port=0"], output, TextWriter.Null, new CancellationToken(canceled: true)));
         Assert.Contains("game server at 127.0.0.1:", output.ToString());
     }
+
+    [Theory]
+    [InlineData("content", "--folder", ".")]
+    [InlineData("sso", "--content", "u", "--game", "h:1", "--manifest", "MANIFEST")]
+    [InlineData("game")]
+    public void A_port_in_use_is_named_as_the_port(params string[] command)
+    {
+        var manifest = Path.GetTempFileName();
+        using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        try
+        {
+            File.WriteAllText(manifest, "bQ==");
+            taken.Start();
+            var port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
+            var error = new StringWriter();
+            string[] args = [.. command.Select(a => a == "MANIFEST" ? manifest : a), "--port", port.ToString()];
+
+            Assert.Equal(1, DevServerCli.Run(args, TextWriter.Null, error, new CancellationToken(canceled: true)));
+            Assert.Contains($"--port {port}: ", error.ToString());
+        }
+        finally { File.Delete(manifest); }
+    }
 }
