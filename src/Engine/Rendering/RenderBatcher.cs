@@ -75,6 +75,8 @@ internal sealed class RenderBatcher
                 (renderer.BatchMesh, renderer.BatchMeshVersion) = (mesh, mesh.Version);
             }
         }
+        // Moved since an earlier camera drew it this frame (by a camera's own moments): apart from now on.
+        else if (!Exactly(matrix, renderer.BatchMatrix)) (renderer.BatchMatrix, renderer.BatchStill) = (matrix, 0);
         return renderer.BatchStill >= StillFrames && _frame >= renderer.BatchQuietUntil;
     }
 

@@ -143,4 +143,34 @@ public sealed class RenderBatchTests : IDisposable
         for (var q = 0; q < shown.Count; q++)
             Assert.Equal([4 * q, 4 * q + 1, 4 * q + 2, 4 * q, 4 * q + 2, 4 * q + 3], mesh.IndexData(0)[(6 * q)..(6 * q + 6)].ToArray());
     }
+
+    private sealed class MoveBeforeDrawing : Behaviour
+    {
+        public Transform? Target;
+        public Vector3 To;
+
+        protected internal override void OnPreRender()
+        {
+            if (Target != null) Target.position = To;
+        }
+    }
+
+    [Fact]
+    public void A_member_moved_between_two_cameras_of_one_frame_draws_where_it_is_for_the_later_one()
+    {
+        Scene3D.Camera("first", 0f);
+        var second = Scene3D.Camera("second", 1f);
+        var shared = Scene3D.Opaque();
+        var a = Scene3D.Renderer("a", new Vector3(-2f, 0f, 0f), shared);
+        Scene3D.Renderer("b", new Vector3(2f, 0f, 0f), shared);
+        _h.Step(3);
+        var mover = second.gameObject.AddComponent<MoveBeforeDrawing>();
+        (mover.Target, mover.To) = (a.transform, new Vector3(-6f, 0f, 0f));
+
+        _h.Step();
+
+        var corners = Draws.Where(d => d.Camera == second)
+            .SelectMany(d => d.Mesh.VertexData.ToArray().Where((_, i) => i % 4 == 0).Select(v => d.Model.MultiplyPoint3x4(v)));
+        Assert.Equal([new Vector3(-6.5f, -0.5f, 0f), new Vector3(1.5f, -0.5f, 0f)], corners.Order(Comparer<Vector3>.Create((x, y) => x.x.CompareTo(y.x))));
+    }
 }
