@@ -3,7 +3,7 @@ namespace ZorvanEngine;
 /// <summary>
 /// Draws the still mesh renderers of a camera that share a material as one mesh, combined in world space and
 /// kept while its members stay as they are: a frame that changes nothing rebuilds and allocates nothing.
-/// Opaque ones join whatever their place in the draw order; transparent ones only with their neighbours in
+/// Opaque ones join whatever their place in the draw order; transparent ones of one pass only with their neighbours in
 /// it, in that order. Renderers with shader values of their own, big meshes and objects that moved since the
 /// last frame draw on their own, as before.
 /// </summary>
