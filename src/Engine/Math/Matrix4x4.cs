@@ -183,9 +183,11 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         get
         {
             // The inverse of the transpose is the transpose of the inverse, so the SIMD layout inverts as it is.
-            if (!System.Numerics.Matrix4x4.Invert(Unsafe.BitCast<Matrix4x4, System.Numerics.Matrix4x4>(this), out var r) || float.IsNaN(r.M11))
-                return zero;
-            return Unsafe.BitCast<System.Numerics.Matrix4x4, Matrix4x4>(r);
+            if (System.Numerics.Matrix4x4.Invert(Unsafe.BitCast<Matrix4x4, System.Numerics.Matrix4x4>(this), out var r) && !float.IsNaN(r.M11))
+                return Unsafe.BitCast<System.Numerics.Matrix4x4, Matrix4x4>(r);
+            // A determinant too small for single precision (a scale near zero) is not singular: it inverts in double.
+            Invert(out var exact);
+            return exact;
         }
     }
 

@@ -3,7 +3,7 @@ namespace ZorvanEngine;
 /// <summary>
 /// Draws the still mesh renderers of a camera that share a material as one mesh, combined in world space and
 /// kept while its members stay as they are: a frame that changes nothing rebuilds and allocates nothing.
-/// Opaque ones join whatever their place in the draw order; transparent ones only with their neighbours in
+/// Opaque ones join whatever their place in the draw order; transparent ones of one pass only with their neighbours in
 /// it, in that order. Renderers with shader values of their own, big meshes and objects that moved since the
 /// last frame draw on their own, as before.
 /// </summary>
@@ -75,6 +75,8 @@ internal sealed class RenderBatcher
                 (renderer.BatchMesh, renderer.BatchMeshVersion) = (mesh, mesh.Version);
             }
         }
+        // Moved since an earlier camera drew it this frame (by a camera's own moments): apart from now on.
+        else if (!Exactly(matrix, renderer.BatchMatrix)) (renderer.BatchMatrix, renderer.BatchStill) = (matrix, 0);
         return renderer.BatchStill >= StillFrames && _frame >= renderer.BatchQuietUntil;
     }
 

@@ -181,7 +181,8 @@ internal static class RenderPipeline
                 var joins = batcher.Accepts(r, mesh, material);
                 if (joins && !RenderBatcher.IsTransparent(material)) batcher.Add(cam, r, mesh, material, submesh, distance, order++);
                 // For a transparent draw the flag says it may join its neighbours below; its mesh is still its own.
-                else items.Add((r, mesh, material, submesh, material.renderQueue, distance, order++, joins));
+                // Joined, the pieces of a material of several passes would draw pass by pass instead of piece by piece.
+                else items.Add((r, mesh, material, submesh, material.renderQueue, distance, order++, joins && material.passCount == 1));
             }
         }
         batcher.Close(items);

@@ -31,6 +31,11 @@ public class MatrixTests
         MathAssert.Near(1f / 6f, Matrix4x4.Scale(new Vector3(1f, 2f, 3f)).inverse.m22 * 0.5f, 1e-6f);
         MathAssert.Near(6f, Matrix4x4.Scale(new Vector3(1f, 2f, 3f)).determinant, 1e-5f);
         Assert.True(Matrix4x4.Scale(new Vector3(1f, 0f, 1f)).inverse == Matrix4x4.zero);
+        var nan = Matrix4x4.identity;
+        nan.m12 = float.NaN;
+        Assert.True(nan.inverse == Matrix4x4.zero);
+        // Its determinant, 1e-48, is below what single precision holds.
+        MathAssert.Near(1e16f, Matrix4x4.Scale(new Vector3(1e-16f, 1e-16f, 1e-16f)).inverse.m11, 1e10f);
     }
 
     [Fact]

@@ -143,4 +143,63 @@ public sealed class RenderBatchTests : IDisposable
         for (var q = 0; q < shown.Count; q++)
             Assert.Equal([4 * q, 4 * q + 1, 4 * q + 2, 4 * q, 4 * q + 2, 4 * q + 3], mesh.IndexData(0)[(6 * q)..(6 * q + 6)].ToArray());
     }
+
+    private sealed class MoveBeforeDrawing : Behaviour
+    {
+        public Transform? Target;
+        public Vector3 To;
+
+        protected internal override void OnPreRender()
+        {
+            if (Target != null) Target.position = To;
+        }
+    }
+
+    [Fact]
+    public void A_member_moved_between_two_cameras_of_one_frame_draws_where_it_is_for_the_later_one()
+    {
+        Scene3D.Camera("first", 0f);
+        var second = Scene3D.Camera("second", 1f);
+        var shared = Scene3D.Opaque();
+        var a = Scene3D.Renderer("a", new Vector3(-2f, 0f, 0f), shared);
+        Scene3D.Renderer("b", new Vector3(2f, 0f, 0f), shared);
+        _h.Step(3);
+        var mover = second.gameObject.AddComponent<MoveBeforeDrawing>();
+        (mover.Target, mover.To) = (a.transform, new Vector3(-6f, 0f, 0f));
+
+        _h.Step();
+
+        var corners = Draws.Where(d => d.Camera == second)
+            .SelectMany(d => d.Mesh.VertexData.ToArray().Where((_, i) => i % 4 == 0).Select(v => d.Model.MultiplyPoint3x4(v)));
+        Assert.Equal([new Vector3(-6.5f, -0.5f, 0f), new Vector3(1.5f, -0.5f, 0f)], corners.Order(Comparer<Vector3>.Create((x, y) => x.x.CompareTo(y.x))));
+    }
+
+    [Fact]
+    public void Transparent_pieces_of_a_material_of_two_passes_draw_both_passes_piece_by_piece()
+    {
+        Scene3D.Camera();
+        const string pass = """
+            Pass
+                ZWrite Off
+                Vertex
+            #version 330
+            in vec3 vertexPosition;
+            uniform mat4 mvp;
+            void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+                EndVertex
+                Fragment
+            #version 330
+            out vec4 fragColor;
+            void main() { fragColor = vec4(1.0); }
+                EndFragment
+            EndPass
+            """;
+        var shader = Shader.FromSource("Shader \"Test/TwoPassGlass\"\nQueue Transparent\n" + pass + "\n" + pass)!;
+        var glass = new Material(shader);
+        Scene3D.Renderer("near", new Vector3(0f, 0f, 2f), glass);
+        Scene3D.Renderer("far", new Vector3(0f, 0f, 20f), glass);
+        _h.Step(3);
+
+        Assert.Equal([("far", 0), ("far", 1), ("near", 0), ("near", 1)], Draws.Select(d => (d.Renderer!.name, d.Pass)));
+    }
 }
