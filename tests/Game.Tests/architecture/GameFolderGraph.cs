@@ -1,0 +1,96 @@
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace ZorvanHot.Tests.Architecture;
+
+/// <summary>
+/// Which top-level folders of src/Game reach which, rebuilt from the sources: a folder reaches another
+/// when one of its files names a type (or a member of a type) declared only in the other.
+/// </summary>
+internal static class GameFolderGraph
+{
+    // What the game's project adds to every file.
+    private const string GlobalUsings = """
+        global using System;
+        global using System.Collections.Generic;
+        global using System.IO;
+        global using System.Linq;
+        global using System.Net.Http;
+        global using System.Threading;
+        global using System.Threading.Tasks;
+        global using ZorvanEngine;
+        global using Random = ZorvanEngine.Random;
+        """;
+
+    public static string Source => Path.Combine(RepositoryContent.Root, "src", "Game");
+
+    /// <summary>Every edge "from → to" with one place that makes it, for the message of a failing check.</summary>
+    public static IReadOnlyDictionary<string, string> Edges() => Edges(Source, []);
+
+    /// <param name="extra">Further files, as (path under the folder, text), compiled with the real ones.</param>
+    public static IReadOnlyDictionary<string, string> Edges(string root, IEnumerable<(string Path, string Text)> extra)
+    {
+        var options = CSharpParseOptions.Default.WithLanguageVersion(LanguageVersion.Preview);
+        var trees = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Where(f => Folder(root, f) is not ("bin" or "obj"))
+            .Select(f => (Path: f, Text: File.ReadAllText(f)))
+            .Concat(extra.Select(e => (Path: Path.Combine(root, e.Path), e.Text)))
+            .Select(f => CSharpSyntaxTree.ParseText(f.Text, options, f.Path))
+            .Append(CSharpSyntaxTree.ParseText(GlobalUsings, options, "GlobalUsings.g.cs"))
+            .ToList();
+        var compilation = CSharpCompilation.Create("GameFolders", trees, References(),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
+        // The regular-expression generator does not run here, so its partial methods stay bodiless.
+        var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795").Take(5).ToList();
+        if (errors.Count > 0) throw new InvalidOperationException("The game's sources do not compile here: " + string.Join("; ", errors));
+
+        var edges = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var tree in trees.Where(t => t.FilePath.StartsWith(root, StringComparison.Ordinal)))
+        {
+            var from = Folder(root, tree.FilePath);
+            var model = compilation.GetSemanticModel(tree);
+            foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
+            {
+                if (DeclaringType(model.GetSymbolInfo(name)) is not { } type) continue;
+                var folders = type.Locations.Where(l => l.IsInSource && l.SourceTree!.FilePath.StartsWith(root, StringComparison.Ordinal))
+                    .Select(l => Folder(root, l.SourceTree!.FilePath)).Distinct().ToList();
+                if (folders.Count == 0 || folders.Contains(from)) continue;
+                foreach (var to in folders)
+                {
+                    var line = name.GetLocation().GetLineSpan().StartLinePosition.Line + 1;
+                    var place = $"{Path.GetRelativePath(root, tree.FilePath)}:{line} names {type.Name}";
+                    edges.TryAdd($"{from} → {to}", place);
+                }
+            }
+        }
+        return edges;
+    }
+
+    private static INamedTypeSymbol? DeclaringType(SymbolInfo info)
+    {
+        var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
+        var type = symbol as INamedTypeSymbol ?? symbol?.ContainingType;
+        // A nested type belongs to the folder of the type it sits in.
+        while (type?.ContainingType is { } outer) type = outer;
+        return type?.OriginalDefinition;
+    }
+
+    private static string Folder(string root, string file)
+    {
+        var relative = Path.GetRelativePath(root, file);
+        var cut = relative.IndexOfAny(['/', '\\']);
+        return cut < 0 ? "" : relative[..cut];
+    }
+
+    // The framework and every assembly beside the tests, the game's own excepted: its sources are compiled here.
+    private static IEnumerable<MetadataReference> References()
+    {
+        var framework = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator);
+        var beside = Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll");
+        return framework.Concat(beside)
+            .Where(p => !Path.GetFileName(p).Equals("ZorvanHot.Game.dll", StringComparison.OrdinalIgnoreCase))
+            .DistinctBy(Path.GetFileName, StringComparer.OrdinalIgnoreCase)
+            .Select(p => MetadataReference.CreateFromFile(p));
+    }
+}
