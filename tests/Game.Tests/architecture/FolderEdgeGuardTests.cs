@@ -103,8 +103,8 @@ public sealed class FolderEdgeGuardTests
     public void A_new_edge_is_found_with_the_place_that_makes_it()
     {
         // The text folder must not reach the battle; a file there that names a battle type makes the edge.
-        var edges = GameFolderGraph.Edges(GameFolderGraph.Source,
-            [("text/ProbeEdge.cs", "namespace ZorvanHot; internal static class ProbeEdge { internal static int Width => TDTerrainUtils.MapWidth; }")]);
+        var edges = GameFolderGraph.EdgesOf("text/ProbeEdge.cs",
+            "namespace ZorvanHot; internal static class ProbeEdge { internal static int Width => TDTerrainUtils.MapWidth; }");
         Assert.StartsWith("text/ProbeEdge.cs:1 names TDTerrainUtils", edges["text → battle"], StringComparison.Ordinal);
     }
 }

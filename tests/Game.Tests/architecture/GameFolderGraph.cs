@@ -23,38 +23,57 @@ internal static class GameFolderGraph
         global using Random = ZorvanEngine.Random;
         """;
 
-    public static string Source => Path.Combine(RepositoryContent.Root, "src", "Game");
+    public static string Source { get; } = Path.Combine(RepositoryContent.Root, "src", "Game");
 
     /// <summary>Every edge "from → to" with one place that makes it, for the message of a failing check.</summary>
-    public static IReadOnlyDictionary<string, string> Edges() => Edges(Source, []);
-
-    /// <param name="extra">Further files, as (path under the folder, text), compiled with the real ones.</param>
-    public static IReadOnlyDictionary<string, string> Edges(string root, IEnumerable<(string Path, string Text)> extra)
+    public static IReadOnlyDictionary<string, string> Edges()
     {
-        var options = CSharpParseOptions.Default.WithLanguageVersion(LanguageVersion.Preview);
-        var trees = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
-            .Where(f => Folder(root, f) is not ("bin" or "obj"))
-            .Select(f => (Path: f, Text: File.ReadAllText(f)))
-            .Concat(extra.Select(e => (Path: Path.Combine(root, e.Path), e.Text)))
-            .Select(f => CSharpSyntaxTree.ParseText(f.Text, options, f.Path))
-            .Append(CSharpSyntaxTree.ParseText(GlobalUsings, options, "GlobalUsings.g.cs"))
-            .ToList();
-        var compilation = CSharpCompilation.Create("GameFolders", trees, References(),
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
+        var (compilation, trees) = Compile([]);
         // The regular-expression generator does not run here, so its partial methods stay bodiless.
         var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795").Take(5).ToList();
         if (errors.Count > 0) throw new InvalidOperationException("The game's sources do not compile here: " + string.Join("; ", errors));
+        return EdgesOf(compilation, trees);
+    }
 
+    /// <summary>The edges one more file would make, compiled with the real ones; only that file is read for edges.</summary>
+    /// <param name="path">Under src/Game, "/"-separated.</param>
+    public static IReadOnlyDictionary<string, string> EdgesOf(string path, string text)
+    {
+        var (compilation, trees) = Compile([(Path.Combine(Source, path), text)]);
+        var added = trees.Single(t => t.FilePath == Path.Combine(Source, path));
+        var errors = compilation.GetSemanticModel(added).GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).ToList();
+        if (errors.Count > 0) throw new InvalidOperationException("The file does not compile: " + string.Join("; ", errors));
+        return EdgesOf(compilation, [added]);
+    }
+
+    private static (CSharpCompilation Compilation, List<SyntaxTree> Trees) Compile(IEnumerable<(string Path, string Text)> extra)
+    {
+        var options = CSharpParseOptions.Default.WithLanguageVersion(LanguageVersion.Preview);
+        var trees = Directory.EnumerateFiles(Source, "*.cs", SearchOption.AllDirectories)
+            .Where(f => Folder(f) is not ("bin" or "obj"))
+            .Select(f => (Path: f, Text: File.ReadAllText(f)))
+            .Concat(extra)
+            .Select(f => CSharpSyntaxTree.ParseText(f.Text, options, f.Path))
+            .ToList();
+        var all = trees.Append(CSharpSyntaxTree.ParseText(GlobalUsings, options, "GlobalUsings.g.cs"));
+        var compilation = CSharpCompilation.Create("GameFolders", all, References(),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
+        return (compilation, trees);
+    }
+
+    private static SortedDictionary<string, string> EdgesOf(CSharpCompilation compilation, IEnumerable<SyntaxTree> trees)
+    {
+        var root = Source;
         var edges = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var tree in trees.Where(t => t.FilePath.StartsWith(root, StringComparison.Ordinal)))
+        foreach (var tree in trees)
         {
-            var from = Folder(root, tree.FilePath);
+            var from = Folder(tree.FilePath);
             var model = compilation.GetSemanticModel(tree);
             foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
             {
                 if (DeclaringType(model.GetSymbolInfo(name)) is not { } type) continue;
                 var folders = type.Locations.Where(l => l.IsInSource && l.SourceTree!.FilePath.StartsWith(root, StringComparison.Ordinal))
-                    .Select(l => Folder(root, l.SourceTree!.FilePath)).Distinct().ToList();
+                    .Select(l => Folder(l.SourceTree!.FilePath)).Distinct().ToList();
                 if (folders.Count == 0 || folders.Contains(from)) continue;
                 foreach (var to in folders)
                 {
@@ -76,9 +95,9 @@ internal static class GameFolderGraph
         return type?.OriginalDefinition;
     }
 
-    private static string Folder(string root, string file)
+    private static string Folder(string file)
     {
-        var relative = Path.GetRelativePath(root, file);
+        var relative = Path.GetRelativePath(Source, file);
         var cut = relative.IndexOfAny(['/', '\\']);
         return cut < 0 ? "" : relative[..cut];
     }
