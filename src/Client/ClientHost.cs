@@ -82,6 +82,7 @@ public sealed class ClientHost
     {
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
+        DownloadMessageBoxes.Install();
         Resources.RootFolder = package.BuiltIn;
         RuntimeData.UseSignOnServers([.. signOnUrls.Select(SignOnAddress.Normalise)]);
         Application.streamingAssetsPath = package.Version.StreamingFolder;

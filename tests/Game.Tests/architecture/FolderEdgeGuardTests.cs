@@ -72,7 +72,7 @@ public sealed class FolderEdgeGuardTests
         ["foundation → resources"] = "a timed web request reports to its download task",
         ["foundation → network"] = "the bytes reader names the platform's reader class",
         ["resources → startup"] = "the download code reads BaseDefine and RuntimeData instead of being handed its values",
-        ["resources → ui"] = "the download code opens message boxes itself; the sprite manager builds sprites",
+        ["resources → ui"] = "the sprite manager builds sprites; the downloading screen and its bars are widgets in resources",
         ["resources → worldmap"] = "the sprite manager batches through the world map's rect groups",
         ["resources → presentation"] = "a scene change stops the sound manager's loops",
         ["network → startup"] = "the platform bridge reads BaseDefine, RuntimeData and the channel errors",
