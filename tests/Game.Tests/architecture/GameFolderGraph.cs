@@ -29,8 +29,9 @@ internal static class GameFolderGraph
     public static IReadOnlyDictionary<string, string> Edges()
     {
         var (compilation, trees) = Compile([]);
-        // The regular-expression generator does not run here, so its partial methods stay bodiless.
-        var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795").Take(5).ToList();
+        // Declarations are enough to trust the names; the regular-expression generator does not run here, so its
+        // partial methods stay bodiless.
+        var errors = compilation.GetDeclarationDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795").Take(5).ToList();
         if (errors.Count > 0) throw new InvalidOperationException("The game's sources do not compile here: " + string.Join("; ", errors));
         return EdgesOf(compilation, trees);
     }
@@ -64,25 +65,23 @@ internal static class GameFolderGraph
     private static SortedDictionary<string, string> EdgesOf(CSharpCompilation compilation, IEnumerable<SyntaxTree> trees)
     {
         var root = Source;
-        var edges = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var tree in trees)
+        // Files are read side by side; the first place of an edge in path order is the one reported.
+        var found = trees.OrderBy(t => t.FilePath, StringComparer.Ordinal).AsParallel().AsOrdered().SelectMany(tree =>
         {
-            var from = Folder(tree.FilePath);
+            var source = Folder(tree.FilePath);
             var model = compilation.GetSemanticModel(tree);
-            foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
-            {
-                if (DeclaringType(model.GetSymbolInfo(name)) is not { } type) continue;
-                var folders = type.Locations.Where(l => l.IsInSource && l.SourceTree!.FilePath.StartsWith(root, StringComparison.Ordinal))
-                    .Select(l => Folder(l.SourceTree!.FilePath)).Distinct().ToList();
-                if (folders.Count == 0 || folders.Contains(from)) continue;
-                foreach (var to in folders)
-                {
-                    var line = name.GetLocation().GetLineSpan().StartLinePosition.Line + 1;
-                    var place = $"{Path.GetRelativePath(root, tree.FilePath)}:{line} names {type.Name}";
-                    edges.TryAdd($"{from} → {to}", place);
-                }
-            }
-        }
+            return from name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>()
+                let type = DeclaringType(model.GetSymbolInfo(name))
+                where type != null
+                let folders = type!.Locations.Where(l => l.IsInSource && l.SourceTree!.FilePath.StartsWith(root, StringComparison.Ordinal))
+                    .Select(l => Folder(l.SourceTree!.FilePath)).Distinct().ToList()
+                where folders.Count > 0 && !folders.Contains(source)
+                from to in folders
+                let line = name.GetLocation().GetLineSpan().StartLinePosition.Line + 1
+                select (Edge: $"{source} → {to}", Place: $"{Path.GetRelativePath(root, tree.FilePath)}:{line} names {type.Name}");
+        }).ToList();
+        var edges = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (edge, place) in found) edges.TryAdd(edge, place);
         return edges;
     }
 
