@@ -126,6 +126,7 @@ public sealed class ClientHost
     {
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
+        DownloadMessageBoxes.Install();
         Resources.RootFolder = package.BuiltIn;
         LuaManager.ScriptSourceFolder = PackageContent.ScriptSourceFolder;
         Application.streamingAssetsPath = package.StreamingFolder;

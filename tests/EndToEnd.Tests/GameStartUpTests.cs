@@ -68,6 +68,7 @@ public sealed class GameStartUpTests : IDisposable
         Assert.Equal("#33", box.NewServerLabel!.text);
         Assert.Contains("Demo servers of the local single sign-on server.", GameObject.Find("Notice")!.GetComponent<UILabel>()!.text);
         Assert.True(GameObject.Find("GameStart")!.GetComponent<AudioSource>()!.isPlaying);
+        Assert.IsType<DownloadMessageBoxes>(DownloadDialogs.Current);
         AssertNoErrors();
 
         var start = GameObject.Find("StartGame")!;

@@ -8,34 +8,25 @@ namespace ZorvanHot.DevServer;
 /// own threads. <see cref="FailAfter"/> cuts a download short, so clients can be tested for healing.
 /// <see cref="ServePack"/> adds a file pack: a flat folder with its list "config.txt", under a route of its own.
 /// </summary>
-public sealed class ContentServer : IDisposable
+public sealed class ContentServer() : LocalWebServer("The content server")
 {
     private readonly Lock _gate = new();
     private readonly Dictionary<string, (long Bytes, int Times)> _failures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _requests = new(StringComparer.Ordinal);
-    private LoopbackWebHost? _host;
     private string _root = "";
     private (string Route, string Root)? _pack;
-
-    /// <summary>"http://127.0.0.1:PORT/" while running, else null.</summary>
-    public string? BaseUrl { get; private set; }
-
-    /// <summary>Told of each request once answered (method, path, status, bytes); none logs nothing. Set before the start.</summary>
-    public Action<string>? RequestLog { get; set; }
 
     /// <param name="port">0 takes a free port.</param>
     /// <returns>The base URL, ending in "/".</returns>
     public string Start(string folder, int port = 0)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        if (_host is not null) throw new InvalidOperationException("The content server is already running.");
+        ThrowIfRunning();
         var full = Path.GetFullPath(folder);
         if (!Directory.Exists(full)) throw new DirectoryNotFoundException($"No folder {full}.");
         _root = Path.TrimEndingDirectorySeparator(full) + Path.DirectorySeparatorChar;
 
-        _host = LoopbackWebHost.Start(port, Serve, RequestLog);
-        BaseUrl = _host.BaseUrl;
-        return BaseUrl;
+        return StartWeb(port);
     }
 
     /// <summary>Serves the pack folder's files, its list among them, under "/<paramref name="route"/>/".</summary>
@@ -69,18 +60,7 @@ public sealed class ContentServer : IDisposable
         lock (_gate) return _requests.GetValueOrDefault(path.TrimStart('/'));
     }
 
-    public void Stop()
-    {
-        var running = _host;
-        if (running is null) return;
-        _host = null;
-        BaseUrl = null;
-        running.Dispose();
-    }
-
-    public void Dispose() => Stop();
-
-    private Task Serve(HttpContext context)
+    private protected override Task Serve(HttpContext context)
     {
         var request = context.Request;
         if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))

@@ -15,15 +15,13 @@ namespace ZorvanHot.DevServer;
 /// else with "error unknown"; every new connection is first sent "notice" and <see cref="Notice"/>, and
 /// <see cref="Push"/> sends a notice to every connection.
 /// </summary>
-public sealed class GameServer : IDisposable
+public sealed class GameServer() : LocalServer("The game server")
 {
     /// <summary>The longest message a client may send; a longer declared length drops the connection.</summary>
     public const int MaxMessageLength = 16 * 1024 * 1024;
 
     private readonly Lock _gate = new();
     private readonly List<Connection> _connections = [];
-    private TcpListener? _listener;
-    private CancellationTokenSource? _stopping;
 
     /// <summary>"127.0.0.1:PORT" while running, else null.</summary>
     public string? Address { get; private set; }
@@ -37,14 +35,15 @@ public sealed class GameServer : IDisposable
     /// <returns>The address clients connect to, host ":" port.</returns>
     public string Start(int port = 0)
     {
-        if (_listener is not null) throw new InvalidOperationException("The game server is already running.");
+        ThrowIfRunning();
         var l = new TcpListener(IPAddress.Loopback, port);
         l.Start();
-        _listener = l;
-        _stopping = new CancellationTokenSource();
-        Address = "127.0.0.1:" + ((IPEndPoint)l.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture);
-        _ = AcceptLoop(l, _stopping.Token);
-        return Address;
+        var stopping = new CancellationTokenSource();
+        var address = "127.0.0.1:" + ((IPEndPoint)l.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture);
+        Address = address;
+        Started(() => Halt(l, stopping));
+        _ = AcceptLoop(l, stopping.Token);
+        return address;
     }
 
     /// <summary>Sends "notice TEXT" to every open connection.</summary>
@@ -55,13 +54,10 @@ public sealed class GameServer : IDisposable
         foreach (var c in open) _ = c.SendAsync("notice " + text, CompressAbove);
     }
 
-    public void Stop()
+    private void Halt(TcpListener l, CancellationTokenSource stopping)
     {
-        var l = _listener;
-        if (l is null) return;
-        _listener = null;
         Address = null;
-        _stopping!.Cancel();
+        stopping.Cancel();
         l.Stop();
         Connection[] open;
         lock (_gate)
@@ -70,11 +66,8 @@ public sealed class GameServer : IDisposable
             _connections.Clear();
         }
         foreach (var c in open) c.Close();
-        _stopping.Dispose();
-        _stopping = null;
+        stopping.Dispose();
     }
-
-    public void Dispose() => Stop();
 
     private async Task AcceptLoop(TcpListener l, CancellationToken stop)
     {

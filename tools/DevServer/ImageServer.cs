@@ -9,7 +9,7 @@ namespace ZorvanHot.DevServer;
 /// under the user id's decimal name. An upload of another user or with a wrong key is refused (403).
 /// Images are kept in memory; nothing received is logged.
 /// </summary>
-public sealed class ImageServer : IDisposable
+public sealed class ImageServer() : LocalWebServer("The image server")
 {
     public const string IconsPath = "icons/";
     public const string UploadPath = "upload";
@@ -19,20 +19,13 @@ public sealed class ImageServer : IDisposable
 
     private readonly Lock _gate = new();
     private readonly Dictionary<string, byte[]> _images = new(StringComparer.Ordinal);
-    private LoopbackWebHost? _host;
     private string _authKey = "";
     private long _userId;
-
-    /// <summary>"http://127.0.0.1:PORT/" while running, else null.</summary>
-    public string? BaseUrl { get; private set; }
 
     /// <summary>The prefix to which an image's name is appended.</summary>
     public string DownloadUrl => (BaseUrl ?? throw new InvalidOperationException("The image server is not running.")) + IconsPath;
 
     public string UploadUrl => (BaseUrl ?? throw new InvalidOperationException("The image server is not running.")) + UploadPath;
-
-    /// <summary>Told of each request once answered (method, path, status, bytes); none logs nothing. Set before the start.</summary>
-    public Action<string>? RequestLog { get; set; }
 
     /// <param name="authKey">The key an upload must carry.</param>
     /// <param name="userId">The only user whose image may be uploaded.</param>
@@ -40,12 +33,10 @@ public sealed class ImageServer : IDisposable
     public string Start(string authKey, long userId, int port = 0)
     {
         ArgumentException.ThrowIfNullOrEmpty(authKey);
-        if (_host is not null) throw new InvalidOperationException("The image server is already running.");
+        ThrowIfRunning();
         _authKey = authKey;
         _userId = userId;
-        _host = LoopbackWebHost.Start(port, Serve, RequestLog);
-        BaseUrl = _host.BaseUrl;
-        return BaseUrl;
+        return StartWeb(port);
     }
 
     /// <summary>Keeps an image under the name, as an upload would.</summary>
@@ -60,18 +51,7 @@ public sealed class ImageServer : IDisposable
         lock (_gate) return _images.GetValueOrDefault(name);
     }
 
-    public void Stop()
-    {
-        var running = _host;
-        if (running is null) return;
-        _host = null;
-        BaseUrl = null;
-        running.Dispose();
-    }
-
-    public void Dispose() => Stop();
-
-    private Task Serve(HttpContext context)
+    private protected override Task Serve(HttpContext context)
     {
         var request = context.Request;
         var path = request.Path.Value?.TrimStart('/') ?? "";

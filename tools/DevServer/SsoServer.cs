@@ -9,7 +9,7 @@ namespace ZorvanHot.DevServer;
 /// start-up configuration of a chosen server, as JSON answers to GET requests. Query strings are decoded
 /// as any web server decodes them. Nothing it receives is logged, as requests carry the authorisation key.
 /// </summary>
-public sealed class SsoServer : IDisposable
+public sealed class SsoServer() : LocalWebServer("The single sign-on server")
 {
     public const string ListServersPath = "ssoVantriListServers";
     public const string SelectServerPath = "ssoVantriSelectServer";
@@ -35,14 +35,7 @@ public sealed class SsoServer : IDisposable
 
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Dictionary<string, string>> _lastQueries = new(StringComparer.Ordinal);
-    private LoopbackWebHost? _host;
     private SsoSettings? _settings;
-
-    /// <summary>"http://127.0.0.1:PORT/" while running, else null.</summary>
-    public string? BaseUrl { get; private set; }
-
-    /// <summary>Told of each request once answered (method, path, status, bytes); none logs nothing. Set before the start.</summary>
-    public Action<string>? RequestLog { get; set; }
 
     /// <param name="port">0 takes a free port.</param>
     /// <returns>The base URL, ending in "/".</returns>
@@ -50,14 +43,12 @@ public sealed class SsoServer : IDisposable
     public string Start(SsoSettings configuration, int port = 0)
     {
         ArgumentNullException.ThrowIfNull(configuration);
-        if (_host is not null) throw new InvalidOperationException("The single sign-on server is already running.");
+        ThrowIfRunning();
         if (!IsBase64(configuration.ManifestBase64))
             throw new ArgumentException("The download manifest is not Base64.", nameof(configuration));
         _settings = configuration;
 
-        _host = LoopbackWebHost.Start(port, Serve, RequestLog);
-        BaseUrl = _host.BaseUrl;
-        return BaseUrl;
+        return StartWeb(port);
     }
 
     /// <summary>The decoded query of the last request to that path, or none before one came.</summary>
@@ -66,18 +57,7 @@ public sealed class SsoServer : IDisposable
         lock (_gate) return _lastQueries.TryGetValue(path.TrimStart('/'), out var q) ? new Dictionary<string, string>(q) : null;
     }
 
-    public void Stop()
-    {
-        var running = _host;
-        if (running is null) return;
-        _host = null;
-        BaseUrl = null;
-        running.Dispose();
-    }
-
-    public void Dispose() => Stop();
-
-    private async Task Serve(HttpContext context)
+    private protected override async Task Serve(HttpContext context)
     {
         if (!HttpMethods.IsGet(context.Request.Method))
         {

@@ -2,22 +2,19 @@ namespace ZorvanHot;
 
 /// <summary>
 /// Base of the battle view's meshes: one dynamic mesh on the same object and the lists it is filled
-/// from, with a quad writer over <see cref="quadCorners"/>.
+/// from, with the terrains' shared quad writer.
 /// </summary>
 public abstract class TDDynamicMesh : Behaviour
 {
     internal readonly List<Vector3> vertices = [];
     internal readonly List<Vector2> uvs = [];
     internal readonly List<int> triangles = [];
+    internal readonly TerrainQuadWriter quads = new();
     internal Vector3 origin;
-    internal int vertexCount;
     internal MeshFilter? meshFilter;
     internal MeshRenderer? meshRenderer;
     internal Mesh? mesh;
     internal TDTerrain? terrain;
-
-    /// <summary>Vertex indexes of the quad being written: corners (c, r), (c + 1, r), (c, r + 1), (c + 1, r + 1).</summary>
-    internal readonly int[] quadCorners = new int[4];
 
     public void Initiate(TDTerrain view)
     {
@@ -45,17 +42,6 @@ public abstract class TDDynamicMesh : Behaviour
     {
         mesh?.Clear(false);
         origin = terrain != null ? terrain.transform.position : Vector3.zero;
-    }
-
-    /// <summary>Two triangles wound clockwise seen from above, so they face up.</summary>
-    protected void AddQuad(List<int> indexes)
-    {
-        indexes.Add(quadCorners[0]);
-        indexes.Add(quadCorners[2]);
-        indexes.Add(quadCorners[1]);
-        indexes.Add(quadCorners[1]);
-        indexes.Add(quadCorners[2]);
-        indexes.Add(quadCorners[3]);
     }
 
     protected override void OnDestroy()

@@ -11,7 +11,6 @@ public sealed class TDGroundMesh : TDDynamicMesh
     /// <summary>Row stride of vertex keys: the number of corner columns, so no two corners share a key.</summary>
     internal int keyStride;
     internal readonly List<Color> colors = [];
-    internal readonly Dictionary<int, int> vertexIndexByKey = [];
 
     protected override void OnInitiate()
     {
@@ -20,18 +19,13 @@ public sealed class TDGroundMesh : TDDynamicMesh
         vertices.Clear();
         triangles.Clear();
         colors.Clear();
-        vertexIndexByKey.Clear();
-        vertexCount = 0;
+        quads.Clear();
         keyStride = view.mapWidth + 2 * Border + 1;
         for (int x = -Border; x < view.mapWidth + Border; x++)
         {
             for (int z = -Border; z < view.mapHeight + Border; z++)
             {
-                quadCorners[0] = Vertex(x, z);
-                quadCorners[1] = Vertex(x + 1, z);
-                quadCorners[2] = Vertex(x, z + 1);
-                quadCorners[3] = Vertex(x + 1, z + 1);
-                AddQuad(triangles);
+                TerrainQuadWriter.AddQuad(triangles, Vertex(x, z), Vertex(x + 1, z), Vertex(x, z + 1), Vertex(x + 1, z + 1));
             }
         }
         mesh.SetVertices(vertices);
@@ -48,12 +42,10 @@ public sealed class TDGroundMesh : TDDynamicMesh
 
     private int Vertex(int x, int z)
     {
-        int key = x + Border + (z + Border) * keyStride;
-        if (vertexIndexByKey.TryGetValue(key, out int index)) return index;
+        if (!quads.Corner(x + Border + (z + Border) * keyStride, out int index)) return index;
         vertices.Add(new Vector3(x, 0f, z));
         colors.Add(Color.white);
-        vertexIndexByKey[key] = vertexCount;
-        return vertexCount++;
+        return index;
     }
 
     public int GetLeftGrid(float x) => (int)x;

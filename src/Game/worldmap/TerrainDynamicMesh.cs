@@ -6,14 +6,11 @@ namespace ZorvanHot;
 /// </summary>
 public abstract class TerrainDynamicMesh : Behaviour
 {
-    // Scratch of the quad being written, main thread only: corners (c, r), (c + 1, r), (c, r + 1), (c + 1, r + 1).
-    protected static readonly int[] quadCorners = new int[4];
-
     protected readonly List<Vector3> vertices = [];
     protected readonly List<Vector2> uvs = [];
     protected readonly List<int> triangles = [];
+    private protected readonly TerrainQuadWriter quads = new();
     protected Vector3 origin;
-    protected int vertexCount;
     protected MeshFilter? meshFilter;
     protected MeshRenderer? meshRenderer;
     protected MyTerrain? terrain;
@@ -45,17 +42,6 @@ public abstract class TerrainDynamicMesh : Behaviour
     {
         mesh!.Clear(false);
         origin = terrain!.transform.position;
-    }
-
-    /// <summary>Two triangles, both clockwise seen from above, so the quad faces up.</summary>
-    protected static void AddQuad(List<int> list)
-    {
-        list.Add(quadCorners[0]);
-        list.Add(quadCorners[2]);
-        list.Add(quadCorners[1]);
-        list.Add(quadCorners[1]);
-        list.Add(quadCorners[2]);
-        list.Add(quadCorners[3]);
     }
 
     protected override void OnDestroy()

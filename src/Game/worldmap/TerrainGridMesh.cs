@@ -8,106 +8,45 @@ public sealed class TerrainGridMesh : TerrainDynamicMesh
 {
     public enum Status
     {
-        Hiding = 0,
-        FadeIn = 1,
-        FadeOut = 2,
-        Showing = 3,
+        Hiding = GridFadeStatus.Hiding,
+        FadeIn = GridFadeStatus.FadeIn,
+        FadeOut = GridFadeStatus.FadeOut,
+        Showing = GridFadeStatus.Showing,
     }
 
-    public const float FadeTime = 0.3f;
-    public const float MaxAlpha = 0.6f;
-
-    private static readonly int ColorId = Shader.PropertyToID("_Color");
-    private static readonly Color GridColor = new(99f / 255f, 236f / 255f, 45f / 255f, 1f);
+    public const float FadeTime = GridFade.FadeTime;
+    public const float MaxAlpha = GridFade.MaxAlpha;
 
     /// <summary>When false the grid neither updates nor rebuilds.</summary>
     public bool isSelfActive = true;
 
-    private readonly Dictionary<int, int> _vertexIndexByKey = [];
-    private float _fadeTimer;
-    private float _showTime;
+    private readonly GridFade _fade = new();
     private int _leftGrid;
     private int _topGrid;
 
-    public Status status { get; private set; }
+    public Status status => (Status)_fade.Status;
 
-    protected override void OnInitiate() => status = Status.Hiding;
+    protected override void OnInitiate() => _fade.Reset();
 
-    public void FadeIn(float showTime)
-    {
-        if (status is Status.FadeIn or Status.Showing)
-        {
-            _showTime = showTime;
-            return;
-        }
-        _showTime = showTime;
-        _fadeTimer = FadeTime;
-        SetAlpha(0f);
-        gameObject.SetActive(true);
-        status = Status.FadeIn;
-    }
+    public void FadeIn(float showTime) => _fade.FadeIn(showTime, gameObject, meshRenderer);
 
-    public void FadeOut()
-    {
-        if (status is Status.Hiding or Status.FadeOut) return;
-        _fadeTimer = FadeTime;
-        status = Status.FadeOut;
-    }
+    public void FadeOut() => _fade.FadeOut();
 
     protected override void Update()
     {
-        if (!isSelfActive) return;
-        var dt = Time.deltaTime;
-        switch (status)
-        {
-            case Status.FadeIn:
-                _fadeTimer -= dt;
-                if (_fadeTimer > 0f)
-                {
-                    SetAlpha(1f - _fadeTimer / FadeTime);
-                    return;
-                }
-                SetAlpha(1f);
-                gameObject.SetActive(true);
-                status = Status.Showing;
-                return;
-            case Status.FadeOut:
-                _fadeTimer -= dt;
-                if (_fadeTimer > 0f)
-                {
-                    SetAlpha(_fadeTimer / FadeTime);
-                    return;
-                }
-                gameObject.SetActive(false);
-                status = Status.Hiding;
-                return;
-            case Status.Showing when _showTime > 0f:
-                _showTime -= dt;
-                if (_showTime > 0f) return;
-                _fadeTimer = FadeTime;
-                status = Status.FadeOut;
-                return;
-        }
+        if (isSelfActive) _fade.Update(Time.deltaTime, gameObject, meshRenderer);
     }
 
     /// <summary>Never fully clear: at the lowest the grid still shows at a tenth of its strength.</summary>
-    public void SetAlpha(float alpha)
-    {
-        var material = meshRenderer != null ? meshRenderer.sharedMaterial : null;
-        if (material == null) return;
-        var color = GridColor;
-        color.a = MathF.Max(alpha, 0.1f) * MaxAlpha;
-        material.SetColor(ColorId, color);
-    }
+    public void SetAlpha(float alpha) => GridFade.SetAlpha(meshRenderer, alpha);
 
     protected override void BeginRebuild()
     {
         base.BeginRebuild();
-        _vertexIndexByKey.Clear();
+        quads.Clear();
         vertices.Clear();
         uvs.Clear();
         triangles.Clear();
-        vertexCount = 0;
         _leftGrid = (int)(origin.x - terrain!.windowOffsetX);
         _topGrid = (int)(origin.z - terrain.windowOffsetZ);
     }
@@ -132,11 +71,8 @@ public sealed class TerrainGridMesh : TerrainDynamicMesh
                 if (x < 0 || x >= width) continue;
                 if (!view.IsCellInView(x, z) || !view.IsGridXZCanBuild(x, z) || !view.IsGridCellFree(x, z)) continue;
                 var y = TerrainUtils.CalY(x, z);
-                quadCorners[0] = Corner(c, r, y, stride);
-                quadCorners[1] = Corner(c + 1, r, y, stride);
-                quadCorners[2] = Corner(c, r + 1, y, stride);
-                quadCorners[3] = Corner(c + 1, r + 1, y, stride);
-                AddQuad(triangles);
+                TerrainQuadWriter.AddQuad(triangles,
+                    Corner(c, r, y, stride), Corner(c + 1, r, y, stride), Corner(c, r + 1, y, stride), Corner(c + 1, r + 1, y, stride));
             }
         }
         mesh.SetVertices(vertices);
@@ -148,11 +84,9 @@ public sealed class TerrainGridMesh : TerrainDynamicMesh
     // A corner shared with an earlier quad keeps that quad's height.
     private int Corner(int c, int r, float y, int stride)
     {
-        var key = c + r * stride;
-        if (_vertexIndexByKey.TryGetValue(key, out var index)) return index;
+        if (!quads.Corner(c + r * stride, out var index)) return index;
         vertices.Add(new Vector3(c + _leftGrid, y, r + _topGrid) - origin);
         uvs.Add(new Vector2(c, r));
-        _vertexIndexByKey.Add(key, vertexCount);
-        return vertexCount++;
+        return index;
     }
 }

@@ -10,7 +10,6 @@ public sealed class TerrainGroundMesh : TerrainDynamicMesh
     private readonly List<Color> _colors = [];
     private readonly List<int> _baseTriangles = [];
     private readonly List<int> _overlayTriangles = [];
-    private readonly Dictionary<int, int> _vertexIndexByKey = [];
     private int _localOriginX;
     private int _localOriginZ;
     private int _keyStride;
@@ -34,20 +33,15 @@ public sealed class TerrainGroundMesh : TerrainDynamicMesh
         mesh!.Clear(false);
         vertices.Clear();
         triangles.Clear();
-        _vertexIndexByKey.Clear();
+        quads.Clear();
         _colors.Clear();
-        vertexCount = 0;
         _keyStride = view.MapWidth;
         var ranges = view.rowRanges!;
         for (var r = 0; r < view.windowSize; r++)
         {
             for (int c = ranges[r, 0], last = ranges[r, 1]; c < last; c++)
             {
-                quadCorners[0] = Corner(c, r);
-                quadCorners[1] = Corner(c + 1, r);
-                quadCorners[2] = Corner(c, r + 1);
-                quadCorners[3] = Corner(c + 1, r + 1);
-                AddQuad(triangles);
+                TerrainQuadWriter.AddQuad(triangles, Corner(c, r), Corner(c + 1, r), Corner(c, r + 1), Corner(c + 1, r + 1));
             }
         }
         mesh.SetVertices(vertices);
@@ -57,12 +51,10 @@ public sealed class TerrainGroundMesh : TerrainDynamicMesh
 
     private int Corner(int c, int r)
     {
-        var key = c + r * _keyStride;
-        if (_vertexIndexByKey.TryGetValue(key, out var index)) return index;
+        if (!quads.Corner(c + r * _keyStride, out var index)) return index;
         vertices.Add(new Vector3(c + _localOriginX, 0f, r + _localOriginZ));
         _colors.Add(Color.white);
-        _vertexIndexByKey.Add(key, vertexCount);
-        return vertexCount++;
+        return index;
     }
 
     public override void MoveTo()

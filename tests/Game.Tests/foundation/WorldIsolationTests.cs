@@ -47,6 +47,19 @@ public sealed class WorldIsolationTests : IDisposable
     }
 
     [Fact]
+    public void The_two_terrains_keep_their_own_tuning()
+    {
+        Assert.Equal((0.62f, 0.62f, 0.2175f), (TerrainUtils.HighLowOffset, TerrainUtils.HightSlopeHeight, TerrainUtils.LowSlopeHeight));
+        Assert.Equal((0.062f, 0.062f, 0.029f), (TDTerrainUtils.HighLowOffset, TDTerrainUtils.HightSlopeHeight, TDTerrainUtils.LowSlopeHeight));
+
+        TerrainUtils.UvScale = 1f;
+        TerrainUtils.AutoDataArray[0] = 9;
+        TDTerrainUtils.Fading = 0.5f;
+
+        Assert.Equal((0.2f, 1u, 0.275f), (TDTerrainUtils.UvScale, TDTerrainUtils.AutoDataArray[0], TerrainUtils.Fading));
+    }
+
+    [Fact]
     public void The_world_s_end_closes_the_debugging_log()
     {
         FileDebug.Log("first world", DebugType.Debug);

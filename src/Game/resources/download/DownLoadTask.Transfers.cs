@@ -157,5 +157,5 @@ public sealed partial class DownLoadTask
         }
     }
 
-    private static void ShowOfflineNotice() => UICommon.ShowToast(LocalizationManager.GetString("connect_not_reachable"));
+    private static void ShowOfflineNotice() => DownloadDialogs.Current?.ShowOffline();
 }

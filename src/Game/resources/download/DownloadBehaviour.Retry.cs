@@ -1,5 +1,4 @@
 using System.Collections;
-using Object = ZorvanEngine.Object;
 
 namespace ZorvanHot;
 
@@ -7,7 +6,7 @@ public sealed partial class DownloadBehaviour
 {
     private bool _askingRetry;
     private int _retryPresses;
-    private MessageBox? _retryBox;
+    private Action? _closeRetry;
 
     /// <summary>
     /// Holds a required task that keeps failing until the player presses retry. One question serves every
@@ -32,24 +31,22 @@ public sealed partial class DownloadBehaviour
         _askingRetry = false;
         _retryPresses++;
         enabled = true;
-        var box = _retryBox;
-        _retryBox = null;
-        if (box != null && Object.IsAlive(box)) box.Close();
+        var close = _closeRetry;
+        _closeRetry = null;
+        close?.Invoke();
     }
 
     private void ShowRetryBox(string bundle)
     {
-        _retryBox = UICommon.ShowMessageBox(
-            LocalizationManager.GetString("download_fail") + "\n" + bundle,
-            LocalizationManager.GetString("leave_game"), _ => Utils.AskQuitGame(),
-            LocalizationManager.GetString("retry"), _ => PressRetry(),
-            0, showContact: true);
-        // Without a box nobody could answer; keep trying behind the logged error instead of holding for ever.
-        if (_retryBox == null) PressRetry();
+        _closeRetry = DownloadDialogs.Current?.AskRetry(bundle, PressRetry);
+        if (_closeRetry != null) return;
+        // Nobody can answer: keep trying behind the logged error instead of holding for ever.
+        Logger.LogError($"Nobody can be asked to retry {bundle}; the download keeps trying.");
+        PressRetry();
     }
 
     protected override void OnDestroy()
     {
-        if (_retryBox != null && Object.IsAlive(_retryBox)) _retryBox.Close();
+        _closeRetry?.Invoke();
     }
 }

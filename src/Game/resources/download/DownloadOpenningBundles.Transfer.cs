@@ -61,18 +61,14 @@ public sealed partial class DownloadOpenningBundles
     private void AskBeforeDownload(DownloadBehaviour component, uint size)
     {
         component.enabled = false;
-        var text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetString("download_res"), SizeText(size, UILabel.Arabic));
-        var asked = UICommon.ShowMessageBox(text,
-            LocalizationManager.GetString("leave_game"), _ => Utils.AskQuitGame(),
-            LocalizationManager.GetString("confirm"), box =>
-            {
-                component.enabled = true;
-                BeginBundleDownload();
-                box.Close();
-            },
-            0, false);
-        if (asked != null) return;
+        var asked = DownloadDialogs.Current?.AskSize(size, () =>
+        {
+            component.enabled = true;
+            BeginBundleDownload();
+        });
+        if (asked == true) return;
         // Nobody can be asked: holding would leave the start stopped for good, so the download goes on.
+        Logger.LogError("Nobody can be asked before the download; it goes on.");
         component.enabled = true;
         BeginBundleDownload();
     }
@@ -164,9 +160,7 @@ public sealed partial class DownloadOpenningBundles
         component.StopAllCoroutines();
         component.Clear();
         Logger.LogError("The downloaded manifest does not match the announced version; the download stops.");
-        UICommon.ShowMessageBox(LocalizationManager.GetString("manifest_not_match"),
-            LocalizationManager.GetString("ok"), _ => Lua.QuitGame(),
-            null, null, 0, true);
+        DownloadDialogs.Current?.ShowForeignManifest();
     }
 
     private void RegisterBundle(string bundle)

@@ -67,16 +67,19 @@ public sealed class DownLoadTaskTests : IDisposable
         _f.StepUntilIo(() => second.finished);
     }
 
-    [Fact]
-    public void Without_a_box_template_a_failing_required_task_logs_and_keeps_trying()
+    [Theory]
+    [InlineData(true, "The content has no template MessageBox.prefab.")]
+    [InlineData(false, "Nobody can be asked to retry first; the download keeps trying.")]
+    public void Without_a_box_a_failing_required_task_logs_and_keeps_trying(bool dialogs, string error)
     {
+        if (!dialogs) DownloadDialogs.Current = null;
         var task = _f.Start(Whole("first", Bytes("x")), required: true);
 
         var attempts = _f.Attempts(task, 8, seconds: 200);
 
         Assert.Equal(8, attempts.Count);
         Assert.True(_f.Component.enabled);
-        Assert.True(_f.H.Log.Contains(LogType.Error, "The content has no template MessageBox.prefab."));
+        Assert.True(_f.H.Log.Contains(LogType.Error, error));
     }
 
     private int Requests(string relative) =>

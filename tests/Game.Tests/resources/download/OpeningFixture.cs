@@ -43,6 +43,7 @@ internal sealed class OpeningFixture : IDisposable
     {
         H.Restart();
         DeviceDesktopAnswers.Install();
+        DownloadMessageBoxes.Install();
         // The desktop build's platform folder is the one the content builder serves.
         Application.platform = RuntimePlatform.LinuxPlayer;
         BuildSettings.Write();

@@ -1,7 +1,6 @@
 using ZorvanHot.Sprites;
-using ZorvanHot.Tests.UI;
 
-namespace ZorvanHot.Tests.Foundation;
+namespace ZorvanHot.Tests.UI;
 
 public sealed class SpriteRendererTests : IDisposable
 {

@@ -1,0 +1,31 @@
+namespace ZorvanHot;
+
+/// <summary>
+/// The ground tuning values both terrains carry, each world and each terrain its own copy; only the
+/// heights differ between the two.
+/// </summary>
+internal abstract class TerrainTuning
+{
+    protected TerrainTuning(float highLowOffset, float lowSlopeHeight)
+    {
+        HighLowOffset = highLowOffset;
+        HightSlopeHeight = highLowOffset;
+        LowSlopeHeight = lowSlopeHeight;
+    }
+
+    public uint AutoMaxData = 15;
+    public uint[] AutoDataArray = [1, 2, 8, 4];
+    public Vector2[] DefaultUVs = [new(0f, 0f), new(0f, 1f), new(1f, 0f), new(1f, 1f)];
+    public float ColorNoiseScale = 0.025f;
+    public float NoiseScale2 = 0.25f;
+    public float UvScale = 0.2f;
+    public float Fading = 0.275f;
+    public int ControlScale = 5;
+    public float HighLowOffset;
+    public uint[] SlopeHighAutoData = [3, 10, 12, 5];
+    public float HightSlopeHeight;
+    public float LowSlopeHeight;
+
+    // Draws go to the process's shared generator until a caller (a test, a seeded script) sets this world's own.
+    public System.Random Random = System.Random.Shared;
+}
