@@ -36,8 +36,8 @@ public sealed class ClientHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var data = PreparePersistentFolder(_options.DataDir ?? DefaultFolders.PersistentData(ProductName), _options.Fresh);
-        StartJitProfile(data);
         using var log = OpenLog(data);
+        StartJitProfile(data);
         var package = _options.Demo ? null : PackageContent.Installed;
 #if LOCAL_MODE
         // The local servers start beside the engine and the first scene: the start needs their address only
@@ -85,11 +85,20 @@ public sealed class ClientHost
     /// <summary>The profile of what the last start compiled, in the data folder.</summary>
     public static string JitProfile(string data) => Path.Combine(data, "cache", "start.jitprofile");
 
-    // Compiles on spare cores, ahead of the start, what the start before compiled; then records this start's for the next.
+    // Compiles on spare cores, ahead of the start, what the start before compiled; then records this start's for the
+    // next. It only speeds the start up, so a folder it cannot be kept in starts without it.
     private static void StartJitProfile(string data)
     {
         var profile = JitProfile(data);
-        Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"No profile of the start in {Path.GetDirectoryName(profile)}: {e.Message}");
+            return;
+        }
         System.Runtime.ProfileOptimization.SetProfileRoot(Path.GetDirectoryName(profile)!);
         System.Runtime.ProfileOptimization.StartProfile(Path.GetFileName(profile));
     }

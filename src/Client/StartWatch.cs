@@ -2,7 +2,7 @@ namespace ZorvanHot.Client;
 
 /// <summary>
 /// For unattended runs: whether the start reached the hand-over to the scripts' "Game" table, and the first
-/// error of the scripts' first second after it, so a start that failed (no sign-on, the failure box, a script
+/// error of the scripts' first second after it (a failed script call among them), so a start that failed (no sign-on, the failure box, a script
 /// error at start) does not end as a success. An error on the way that the start got over (a stored bundle
 /// replaced by the package's) does not fail it; the last one is named when the hand-over never came. The start is over a second after the
 /// hand-over or at the first scripted click, whichever comes first; then it leaves the frame loop.
@@ -18,6 +18,7 @@ public sealed class StartWatch : Behaviour
     private string? _firstError;
     private string? _lastErrorBefore;
     private bool _settled;
+    private readonly int _mainThread = Environment.CurrentManagedThreadId;
 
     public static StartWatch Install()
     {
@@ -74,16 +75,23 @@ public sealed class StartWatch : Behaviour
                 return;
             }
         }
-        if (GameObject.Find("DontDestroyGo") is { } root && Lua.GetLua(root) != null)
-            lock (_gate) _handedOverAt = _frame;
+        if (IsHandedOver()) lock (_gate) _handedOverAt ??= _frame;
     }
+
+    private static bool IsHandedOver() => GameObject.Find("DontDestroyGo") is { } root && Lua.GetLua(root) != null;
 
     protected override void OnDestroy() => Debug.MessageLogged -= OnLogged;
 
     // Called on the thread that logged.
     private void OnLogged(string message, string stackTrace, LogType type)
     {
-        if (type is not (LogType.Error or LogType.Exception or LogType.Assert)) return;
+        // A script call that fails is only a warning, yet it is the start's script error all the same.
+        var failed = type is LogType.Error or LogType.Exception or LogType.Assert
+            || (type == LogType.Warning && MyLuaTable.IsFailedCall(message));
+        if (!failed) return;
+        // The game's first calls can fail in the frame of the hand-over, before this frame's Update has seen it.
+        if (Environment.CurrentManagedThreadId == _mainThread && !HandedOver && IsHandedOver())
+            lock (_gate) _handedOverAt ??= _frame;
         lock (_gate)
         {
             if (_handedOverAt == null) _lastErrorBefore = message;

@@ -72,6 +72,18 @@ public sealed class ClientProcessTests : IDisposable
         Assert.True(again.ExitCode == 0 && again.ReachedHall, again.ToString());
     }
 
+    [Fact]
+    public async Task A_data_folder_where_the_profile_cannot_be_kept_still_starts()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_root, "data")).FullName;
+        File.WriteAllText(Path.GetDirectoryName(ClientHost.JitProfile(data))!, "in the profile's way");
+
+        var run = await ClientProcess.Finish(ClientProcess.Start(ClientProcess.BuiltInstall,
+            ["--headless", "--frames", "600", "--server", "3", "--data", data]));
+        Assert.True(run.ExitCode == 0 && run.ReachedHall, run.ToString());
+        Assert.Contains("[Warning] No profile of the start", run.Output);
+    }
+
     public static TheoryData<string, string[], string> Failures => new()
     {
         { "a refused sign-on", ["--sso", "http://127.0.0.1:9/"], "never reached the hand-over" },

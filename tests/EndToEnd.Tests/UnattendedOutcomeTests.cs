@@ -57,4 +57,21 @@ public sealed class UnattendedOutcomeTests : IDisposable
         else Assert.True(outcome?.Contains(failure, StringComparison.Ordinal) == true, why + ": " + outcome);
         if (withoutLogin) Assert.Contains(GameObject.FindObjectsOfTypeAll<GameFailedMessageBox>(), ZorvanEngine.Object.IsAlive);
     }
+
+    [Fact]
+    public void A_script_call_that_fails_in_the_first_second_after_the_hand_over_fails_the_start()
+    {
+        var package = Package(withoutLogin: false);
+        _servers = LocalServers.Start(package.ServerVersion);
+        StoredSettings.SetInt(DemoClient.GuideSeenKey, 1);
+        ClientHost.StartGame(package, [_servers.SsoUrl], DemoClient.ServerId);
+        _h.StepUntil(() => GameObject.Find("DontDestroyGo") is { } root && Lua.GetLua(root) != null, 1200);
+
+        // In the frame of the hand-over, as the game's first call would. A failing call is logged as a warning
+        // and the game goes on, so only the watch can tell.
+        LuaManager.Instance.CallMyFuntion("error", "the first screen broke");
+        _h.Step(StartWatch.SettleFrames + 30);
+
+        Assert.Contains("the first screen broke", ClientHost.UnattendedFailure() ?? "");
+    }
 }

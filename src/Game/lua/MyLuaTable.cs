@@ -82,6 +82,8 @@ public class MyLuaTable : IDisposable
         if (Usable) table![name] = value;
     }
 
+    private const string PlacePrefix = "\nLua (at ";
+
     /// <summary>The warning text of a failed call: the message, then where Lua reported it.</summary>
     public static string FormatException(Exception failure)
     {
@@ -89,8 +91,11 @@ public class MyLuaTable : IDisposable
         var source = failure.Source;
         // The source ends in ": " after the line number; a shorter one has nothing left to show.
         var at = string.IsNullOrEmpty(source) ? "<no source>" : source.Length <= 2 ? "" : source[..^2];
-        return string.Format("{0}\nLua (at {2})", failure.Message, "", at);
+        return string.Format("{0}" + PlacePrefix + "{2})", failure.Message, "", at);
     }
+
+    /// <summary>Whether a warning is the text <see cref="FormatException"/> gives a failed call.</summary>
+    public static bool IsFailedCall(string warning) => warning.Contains(PlacePrefix, StringComparison.Ordinal);
 
     public void Dispose()
     {
