@@ -12,6 +12,25 @@ internal sealed unsafe class GpuProgram : IDisposable
 
     public uint Id { get; }
 
+    // What the four matrix uniforms hold now: a program keeps its uniforms, so an equal matrix is not sent again.
+    private readonly System.Numerics.Matrix4x4[] _matrices = new System.Numerics.Matrix4x4[4];
+    private int _matricesSet;
+
+    /// <summary>Sends the matrix to the uniform at that location unless it already holds exactly that matrix.</summary>
+    public void SetMatrix(int slot, int location, System.Numerics.Matrix4x4 m)
+    {
+        if (location < 0) return;
+        if ((_matricesSet & (1 << slot)) != 0 && BitwiseEqual(_matrices[slot], m)) return;
+        _matrices[slot] = m;
+        _matricesSet |= 1 << slot;
+        Rlgl.SetUniformMatrix(location, m);
+    }
+
+    // Bit for bit: equality would take -0 for 0 and never match a NaN.
+    private static bool BitwiseEqual(System.Numerics.Matrix4x4 a, System.Numerics.Matrix4x4 b) =>
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<System.Numerics.Matrix4x4>(in a))
+            .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<System.Numerics.Matrix4x4>(in b)));
+
     /// <summary>Compiles the pass; none when the driver refuses it (rlgl logs the compiler's message).</summary>
     public static GpuProgram? Compile(ShaderPass pass)
     {

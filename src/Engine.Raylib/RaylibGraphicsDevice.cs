@@ -21,6 +21,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private (int X, int Y, int W, int H) _viewport;
     private bool _inFrame;
 
+    // The pipeline state and program our draws left set; none once rlgl's defaults are back. Draws in a row that
+    // share a state do not set it again; anything else that draws or clears first gets rlgl's defaults back. The
+    // program is bound on every draw all the same: rlgl's own uploads and flushes may bind another one.
+    private PassState? _applied;
+    private GpuProgram? _bound;
+
     public int Width => Raylib.GetRenderWidth();
     public int Height => Raylib.GetRenderHeight();
 
@@ -39,6 +45,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (!_inFrame) BeginFrame();
         Rlgl.DrawRenderBatchActive();
+        LeaveDraws();
         SetRenderTarget(null);
         var error = screenshotPath != null ? SaveScreenshot(screenshotPath) : null;
         Raylib.EndDrawing();
@@ -49,6 +56,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void SetRenderTarget(RenderTexture? target)
     {
         Rlgl.DrawRenderBatchActive();
+        LeaveDraws();
         _target = target;
         if (target == null)
         {
@@ -69,6 +77,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (!clearDepth && !clearColor) return;
         Rlgl.DrawRenderBatchActive();
+        LeaveDraws();
         // A clear covers the whole framebuffer unless scissored to the viewport.
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(_viewport.X, _viewport.Y, _viewport.W, _viewport.H);
@@ -91,12 +100,18 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (count == 0 || mesh.Ebo == 0) return;
 
         Rlgl.DrawRenderBatchActive();
-        ApplyState(pass.Resolve(material, call.Properties));
+        var state = pass.Resolve(material, call.Properties);
+        if (_applied != state)
+        {
+            ApplyState(state);
+            _applied = state;
+        }
         Rlgl.EnableShader(program.Id);
-        SetMatrix(program, "mvp", call.Projection * call.View * call.Model);
-        SetMatrix(program, "matModel", call.Model);
-        SetMatrix(program, "matView", call.View);
-        SetMatrix(program, "matProjection", call.Projection);
+        _bound = program;
+        SetMatrix(program, 0, "mvp", call.Projection * call.View * call.Model);
+        SetMatrix(program, 1, "matModel", call.Model);
+        SetMatrix(program, 2, "matView", call.View);
+        SetMatrix(program, 3, "matProjection", call.Projection);
         var units = BindUniforms(program, shader, material, call.Properties);
 
         Rlgl.EnableVertexArray(mesh.Vao);
@@ -110,13 +125,21 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             Rlgl.DisableTexture();
         }
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableShader();
-        RestoreState();
+    }
+
+    /// <summary>Back to what rlgl's own drawing and clears expect, once after a run of our draws.</summary>
+    private void LeaveDraws()
+    {
+        if (_applied == null && _bound == null) return;
+        if (_bound != null) Rlgl.DisableShader();
+        if (_applied != null) RestoreState();
+        (_applied, _bound) = (null, null);
     }
 
     public Color32[] ReadPixels(int x, int y, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
+        LeaveDraws();
         var pixels = new Color32[width * height];
         Gl.PixelStore(Gl.PackAlignment, 1);
         fixed (Color32* p = pixels) Gl.ReadPixels(x, y, width, height, Gl.Rgba, Gl.UnsignedByte, p);
@@ -139,7 +162,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
                 break;
             case Shader s:
                 foreach (var p in s.Passes)
-                    if (_programs.Remove(p, out var prog)) prog?.Dispose();
+                    if (_programs.Remove(p, out var prog))
+                    {
+                        if (prog != null && prog == _bound) LeaveDraws();
+                        prog?.Dispose();
+                    }
                 break;
         }
     }
@@ -276,11 +303,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.SetVertexAttributeDefault((int)location, v, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
-    private static void SetMatrix(GpuProgram program, string name, Matrix4x4 m)
-    {
-        var loc = program.Location(name);
-        if (loc >= 0) Rlgl.SetUniformMatrix(loc, ToNumerics(m));
-    }
+    private static void SetMatrix(GpuProgram program, int slot, string name, Matrix4x4 m) =>
+        program.SetMatrix(slot, program.Location(name), ToNumerics(m));
 
     /// <summary>Raylib-cs matrices are row-major with M14 the x translation, matching our [row, column].</summary>
     private static NMatrix ToNumerics(Matrix4x4 m) => new(

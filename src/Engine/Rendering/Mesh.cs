@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace ZorvanEngine;
 
 /// <summary>
@@ -19,6 +21,12 @@ public sealed class Mesh : Object
     private int _usedVertices = -1;
     private int _usedIndices = -1;
 
+    // The streams belong to a caller that writes them in place: a setter must not write into them.
+    private bool _adopted;
+
+    // Indices in use per submesh when its array holds spare room; -1 when the whole array is used.
+    private readonly List<int> _indexCounts = [-1];
+
     public Mesh() => name = "";
 
     /// <summary>Bumped by every change; a backend compares it with the copy it uploaded.</summary>
@@ -33,38 +41,38 @@ public sealed class Mesh : Object
     public Vector3[] vertices
     {
         get => Used(_vertices).ToArray();
-        set { Whole(); _vertices = Copy(value); Changed(); }
+        set { Whole(); _vertices = Reuse(_vertices, value); Changed(); }
     }
 
     public Vector3[] normals
     {
         get => Used(_normals).ToArray();
-        set { Whole(); _normals = Copy(value); Changed(); }
+        set { Whole(); _normals = Reuse(_normals, value); Changed(); }
     }
 
     public Vector4[] tangents
     {
         get => Used(_tangents).ToArray();
-        set { Whole(); _tangents = Copy(value); Changed(); }
+        set { Whole(); _tangents = Reuse(_tangents, value); Changed(); }
     }
 
     public Vector2[] uv
     {
         get => Used(_uv).ToArray();
-        set { Whole(); _uv = Copy(value); Changed(); }
+        set { Whole(); _uv = Reuse(_uv, value); Changed(); }
     }
 
     public Vector2[] uv2
     {
         get => Used(_uv2).ToArray();
-        set { Whole(); _uv2 = Copy(value); Changed(); }
+        set { Whole(); _uv2 = Reuse(_uv2, value); Changed(); }
     }
 
     /// <summary>Float RGBA per vertex; values outside 0..1 are kept.</summary>
     public Color[] colors
     {
         get => Used(_colors).ToArray();
-        set { Whole(); _colors = Copy(value); Changed(); }
+        set { Whole(); _colors = Reuse(_colors, value); Changed(); }
     }
 
     public Color32[] colors32
@@ -73,18 +81,18 @@ public sealed class Mesh : Object
         set { Whole(); _colors = value == null ? [] : [.. value.Select(c => (Color)c)]; Changed(); }
     }
 
-    public void SetVertices(List<Vector3> list) => vertices = [.. list];
-    public void SetNormals(List<Vector3> list) => normals = [.. list];
-    public void SetTangents(List<Vector4> list) => tangents = [.. list];
-    public void SetColors(List<Color> list) => colors = [.. list];
+    public void SetVertices(List<Vector3> list) { Whole(); _vertices = Reuse(_vertices, list); Changed(); }
+    public void SetNormals(List<Vector3> list) { Whole(); _normals = Reuse(_normals, list); Changed(); }
+    public void SetTangents(List<Vector4> list) { Whole(); _tangents = Reuse(_tangents, list); Changed(); }
+    public void SetColors(List<Color> list) { Whole(); _colors = Reuse(_colors, list); Changed(); }
     public void SetColors(List<Color32> list) => colors32 = [.. list];
 
     public void SetUVs(int channel, List<Vector2> list)
     {
         switch (channel)
         {
-            case 0: uv = [.. list]; break;
-            case 1: uv2 = [.. list]; break;
+            case 0: Whole(); _uv = Reuse(_uv, list); Changed(); break;
+            case 1: Whole(); _uv2 = Reuse(_uv2, list); Changed(); break;
             default: throw new ArgumentOutOfRangeException(nameof(channel), channel, "Only uv channels 0 and 1 are kept.");
         }
     }
@@ -96,8 +104,8 @@ public sealed class Mesh : Object
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             Whole();
-            while (_submeshes.Count > value) _submeshes.RemoveAt(_submeshes.Count - 1);
-            while (_submeshes.Count < value) _submeshes.Add([]);
+            while (_submeshes.Count > value) { _submeshes.RemoveAt(_submeshes.Count - 1); _indexCounts.RemoveAt(_indexCounts.Count - 1); }
+            while (_submeshes.Count < value) { _submeshes.Add([]); _indexCounts.Add(-1); }
             Changed();
         }
     }
@@ -119,13 +127,22 @@ public sealed class Mesh : Object
         set => _bounds = value;
     }
 
-    public void SetTriangles(List<int> list, int submesh, bool calculateBounds = true) =>
-        SetTriangles(list?.ToArray()!, submesh, calculateBounds);
+    public void SetTriangles(List<int> list, int submesh, bool calculateBounds = true)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        SetTriangles(CollectionsMarshal.AsSpan(list), submesh, calculateBounds);
+    }
 
     /// <summary>Indices must come in threes and name existing vertices; bad lists are refused with a logged error.</summary>
     public void SetTriangles(int[] list, int submesh, bool calculateBounds = true)
     {
         ArgumentNullException.ThrowIfNull(list);
+        SetTriangles(list.AsSpan(), submesh, calculateBounds);
+    }
+
+    // A submesh's own array is rewritten in place while it has room, so a mesh rebuilt every frame keeps its storage.
+    private void SetTriangles(ReadOnlySpan<int> list, int submesh, bool calculateBounds)
+    {
         Whole();
         if (submesh < 0 || submesh >= _submeshes.Count)
         {
@@ -145,7 +162,11 @@ public sealed class Mesh : Object
                 return;
             }
         }
-        _submeshes[submesh] = (int[])list.Clone();
+        var kept = _submeshes[submesh];
+        if (_adopted || kept.Length < list.Length) kept = list.ToArray();
+        list.CopyTo(kept);
+        _submeshes[submesh] = kept;
+        _indexCounts[submesh] = kept.Length == list.Length ? -1 : list.Length;
         if (calculateBounds) RecalculateBounds();
         Changed();
     }
@@ -177,9 +198,11 @@ public sealed class Mesh : Object
     public void RecalculateNormals()
     {
         Whole();
-        var n = new Vector3[_vertices.Length];
-        foreach (var tris in _submeshes)
+        var n = !_adopted && _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        Array.Clear(n);
+        for (var s = 0; s < _submeshes.Count; s++)
         {
+            var tris = Submesh(s);
             for (var t = 0; t + 2 < tris.Length; t += 3)
             {
                 var a = _vertices[tris[t]];
@@ -205,6 +228,8 @@ public sealed class Mesh : Object
         _colors = [];
         _submeshes.Clear();
         _submeshes.Add([]);
+        ResetIndexCounts();
+        _adopted = false;
         _bounds = default;
         Changed();
     }
@@ -264,7 +289,7 @@ public sealed class Mesh : Object
             {
                 if (mergeSubMeshes && subs.Count == 0) subs.Add([]);
                 var into = mergeSubMeshes ? subs[0] : AddList(subs);
-                var tris = m._submeshes[s];
+                var tris = m.Submesh(s);
                 for (var t = 0; t + 2 < tris.Length; t += 3)
                 {
                     // A mirroring matrix turns faces inside out; swap two corners to keep them facing out.
@@ -284,6 +309,7 @@ public sealed class Mesh : Object
         _submeshes.Clear();
         foreach (var s in subs) _submeshes.Add([.. s]);
         if (_submeshes.Count == 0) _submeshes.Add([]);
+        ResetIndexCounts();
         RecalculateBounds();
         Changed();
     }
@@ -303,6 +329,8 @@ public sealed class Mesh : Object
         _uv2 = [];
         _submeshes.Clear();
         _submeshes.Add(indices);
+        ResetIndexCounts();
+        _adopted = true;
         RecalculateBounds();
         Changed();
     }
@@ -317,6 +345,8 @@ public sealed class Mesh : Object
         (_vertices, _normals, _tangents, _uv, _uv2, _colors) = (vertices, normals, tangents, uv, uv2, colors);
         _submeshes.Clear();
         _submeshes.Add(indices);
+        ResetIndexCounts();
+        _adopted = true;
         (_usedVertices, _usedIndices) = (vertexCount, indexCount);
         RecalculateBounds();
         Changed();
@@ -349,6 +379,7 @@ public sealed class Mesh : Object
         (_uv, _uv2, _colors) = (Used(_uv).ToArray(), Used(_uv2).ToArray(), Used(_colors).ToArray());
         _submeshes[0] = Submesh(0).ToArray();
         (_usedVertices, _usedIndices) = (-1, -1);
+        _adopted = false;
     }
 
     protected override void OnAssetDestroyed() => RenderState.ReleaseOnDevice(this);
@@ -357,7 +388,15 @@ public sealed class Mesh : Object
     {
         if (submesh < 0 || submesh >= _submeshes.Count)
             throw new ArgumentOutOfRangeException(nameof(submesh), submesh, $"subMeshCount is {_submeshes.Count}.");
-        return _usedIndices >= 0 && submesh == 0 ? _submeshes[0].AsSpan(0, _usedIndices) : _submeshes[submesh];
+        if (_usedIndices >= 0 && submesh == 0) return _submeshes[0].AsSpan(0, _usedIndices);
+        var count = _indexCounts[submesh];
+        return count >= 0 ? _submeshes[submesh].AsSpan(0, count) : _submeshes[submesh];
+    }
+
+    private void ResetIndexCounts()
+    {
+        _indexCounts.Clear();
+        foreach (var _ in _submeshes) _indexCounts.Add(-1);
     }
 
     private static List<int> AddList(List<List<int>> lists)
@@ -367,7 +406,21 @@ public sealed class Mesh : Object
         return l;
     }
 
-    private static T[] Copy<T>(T[]? source) => source == null ? [] : (T[])source.Clone();
+    // A stream of the same length is written over in place; the caller's array is never kept.
+    private T[] Reuse<T>(T[] kept, ReadOnlySpan<T> source)
+    {
+        if (_adopted || kept.Length != source.Length) return source.ToArray();
+        source.CopyTo(kept);
+        return kept;
+    }
+
+    private T[] Reuse<T>(T[] kept, T[]? source) => Reuse(kept, (ReadOnlySpan<T>)source);
+
+    private T[] Reuse<T>(T[] kept, List<T> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return Reuse(kept, (ReadOnlySpan<T>)CollectionsMarshal.AsSpan(source));
+    }
 
     private void Changed() => Version++;
 }

@@ -262,11 +262,13 @@ internal sealed class RenderBatcher
         combined.AdoptStreams(v, n, t, u, u2, c, indices, vertexCount, indexCount);
     }
 
-    // Grows with room to spare and gives back room only when far too big, so sizes that come and go reuse one array.
+    // Grows with room to spare and keeps the room while the batch lives: members come and go as the map scrolls,
+    // and giving room back only to grow again next frame cost more than the room. A dropped batch frees it all.
     private static T[] Sized<T>(ref T[] array, int length)
     {
-        if (length == 0) array = [];
-        else if (array.Length < length || array.Length > 4 * length + 256) array = new T[length + length / 2];
+        // A stream the batch lacks for now keeps its array for when it comes back.
+        if (length == 0) return [];
+        if (array.Length < length) array = new T[length + length / 2];
         return array;
     }
 

@@ -216,7 +216,8 @@ public sealed class RectsGroup : Behaviour
 
     private void UploadAll(Mesh mesh)
     {
-        mesh.Clear();
+        // A mesh of the same capacity keeps its arrays and is written over; only a new capacity starts afresh.
+        if (mesh.vertexCount != _vertices.Length || (!_hasNormal && mesh.NormalData.Length > 0)) mesh.Clear();
         if (_vertices.Length == 0) return;
         // The whole capacity goes up: entries past the last member are not referenced by any triangle.
         mesh.vertices = _vertices;

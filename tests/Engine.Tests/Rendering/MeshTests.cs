@@ -88,4 +88,49 @@ public sealed class MeshTests : IDisposable
         m.uv = [default, default, default];
         Assert.Equal((3, 3), (m.vertexCount, m.ColorData.Length));
     }
+
+    [Fact]
+    public void Streams_rewritten_every_frame_reuse_the_meshs_arrays_and_never_keep_the_callers()
+    {
+        var m = new Mesh();
+        var verts = Enumerable.Range(0, 300).Select(i => new Vector3(i, 0f, i % 3)).ToList();
+        var colors = Enumerable.Repeat(Color.white, 300).ToList();
+        m.SetVertices(verts);
+        m.subMeshCount = 2;
+        var all = Enumerable.Range(0, 297).ToList();
+        var some = Enumerable.Range(0, 30).ToList();
+        void Frame(int f)
+        {
+            colors[0] = new Color(f, 0f, 0f, 1f);
+            m.SetColors(colors);
+            m.SetTriangles(f % 2 == 0 ? all : some, 0);
+            m.SetTriangles(f % 2 == 0 ? some : all, 1);
+            m.SetVertices(verts);
+        }
+        Frame(0);
+        Frame(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 2; f < 12; f++) Frame(f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 1024, $"{allocated} bytes allocated by 10 rewrites");
+        Assert.Equal((30u, 297u), (m.GetIndexCount(0), m.GetIndexCount(1)));
+        Assert.Equal(some, m.GetTriangles(0));
+        Assert.Equal(new Color(11f, 0f, 0f, 1f), m.ColorData[0]);
+        // The caller's lists stay the caller's: changing them changes nothing shown.
+        colors[0] = Color.black;
+        some[0] = 5;
+        Assert.Equal(new Color(11f, 0f, 0f, 1f), m.colors[0]);
+        Assert.Equal(0, m.GetTriangles(0)[0]);
+        // A normal pass over a shorter index list sees only the indices in use.
+        m.RecalculateNormals();
+        Assert.Equal(300, m.NormalData.Length);
+
+        // Streams adopted from a caller are its own: a setter never writes into them.
+        Vector3[] adopted = [new(0f, 0f, 0f), new(0f, 1f, 0f), new(1f, 0f, 0f)];
+        m.AdoptBuffers(adopted, [], [], [0, 1, 2]);
+        m.vertices = [new(5f, 5f, 5f), new(5f, 6f, 5f), new(6f, 5f, 5f)];
+        Assert.Equal(new Vector3(0f, 0f, 0f), adopted[0]);
+    }
 }

@@ -202,4 +202,30 @@ public sealed class RenderBatchTests : IDisposable
 
         Assert.Equal([("far", 0), ("far", 1), ("near", 0), ("near", 1)], Draws.Select(d => (d.Renderer!.name, d.Pass)));
     }
+
+    [Fact]
+    public void A_batch_that_swings_between_many_members_and_few_keeps_its_arrays()
+    {
+        Scene3D.Camera();
+        var shared = Scene3D.Opaque();
+        var quad = Scene3D.Quad();
+        var row = new List<MeshRenderer>();
+        for (var i = 0; i < 100; i++) row.Add(Scene3D.Renderer($"q{i}", new Vector3(i * 0.1f - 5f, 0f, 0f), shared, quad));
+        _h.Step(3);
+        void Swing(int frame)
+        {
+            // Ten stay; the others leave and come back in turns of three sizes, as cells do when the map scrolls.
+            var shown = (frame % 3) switch { 0 => 10, 1 => 40, _ => 100 };
+            for (var i = 10; i < row.Count; i++) row[i].gameObject.SetActive(i < shown);
+            _h.Step();
+        }
+        for (var f = 0; f < 9; f++) Swing(f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 9; f < 21; f++) Swing(f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 4096, $"{allocated} bytes allocated by 12 rebuilds");
+        Assert.Equal(4 * 100, Assert.Single(Draws).Mesh.vertexCount);
+    }
 }

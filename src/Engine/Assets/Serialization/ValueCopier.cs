@@ -11,7 +11,7 @@ internal static class ValueCopier
     public static void CopyFields(object from, object to, SerialType type, Func<Object, Object> remap, List<IAfterLoad> afterLoad, int depth = 0)
     {
         foreach (var f in type.Fields)
-            f.Set(to, Copy(f.Get(from), f.Type, remap, afterLoad, depth));
+            if (!f.TryCopyPlain(from, to)) f.Set(to, Copy(f.Get(from), f.Type, remap, afterLoad, depth));
     }
 
     private static object? Copy(object? value, SerialType t, Func<Object, Object> remap, List<IAfterLoad> afterLoad, int depth)
@@ -21,6 +21,11 @@ internal static class ValueCopier
         {
             case SerialKind.ObjectRef:
                 return remap((Object)value);
+            case SerialKind.Array when IsPlain(t.Element):
+                // Numbers, flags, texts and maths values copy as they stand: one block copy, nothing boxed.
+                return ((Array)value).Clone();
+            case SerialKind.List when IsPlain(t.Element):
+                return Activator.CreateInstance(t.Type, value);
             case SerialKind.Array:
             {
                 var src = (Array)value;
@@ -49,4 +54,6 @@ internal static class ValueCopier
                 return value;
         }
     }
+
+    private static bool IsPlain(SerialType t) => t.Kind is SerialKind.Number or SerialKind.Bool or SerialKind.String or SerialKind.Enum or SerialKind.Math;
 }
