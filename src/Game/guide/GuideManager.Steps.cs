@@ -130,7 +130,7 @@ public sealed partial class GuideManager
         {
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e) || e is ArgumentException or NotSupportedException)
         {
             Utils.LogError("Cannot read guide " + path + ": " + e.Message);
             return null;

@@ -18,7 +18,7 @@ public static partial class Lua
         {
             return Directory.Exists(DataPath(path));
         }
-        catch (Exception e) when (e is UnauthorizedAccessException or ArgumentException or IOException)
+        catch (Exception e) when (FileFault.Is(e) || e is ArgumentException)
         {
             return false;
         }

@@ -68,7 +68,7 @@ public static class DeviceDesktopAnswers
             File.Copy(source, outputPath, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogWarning("Packaged file could not be copied: " + e.Message);
             return false;
@@ -83,7 +83,7 @@ public static class DeviceDesktopAnswers
         {
             return OperatingSystem.IsLinux() && File.Exists(path) && int.TryParse(File.ReadAllText(path).Trim(), out var khz) ? khz : 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+        catch (Exception e) when (FileFault.Is(e)) { return 0; }
     }
 
     private static string? Text(object?[] args, int i) => i < args.Length ? args[i] as string : null;

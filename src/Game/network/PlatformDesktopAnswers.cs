@@ -108,7 +108,7 @@ public static class PlatformDesktopAnswers
                 if (File.Exists(path)) return File.ReadAllBytes(path);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogWarning("A partner picture could not be read: " + e.Message);
         }

@@ -121,7 +121,7 @@ internal static class BundleFiles
             File.Move(from, to, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogException(e);
             return false;

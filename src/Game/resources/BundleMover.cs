@@ -141,7 +141,7 @@ public sealed class BundleMover : Behaviour
         {
             return ResManager.ComputeFileMd5(path) == hash;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Logger.LogWarning($"[BundleMover] cannot read {path}: {e.Message}");
             return false;

@@ -117,7 +117,7 @@ public sealed class ImageDownloader : Behaviour
         {
             return "timeout";
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException
+        catch (Exception e) when (FileFault.Is(e) || e is HttpRequestException
             or InvalidOperationException or UriFormatException)
         {
             return SecretQuery.Redact(e.Message);

@@ -105,7 +105,7 @@ public sealed partial class ResManager
         {
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Logger.LogError($"Cannot read manifest {path}: {e.Message}");
             damaged = true;

@@ -54,7 +54,7 @@ public sealed partial class ResManager
 
     public DownloadHandler? GetDownloadTask() => _soundDownload;
 
-    private static bool IsDamagedList(Exception e) => e is FormatException or IOException or UnauthorizedAccessException;
+    private static bool IsDamagedList(Exception e) => e is FormatException || FileFault.Is(e);
 
     // A damaged device list must never pass for a complete pack: it is kept beside for a look and the
     // handler dropped, so the next check lists every file the server has.
@@ -66,7 +66,7 @@ public sealed partial class ResManager
         {
             if (File.Exists(list)) File.Move(list, list + DamagedSuffix, overwrite: true);
         }
-        catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+        catch (Exception move) when (FileFault.Is(move))
         {
             Logger.LogError("The sound pack's list cannot be set aside: " + move.Message);
         }

@@ -21,7 +21,7 @@ public static partial class BaseDefine
         {
             PrivateFile.WriteAllText(AccountPath, key + ";" + userId.ToString(CultureInfo.InvariantCulture));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogError("The account could not be saved: " + e.Message);
         }
@@ -42,7 +42,7 @@ public static partial class BaseDefine
     {
         State.userId = 0;
         try { File.Delete(AccountPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogError("The account could not be removed: " + e.Message);
         }

@@ -66,7 +66,7 @@ public static partial class BaseDefine
             _ => "webplayer/",
         } + "lz4/";
         try { Directory.CreateDirectory(Path.Combine(Application.persistentDataPath, IconFolder)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* images are only cached there */ }
+        catch (Exception e) when (FileFault.Is(e)) { /* images are only cached there */ }
         s.ssoUrlIndex = StoredSettings.GetInt(SSOIndexKey, 0);
     }
 

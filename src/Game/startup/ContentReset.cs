@@ -27,7 +27,7 @@ internal static class ContentReset
         {
             if (File.Exists(path)) File.Delete(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Logger.LogError("The local manifest could not be deleted: " + e.Message);
         }

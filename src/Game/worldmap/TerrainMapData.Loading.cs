@@ -64,7 +64,7 @@ public sealed partial class TerrainMapData
             {
                 AtomicFile.Write(path, asset.bytes);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (FileFault.Is(e))
             {
                 Logger.LogWarning($"Cannot keep a local copy of {assetName}: {e.Message}");
             }

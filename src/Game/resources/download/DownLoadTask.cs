@@ -199,7 +199,7 @@ public sealed partial class DownLoadTask
     public static string? ComputeFileMd5(string path)
     {
         try { return Md5Hex.OfFile(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        catch (Exception e) when (FileFault.Is(e)) { return null; }
     }
 
     // The full manifest carries no hash of its own; the opening download checks it against the download manifest.

@@ -187,7 +187,7 @@ public sealed class DownloadHandler
         {
             PackListFile.Record(LocalListPath, job.item);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             // The file is in place but not listed, so the next check fetches it again.
             Logger.LogError("The pack list cannot record " + job.fileName + ": " + e.Message);

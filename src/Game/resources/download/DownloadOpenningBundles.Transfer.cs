@@ -140,7 +140,7 @@ public sealed partial class DownloadOpenningBundles
         {
             _localManifest.WriteTo(ResManager.LocalManifestPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             // The bundles stay registered for this run; the next start checks their files again.
             Logger.LogError("The local manifest cannot be written: " + e.Message);
