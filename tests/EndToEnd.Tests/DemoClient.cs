@@ -141,5 +141,7 @@ internal sealed class DemoClient : IDisposable
     public string PackageHash(string bundle) =>
         FullManifest.ReadFromString(File.ReadAllText(Package.Version.InpackManifest)).Get(bundle)!.hash;
 
-    public void AssertNoErrors() => Assert.DoesNotContain(H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
+    /// <summary>No error was logged but the ones a case names as its own.</summary>
+    public void AssertNoErrors(params string[] expected) =>
+        Assert.DoesNotContain(H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception && !expected.Contains(l.Message));
 }

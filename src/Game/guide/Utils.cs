@@ -1,6 +1,6 @@
 namespace ZorvanHot.Guide;
 
-/// <summary>The guide's own short log: the last three messages, kept apart from the engine's log.</summary>
+/// <summary>The guide's own short log: the last three messages, each also written to the game log at its level.</summary>
 public static class Utils
 {
     /// <summary>One kept message; type 0 information, 1 warning, 2 error.</summary>
@@ -36,5 +36,12 @@ public static class Utils
         var logs = Engine.State<Slot>().Logs;
         logs.Add(new LogContent(type, message));
         if (logs.Count > Kept) logs.RemoveAt(0);
+        // The short list is what the guide shows; a failure must also reach the log a developer reads.
+        switch (type)
+        {
+            case 0: Logger.Log(message); break;
+            case 1: Logger.LogWarning(message); break;
+            default: Logger.LogError(message); break;
+        }
     }
 }

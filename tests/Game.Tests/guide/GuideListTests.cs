@@ -25,7 +25,11 @@ public sealed class GuideListTests : IDisposable
         var list = GuideManager.Instance().ParseGuideList("[" + string.Join(",", steps) + "]")!;
         var shown = list.Select(i => (i is ScenarioGuideItem ? "S" : "C") + (i.NextKeyItem == null ? "-" : list.IndexOf(i.NextKeyItem).ToString()));
         Assert.Equal(expected, string.Join(" ", shown));
-        if (steps.Contains(Camera)) Assert.Contains(GuideLog.Logs, l => l.Type == 2 && l.Msg == "Can't find guideItemType which type is : 4");
+        if (!steps.Contains(Camera)) return;
+        const string unknown = "Can't find guideItemType which type is : 4";
+        Assert.Contains(GuideLog.Logs, l => l.Type == 2 && l.Msg == unknown);
+        // A guide failure is an error in the log a developer reads, not only in the guide's own list.
+        Assert.Contains(_h.Log.Lines, l => l.Type == LogType.Error && l.Message == unknown);
     }
 
     [Fact]
@@ -46,14 +50,15 @@ public sealed class GuideListTests : IDisposable
     }
 
     [Fact]
-    public void The_guide_log_keeps_the_last_three_messages()
+    public void The_guide_log_keeps_the_last_three_messages_and_writes_each_to_the_engine_log_at_its_level()
     {
         GuideLog.Log("1");
         GuideLog.LogWarning("2");
         GuideLog.LogError("3");
         GuideLog.Log("4");
         Assert.Equal([("2", 1), ("3", 2), ("4", 0)], GuideLog.Logs.Select(l => (l.Msg, l.Type)));
-        Assert.DoesNotContain(_h.Log.Lines, e => e.Message == "4");
+        Assert.Equal([("1", LogType.Log), ("2", LogType.Warning), ("3", LogType.Error), ("4", LogType.Log)],
+            _h.Log.Lines.Where(l => l.Message is "1" or "2" or "3" or "4").Select(l => (l.Message, l.Type)));
     }
 
     private static IEnumerator Steps(bool fail)
