@@ -112,11 +112,7 @@ public sealed class RenderBatchTests : IDisposable
     [Fact]
     public void Members_that_come_and_go_rebuild_their_batch_in_the_arrays_it_keeps_and_in_the_right_places()
     {
-        Scene3D.Camera();
-        var shared = Scene3D.Opaque();
-        var quad = Scene3D.Quad();
-        var row = new List<MeshRenderer>();
-        for (var i = 0; i < 100; i++) row.Add(Scene3D.Renderer($"q{i}", new Vector3(i * 0.1f - 5f, 0f, 0f), shared, quad));
+        var row = Scene3D.QuadRow(100);
         _h.Step(3);
         void Toggle(int frame)
         {
@@ -206,11 +202,7 @@ public sealed class RenderBatchTests : IDisposable
     [Fact]
     public void A_batch_that_swings_between_many_members_and_few_keeps_its_arrays()
     {
-        Scene3D.Camera();
-        var shared = Scene3D.Opaque();
-        var quad = Scene3D.Quad();
-        var row = new List<MeshRenderer>();
-        for (var i = 0; i < 100; i++) row.Add(Scene3D.Renderer($"q{i}", new Vector3(i * 0.1f - 5f, 0f, 0f), shared, quad));
+        var row = Scene3D.QuadRow(100);
         _h.Step(3);
         void Swing(int frame)
         {

@@ -30,6 +30,17 @@ internal static class Scene3D
         return r;
     }
 
+    /// <summary>A camera and a row of quads that share one mesh and one opaque material.</summary>
+    public static List<MeshRenderer> QuadRow(int count)
+    {
+        Camera();
+        var shared = Opaque();
+        var quad = Quad();
+        var row = new List<MeshRenderer>();
+        for (var i = 0; i < count; i++) row.Add(Renderer($"q{i}", new Vector3(i * 0.1f - 5f, 0f, 0f), shared, quad));
+        return row;
+    }
+
     public static Material Opaque() => new(Shader.Find("Unlit/Texture"));
     public static Material Transparent() => new(Shader.Find("Custom/SpriteTransparent"));
 }

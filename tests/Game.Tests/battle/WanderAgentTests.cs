@@ -16,17 +16,9 @@ public sealed class WanderAgentTests : IDisposable
 
     private static (WanderAgent Agent, GameObject Model) Figure()
     {
-        var go = new GameObject("figure");
-        go.SetActive(false);
-        var agent = go.AddComponent<WanderAgent>();
-        agent._seeker = go.AddComponent<Seeker>();
-        var model = new GameObject("model");
-        model.AddComponent<SequentialSprite>();
-        model.AddComponent<SequentialSpriteGroup>();
-        model.transform.SetParent(go.transform);
-        model.transform.eulerAngles = new Vector3(30f, 45f, 0f);
-        go.SetActive(true);
-        return (agent, model);
+        var figure = WanderFigure.Make();
+        figure.Model.transform.eulerAngles = new Vector3(30f, 45f, 0f);
+        return figure;
     }
 
     [Theory]

@@ -25,20 +25,6 @@ public sealed class WanderGraphTests : IDisposable
         return ZorvanEngine.Object.Instantiate((GameObject)BundleManager.Instance.GetAsset("WanderScene.prefab", typeof(GameObject))!);
     }
 
-    private static (WanderAgent Agent, GameObject Model) Figure()
-    {
-        var go = new GameObject("figure");
-        go.SetActive(false);
-        var agent = go.AddComponent<WanderAgent>();
-        agent._seeker = go.AddComponent<Seeker>();
-        var model = new GameObject("model");
-        model.AddComponent<SequentialSprite>();
-        model.AddComponent<SequentialSpriteGroup>();
-        model.transform.SetParent(go.transform);
-        go.SetActive(true);
-        return (agent, model);
-    }
-
     [Fact]
     public void A_figure_walks_its_area_on_the_scenes_own_graph_which_leaves_with_the_scene()
     {
@@ -48,7 +34,7 @@ public sealed class WanderGraphTests : IDisposable
         Assert.NotNull(graph);
         Assert.Same(graph, GridGraph.Active);
 
-        var (agent, model) = Figure();
+        var (agent, model) = WanderFigure.Make();
         var area = ((WanderAreaCollection)BundleManager.Instance.GetAsset("areas.asset", typeof(WanderAreaCollection))!).Get(0);
         agent.Init(area, model, 0, 6f, 10f, 1f);
         var start = agent.transform.position;
