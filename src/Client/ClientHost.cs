@@ -135,6 +135,7 @@ public sealed class ClientHost
     {
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
+        QuitQuestionBox.Install();
         DownloadMessageBoxes.Install();
         Resources.RootFolder = package.BuiltIn;
         LuaManager.ScriptSourceFolder = PackageContent.ScriptSourceFolder;
@@ -159,6 +160,7 @@ public sealed class ClientHost
     {
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
+        QuitQuestionBox.Install();
         Resources.RootFolder = ResourceFolder;
         SceneManager.SetBuiltInScenes(DemoScenes.Select(s => Path.Combine(ResourceFolder, s)));
         DemoLua.Start();

@@ -150,6 +150,21 @@ public sealed class GameStartUpTests : IDisposable
     }
 
     [Fact]
+    public void The_start_asks_whether_to_leave_the_game_with_the_content_message_box()
+    {
+        ClientHost.StartGame(_package, [_servers.SsoUrl]);
+        _h.StepUntil(() => ServerBox() != null);
+
+        Utils.AskQuitGame();
+        _h.Step(2);
+
+        // The server box is a message box too.
+        var box = Assert.Single(GameObject.FindObjectsOfTypeAll<MessageBox>(), b => b is not SelectServerBox && ZorvanEngine.Object.IsAlive(b));
+        Assert.Equal(("Leave the game?", "Yes", "No"), (box.titleLabel!.text, box.button1!.label!.text, box.button2!.label!.text));
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void A_package_build_replaces_the_last_one_whole_and_a_failed_build_keeps_it()
     {
         var source = Path.Combine(_root, "source");

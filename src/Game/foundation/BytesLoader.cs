@@ -7,7 +7,9 @@ namespace ZorvanHot;
 /// </summary>
 public sealed class BytesLoader : IDisposable
 {
-    private const string ReaderClass = DeviceDesktopAnswers.ReaderClass;
+    /// <summary>The Android side's reader of files packed in the application.</summary>
+    internal const string ReaderClass = "did.izoruroruri.Ziruva";
+
     private const string ExtractSuffix = "@@";
 
     // The Android side keeps its reader open for the life of the running game, so once per world.

@@ -83,9 +83,13 @@ public static class Utils
 
     public static void Swap<T>(T[] array, int i, int j) => (array[i], array[j]) = (array[j], array[i]);
 
-    /// <summary>Asks whether to leave the game: "yes" quits, "no" closes the question.</summary>
-    public static void AskQuitGame() =>
-        UICommon.ShowMessageBox(LocalizationManager.GetString("ask_leave_game"),
-            LocalizationManager.GetString("yes"), _ => Lua.QuitGame(),
-            LocalizationManager.GetString("no"), box => box.Close());
+    /// <summary>
+    /// Asks whether to leave the game with the question the game's start installed in this world: "yes" quits,
+    /// "no" closes the question. Without one the fault is logged and the game goes on.
+    /// </summary>
+    public static void AskQuitGame()
+    {
+        if (QuitQuestion.Current is { } ask) ask();
+        else Logger.LogError("No question whether to leave the game is installed in this world.");
+    }
 }

@@ -10,7 +10,7 @@ namespace ZorvanHot;
 public static class DeviceDesktopAnswers
 {
     /// <summary>The Android side's reader of files packed in the application.</summary>
-    public const string ReaderClass = "did.izoruroruri.Ziruva";
+    public const string ReaderClass = BytesLoader.ReaderClass;
     public const string DeviceUtilsClass = "viv.ivezidadeze.device.DeviceUtils";
     public const string DeviceBridgeClass = "viv.ivezidadeze.deviceBridge.DeviceBridge";
     public const string DeviceHighLowCheckClass = "viv.ivezidadeze.deviceBridge.DeviceHighLowCheck";

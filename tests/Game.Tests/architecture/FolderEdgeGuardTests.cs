@@ -34,7 +34,7 @@ public sealed class FolderEdgeGuardTests
         ["ui → lua"] = "widgets are script behaviours",
         ["ui → resources"] = "sprites draw the images of the image tables",
         ["ui → text"] = "labels and boxes show localised texts",
-        ["presentation → foundation"] = "music queue, frame callbacks, logging",
+        ["presentation → foundation"] = "frame callbacks, logging",
         ["presentation → lua"] = "effects are script behaviours",
         ["presentation → resources"] = "effects load their materials from bundles",
         ["worldmap → foundation"] = "logging, boundaries, maths",
@@ -52,7 +52,7 @@ public sealed class FolderEdgeGuardTests
         ["guide → lua"] = "the guide's steps are script tables",
         ["guide → resources"] = "the guide's pieces come from bundles",
         ["guide → ui"] = "the guide points at widgets",
-        ["startup → foundation"] = "callbacks, timed requests, logging",
+        ["startup → foundation"] = "callbacks, logging",
         ["startup → text"] = "localised texts of the first scene",
         ["startup → lua"] = "the first scene starts the script host",
         ["startup → resources"] = "the first scene starts the resource manager and the first download",
@@ -65,12 +65,6 @@ public sealed class FolderEdgeGuardTests
     // Edges that are there today but have no place in the order above; each goes when its user moves.
     private static readonly Dictionary<string, string> ToGo = new(StringComparer.Ordinal)
     {
-        ["foundation → lua"] = "the helpers call the scripts' quit and the render sensor is a script behaviour",
-        ["foundation → ui"] = "the helpers' quit question opens a message box itself",
-        ["foundation → text"] = "the helpers' quit question and the label hooks reach the text shaper",
-        ["foundation → presentation"] = "the music queue plays through the sound manager",
-        ["foundation → resources"] = "a timed web request reports to its download task",
-        ["foundation → network"] = "the bytes reader names the platform's reader class",
         ["resources → startup"] = "the download code reads BaseDefine and RuntimeData instead of being handed its values",
         ["resources → ui"] = "the sprite manager builds sprites; the downloading screen and its bars are widgets in resources",
         ["resources → worldmap"] = "the sprite manager batches through the world map's rect groups",

@@ -8,6 +8,8 @@ public sealed class AskQuitGameTests : IDisposable
         [["ask_leave_game", "Leave the game?"], ["yes", "Yes"], ["no", "No"]]
         """));
 
+    public AskQuitGameTests() => QuitQuestionBox.Install();
+
     public void Dispose() => _f.Dispose();
 
     private static MessageBox Ask()
@@ -47,11 +49,26 @@ public sealed class AskQuitGameTests : IDisposable
     {
         _f.Dispose();
         using var bare = new EngineHarness();
+        QuitQuestionBox.Install();
 
         Utils.AskQuitGame();
         bare.Step();
 
         Assert.True(bare.Log.Contains(LogType.Error, "MessageBox.prefab"));
+        Assert.False(Engine.HasQuit);
+    }
+
+    [Fact]
+    public void A_world_without_a_quit_question_logs_the_fault_and_shows_nothing()
+    {
+        _f.Dispose();
+        using var bare = new EngineHarness();
+
+        Utils.AskQuitGame();
+        bare.Step();
+
+        Assert.True(bare.Log.Contains(LogType.Error, "No question whether to leave the game"));
+        Assert.Empty(GameObject.FindObjectsOfTypeAll<MessageBox>());
         Assert.False(Engine.HasQuit);
     }
 }

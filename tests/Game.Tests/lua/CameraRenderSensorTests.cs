@@ -1,6 +1,4 @@
-using ZorvanHot.Tests.Lua;
-
-namespace ZorvanHot.Tests.Foundation;
+namespace ZorvanHot.Tests.Lua;
 
 public sealed class CameraRenderSensorTests : IDisposable
 {

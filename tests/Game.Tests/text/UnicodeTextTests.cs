@@ -1,6 +1,6 @@
 using ZorvanHot.Emoji;
 
-namespace ZorvanHot.Tests.Foundation;
+namespace ZorvanHot.Tests.Text;
 
 public sealed class UnicodeTextTests : IDisposable
 {

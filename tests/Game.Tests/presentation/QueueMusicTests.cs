@@ -1,8 +1,7 @@
 using ZorvanHot.Sound;
-using ZorvanHot.Tests.Presentation;
 using Object = ZorvanEngine.Object;
 
-namespace ZorvanHot.Tests.Foundation;
+namespace ZorvanHot.Tests.Presentation;
 
 public sealed class QueueMusicTests : IDisposable
 {

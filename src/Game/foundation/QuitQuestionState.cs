@@ -1,0 +1,7 @@
+namespace ZorvanHot;
+
+/// <summary>The quit question of one world.</summary>
+internal sealed class QuitQuestionState
+{
+    public Action? Ask;
+}
