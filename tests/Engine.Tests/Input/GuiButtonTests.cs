@@ -16,7 +16,7 @@ public class GuiButtonTests
     [InlineData(50, 30, 50, 30, 1)]   // press and release inside
     [InlineData(50, 30, 300, 30, 0)]  // released outside
     [InlineData(300, 30, 50, 30, 0)]  // pressed outside
-    public void ClickCountsWhenPressAndReleaseAreOnTheButton(float px, float py, float rx, float ry, int clicks)
+    public void Click_counts_when_press_and_release_are_on_the_button(float px, float py, float rx, float ry, int clicks)
     {
         using var h = new EngineHarness();
         var d = h.Input;

@@ -7,7 +7,7 @@ public class InputTests
     private static Touch T(int i = 0) => Input.GetTouch(i);
 
     [Fact]
-    public void MouseIsTouchZeroThroughItsPhases()
+    public void Mouse_is_touch_zero_through_its_phases()
     {
         using var h = new EngineHarness(0.1f);
         var d = h.Input;
@@ -43,7 +43,7 @@ public class InputTests
     [InlineData(0.1f, 0f, 2)]    // quick and close: a double tap
     [InlineData(0.1f, 20f, 1)]   // too far away
     [InlineData(0.5f, 0f, 1)]    // too late
-    public void TapCountGrowsForQuickClosePresses(float gap, float shift, int expected)
+    public void Tap_count_grows_for_quick_close_presses(float gap, float shift, int expected)
     {
         using var h = new EngineHarness(0.05f);
         var d = h.Input;
@@ -62,7 +62,7 @@ public class InputTests
     [Theory]
     [InlineData(false)] // modifier held from the press
     [InlineData(true)]  // modifier pressed in the middle of a drag
-    public void ModifierAddsSecondTouchMirroredAboutThePressPoint(bool midDrag)
+    public void Modifier_adds_second_touch_mirrored_about_the_press_point(bool midDrag)
     {
         using var h = new EngineHarness();
         var d = h.Input;
@@ -123,7 +123,7 @@ public class InputTests
     }
 
     [Fact]
-    public void PressAndReleaseBetweenTwoFramesStillMakeAClick()
+    public void Press_and_release_between_two_frames_still_make_a_click()
     {
         using var h = new EngineHarness();
         var d = h.Input;
@@ -154,7 +154,7 @@ public class InputTests
     }
 
     [Fact]
-    public void LosingFocusCancelsTouchesAndDropsHeldKeys()
+    public void Losing_focus_cancels_touches_and_drops_held_keys()
     {
         using var h = new EngineHarness();
         var d = h.Input;
@@ -174,7 +174,7 @@ public class InputTests
     }
 
     [Fact]
-    public void KeyEdgesAnyKeyAndScroll()
+    public void Key_edges_AnyKey_and_scroll()
     {
         using var h = new EngineHarness();
         var d = h.Input;
@@ -198,7 +198,7 @@ public class InputTests
     }
 
     [Fact]
-    public void InjectedTouchesAreReportedAsGivenForOneFrame()
+    public void Injected_touches_are_reported_as_given_for_one_frame()
     {
         using var h = new EngineHarness();
         h.Input.InjectTouches(
@@ -216,7 +216,7 @@ public class InputTests
     }
 
     [Fact]
-    public void GyroIsIdentityUntilMoved()
+    public void Gyro_is_identity_until_moved()
     {
         using var h = new EngineHarness();
         Assert.Equal(Quaternion.identity, Input.gyro.attitude);

@@ -3,7 +3,7 @@ namespace Engine.Tests.Math;
 public class ColorTests
 {
     [Fact]
-    public void Color32ConversionRoundsAndClamps()
+    public void Color32_conversion_rounds_and_clamps()
     {
         Color32 c = new Color(0.5f, 1.5f, -0.2f, 0.999f);
         Assert.Equal(new Color32(128, 255, 0, 255), c);
@@ -26,7 +26,7 @@ public class ColorTests
     [InlineData(0f, 1f, 1f, 0.5f, 1f, 1f)]
     [InlineData(0.25f, 0.5f, 0.25f, 1f / 3f, 0.5f, 0.5f)]
     [InlineData(0.3f, 0.3f, 0.3f, 0f, 0f, 0.3f)]
-    public void HsvRoundTrip(float r, float g, float b, float h, float s, float v)
+    public void HSV_round_trip(float r, float g, float b, float h, float s, float v)
     {
         Color.RGBToHSV(new Color(r, g, b), out var hh, out var ss, out var vv);
         MathAssert.Near(h, hh);

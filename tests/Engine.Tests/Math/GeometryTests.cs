@@ -14,7 +14,7 @@ public class GeometryTests
 
     [Theory]
     [MemberData(nameof(RayCases))]
-    public void BoundsIntersectRay(Vector3 origin, Vector3 direction, bool hit, float distance)
+    public void Bounds_IntersectRay(Vector3 origin, Vector3 direction, bool hit, float distance)
     {
         var b = new Bounds(Vector3.zero, new Vector3(2f, 2f, 2f));
         Assert.Equal(hit, b.IntersectRay(new Ray(origin, direction), out var d));
@@ -22,7 +22,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void BoundsEncapsulateAndClosestPoint()
+    public void Bounds_Encapsulate_and_ClosestPoint()
     {
         var b = new Bounds(Vector3.zero, Vector3.zero);
         b.Encapsulate(new Vector3(2f, -1f, 0f));
@@ -35,7 +35,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void PlaneRaycast()
+    public void Plane_Raycast()
     {
         var plane = new Plane(Vector3.up, new Vector3(0f, 2f, 0f));
         Assert.True(plane.Raycast(new Ray(new Vector3(1f, 5f, 1f), Vector3.down), out var enter));
@@ -53,7 +53,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void PlaneSidesAndClosestPoint()
+    public void Plane_sides_and_ClosestPoint()
     {
         var plane = new Plane(Vector3.zero, Vector3.forward, Vector3.right);
         MathAssert.Near(Vector3.up, plane.normal);
@@ -65,7 +65,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void RectEdgesMinInclusiveMaxExclusive()
+    public void Rect_edges_min_inclusive_max_exclusive()
     {
         var r = new Rect(1f, 2f, 3f, 4f);
         Assert.True(r.Contains(new Vector2(1f, 2f)));

@@ -8,18 +8,18 @@ public class MathfTests
     [InlineData(2.5f, 2)]
     [InlineData(-2.5f, -2)]
     [InlineData(-2.6f, -3)]
-    public void RoundToIntRoundsHalfToEven(float f, int expected) => Assert.Equal(expected, Mathf.RoundToInt(f));
+    public void RoundToInt_rounds_half_to_even(float f, int expected) => Assert.Equal(expected, Mathf.RoundToInt(f));
 
     [Theory]
     [InlineData(10f, 350f, -20f)]
     [InlineData(350f, 10f, 20f)]
     [InlineData(0f, 180f, 180f)]
     [InlineData(-720f, 90f, 90f)]
-    public void DeltaAngleTakesTheShortWay(float current, float target, float expected) =>
+    public void DeltaAngle_takes_the_short_way(float current, float target, float expected) =>
         MathAssert.Near(expected, Mathf.DeltaAngle(current, target));
 
     [Fact]
-    public void WrappingHelpers()
+    public void Wrapping_helpers()
     {
         MathAssert.Near(1f, Mathf.Repeat(-2f, 3f));
         MathAssert.Near(1f, Mathf.PingPong(5f, 2f));
@@ -35,7 +35,7 @@ public class MathfTests
     [InlineData(5, false, 8, 4)]
     [InlineData(6, false, 8, 8)]
     [InlineData(64, true, 64, 64)]
-    public void PowersOfTwo(int value, bool isPower, int next, int closest)
+    public void Powers_of_two(int value, bool isPower, int next, int closest)
     {
         Assert.Equal(isPower, Mathf.IsPowerOfTwo(value));
         Assert.Equal(next, Mathf.NextPowerOfTwo(value));
@@ -43,7 +43,7 @@ public class MathfTests
     }
 
     [Fact]
-    public void SmoothDampArrivesWithoutOvershoot()
+    public void SmoothDamp_arrives_without_overshoot()
     {
         var velocity = 0f;
         var current = 0f;
@@ -56,7 +56,7 @@ public class MathfTests
     }
 
     [Fact]
-    public void PerlinNoiseIsSmoothDeterministicAndCentredOnLattice()
+    public void PerlinNoise_is_smooth_deterministic_and_centred_on_lattice()
     {
         Assert.Equal(0.5f, Mathf.PerlinNoise(3f, -7f));
         Assert.Equal(Mathf.PerlinNoise(1.3f, 2.7f), Mathf.PerlinNoise(1.3f, 2.7f));

@@ -3,7 +3,7 @@ namespace Engine.Tests.Math;
 public class MatrixTests
 {
     [Fact]
-    public void TrsMatchesScaleThenRotateThenTranslate()
+    public void TRS_matches_scale_then_rotate_then_translate()
     {
         var pos = new Vector3(1f, 2f, 3f);
         var rot = Quaternion.Euler(30f, 45f, 60f);
@@ -22,7 +22,7 @@ public class MatrixTests
     }
 
     [Fact]
-    public void InverseUndoesAGeneralMatrix()
+    public void Inverse_undoes_a_general_matrix()
     {
         var m = Matrix4x4.TRS(new Vector3(5f, -2f, 1f), Quaternion.Euler(10f, 20f, 30f), new Vector3(1f, 2f, 3f))
             * Matrix4x4.Perspective(60f, 1.5f, 0.3f, 100f);
@@ -39,7 +39,7 @@ public class MatrixTests
     }
 
     [Fact]
-    public void PerspectiveMapsNearAndFarToClipDepthMinusOneAndOne()
+    public void Perspective_maps_near_and_far_to_clip_depth_minus_one_and_one()
     {
         var p = Matrix4x4.Perspective(90f, 2f, 1f, 10f);
         MathAssert.Near(new Vector3(0f, 0f, -1f), p.MultiplyPoint(new Vector3(0f, 0f, -1f)));
@@ -49,7 +49,7 @@ public class MatrixTests
     }
 
     [Fact]
-    public void OrthoMapsTheBoxToTheClipCube()
+    public void Ortho_maps_the_box_to_the_clip_cube()
     {
         var o = Matrix4x4.Ortho(-4f, 4f, -2f, 2f, 0.5f, 20f);
         MathAssert.Near(new Vector3(-1f, -1f, -1f), o.MultiplyPoint(new Vector3(-4f, -2f, -0.5f)));
@@ -57,7 +57,7 @@ public class MatrixTests
     }
 
     [Fact]
-    public void IndexersAreRowColumnAndColumnMajor()
+    public void Indexers_are_row_column_and_column_major()
     {
         var m = Matrix4x4.Translate(new Vector3(7f, 8f, 9f));
         Assert.Equal(8f, m[1, 3]);
@@ -78,7 +78,7 @@ public class MatrixTests
     [InlineData(2, false)]
     [InlineData(3, true)]
     [InlineData(4, true)]
-    public void ProductTrsInverseAndTransposeMatchReferenceForms(int seed, bool projected)
+    public void Product_TRS_inverse_and_transpose_match_reference_forms(int seed, bool projected)
     {
         var rng = new System.Random(seed);
         float Next(float range) => (float)(rng.NextDouble() * 2 - 1) * range;
@@ -157,7 +157,7 @@ public class MatrixTests
     }
 
     [Fact]
-    public void LookAtPlacesForwardTowardsTheTarget()
+    public void LookAt_places_forward_towards_the_target()
     {
         var m = Matrix4x4.LookAt(new Vector3(0f, 5f, 0f), new Vector3(0f, 5f, 10f), Vector3.up);
         MathAssert.Near(Vector3.forward, m.MultiplyVector(Vector3.forward));

@@ -10,7 +10,7 @@ public class QuaternionTests
     [InlineData(180f)]
     [InlineData(-60f)]
     [InlineData(270f)]
-    public void YawTurnsForwardTowardsRight(float a)
+    public void Yaw_turns_forward_towards_right(float a)
     {
         var rad = a * Mathf.Deg2Rad;
         MathAssert.Near(new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)), Quaternion.Euler(0f, a, 0f) * Vector3.forward);
@@ -32,13 +32,13 @@ public class QuaternionTests
 
     [Theory]
     [MemberData(nameof(AxisCases))]
-    public void EulerAppliesZThenXThenY(Vector3 euler, Vector3 input, Vector3 expected)
+    public void Euler_applies_Z_then_X_then_Y(Vector3 euler, Vector3 input, Vector3 expected)
     {
         MathAssert.Near(expected, Quaternion.Euler(euler) * input);
     }
 
     [Fact]
-    public void EulerMatchesComposedAxisRotations()
+    public void Euler_matches_composed_axis_rotations()
     {
         var q = Quaternion.Euler(20f, 40f, 60f);
         var composed = Quaternion.AngleAxis(40f, Vector3.up) * Quaternion.AngleAxis(20f, Vector3.right) * Quaternion.AngleAxis(60f, Vector3.forward);
@@ -48,7 +48,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void EulerAnglesRoundTripOnSeededRandomAngles()
+    public void Euler_angles_round_trip_on_seeded_random_angles()
     {
         var rng = new System.Random(1234);
         for (var i = 0; i < 500; i++)
@@ -67,7 +67,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void EulerAnglesAtStraightDownPitchStillDescribeTheRotation()
+    public void Euler_angles_at_straight_down_pitch_still_describe_the_rotation()
     {
         var q = Quaternion.Euler(90f, 30f, 20f);
         var e = q.eulerAngles;
@@ -76,7 +76,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void LookRotationFacesForwardAndKeepsUpAsClose()
+    public void LookRotation_faces_forward_and_keeps_up_as_close()
     {
         var dir = new Vector3(1f, 1f, 0.5f);
         var q = Quaternion.LookRotation(dir, Vector3.up);
@@ -89,7 +89,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void LookRotationDegenerateInputs()
+    public void LookRotation_degenerate_inputs()
     {
         Assert.Equal(Quaternion.identity, Quaternion.LookRotation(Vector3.zero));
         // Up parallel to forward: still faces forward.
@@ -100,7 +100,7 @@ public class QuaternionTests
     [InlineData(1f, 0f, 0f, 0f, 1f, 0f)]
     [InlineData(0f, 0f, 1f, 0f, 0f, -1f)]
     [InlineData(1f, 2f, 3f, -2f, 0.5f, 1f)]
-    public void FromToRotationTurnsFromIntoTo(float fx, float fy, float fz, float tx, float ty, float tz)
+    public void FromToRotation_turns_from_into_to(float fx, float fy, float fz, float tx, float ty, float tz)
     {
         var from = new Vector3(fx, fy, fz);
         var to = new Vector3(tx, ty, tz);
@@ -108,7 +108,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void InverseUndoesAndAngleAxisRoundTrips()
+    public void Inverse_undoes_and_AngleAxis_round_trips()
     {
         var q = Quaternion.Euler(10f, 200f, -35f);
         var v = new Vector3(3f, -1f, 2f);
@@ -120,7 +120,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void SlerpAndRotateTowardsTakeTheShortArc()
+    public void Slerp_and_RotateTowards_take_the_short_arc()
     {
         var a = Quaternion.Euler(0f, 10f, 0f);
         var b = Quaternion.Euler(0f, 350f, 0f);

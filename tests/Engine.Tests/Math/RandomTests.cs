@@ -11,7 +11,7 @@ public sealed class RandomTests : IDisposable
     public void Dispose() => _h.Dispose();
 
     [Fact]
-    public void SameSeedGivesSameSequence()
+    public void Same_seed_gives_same_sequence()
     {
         EngineRandom.InitState(42);
         var first = Enumerable.Range(0, 20).Select(_ => EngineRandom.value).ToArray();
@@ -23,7 +23,7 @@ public sealed class RandomTests : IDisposable
     }
 
     [Fact]
-    public void RangesStayInBounds()
+    public void Ranges_stay_in_bounds()
     {
         EngineRandom.InitState(7);
         var seen = new HashSet<int>();

@@ -3,7 +3,7 @@ namespace Engine.Tests.Math;
 public class VectorTests
 {
     [Fact]
-    public void CrossAndSignedAngleFollowTheLeftHandedFrame()
+    public void Cross_and_SignedAngle_follow_the_left_handed_frame()
     {
         MathAssert.Near(Vector3.forward, Vector3.Cross(Vector3.right, Vector3.up));
         // Positive yaw turns forward towards right, so that turn is positive about up.
@@ -13,7 +13,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void SlerpAndRotateTowardsTurnAlongTheArc()
+    public void Slerp_and_RotateTowards_turn_along_the_arc()
     {
         var mid = Vector3.Slerp(Vector3.forward, Vector3.right * 3f, 0.5f);
         MathAssert.Near(new Vector3(1f, 0f, 1f).normalized * 2f, mid);
@@ -27,7 +27,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void ProjectionsAndOrthoNormalize()
+    public void Projections_and_OrthoNormalize()
     {
         var v = new Vector3(3f, 4f, 5f);
         MathAssert.Near(new Vector3(0f, 4f, 0f), Vector3.Project(v, Vector3.up * 7f));
@@ -42,7 +42,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void EqualityIsApproximateButEqualsIsExact()
+    public void Equality_is_approximate_but_Equals_is_exact()
     {
         var a = new Vector3(1f, 2f, 3f);
         var b = new Vector3(1f + 1e-6f, 2f, 3f);

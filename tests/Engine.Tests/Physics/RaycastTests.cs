@@ -25,7 +25,7 @@ public class RaycastTests
     [InlineData(2f, 10f, 0f, 0f, -1f, 0f, false, 0f, 0f, 0f, 0f)]  // beside the box
     [InlineData(0f, 10f, 0f, 0f, 1f, 0f, false, 0f, 0f, 0f, 0f)]   // pointing away
     [InlineData(0f, 0.2f, 0f, 0f, -1f, 0f, false, 0f, 0f, 0f, 0f)] // starting inside
-    public void RayAgainstUnitBox(float ox, float oy, float oz, float dx, float dy, float dz, bool hits, float dist, float nx, float ny, float nz)
+    public void Ray_against_unit_box(float ox, float oy, float oz, float dx, float dy, float dz, bool hits, float dist, float nx, float ny, float nz)
     {
         using var h = new EngineHarness();
         var box = Add<BoxCollider>("box", Vector3.zero);
@@ -38,7 +38,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void OrientedAndScaledBoxFollowsItsTransform()
+    public void Oriented_and_scaled_box_follows_its_transform()
     {
         using var h = new EngineHarness();
         var box = Add<BoxCollider>("box", new Vector3(5, 0, 0));
@@ -54,7 +54,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void SphereUsesLargestScale()
+    public void Sphere_uses_largest_scale()
     {
         using var h = new EngineHarness();
         var s = Add<SphereCollider>("s", new Vector3(0, 0, 0));
@@ -66,7 +66,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void NearestHitHonoursLayerMaskStateAndOwnership()
+    public void Nearest_hit_honours_LayerMask_state_and_ownership()
     {
         using var h = new EngineHarness();
         var low = Add<BoxCollider>("low", new Vector3(0, 0, 0));
@@ -102,7 +102,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void QueriesAllocateNothingOnceWarm()
+    public void Queries_allocate_nothing_once_warm()
     {
         using var h = new EngineHarness();
         Add<SphereCollider>("sphere", new Vector3(0, 6, 0));
@@ -139,7 +139,7 @@ public class MeshColliderTests
     [InlineData(0.25f, 0.75f, true, 0)]
     [InlineData(0.75f, 0.25f, true, 1)]
     [InlineData(1.5f, 0.5f, false, -1)]
-    public void RayHitsTheFrontOfTriangles(float x, float z, bool hits, int triangle)
+    public void Ray_hits_the_front_of_triangles(float x, float z, bool hits, int triangle)
     {
         using var h = new EngineHarness();
         var go = new GameObject("ground");
@@ -155,7 +155,7 @@ public class MeshColliderTests
     }
 
     [Fact]
-    public void BoxAddedToAMeshObjectFitsTheMesh()
+    public void Box_added_to_a_mesh_object_fits_the_mesh()
     {
         using var h = new EngineHarness();
         var go = new GameObject("m");

@@ -13,7 +13,7 @@ public class EventDelegateTests
     }
 
     [Fact]
-    public void ExecutesByNameWithArgumentsInOrderAndDropsOneShots()
+    public void Executes_by_name_with_arguments_in_order_and_drops_one_shots()
     {
         using var h = new EngineHarness();
         var t = new GameObject("t").AddComponent<Target>();

@@ -17,14 +17,14 @@ public class LabelTests
     [InlineData("one two three", 50, "one two\nthree")]
     [InlineData("abcdefghij", 25, "abcde\nfghij")]
     [InlineData("a\nb", 100, "a\nb")]
-    public void WrapsAtSpacesAndInsideLongWords(string text, int width, string expected)
+    public void Wraps_at_spaces_and_inside_long_words(string text, int width, string expected)
     {
         using var h = new EngineHarness();
         Assert.Equal(expected, Label(text, width).processedText);
     }
 
     [Fact]
-    public void ResizeHeightGrowsToTheLines()
+    public void ResizeHeight_grows_to_the_lines()
     {
         using var h = new EngineHarness();
         var l = Label("one two three", 30);
@@ -33,7 +33,7 @@ public class LabelTests
     }
 
     [Fact]
-    public void RightToLeftConversionFollowsTheClassAndLabelSwitches()
+    public void Right_to_left_conversion_follows_the_class_and_label_switches()
     {
         using var h = new EngineHarness();
         UILabel.rightToLeftConverter = s => new string(s.Reverse().ToArray());
@@ -51,7 +51,7 @@ public class LabelTests
     }
 
     [Fact]
-    public void EveryLabelReportsItsWaking()
+    public void Every_label_reports_its_waking()
     {
         using var h = new EngineHarness();
         var woke = new List<string>();

@@ -6,7 +6,7 @@ public class LayoutTests
     [InlineData(UIGrid.Arrangement.Horizontal, 2, UIWidget.Pivot.TopLeft, "0,0 100,0 0,-50 100,-50 0,-100")]
     [InlineData(UIGrid.Arrangement.Vertical, 2, UIWidget.Pivot.TopLeft, "0,0 0,-50 100,0 100,-50 200,0")]
     [InlineData(UIGrid.Arrangement.Horizontal, 0, UIWidget.Pivot.Center, "-200,0 -100,0 0,0 100,0 200,0")]
-    public void GridPlacesChildrenInCells(UIGrid.Arrangement arrangement, int perLine, UIWidget.Pivot pivot, string expected)
+    public void Grid_places_children_in_cells(UIGrid.Arrangement arrangement, int perLine, UIWidget.Pivot pivot, string expected)
     {
         using var h = new EngineHarness();
         var grid = new GameObject("grid").AddComponent<UIGrid>();
@@ -24,7 +24,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void GridRepositionsWhenAsked()
+    public void Grid_repositions_when_asked()
     {
         using var h = new EngineHarness();
         var grid = new GameObject("grid").AddComponent<UIGrid>();

@@ -17,7 +17,7 @@ public class PanelTests
     [InlineData("AAB", 2)]
     [InlineData("ABA", 3)]
     [InlineData("AAA", 1)]
-    public void AdjacentWidgetsWithOneMaterialShareADrawCall(string materials, int expected)
+    public void Adjacent_widgets_with_one_material_share_a_draw_call(string materials, int expected)
     {
         using var h = new EngineHarness();
         var panel = new GameObject("panel").AddComponent<UIPanel>();
@@ -32,7 +32,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void TheCameraDrawsThePanelsBatches()
+    public void The_camera_draws_the_panels_batches()
     {
         using var h = new EngineHarness();
         var cam = new GameObject("cam").AddComponent<Camera>();
@@ -48,7 +48,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void DepthDecidesOrderAndChangesRefill()
+    public void Depth_decides_order_and_changes_refill()
     {
         using var h = new EngineHarness();
         var panel = new GameObject("panel").AddComponent<UIPanel>();
@@ -76,7 +76,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void AChangedWidgetIsWrittenOverItsOwnRangeOfTheBatch()
+    public void A_changed_widget_is_written_over_its_own_range_of_the_batch()
     {
         using var h = new EngineHarness();
         var panel = new GameObject("panel").AddComponent<UIPanel>();
@@ -117,7 +117,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void AStaticPanelAddsNoAllocationToAFrame()
+    public void A_static_panel_adds_no_allocation_to_a_frame()
     {
         using var h = new EngineHarness();
         var cam = new GameObject("cam").AddComponent<Camera>();
@@ -149,7 +149,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void SoftClipKeepsOnlyWidgetsInsideTheRegion()
+    public void SoftClip_keeps_only_widgets_inside_the_region()
     {
         using var h = new EngineHarness();
         var panel = new GameObject("panel").AddComponent<UIPanel>();
@@ -180,7 +180,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void AnchoredWidgetFollowsItsTargetAndReportsOnce()
+    public void Anchored_widget_follows_its_target_and_reports_once()
     {
         using var h = new EngineHarness();
         var panel = new GameObject("panel").AddComponent<UIPanel>();
@@ -208,7 +208,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void AspectRatioFollowsTheChosenSide()
+    public void Aspect_ratio_follows_the_chosen_side()
     {
         using var h = new EngineHarness();
         var w = UITools.AddWidget<QuadWidget>(new GameObject("p").AddComponent<UIPanel>().gameObject, 0);
@@ -222,7 +222,7 @@ public class PanelTests
     }
 
     [Fact]
-    public void NextDepthIsOneAboveTheHighestWidget()
+    public void Next_depth_is_one_above_the_highest_widget()
     {
         using var h = new EngineHarness();
         var root = new GameObject("root").AddComponent<UIPanel>().gameObject;

@@ -3,7 +3,7 @@ namespace ZorvanEngine.Tests.UI;
 public class TweenTests
 {
     [Fact]
-    public void ScaleTweenReachesItsEndAndFiresOnFinished()
+    public void Scale_tween_reaches_its_end_and_fires_onFinished()
     {
         using var h = new EngineHarness(0.1f);
         var go = new GameObject("t");
@@ -26,7 +26,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ReversePlayWaitsItsDelayThenRunsBack()
+    public void Reverse_play_waits_its_delay_then_runs_back()
     {
         using var h = new EngineHarness(0.1f);
         var panel = new GameObject("p").AddComponent<UIPanel>();
@@ -51,7 +51,7 @@ public class TweenTests
     [InlineData(UITweener.Method.EaseIn, 0.29289f)]
     [InlineData(UITweener.Method.EaseOut, 0.70711f)]
     [InlineData(UITweener.Method.EaseInOut, 0.5f)]
-    public void EasingShapesTheMidpoint(UITweener.Method method, float expected)
+    public void Easing_shapes_the_midpoint(UITweener.Method method, float expected)
     {
         using var h = new EngineHarness();
         var tween = TweenPosition.Begin(new GameObject("t"), 1f, new Vector3(1, 0, 0));

@@ -45,7 +45,7 @@ public class UICameraTests
     private static void Release(EngineHarness h) { h.Input.SetMouseButton(0, false); h.Step(); }
 
     [Fact]
-    public void ClickReachesTheTopmostWidgetAndTheHooks()
+    public void Click_reaches_the_topmost_widget_and_the_hooks()
     {
         using var h = new EngineHarness();
         var panel = Setup();
@@ -75,7 +75,7 @@ public class UICameraTests
     }
 
     [Fact]
-    public void DragSequenceEndsInADrop()
+    public void Drag_sequence_ends_in_a_drop()
     {
         using var h = new EngineHarness();
         var panel = Setup();
@@ -101,7 +101,7 @@ public class UICameraTests
     }
 
     [Fact]
-    public void FindsTheCameraForALayer()
+    public void Finds_the_camera_for_a_layer()
     {
         using var h = new EngineHarness();
         Setup();
@@ -112,7 +112,7 @@ public class UICameraTests
     }
 
     [Fact]
-    public void CamerasSortAgainWhenADepthChanges()
+    public void Cameras_sort_again_when_a_depth_changes()
     {
         using var h = new EngineHarness();
         var panel = Setup();

@@ -20,7 +20,7 @@ public sealed class BattleDissolveControllerTests : IDisposable
     [InlineData(0f, 1f)]
     [InlineData(1f, 0f)]
     [InlineData(0.25f, 0.75f)]
-    public void EachLineFadesThroughItsOwnMaterial(float progress, float written)
+    public void Each_line_fades_through_its_own_material(float progress, float written)
     {
         Assert.Equal(5f, _dissolve.rangeSize);
         _dissolve.Initiate(3f);
@@ -38,7 +38,7 @@ public sealed class BattleDissolveControllerTests : IDisposable
     }
 
     [Fact]
-    public void FadingBeforeInitiateDoesNothingAndALineWithoutRendererIsSkipped()
+    public void Fading_before_Initiate_does_nothing_and_a_line_without_renderer_is_skipped()
     {
         _dissolve.SetProcess(0.5f);
         Assert.All(_renderers, r => Assert.Null(r.sharedMaterial));

@@ -18,7 +18,7 @@ public sealed class BattleScriptTests : IDisposable
     }
 
     [Fact]
-    public void ScriptsReadWaveRecordsAndMakeEmptyDataAssets()
+    public void Scripts_read_wave_records_and_make_empty_data_assets()
     {
         var waves = new TDSpawnDatas
         {
@@ -30,7 +30,7 @@ public sealed class BattleScriptTests : IDisposable
     }
 
     [Fact]
-    public void ScriptsEmptyThePoolsOnAMapChangeEvenBeforeThereAreAny()
+    public void Scripts_empty_the_pools_on_a_map_change_even_before_there_are_any()
     {
         Assert.Equal(true, Run("return function() TDCacheManager.MapChanged() return true end"));
         var pools = new GameObject("pools").AddComponent<TDCacheManager>();

@@ -25,7 +25,7 @@ public sealed class CampResizerTests : IDisposable
     }
 
     [Fact]
-    public void EditsArePassedOnOnceAndKeptPerWarriorType()
+    public void Edits_are_passed_on_once_and_kept_per_warrior_type()
     {
         var camp = new GameObject("camp");
         camp.SetActive(false);

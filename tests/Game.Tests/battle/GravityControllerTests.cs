@@ -19,7 +19,7 @@ public sealed class GravityControllerTests : IDisposable
     private void Attitude(float x, float y) => Input.gyro.attitude = new Quaternion(x, y, 0f, 1f);
 
     [Fact]
-    public void TheObjectMovesAgainstTiltChangesAtTheThresholdFromTheFirstReading()
+    public void The_object_moves_against_tilt_changes_at_the_threshold_from_the_first_reading()
     {
         // Held tilted from the start: the first reading is the baseline, not a move.
         Attitude(0.4f, 0.5f);
@@ -39,7 +39,7 @@ public sealed class GravityControllerTests : IDisposable
     }
 
     [Fact]
-    public void ChangesBelowTheThresholdNeverAddUp()
+    public void Changes_below_the_threshold_never_add_up()
     {
         _h.Step();
         for (var i = 1; i <= 10; i++)
@@ -51,7 +51,7 @@ public sealed class GravityControllerTests : IDisposable
     }
 
     [Fact]
-    public void APositionBeyondTheBoundIsPulledBackOnTheNextMove()
+    public void A_position_beyond_the_bound_is_pulled_back_on_the_next_move()
     {
         _h.Step();
         _tilt.transform.localPosition = new Vector3(3f, 5f, 7f);

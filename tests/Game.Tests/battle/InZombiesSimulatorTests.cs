@@ -52,7 +52,7 @@ public sealed class InZombiesSimulatorTests : IDisposable
     [InlineData(0f, 8f, 12f, 9f, 11f)]
     [InlineData(90f, 9f, 11f, 8f, 12f)]
     [InlineData(45f, 10f - 2.1214f, 10f + 2.1214f, 10f - 2.1214f, 10f + 2.1214f)]
-    public void PointsFallInTheAreaAsItWasTurnedAtWake(float yaw, float minX, float maxX, float minZ, float maxZ)
+    public void Points_fall_in_the_area_as_it_was_turned_at_wake(float yaw, float minX, float maxX, float minZ, float maxZ)
     {
         var area = Area(new Vector3(10f, 0f, 10f), yaw, new Vector2(4f, 2f));
         // Moved after wake, the area still draws where it stood.
@@ -66,7 +66,7 @@ public sealed class InZombiesSimulatorTests : IDisposable
     }
 
     [Fact]
-    public void AStartedWalkerStandsOnTheGroundNearItsBornArea()
+    public void A_started_walker_stands_on_the_ground_near_its_born_area()
     {
         var sim = Simulator(Ground(1f), Area(new Vector3(10f, 0f, 10f), 0f, new Vector2(4f, 2f)), Area(new Vector3(500f, 0f, 500f), 0f, Vector2.one));
         var near = Walker();
@@ -93,7 +93,7 @@ public sealed class InZombiesSimulatorTests : IDisposable
     }
 
     [Fact]
-    public void AWalkerKeepsItsPositionReadyAndItsSpeedWhileStopped()
+    public void A_walker_keeps_its_position_ready_and_its_speed_while_stopped()
     {
         Simulator(Ground(0f), Area(Vector3.zero, 0f, Vector2.one));
         var walker = Walker();
@@ -125,7 +125,7 @@ public sealed class InZombiesSimulatorTests : IDisposable
     }
 
     [Fact]
-    public void TheForwardPointIsKeptOnTheScreen()
+    public void The_forward_point_is_kept_on_the_screen()
     {
         var cam = new GameObject("camera").AddComponent<Camera>();
         var eye = new GameObject("eye").transform;

@@ -7,7 +7,7 @@ public sealed class SpawnDataTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Fact]
-    public void WaveRecordsKeepTheirLevelsAndReadTimeInHundredths()
+    public void Wave_records_keep_their_levels_and_read_time_in_hundredths()
     {
         _f.WriteAsset("waves.asset", "TDSpawnDatas", """
             {"_levelDatas": [
@@ -33,7 +33,7 @@ public sealed class SpawnDataTests : IDisposable
     [InlineData(0, 10)]
     [InlineData(1, 30)]
     [InlineData(3, 30)]
-    public void SpawnOneTakesTheFirstOptionWhoseRunningSumExceedsTheDraw(int draw, int gid)
+    public void SpawnOne_takes_the_first_option_whose_running_sum_exceeds_the_draw(int draw, int gid)
     {
         var group = new InZombieSpawnRandomGroup(1, [10, 1, 1, 20, 1, 0, 30, 2, 3], [7]);
         MathUtils.random = new ScriptedRandom(ScriptedRandom.For(draw, 4));
@@ -42,7 +42,7 @@ public sealed class SpawnDataTests : IDisposable
     }
 
     [Fact]
-    public void TheScheduleIsOneFlatArrayOfMarkedEntriesRolledOptionFirst()
+    public void The_schedule_is_one_flat_array_of_marked_entries_rolled_option_first()
     {
         var data = new InZombieSpawnData
         {
@@ -63,7 +63,7 @@ public sealed class SpawnDataTests : IDisposable
     [Theory]
     [InlineData(new[] { 10, 1, 0 }, new[] { 7 })]
     [InlineData(new[] { 10, 1, 1 }, new int[0])]
-    public void AGroupThatCannotRollIsLoggedAndSkipped(int[] options, int[] areas)
+    public void A_group_that_cannot_roll_is_logged_and_skipped(int[] options, int[] areas)
     {
         var entry = new InZombieSpawnOneTime(1, [new InZombieSpawnRandomGroup(2, options, areas), new InZombieSpawnRandomGroup(1, [40, 1, 1], [3])]);
 
@@ -72,7 +72,7 @@ public sealed class SpawnDataTests : IDisposable
     }
 
     [Fact]
-    public void AStoredScheduleRollsLikeABuiltOne()
+    public void A_stored_schedule_rolls_like_a_built_one()
     {
         _f.WriteAsset("zombies.asset", "InZombieSpawnData", """
             {"_spawns": [{"_time": 3, "_groups": [{"_count": 1, "_areas": [2], "_chances": [1, 3], "_totalChance": 3,

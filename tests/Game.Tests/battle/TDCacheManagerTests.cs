@@ -25,7 +25,7 @@ public sealed class TDCacheManagerTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Fact]
-    public void PoolsHandBackRecycledObjectsOldestFirst()
+    public void Pools_hand_back_recycled_objects_oldest_first()
     {
         var a = _pools.GetFramePlayer("zombie.prefab")!;
         var b = _pools.GetFramePlayer("zombie.prefab")!;
@@ -52,7 +52,7 @@ public sealed class TDCacheManagerTests : IDisposable
     }
 
     [Fact]
-    public void AfterAMapChangeEveryGetMakesANewObjectUnderANewRoot()
+    public void After_a_map_change_every_get_makes_a_new_object_under_a_new_root()
     {
         var agent = _pools.GetMoveAgent()!;
         var oldRoot = agent.transform.parent!;
@@ -76,7 +76,7 @@ public sealed class TDCacheManagerTests : IDisposable
     }
 
     [Fact]
-    public void EachAnimatedModelGetsItsOwnFlashMaterialWithItsTexture()
+    public void Each_animated_model_gets_its_own_flash_material_with_its_texture()
     {
         var one = _pools.GetAnimator("soldier.prefab")!;
         var two = _pools.GetAnimator("soldier.prefab")!;
@@ -94,7 +94,7 @@ public sealed class TDCacheManagerTests : IDisposable
     }
 
     [Fact]
-    public void AResourceThatCannotBeLoadedGivesNoneAndALog()
+    public void A_resource_that_cannot_be_loaded_gives_none_and_a_log()
     {
         Assert.Null(_pools.GetFramePlayer("missing.prefab"));
         Assert.True(_f.H.Log.Contains(LogType.Warning, "Cannot load asset: missing.prefab"));

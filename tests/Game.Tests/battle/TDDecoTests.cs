@@ -15,7 +15,7 @@ public sealed class TDDecoTests : IDisposable
     [InlineData("td_road_3", "road")]
     [InlineData("td_Road_3", "")]
     [InlineData("Enter_tree", "")]
-    public void TheFirstRoleInTheNameWins(string name, string role)
+    public void The_first_role_in_the_name_wins(string name, string role)
     {
         var info = new TDDecoInfo(new GameObject(name));
         var first = info.IsEnter ? "enter" : info.IsExit ? "exit" : info.IsTowerPlace ? "tower" : info.IsRoad ? "road" : "";
@@ -23,7 +23,7 @@ public sealed class TDDecoTests : IDisposable
     }
 
     [Fact]
-    public void ADecorationKeepsItsTemplatesScaleAndTakesItsOwnFromTheRecord()
+    public void A_decoration_keeps_its_templates_scale_and_takes_its_own_from_the_record()
     {
         var template = new GameObject("rock");
         template.transform.localScale = new Vector3(2f, 2f, 2f);

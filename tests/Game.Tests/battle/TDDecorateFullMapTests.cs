@@ -19,7 +19,7 @@ public sealed class TDDecorateFullMapTests : IDisposable
         """;
 
     [Fact]
-    public void MapsAreFoundByExactNameAndReadInThousandths()
+    public void Maps_are_found_by_exact_name_and_read_in_thousandths()
     {
         _f.WriteAsset("td_map_data.asset", "TDDecorateFullMap", Maps);
 
@@ -54,7 +54,7 @@ public sealed class TDDecorateFullMapTests : IDisposable
     }
 
     [Fact]
-    public void AMissingAssetIsAskedForAgainOnTheNextUse()
+    public void A_missing_asset_is_asked_for_again_on_the_next_use()
     {
         Assert.Null(TDDecorateFullMap.GetData("level1"));
         Assert.True(_f.H.Log.Contains(LogType.Warning, "Cannot load asset: td_map_data.asset"));
@@ -64,7 +64,7 @@ public sealed class TDDecorateFullMapTests : IDisposable
     }
 
     [Fact]
-    public void AStandAloneMapReadsLikeAMapRecord()
+    public void A_stand_alone_map_reads_like_a_map_record()
     {
         _f.WriteAsset("one_map.asset", "TDDecorateMap", """{"_mapSizeX": 8, "_mapSizeZ": 6, "_data": [{"_posZ": 1250, "_decoName": "exit"}]}""");
 

@@ -27,7 +27,7 @@ public sealed class TDPathLineTests : IDisposable
     private static void Near(Vector3 expected, Vector3 actual) => Assert.True((expected - actual).magnitude < 1e-5f, $"{expected} != {actual}");
 
     [Fact]
-    public void ABendIsRoundedWithinOneUnitAndTheSpansStayStraight()
+    public void A_bend_is_rounded_within_one_unit_and_the_spans_stay_straight()
     {
         _line.SetPathPoints(Points((0, 0), (0, 5), (0, 10), (5, 10)));
 
@@ -49,7 +49,7 @@ public sealed class TDPathLineTests : IDisposable
     }
 
     [Fact]
-    public void NewPointsReplaceTheOldLine()
+    public void New_points_replace_the_old_line()
     {
         _line.SetPathPoints(Points((0, 0), (0, 5), (0, 10), (5, 10)));
         _line.SetPathPoints(Points((1, 1), (2, 2)));
@@ -70,7 +70,7 @@ public sealed class TDPathLineTests : IDisposable
     }
 
     [Fact]
-    public void CloseNeighboursAreReachedExactly()
+    public void Close_neighbours_are_reached_exactly()
     {
         var corner = Assert.Single(TDPathLine.Corners([new(0f, 0f, 0f), new(0f, 0f, 0.5f), new(3f, 0f, 0.5f)]));
         Assert.Equal(new Vector3(0f, 0f, 0f), corner.left);
@@ -81,7 +81,7 @@ public sealed class TDPathLineTests : IDisposable
     [InlineData(0.25f, 0.5f)]
     [InlineData(0.7f, 1f)]
     [InlineData(-1f, 0f)]
-    public void TheColourRateFadesTheLineInOverItsFirstHalf(float rate, float alpha)
+    public void The_colour_rate_fades_the_line_in_over_its_first_half(float rate, float alpha)
     {
         _line.SetColorRate(rate);
         var c = _line.lineRender!.material!.color;

@@ -13,7 +13,7 @@ public sealed class TDResManagerTests : IDisposable
         (path, $$$"""{"root": {"name": "{{{Path.GetFileNameWithoutExtension(path)}}}"}}""");
 
     [Fact]
-    public void TheCatalogueHoldsEveryTemplateByNameInNameOrderAndKeepsTheFirstOfAName()
+    public void The_catalogue_holds_every_template_by_name_in_name_order_and_keeps_the_first_of_a_name()
     {
         _f.AddBundle("td_decos_p", [], assets: [Template("Assets/HotRes/td/decos/b_rock.prefab"), Template("Assets/HotRes/td/decos/a_tree.prefab")]);
         _f.AddBundle("td_roads_p", [], assets: [Template("Assets/HotRes/td/roads/td_road_1.prefab"), Template("Assets/HotRes/td/roads/a_tree.prefab")]);

@@ -23,7 +23,7 @@ public sealed class TDScreenEffectTowerRangeTests : IDisposable
     [InlineData(4f, new[] { 1f, 2f, 3f, 4f, 4f })]
     [InlineData(2.5f, new[] { 1f, 2f, 2.5f, 2.5f })]
     [InlineData(0f, new[] { 0f, 0f })]
-    public void TheRadiusGrowsAtItsSpeedAndStopsAtTheRange(float range, float[] perFrame)
+    public void The_radius_grows_at_its_speed_and_stops_at_the_range(float range, float[] perFrame)
     {
         _effect.Show(range, new Vector3(1f, 2f, 3f));
         Assert.True(_effect.enabled);
@@ -36,7 +36,7 @@ public sealed class TDScreenEffectTowerRangeTests : IDisposable
     }
 
     [Fact]
-    public void ASecondShowRestartsAtTheNewCentreAndHideStopsTheScan()
+    public void A_second_Show_restarts_at_the_new_centre_and_Hide_stops_the_scan()
     {
         _effect.SetColor(new Color(0f, 1f, 0f, 0.5f));
         _effect.Show(8f, Vector3.zero);

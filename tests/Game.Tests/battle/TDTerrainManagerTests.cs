@@ -12,7 +12,7 @@ public sealed class TDTerrainManagerTests : IDisposable
     private static bool Alive(ZorvanEngine.Object? o) => ZorvanEngine.Object.IsAlive(o);
 
     [Fact]
-    public void AMapIsBuiltFromTheRecordOfItsName()
+    public void A_map_is_built_from_the_record_of_its_name()
     {
         M.LoadMapData("one");
 
@@ -46,7 +46,7 @@ public sealed class TDTerrainManagerTests : IDisposable
     }
 
     [Fact]
-    public void ASecondMapLeavesNothingOfTheFirst()
+    public void A_second_map_leaves_nothing_of_the_first()
     {
         M.LoadMapData("one");
         var first = (M.terrain!, M.decoList.ToArray(), M.pathList.ToArray());
@@ -74,7 +74,7 @@ public sealed class TDTerrainManagerTests : IDisposable
     [InlineData("missing", "No battle map named missing")]
     [InlineData("One", "No battle map named One")]
     [InlineData("bad", "no decoration named td_lost")]
-    public void AMapThatCannotBeBuiltLeavesTheCurrentOne(string name, string logged)
+    public void A_map_that_cannot_be_built_leaves_the_current_one(string name, string logged)
     {
         M.LoadMapData("one");
         var terrain = M.terrain;
@@ -95,7 +95,7 @@ public sealed class TDTerrainManagerTests : IDisposable
     }
 
     [Fact]
-    public void AMapWithoutAnExitIsShownButSendsNoMonsters()
+    public void A_map_without_an_exit_is_shown_but_sends_no_monsters()
     {
         M.LoadMapData("one");
         M.LoadMapData("three");
@@ -108,7 +108,7 @@ public sealed class TDTerrainManagerTests : IDisposable
     }
 
     [Fact]
-    public void ClearRemovesTheExitAndTheNavigationWithTheMap()
+    public void Clear_removes_the_exit_and_the_navigation_with_the_map()
     {
         M.LoadMapData("one");
         M.Clear();
@@ -127,7 +127,7 @@ public sealed class TDTerrainManagerTests : IDisposable
     [InlineData(10f, -10f, 1f, 10f)]
     [InlineData(30f, 40f, -1f, null)]
     [InlineData(0f, 40f, -1f, null)]
-    public void ARayPicksTheNearestTowerPlaceItHits(float x, float z, float dz, float? towerZ)
+    public void A_ray_picks_the_nearest_tower_place_it_hits(float x, float z, float dz, float? towerZ)
     {
         M.LoadMapData("one");
 
@@ -143,7 +143,7 @@ public sealed class TDTerrainManagerTests : IDisposable
     }
 
     [Fact]
-    public void ScriptsHitTowerPlacesThroughTheBattleCameraAtAScreenPoint()
+    public void Scripts_hit_tower_places_through_the_battle_camera_at_a_screen_point()
     {
         M.LoadMapData("one");
         var run = (LuaFunction)_f.Lua.Run("return function(m, x, y) local hit = m:HitTestTowerPlaceAt(x, y) return hit and hit.name end")!;
@@ -161,7 +161,7 @@ public sealed class TDTerrainManagerTests : IDisposable
     }
 
     [Fact]
-    public void ScriptsLoadAMapAndReadItsSize()
+    public void Scripts_load_a_map_and_read_its_size()
     {
         var run = (LuaFunction)_f.Lua.Run("return function(m) m:LoadMapData('one') return m.MapWidth * 100 + TDTerrainUtils.MapHeight end")!;
         Assert.Equal(4030L, run.CallFirst(M));

@@ -31,7 +31,7 @@ public sealed class TDTerrainTests : IDisposable
         (mesh.vertices.Aggregate(Vector3.Min), mesh.vertices.Aggregate(Vector3.Max));
 
     [Fact]
-    public void TheGroundCoversTheMapAndABorderWithOneVertexPerCorner()
+    public void The_ground_covers_the_map_and_a_border_with_one_vertex_per_corner()
     {
         var mesh = _view.groundMesh!.GetComponent<MeshFilter>()!.sharedMesh!;
 
@@ -56,7 +56,7 @@ public sealed class TDTerrainTests : IDisposable
     }
 
     [Fact]
-    public void TheGridCoversEveryCellOfTheMapOnceSwitchedOn()
+    public void The_grid_covers_every_cell_of_the_map_once_switched_on()
     {
         var grid = _view.gridMesh!;
         Assert.False(grid.gameObject.activeSelf);
@@ -97,7 +97,7 @@ public sealed class TDTerrainTests : IDisposable
     [InlineData(39f, 5f, true)]
     [InlineData(5f, 29f, true)]
     [InlineData(38.9f, 28.9f, false)]
-    public void TheGridFlashesOnlyAtTheEdgeOfTheMap(float x, float z, bool flashes)
+    public void The_grid_flashes_only_at_the_edge_of_the_map(float x, float z, bool flashes)
     {
         Assert.True(_view.MoveTo(x, z));
         Assert.Equal(flashes ? TDGridMesh.Status.FadeIn : TDGridMesh.Status.Hiding, _view.gridMesh!.status);
@@ -109,7 +109,7 @@ public sealed class TDTerrainTests : IDisposable
     }
 
     [Fact]
-    public void TheViewReportsTheMapAsItsLimitsAndNoRectangleAsVisible()
+    public void The_view_reports_the_map_as_its_limits_and_no_rectangle_as_visible()
     {
         Assert.Equal((0f, 40f, 0f, 30f), (_view.MinLeft, _view.MaxRight, _view.MinTop, _view.MaxBottom));
         Assert.False(_view.IsRectVisible(0, 0, 40, 30));
@@ -122,7 +122,7 @@ public sealed class TDTerrainTests : IDisposable
     [InlineData(0f, 29.5f, 0, true)]
     [InlineData(1f, 5f, 2, false)]
     [InlineData(2f, 27.5f, 2, true)]
-    public void CellsAreInRangeUpToHalfACellBeforeTheMapEdge(float x, float z, int margin, bool inRange)
+    public void Cells_are_in_range_up_to_half_a_cell_before_the_map_edge(float x, float z, int margin, bool inRange)
     {
         TDTerrainUtils.MapWidth = 40;
         TDTerrainUtils.MapHeight = 30;
@@ -130,7 +130,7 @@ public sealed class TDTerrainTests : IDisposable
     }
 
     [Fact]
-    public void UtilitiesIndexCellsAndKeepScaleOnRequest()
+    public void Utilities_index_cells_and_keep_scale_on_request()
     {
         Assert.Equal(3012, TDTerrainUtils.XZToIndex(12.9f, 3.2f));
         var parent = new GameObject("parent").transform;

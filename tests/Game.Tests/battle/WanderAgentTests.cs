@@ -26,17 +26,17 @@ public sealed class WanderAgentTests : IDisposable
     [InlineData(180f, 12, false)]
     [InlineData(195f, 11, true)]
     [InlineData(359f, 1, true)]
-    public void EachHeadingShowsOneOfThirteenDrawnDirectionsOrItsMirror(float angle, int group, bool flip) =>
+    public void Each_heading_shows_one_of_thirteen_drawn_directions_or_its_mirror(float angle, int group, bool flip) =>
         Assert.Equal((group, flip), WanderAgent.AngleToFrame(angle));
 
     [Theory]
     [InlineData(-90f, 270f)]
     [InlineData(720f, 0f)]
     [InlineData(540f, 180f)]
-    public void AnglesAreBroughtIntoOneTurn(float angle, float normal) => Assert.Equal(normal, WanderAgent.NormalizeAngle(angle));
+    public void Angles_are_brought_into_one_turn(float angle, float normal) => Assert.Equal(normal, WanderAgent.NormalizeAngle(angle));
 
     [Fact]
-    public void AFigureWalksToAnotherPointAndSetsOffAgainAtOnce()
+    public void A_figure_walks_to_another_point_and_sets_off_again_at_once()
     {
         GridGraph.Active = new GridGraph(30, 30);
         var (agent, model) = Figure();
@@ -67,7 +67,7 @@ public sealed class WanderAgentTests : IDisposable
     }
 
     [Fact]
-    public void APathOfOnePointIsFollowedFromTheFigure()
+    public void A_path_of_one_point_is_followed_from_the_figure()
     {
         var (agent, _) = Figure();
         var single = ABPath.Construct(Vector3.zero, new Vector3(0f, 0f, 5f));
@@ -83,7 +83,7 @@ public sealed class WanderAgentTests : IDisposable
     }
 
     [Fact]
-    public void AFigureWithoutARouteStandsStill()
+    public void A_figure_without_a_route_stands_still()
     {
         GridGraph.Active = null;
         var (agent, model) = Figure();

@@ -23,7 +23,7 @@ public sealed class WanderAreaTests : IDisposable
     [InlineData(5, 4, 4)]
     [InlineData(5, 5, 4)]
     [InlineData(1, 1, 0)]
-    public void BornPointsAreDistinctNeverTheLastAndKept(int points, int maxBorn, int picked)
+    public void Born_points_are_distinct_never_the_last_and_kept(int points, int maxBorn, int picked)
     {
         var area = Area(points, maxBorn);
 
@@ -42,7 +42,7 @@ public sealed class WanderAreaTests : IDisposable
     [InlineData(5, 0)]
     [InlineData(5, 3)]
     [InlineData(1, 0)]
-    public void TheNextPointIsAnotherOneOfAllButTheLast(int points, int current)
+    public void The_next_point_is_another_one_of_all_but_the_last(int points, int current)
     {
         var area = Area(points, 1);
         var next = Enumerable.Range(0, 200).Select(_ => area.RollIndex(current)).Distinct().Order().ToArray();
@@ -57,7 +57,7 @@ public sealed class WanderAreaTests : IDisposable
     }
 
     [Fact]
-    public void ScriptsMakeAndReadAreas()
+    public void Scripts_make_and_read_areas()
     {
         var collection = new WanderAreaCollection { _areas = [Area(3, 1)] };
         var run = (LuaFunction)_f.Run("return function(c) return c:Get(0).GID * 10 + c.Count + WanderArea.New().MaxBorn end")!;

@@ -13,7 +13,7 @@ public sealed class WanderUpdateTests : IDisposable
     }
 
     [Fact]
-    public void StepsRunOnceAFrameInRegistrationOrderAndChangesWaitForTheNextFrame()
+    public void Steps_run_once_a_frame_in_registration_order_and_changes_wait_for_the_next_frame()
     {
         var a = new Walker("a", _calls);
         var b = new Walker("b", _calls);
@@ -44,7 +44,7 @@ public sealed class WanderUpdateTests : IDisposable
     }
 
     [Fact]
-    public void AFailingStepIsLoggedAndTheOthersStillRun()
+    public void A_failing_step_is_logged_and_the_others_still_run()
     {
         WanderUpdate.RegistUpdate(() => throw new InvalidOperationException("walker broke"));
         WanderUpdate.RegistUpdate(new Walker("after", _calls).Step);

@@ -41,7 +41,7 @@ public class BoundaryCoroutineTests
     }
 
     [Fact]
-    public void BreakModeSquareStartsAtItsGreatestCornerAndClosesTheRing()
+    public void Break_mode_square_starts_at_its_greatest_corner_and_closes_the_ring()
     {
         var b = Manual(breakMode: true);
         RunJob(b, Square);
@@ -57,7 +57,7 @@ public class BoundaryCoroutineTests
     }
 
     [Fact]
-    public void LaterPolygonsContinueTheVertexNumberingOnBothWalls()
+    public void Later_polygons_continue_the_vertex_numbering_on_both_walls()
     {
         var b = Manual(breakMode: false);
         RunJob(b, Polygon((0, 0), (1, 0), (0, 1)), Square);
@@ -82,7 +82,7 @@ public class BoundaryCoroutineTests
 
     [Theory]
     [MemberData(nameof(Rotations))]
-    public void RotationKeepsTheCyclicOrder((float, float)[] points, (float, float)[] expected)
+    public void Rotation_keeps_the_cyclic_order((float, float)[] points, (float, float)[] expected)
     {
         var b = Manual(breakMode: true);
         RunJob(b, Polygon(points));
@@ -100,7 +100,7 @@ public class BoundaryCoroutineTests
 
     [Theory]
     [MemberData(nameof(CornerOffsets))]
-    public void WallsAreOffsetAtEachCornerTheInnerOneFurther((float x, float y)[] square, (float x, float y)[] offsets)
+    public void Walls_are_offset_at_each_corner_the_inner_one_further((float x, float y)[] square, (float x, float y)[] offsets)
     {
         var b = Manual(breakMode: false);
         RunJob(b, Polygon(square));
@@ -119,7 +119,7 @@ public class BoundaryCoroutineTests
     }
 
     [Fact]
-    public void CancelingStopsBeforeTheNextStep()
+    public void Canceling_stops_before_the_next_step()
     {
         var b = Manual(breakMode: true);
         b.Start([Square, Square]);
@@ -133,7 +133,7 @@ public class BoundaryCoroutineTests
     }
 
     [Fact]
-    public void APolygonWithoutPointsCancelsAndKeepsWhatWasBuilt()
+    public void A_polygon_without_points_cancels_and_keeps_what_was_built()
     {
         var b = Manual(breakMode: true);
         RunJob(b, Square, new StringBytes(new byte[7]), Square);
@@ -144,7 +144,7 @@ public class BoundaryCoroutineTests
     }
 
     [Fact]
-    public void StartingWhileAJobRunsIsRefused()
+    public void Starting_while_a_job_runs_is_refused()
     {
         var b = Manual(breakMode: true);
         b.Start([Square]);
@@ -153,7 +153,7 @@ public class BoundaryCoroutineTests
     }
 
     [Fact]
-    public void ARoutineWaitsUntilTheJobIsDone()
+    public void A_routine_waits_until_the_job_is_done()
     {
         using var h = new EngineHarness();
         var b = Manual(breakMode: true);
@@ -174,7 +174,7 @@ public class BoundaryCoroutineTests
     }
 
     [Fact]
-    public void TheJobRunsOnAWorkerThread()
+    public void The_job_runs_on_a_worker_thread()
     {
         var b = new BoundaryCoroutine();
         b.SetBreak(false);

@@ -25,7 +25,7 @@ public sealed class BytesLoaderTests : IDisposable
     private string[] BundleFiles() => Directory.GetFiles(_bundles).Select(Path.GetFileName).ToArray()!;
 
     [Fact]
-    public void TheDesktopCopiesThePackagedFileFromTheStreamingFolderByItsLastName()
+    public void The_desktop_copies_the_packaged_file_from_the_streaming_folder_by_its_last_name()
     {
         File.WriteAllText(Path.Combine(Application.streamingAssetsPath, "manifest_in"), "packaged");
         var calls = new List<object?[]>();
@@ -47,7 +47,7 @@ public sealed class BytesLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ANullPathOpensTheReaderOncePerRunAndExtractsNothing()
+    public void A_null_path_opens_the_reader_once_per_run_and_extracts_nothing()
     {
         var opens = 0;
         AndroidBridge.Register(Reader, "Open", _ => { opens++; return null; });
@@ -64,7 +64,7 @@ public sealed class BytesLoaderTests : IDisposable
     }
 
     [Fact]
-    public void AReaderThatFailedToOpenIsOpenedAgainByTheNextLoader()
+    public void A_reader_that_failed_to_open_is_opened_again_by_the_next_loader()
     {
         var opens = 0;
         AndroidBridge.Register(Reader, "Open", _ => ++opens == 1 ? throw new IOException("not ready") : null);
@@ -88,7 +88,7 @@ public sealed class BytesLoaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FailingReaders))]
-    public void EveryFailedExtractionGivesNoFileAndLeavesNothingBehind(string kind, LogType logged)
+    public void Every_failed_extraction_gives_no_file_and_leaves_nothing_behind(string kind, LogType logged)
     {
         if (kind != "missing")
         {

@@ -13,7 +13,7 @@ public class CompactArrayTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void MatchesReferenceModelUnderRandomOperations(int seed)
+    public void Matches_reference_model_under_random_operations(int seed)
     {
         var rng = new System.Random(seed);
         var array = new CompactArray<Box>();
@@ -156,7 +156,7 @@ public class CompactArrayTests
     }
 
     [Fact]
-    public void GrowsByDoublingAndKeepsElements()
+    public void Grows_by_doubling_and_keeps_elements()
     {
         var array = new CompactArray<string>();
         foreach (var s in new[] { "a", "b", "c", "d" }) array.Add(s);
@@ -167,7 +167,7 @@ public class CompactArrayTests
     }
 
     [Fact]
-    public void WritingPastCountLeavesEmptySlotsThatIterationPassesAsNull()
+    public void Writing_past_count_leaves_empty_slots_that_iteration_passes_as_null()
     {
         var array = new CompactArray<string>(8);
         array.Add("a");
@@ -181,7 +181,7 @@ public class CompactArrayTests
     }
 
     [Fact]
-    public void CompactMarkSurvivesClear()
+    public void Compact_mark_survives_Clear()
     {
         var array = new CompactArray<string>();
         array.Add("a");
@@ -192,7 +192,7 @@ public class CompactArrayTests
     }
 
     [Fact]
-    public void ForwardWalkVisitsAppendedElementsReverseWalkDoesNot()
+    public void Forward_walk_visits_appended_elements_reverse_walk_does_not()
     {
         var array = new CompactArray<string>();
         array.Add("a");
@@ -206,7 +206,7 @@ public class CompactArrayTests
     }
 
     [Fact]
-    public void BreakingWalksStopRightAfterTheFirstTrue()
+    public void Breaking_walks_stop_right_after_the_first_true()
     {
         var array = new CompactArray<string>();
         array.AddRange(["a", "b", "c"]);
@@ -221,7 +221,7 @@ public class CompactArrayTests
     }
 
     [Fact]
-    public void TryGetSkipsEmptySlotsAndOtherTypes()
+    public void TryGet_skips_empty_slots_and_other_types()
     {
         var array = new CompactArray<object>(8);
         array.Add("text");
@@ -233,7 +233,7 @@ public class CompactArrayTests
     }
 
     [Fact]
-    public void SetFromItselfKeepsTheElements()
+    public void SetFrom_itself_keeps_the_elements()
     {
         var array = new CompactArray<string>();
         array.AddRange(["a", null, "c"]);
@@ -242,7 +242,7 @@ public class CompactArrayTests
     }
 
     [Fact]
-    public void CapacityBelowOneIsRejectedSinceItCouldNeverGrow()
+    public void Capacity_below_one_is_rejected_since_it_could_never_grow()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new CompactArray<string>(0));
         var array = new CompactArray<string>();
@@ -254,7 +254,7 @@ public class CompactArrayTests
     [Theory]
     [InlineData(-1)]
     [InlineData(4)]
-    public void IndexOutsideTheCapacityIsAnError(int index)
+    public void Index_outside_the_capacity_is_an_error(int index)
     {
         var array = new CompactArray<string>();
         Assert.Throws<IndexOutOfRangeException>(() => array[index]);

@@ -23,7 +23,7 @@ public sealed class CoroutineBehaviourTests : IDisposable
     [Theory]
     [InlineData(0, 1)] // ended at once: removed on the following step
     [InlineData(3, 3)] // ended in frame 3: removed at the end of that frame
-    public void RemovesItselfOnceTheRoutineHasEnded(int routineFrames, int framesUntilRemoved)
+    public void Removes_itself_once_the_routine_has_ended(int routineFrames, int framesUntilRemoved)
     {
         var runner = _go.AddComponent<CoroutineBehaviour>();
         runner.Run(Count(routineFrames));
@@ -37,7 +37,7 @@ public sealed class CoroutineBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void TheDelegateIsCalledOnceToMakeTheRoutine()
+    public void The_delegate_is_called_once_to_make_the_routine()
     {
         int made = 0;
         var runner = _go.AddComponent<CoroutineBehaviour>();
@@ -55,7 +55,7 @@ public sealed class CoroutineBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingTheObjectEndsTheRoutine()
+    public void Destroying_the_object_ends_the_routine()
     {
         _go.AddComponent<CoroutineBehaviour>().Run(Count(100));
         _h.Step(2);

@@ -13,13 +13,13 @@ public class CustomExpressionTests
     [InlineData("-1", "-V")]
     [InlineData("3249", "VFF")] // 57²
     [InlineData("2019", "DR")]  // 35·57 + 24
-    public void WritesBase57WithReversedAlphabet(string? number, string expected)
+    public void Writes_base57_with_reversed_alphabet(string? number, string expected)
     {
         Assert.Equal(expected, ((CustomExpression)number).ToString());
     }
 
     [Fact]
-    public void AlphabetHas57DistinctLettersAndDigits()
+    public void Alphabet_has_57_distinct_letters_and_digits()
     {
         Assert.Equal(57, Alphabet.Distinct().Count(char.IsAsciiLetterOrDigit));
         Assert.Equal(Alphabet[56].ToString(), CustomExpression.ZERO);
@@ -29,7 +29,7 @@ public class CustomExpressionTests
     [InlineData(long.MaxValue)]
     [InlineData(long.MinValue)]
     [InlineData(123456789012345L)]
-    public void EveryNumberDecodesBack(long value)
+    public void Every_number_decodes_back(long value)
     {
         var code = new CustomExpression(value).ToString();
         bool negative = code.StartsWith('-');
@@ -41,7 +41,7 @@ public class CustomExpressionTests
     [Theory]
     [InlineData("12a")]
     [InlineData("")]
-    public void TextThatIsNoNumberIsAnError(string text)
+    public void Text_that_is_no_number_is_an_error(string text)
     {
         Assert.Throws<FormatException>(() => (CustomExpression)text);
     }

@@ -25,14 +25,14 @@ public sealed class DateTimeUtilityTests : IDisposable
     [InlineData(0, 0, "01-01 00:00")]
     [InlineData(0, 3, "01-01 03:00")]
     [InlineData(1709640000, 3, "03-05 15:00")]
-    public void LocalTimeText(long seconds, int zoneHours, string expected)
+    public void Local_time_text(long seconds, int zoneHours, string expected)
     {
         Use(zoneHours == 0 ? TimeZoneInfo.Utc : PlusThree);
         Assert.Equal(expected, DateTimeUtility.ConvertToLocalTime(seconds));
     }
 
     [Fact]
-    public void LocalDateConvertsToUnixSeconds()
+    public void Local_date_converts_to_Unix_seconds()
     {
         Use(PlusThree);
         Assert.Equal(0, DateTimeUtility.ConvertToUTCTime(1970, 1, 1, 3, 0, 0));
@@ -43,7 +43,7 @@ public sealed class DateTimeUtilityTests : IDisposable
     [InlineData(-90.9, 90)] // 90.9 s ago
     [InlineData(10.5, -10)] // in the future
     [InlineData(0, 0)]
-    public void PassedTimeTruncatesTowardZero(double momentFromNow, int expected)
+    public void PassedTime_truncates_toward_zero(double momentFromNow, int expected)
     {
         // The moment is a whole second; "now" moves so that the gap has the fraction.
         DateTimeUtility.Clock = new FakeClock(Now.AddSeconds(-momentFromNow), TimeZoneInfo.Utc);
@@ -51,7 +51,7 @@ public sealed class DateTimeUtilityTests : IDisposable
     }
 
     [Fact]
-    public void ClockReadingsInTicksAndMilliseconds()
+    public void Clock_readings_in_ticks_and_milliseconds()
     {
         Use(PlusThree);
         Assert.Equal(Now.UtcTicks, DateTimeUtility.UtcNowTicks());

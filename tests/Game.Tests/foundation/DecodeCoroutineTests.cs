@@ -24,7 +24,7 @@ public sealed class DecodeCoroutineTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ReplacesTheDestinationAndLeavesNoHelperFiles(bool fromBytes)
+    public void Replaces_the_destination_and_leaves_no_helper_files(bool fromBytes)
     {
         var dest = PathOf("city");
         File.WriteAllText(dest, "old bundle");
@@ -41,7 +41,7 @@ public sealed class DecodeCoroutineTests : IDisposable
     }
 
     [Fact]
-    public void AMissingSourceFailsWithTheCodeAndPathAndKeepsTheDestination()
+    public void A_missing_source_fails_with_the_code_and_path_and_keeps_the_destination()
     {
         var dest = PathOf("city");
         File.WriteAllText(dest, "old bundle");
@@ -57,7 +57,7 @@ public sealed class DecodeCoroutineTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteLeavesTheInstalledBundleWhole()
+    public void A_failed_write_leaves_the_installed_bundle_whole()
     {
         var dest = PathOf("city");
         File.WriteAllText(dest, "old bundle");
@@ -72,7 +72,7 @@ public sealed class DecodeCoroutineTests : IDisposable
     }
 
     [Fact]
-    public void ReadersOfTheDestinationSeeOnlyTheOldOrTheNewBundle()
+    public void Readers_of_the_destination_see_only_the_old_or_the_new_bundle()
     {
         const int size = 2 << 20;
         var dest = PathOf("big");
@@ -108,7 +108,7 @@ public sealed class DecodeCoroutineTests : IDisposable
     }
 
     [Fact]
-    public void TheResultIsPublishedBeforeTheWaitEnds()
+    public void The_result_is_published_before_the_wait_ends()
     {
         var source = PathOf("source");
         File.WriteAllText(source, "bundle");

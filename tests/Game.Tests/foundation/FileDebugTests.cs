@@ -16,7 +16,7 @@ public sealed class FileDebugTests : IDisposable
     }
 
     [Fact]
-    public void EachLineIsInThePersistentFolderWhenTheCallReturns()
+    public void Each_line_is_in_the_persistent_folder_when_the_call_returns()
     {
         FileDebug.Log("start", DebugType.Warning);
         Assert.Equal("[Warning]start" + Environment.NewLine, ReadLog(LogFile));
@@ -29,7 +29,7 @@ public sealed class FileDebugTests : IDisposable
     }
 
     [Fact]
-    public void ANewRunStartsWithAnEmptyLog()
+    public void A_new_run_starts_with_an_empty_log()
     {
         File.WriteAllText(LogFile, new string('x', 500));
         FileDebug.Log("first run", DebugType.Error);
@@ -41,7 +41,7 @@ public sealed class FileDebugTests : IDisposable
     }
 
     [Fact]
-    public void AnotherPersistentFolderTakesTheNextLines()
+    public void Another_persistent_folder_takes_the_next_lines()
     {
         var first = LogFile;
         FileDebug.Log("here", DebugType.Debug);

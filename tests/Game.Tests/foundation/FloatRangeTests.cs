@@ -3,7 +3,7 @@ namespace Game.Tests.foundation;
 public class FloatRangeTests
 {
     [Fact]
-    public void TracksBoundsAndIntegerBounds()
+    public void Tracks_bounds_and_integer_bounds()
     {
         var r = new FloatRange();
         r.AddValue(2.5f);
@@ -15,7 +15,7 @@ public class FloatRangeTests
     }
 
     [Fact]
-    public void AddingWidensTheLeftRangeInPlace()
+    public void Adding_widens_the_left_range_in_place()
     {
         var a = new FloatRange();
         a.AddValue(1f);
@@ -30,7 +30,7 @@ public class FloatRangeTests
     }
 
     [Fact]
-    public void AddingAnEmptyRangeLeavesTheLeftUnchanged()
+    public void Adding_an_empty_range_leaves_the_left_unchanged()
     {
         var a = new FloatRange();
         a.AddValue(1f);

@@ -8,7 +8,7 @@ public class FrameCallbacksTests
     private FrameCallbacks.CallBack Note(string name) => () => _log.Add(name);
 
     [Fact]
-    public void SkippedFramesAreCaughtUpOncePerLoop()
+    public void Skipped_frames_are_caught_up_once_per_loop()
     {
         _callbacks.AddCallback(3, Note("3"));
         _callbacks.AddCallback(5, Note("5"));
@@ -27,7 +27,7 @@ public class FrameCallbacksTests
     }
 
     [Fact]
-    public void FramesRunInRegistrationOrderAndCallbacksInAddingOrder()
+    public void Frames_run_in_registration_order_and_callbacks_in_adding_order()
     {
         _callbacks.AddCallback(5, Note("5a"));
         _callbacks.AddCallback(3, Note("3"));
@@ -39,7 +39,7 @@ public class FrameCallbacksTests
     }
 
     [Fact]
-    public void OneCallbackIsHeldOncePerFrameAndRemovedFromAll()
+    public void One_callback_is_held_once_per_frame_and_removed_from_all()
     {
         var hit = Note("hit");
         _callbacks.AddCallback(1, hit);
@@ -60,7 +60,7 @@ public class FrameCallbacksTests
     }
 
     [Fact]
-    public void ACallbackCallingBackInDoesNotRunItsFrameTwice()
+    public void A_callback_calling_back_in_does_not_run_its_frame_twice()
     {
         _callbacks.AddCallback(1, () =>
         {
@@ -74,7 +74,7 @@ public class FrameCallbacksTests
     }
 
     [Fact]
-    public void AFailingCallbackStopsTheCallAndItsFrameStaysCalled()
+    public void A_failing_callback_stops_the_call_and_its_frame_stays_called()
     {
         _callbacks.AddCallback(1, () => throw new InvalidOperationException("boom"));
         _callbacks.AddCallback(1, Note("after"));

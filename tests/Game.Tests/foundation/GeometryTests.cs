@@ -8,7 +8,7 @@ public class GeometryTests
     [InlineData(9, 0, 5, 5, true)]
     [InlineData(-5, -5, 20, 20, true)] // contains
     [InlineData(2, 2, 3, 3, true)]     // contained
-    public void RectanglesIntersectOnlyWhenTheirHalfOpenAreasOverlap(int l, int t, int w, int h, bool expected)
+    public void Rectangles_intersect_only_when_their_half_open_areas_overlap(int l, int t, int w, int h, bool expected)
     {
         var a = new RectInt(0, 0, 10, 10);
         var b = new RectInt(l, t, w, h);
@@ -28,13 +28,13 @@ public class GeometryTests
     [InlineData(2, 2, 2, 2, 0, 0, 4, 4, true)]       // a point inside
     [InlineData(4, 4, 4, 4, 0, 0, 4, 4, true)]       // a point on the corner
     [InlineData(5, 2, 5, 2, 0, 0, 4, 4, false)]      // a point outside
-    public void SegmentsClipAgainstTheClosedBox(int fx, int fy, int tx, int ty, int l, int t, int w, int h, bool expected)
+    public void Segments_clip_against_the_closed_box(int fx, int fy, int tx, int ty, int l, int t, int w, int h, bool expected)
     {
         Assert.Equal(expected, new SegmentInt(fx, fy, tx, ty).Intersect(new RectInt(l, t, w, h)));
     }
 
     [Fact]
-    public void SamenessNeedsTheSameKindAndFieldsInOrder()
+    public void Sameness_needs_the_same_kind_and_fields_in_order()
     {
         Assert.True(new RectInt(1, 2, 3, 4).IsSame(new RectInt(1, 2, 3, 4)));
         Assert.False(new RectInt(1, 2, 3, 4).IsSame(new RectInt(1, 2, 4, 3)));
@@ -45,14 +45,14 @@ public class GeometryTests
     }
 
     [Fact]
-    public void RectangleEdgesAndCentre()
+    public void Rectangle_edges_and_centre()
     {
         var r = new RectInt(3, 4, 5, 7);
         Assert.Equal((8, 11, 5.5f, 7.5f), (r.Right, r.Bottom, r.X, r.Y));
     }
 
     [Fact]
-    public void PointsCompareByCoordinatesAndHashAsShiftedSum()
+    public void Points_compare_by_coordinates_and_hash_as_shifted_sum()
     {
         Assert.Equal((1 << 16) + 2, new PointInt(1, 2).GetHashCode());
         Assert.Equal(unchecked((int)0x80000000 + 5), new PointInt(0x8000, 5).GetHashCode());

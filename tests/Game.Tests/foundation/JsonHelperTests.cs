@@ -25,19 +25,19 @@ public sealed class JsonHelperTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StringTables))]
-    public void ReadsRealJsonArraysOfStringArrays(string json, string[][] expected)
+    public void Reads_real_JSON_arrays_of_string_arrays(string json, string[][] expected)
     {
         Assert.Equal(expected, JsonHelper.GetJsonArrays<string>(json));
     }
 
     [Fact]
-    public void ReadsArraysOfNumbers()
+    public void Reads_arrays_of_numbers()
     {
         Assert.Equal([[1, 2], [3]], JsonHelper.GetJsonArrays<int>("[[1,2],[3]]"));
     }
 
     [Fact]
-    public void SkipsMalformedEntriesAndKeepsTheRest()
+    public void Skips_malformed_entries_and_keeps_the_rest()
     {
         var json = """[["k1","v1"],"loose",["k2",{"x":1}],null,["k3","v3"],[1,2]]""";
         Assert.Equal([["k1", "v1"], ["k3", "v3"]], JsonHelper.GetJsonArrays<string>(json));
@@ -52,14 +52,14 @@ public sealed class JsonHelperTests : IDisposable
     [InlineData("", "not valid JSON")]
     [InlineData("{\"a\":[\"b\"]}", "expected an array of arrays")]
     [InlineData(null, "no text")]
-    public void UnreadableTextGivesNothingAndIsLogged(string? json, string message)
+    public void Unreadable_text_gives_nothing_and_is_logged(string? json, string message)
     {
         Assert.Empty(JsonHelper.GetJsonArrays<string>(json));
         Assert.True(_log.Contains(LogType.Error, message));
     }
 
     [Fact]
-    public void RecordsRoundTripThroughTheirPublicFields()
+    public void Records_round_trip_through_their_public_fields()
     {
         var records = new List<Record> { new() { a = 1, name = "x" }, new() { a = 2 } };
         var json = JsonHelper.ToJsonArray(records);
@@ -74,13 +74,13 @@ public sealed class JsonHelperTests : IDisposable
     [InlineData("[1,")]
     [InlineData("{\"a\":1}")]
     [InlineData("5")]
-    public void ArrayParseFailureIsRaised(string json)
+    public void Array_parse_failure_is_raised(string json)
     {
         Assert.ThrowsAny<System.Text.Json.JsonException>(() => JsonHelper.GetJsonArray<int>(json));
     }
 
     [Fact]
-    public void TheWrapperHoldsTheArrayUnderTheKeyArray()
+    public void The_wrapper_holds_the_array_under_the_key_array()
     {
         var options = new System.Text.Json.JsonSerializerOptions { IncludeFields = true };
         Assert.Equal("{\"array\":[1,2]}", System.Text.Json.JsonSerializer.Serialize(new JsonHelper.Wrapper<int> { array = [1, 2] }, options));

@@ -19,7 +19,7 @@ public sealed class MathUtilsTests : IDisposable
     private static readonly double JustBelowOne = Math.BitDecrement(1.0);
 
     [Fact]
-    public void RandomNeverReturnsItsUpperBound()
+    public void Random_never_returns_its_upper_bound()
     {
         Draw(JustBelowOne);
         Assert.True(MathUtils.Random(1f) < 1f);
@@ -33,7 +33,7 @@ public sealed class MathUtilsTests : IDisposable
     }
 
     [Fact]
-    public void RandomLowerBoundsAndDegenerateRanges()
+    public void Random_lower_bounds_and_degenerate_ranges()
     {
         Draw(0.0);
         Assert.Equal(0f, MathUtils.Random(5f));
@@ -60,7 +60,7 @@ public sealed class MathUtilsTests : IDisposable
     }
 
     [Fact]
-    public void SeededDrawsStayInTheirRanges()
+    public void Seeded_draws_stay_in_their_ranges()
     {
         MathUtils.random = new System.Random(99);
         for (var i = 0; i < 5000; i++)
@@ -77,7 +77,7 @@ public sealed class MathUtilsTests : IDisposable
     [InlineData(-10f, -10f + 2f * MathF.PI)]
     [InlineData(-MathF.PI, -MathF.PI)]
     [InlineData(MathF.PI, -MathF.PI)]
-    public void ConstrainPICorrectsOnceEachWay(float input, float expected) =>
+    public void ConstrainPI_corrects_once_each_way(float input, float expected) =>
         Assert.Equal(expected, MathUtils.ConstrainPI(input), 4);
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class MathUtilsTests : IDisposable
     [InlineData(-20f, -20f + 4f * 2f * MathF.PI)]
     [InlineData(100f, 100f - 15f * 2f * MathF.PI)]
     [InlineData(-1e-8f, 0f)]
-    public void Constrain2PiWrapsIntoOneTurn(float input, float expected)
+    public void Constrain2Pi_wraps_into_one_turn(float input, float expected)
     {
         var actual = MathUtils.Constrain2Pi(input);
         Assert.Equal(expected, actual, 3);
@@ -104,11 +104,11 @@ public sealed class MathUtilsTests : IDisposable
     [InlineData(0f, 0f, -90f)]
     [InlineData(0f, 1f, 0f)]
     [InlineData(0f, -1f, 180f)]
-    public void GetAngleVector2IsACompassBearing(float x, float y, float expected) =>
+    public void GetAngleVector2_is_a_compass_bearing(float x, float y, float expected) =>
         Assert.Equal(expected, MathUtils.GetAngleVector2(x, y), 3);
 
     [Fact]
-    public void AnglesBetweenDirections()
+    public void Angles_between_directions()
     {
         Assert.Equal(MathF.PI / 2f, MathUtils.AngleFromTo(1f, 0f, 0f, 1f), 5);
         Assert.Equal(3f * MathF.PI / 2f, MathUtils.AngleFromTo(0f, 1f, 1f, 0f), 5);
@@ -121,7 +121,7 @@ public sealed class MathUtilsTests : IDisposable
     }
 
     [Fact]
-    public void RotateTurnsCounterClockwise()
+    public void Rotate_turns_counter_clockwise()
     {
         MathUtils.Rotate(1f, 0f, MathF.PI / 2f, out var rx, out var ry);
         Assert.Equal(0f, rx, 5);
@@ -131,7 +131,7 @@ public sealed class MathUtilsTests : IDisposable
     }
 
     [Fact]
-    public void BezierPassesThroughEndsAndExtrapolates()
+    public void Bezier_passes_through_ends_and_extrapolates()
     {
         Vector2 p0 = new(0f, 0f), p1 = new(1f, 2f), p2 = new(2f, 0f);
         Assert.Equal(p0, MathUtils.Bezier(p0, p1, p2, 0f));

@@ -14,7 +14,7 @@ public sealed class Md5HexTests : IDisposable
     [InlineData((1 << 20) - 1)]
     [InlineData(1 << 20)]
     [InlineData((3 << 20) + 5)]
-    public void AFileHashesAsItsBytesDo(int length)
+    public void A_file_hashes_as_its_bytes_do(int length)
     {
         var bytes = new byte[length];
         new System.Random(length).NextBytes(bytes);

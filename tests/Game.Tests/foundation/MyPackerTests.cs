@@ -15,7 +15,7 @@ public class MyPackerTests
     }
 
     [Fact]
-    public void FloatsRoundTripBitExactly()
+    public void Floats_round_trip_bit_exactly()
     {
         float[] values = [0f, -0f, 1.5f, -2.7f, float.MaxValue, float.Epsilon, float.NegativeInfinity, 16777216f];
         Assert.Equal(values, MyPacker.UnpackToFloats(Pack(values)));
@@ -26,7 +26,7 @@ public class MyPackerTests
     [InlineData(3, 0)]
     [InlineData(4, 1)]
     [InlineData(10, 2)]
-    public void TrailingBytesAreIgnored(int length, int floats)
+    public void Trailing_bytes_are_ignored(int length, int floats)
     {
         var bytes = new byte[length];
         Assert.Equal(floats, MyPacker.UnpackToFloats(bytes).Length);
@@ -34,7 +34,7 @@ public class MyPackerTests
     }
 
     [Fact]
-    public void IntsAreTruncatedTowardZeroAndAppendedWithoutClearing()
+    public void Ints_are_truncated_toward_zero_and_appended_without_clearing()
     {
         var bytes = Pack(-2.7f, 2.7f, 16777216f, -5f).Concat(new byte[] { 1, 2 }).ToArray();
         Assert.Equal([-2, 2, 16777216, -5], MyPacker.UnpackToInts(bytes));
@@ -45,7 +45,7 @@ public class MyPackerTests
     }
 
     [Fact]
-    public void PointsAreReadPerWholeRecordAndAppended()
+    public void Points_are_read_per_whole_record_and_appended()
     {
         var bytes = Pack(1f, 2f, 3f, -4f, 5.5f, 6f).Concat(new byte[] { 7, 7, 7, 7 }).ToArray();
 

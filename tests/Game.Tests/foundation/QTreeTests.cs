@@ -12,7 +12,7 @@ public class QTreeTests
     [InlineData(3, 0, 0, 1024, 1024, 16)]
     [InlineData(4, 10, 10, 64, 64, 64)]
     [InlineData(5, 0, 0, 256, 8, 4)]
-    public void MatchesBruteForce(int seed, int left, int top, int width, int height, int minCell)
+    public void Matches_brute_force(int seed, int left, int top, int width, int height, int minCell)
     {
         var rng = new System.Random(seed);
         var area = new RectInt(left, top, width, height);
@@ -108,13 +108,13 @@ public class QTreeTests
     [InlineData(100, 50, 4)]
     [InlineData(100, 100, 1)]
     [InlineData(1024, 16, 4096)]
-    public void BuildsTheWholeStructureUpFront(int width, int minCell, int cells)
+    public void Builds_the_whole_structure_up_front(int width, int minCell, int cells)
     {
         Assert.Equal(cells, Cells(new QTree(0, 0, width, width, minCell)).Count());
     }
 
     [Fact]
-    public void OddWidthsSplitTheWiderHalfFurther()
+    public void Odd_widths_split_the_wider_half_further()
     {
         var tree = new QTree(0, 0, 101, 101, 50);
         var widths = tree.children!.Select(c => c.children is null ? c.Width.ToString() : string.Join("/", c.children.Select(g => g.Width)));
@@ -124,13 +124,13 @@ public class QTreeTests
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
-    public void MinimumCellSizeBelowOneIsRejected(int minCell)
+    public void Minimum_cell_size_below_one_is_rejected(int minCell)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new QTree(0, 0, 100, 100, minCell));
     }
 
     [Fact]
-    public void CellCountIsCapped()
+    public void Cell_count_is_capped()
     {
         Assert.Equal(1 << 18, Cells(new QTree(0, 0, 512, 512, 1)).Count());
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => new QTree(0, 0, 1 << 20, 1 << 20, 1));
@@ -138,7 +138,7 @@ public class QTreeTests
     }
 
     [Fact]
-    public void ClearEmptiesEveryCell()
+    public void Clear_empties_every_cell()
     {
         var tree = new QTree(0, 0, 100, 100, 25);
         tree.AddRect(1, 10, 10, 60, 60);
@@ -154,7 +154,7 @@ public class QTreeTests
     }
 
     [Fact]
-    public void SegmentOnACellBorderIsStoredInBothAndReportedOnce()
+    public void Segment_on_a_cell_border_is_stored_in_both_and_reported_once()
     {
         var tree = new QTree(0, 0, 100, 100, 50);
         tree.AddSegment(7, 50, 10, 50, 40);
@@ -163,7 +163,7 @@ public class QTreeTests
     }
 
     [Fact]
-    public void ReplacingAnIdWithAShapeOutsideTheAreaForgetsIt()
+    public void Replacing_an_id_with_a_shape_outside_the_area_forgets_it()
     {
         var tree = new QTree(0, 0, 100, 100, 25);
         tree.AddRect(3, 10, 10, 5, 5);
@@ -173,7 +173,7 @@ public class QTreeTests
     }
 
     [Fact]
-    public void ResultsComeInTheOrderFirstFound()
+    public void Results_come_in_the_order_first_found()
     {
         var tree = new QTree(0, 0, 100, 100, 50);
         tree.AddRect(9, 60, 60, 10, 10);

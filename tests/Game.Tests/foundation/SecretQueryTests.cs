@@ -10,13 +10,13 @@ public sealed class SecretQueryTests
     [InlineData("http://h/p?xau_k=1&au_kx=2", "http://h/p?xau_k=1&au_kx=2")]
     [InlineData("http://h/au_k=1", "http://h/au_k=1")]
     [InlineData(null, "")]
-    public void RedactLeavesOutOnlyTheSecretValues(string? url, string expected)
+    public void Redact_leaves_out_only_the_secret_values(string? url, string expected)
     {
         Assert.Equal(expected, SecretQuery.Redact(url));
     }
 
     [Fact]
-    public void ScrubRemovesRawAndUnescapedValuesFromAnyText()
+    public void Scrub_removes_raw_and_unescaped_values_from_any_text()
     {
         const string url = "http://h/p?vr_token=eA%3D%3D&au_k=key";
         var text = $"failed {url}: token eA== key key";

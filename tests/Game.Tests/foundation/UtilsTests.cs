@@ -18,7 +18,7 @@ public sealed class UtilsTests : IDisposable
     [InlineData("1.a", null)]
     [InlineData("1.", null)]
     [InlineData("1.99999999999", null)]
-    public void VersionSegments(string? text, int[]? expected)
+    public void Version_segments(string? text, int[]? expected)
     {
         Assert.Equal(expected, Utils.GetVersionSegments(text));
         Assert.Equal(expected is not null, Utils.IsVersion(text));
@@ -32,7 +32,7 @@ public sealed class UtilsTests : IDisposable
     [InlineData("1.2.5", "1.2", true)]
     [InlineData("1.2", "1.3", false)]
     [InlineData("2.0", "1.99.99", true)]
-    public void VersionComparisonStopsAtTheShorterVersion(string a, string b, bool expected)
+    public void Version_comparison_stops_at_the_shorter_version(string a, string b, bool expected)
     {
         Assert.Equal(expected, Utils.IsLargerOrEqual(a, b));
     }
@@ -40,7 +40,7 @@ public sealed class UtilsTests : IDisposable
     [Theory]
     [InlineData("", "1.0")]
     [InlineData("1.0", "x")]
-    public void ComparingANonVersionIsLoggedAndFalse(string a, string b)
+    public void Comparing_a_non_version_is_logged_and_false(string a, string b)
     {
         Assert.False(Utils.IsLargerOrEqual(a, b));
         Assert.True(_log.Contains(LogType.Exception, $"Cannot compare versions \"{a}\" and \"{b}\""));
@@ -51,13 +51,13 @@ public sealed class UtilsTests : IDisposable
     [InlineData(new byte[] { 1, 2, 3 }, new byte[] { 1, 2, 3 }, true)]
     [InlineData(new byte[] { 1, 2, 3 }, new byte[] { 1, 2, 4 }, false)]
     [InlineData(new byte[] { 1, 2 }, new byte[] { 1, 2, 3 }, false)]
-    public void ByteArraysCompareByLengthAndContent(byte[] a, byte[] b, bool expected)
+    public void Byte_arrays_compare_by_length_and_content(byte[] a, byte[] b, bool expected)
     {
         Assert.Equal(expected, Utils.IsSame(a, b));
     }
 
     [Fact]
-    public void SaveByteArrayReplacesTheFileAndIgnoresNull()
+    public void SaveByteArray_replaces_the_file_and_ignores_null()
     {
         var path = Path.Combine(Path.GetTempPath(), $"utils-{Guid.NewGuid():N}.bin");
         try
@@ -74,7 +74,7 @@ public sealed class UtilsTests : IDisposable
     }
 
     [Fact]
-    public void FetchFallsBackOnlyPastTheEnd()
+    public void Fetch_falls_back_only_past_the_end()
     {
         object?[] args = ["a", null, 3];
         Assert.Equal("a", Utils.Fetch(args, 0, "d"));
@@ -86,7 +86,7 @@ public sealed class UtilsTests : IDisposable
     }
 
     [Fact]
-    public void SwapsVariablesAndArrayElements()
+    public void Swaps_variables_and_array_elements()
     {
         int a = 1, b = 2;
         Utils.Swap(ref a, ref b);
@@ -97,7 +97,7 @@ public sealed class UtilsTests : IDisposable
     }
 
     [Fact]
-    public void AndroidApiCallsReachTheNamedStaticMethod()
+    public void Android_API_calls_reach_the_named_static_method()
     {
         using var h = new EngineHarness();
         object?[]? seen = null;
@@ -110,7 +110,7 @@ public sealed class UtilsTests : IDisposable
     }
 
     [Fact]
-    public void AnUnknownAndroidCallIsAnErrorWithoutAnAnswer()
+    public void An_unknown_Android_call_is_an_error_without_an_answer()
     {
         using var h = new EngineHarness();
 
@@ -120,7 +120,7 @@ public sealed class UtilsTests : IDisposable
     }
 
     [Fact]
-    public void AFailingAndroidCallReachesTheCaller()
+    public void A_failing_Android_call_reaches_the_caller()
     {
         using var h = new EngineHarness();
         AndroidBridge.Register("viv.test.Bridge", "fail", _ => throw new InvalidOperationException("java side failed"));

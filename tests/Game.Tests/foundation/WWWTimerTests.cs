@@ -11,7 +11,7 @@ public sealed class WWWTimerTests : IDisposable
     public void Dispose() => _h.Dispose();
 
     [Fact]
-    public void ReadsTheBody()
+    public void Reads_the_body()
     {
         using var server = new LoopbackServer((_, s) => LoopbackServer.Respond(s, 200, Encoding.ASCII.GetBytes("bytes!")));
         var timer = new WWWTimer(server.Url("/img"), 1f);
@@ -27,7 +27,7 @@ public sealed class WWWTimerTests : IDisposable
     [Theory]
     [InlineData(404)]
     [InlineData(503)]
-    public void AFailingStatusIsAnErrorWithoutBytes(int status)
+    public void A_failing_status_is_an_error_without_bytes(int status)
     {
         using var server = LoopbackServer.Answering(status, "sorry");
         var timer = new WWWTimer(server.Url("/img?au_k=KEY123"), 1f);
@@ -43,7 +43,7 @@ public sealed class WWWTimerTests : IDisposable
     }
 
     [Fact]
-    public void ASilentServerTimesOutOnceTheStallExceedsTheLimit()
+    public void A_silent_server_times_out_once_the_stall_exceeds_the_limit()
     {
         using var server = new LoopbackServer((srv, s) => srv.HoldUntilClientCloses(s));
         var timer = new WWWTimer(server.Url("/img"), 1f);
@@ -63,7 +63,7 @@ public sealed class WWWTimerTests : IDisposable
     }
 
     [Fact]
-    public void ATrickleThatKeepsMovingIsNeverCutOff()
+    public void A_trickle_that_keeps_moving_is_never_cut_off()
     {
         const int length = 4;
         using var gate = new SemaphoreSlim(0);

@@ -46,7 +46,7 @@ public sealed class WebClientTimerTests : IDisposable
     }
 
     [Fact]
-    public void StringModeReadsTheBody()
+    public void String_mode_reads_the_body()
     {
         using var server = LoopbackServer.Answering(200, "héllo wörld");
         var timer = new WebClientTimer(server.Url("/list"), null, 1f);
@@ -60,7 +60,7 @@ public sealed class WebClientTimerTests : IDisposable
     }
 
     [Fact]
-    public void FileModeReplacesTheDestinationAndReportsProgressWithItsOwner()
+    public void FileMode_replaces_the_destination_and_reports_progress_with_its_owner()
     {
         var body = Encoding.ASCII.GetBytes("new bundle bytes");
         using var server = new LoopbackServer((_, s) => LoopbackServer.Respond(s, 200, body));
@@ -92,7 +92,7 @@ public sealed class WebClientTimerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FailingServers))]
-    public void FailuresAreErrorTextsAndLeaveTheDestinationAlone(string kind, bool fileMode, string fragment)
+    public void Failures_are_error_texts_and_leave_the_destination_alone(string kind, bool fileMode, string fragment)
     {
         using var server = new LoopbackServer(async (_, s) =>
         {
@@ -127,7 +127,7 @@ public sealed class WebClientTimerTests : IDisposable
     }
 
     [Fact]
-    public void AServerThatSendsNothingTimesOutOnceTheStallExceedsTheLimit()
+    public void A_server_that_sends_nothing_times_out_once_the_stall_exceeds_the_limit()
     {
         using var server = new LoopbackServer((srv, s) => srv.HoldUntilClientCloses(s));
         var dest = Destination("old");
@@ -152,7 +152,7 @@ public sealed class WebClientTimerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ATrickleThatKeepsMovingOutlivesTheLimitManyTimesOver(bool fileMode)
+    public void A_trickle_that_keeps_moving_outlives_the_limit_many_times_over(bool fileMode)
     {
         const int length = 8;
         using var gate = new SemaphoreSlim(0);
@@ -198,7 +198,7 @@ public sealed class WebClientTimerTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void DisposingStopsTheTransferAndRemovesItsTemporaryFile(bool fileMode)
+    public void Disposing_stops_the_transfer_and_removes_its_temporary_file(bool fileMode)
     {
         using var server = new LoopbackServer(async (srv, s) =>
         {
@@ -230,7 +230,7 @@ public sealed class WebClientTimerTests : IDisposable
     }
 
     [Fact]
-    public void SecretQueryValuesStayOutOfLogsAndErrors()
+    public void SecretQuery_values_stay_out_of_logs_and_errors()
     {
         using var server = LoopbackServer.Answering(404, "no");
         var timer = new WebClientTimer(server.Url("/sso?v=1&au_k=KEY123&vr_token=dG9rZW4%3D"), null, 1f);

@@ -7,7 +7,7 @@ public sealed class WorkerJobTests : IDisposable
     public void Dispose() => _h.Dispose();
 
     [Fact]
-    public void FramesGoOnWhileTheJobRunsAndTheResultArrivesOnTheMainThread()
+    public void Frames_go_on_while_the_job_runs_and_the_result_arrives_on_the_main_thread()
     {
         using var gate = new ManualResetEventSlim();
         int? doneOnThread = null;
@@ -35,7 +35,7 @@ public sealed class WorkerJobTests : IDisposable
     }
 
     [Fact]
-    public void AThrowingJobFailsAndIsLoggedOnTheMainThread()
+    public void A_throwing_job_fails_and_is_logged_on_the_main_thread()
     {
         WorkerJob<string>? seen = null;
         var job = WorkerJob<string>.Run(() => throw new IOException("disk gone"), done => seen = done);

@@ -29,7 +29,7 @@ public sealed class ABTests : IDisposable
     [InlineData("", null)]
     [InlineData("a=b=c=d=e", null)]
     [InlineData("a==1===5=", null)]
-    public void EntryLinesReadAndWriteAllTenFields(string line, string? written)
+    public void Entry_lines_read_and_write_all_ten_fields(string line, string? written)
     {
         var ab = AB.Parse(line.AsMemory(), new StringPool(), out string? error);
         Assert.Null(error);
@@ -65,7 +65,7 @@ public sealed class ABTests : IDisposable
     [InlineData("a==1===5===9F2C3A41D07B4E58A1C6E2F09B3D7A1=False")]
     [InlineData("a==1===5===9F2C3A41D07B4E58A1C6E2F09B3D7A1G=False")]
     [InlineData("a==1===5===../../9F2C3A41D07B4E58A1C6E2F09B=False")]
-    public void LinesWithBadNumbersFlagsNamesOrHashesAreRefused(string line)
+    public void Lines_with_bad_numbers_flags_names_or_hashes_are_refused(string line)
     {
         Assert.Null(AB.Parse(line.AsMemory(), null, out string? error));
         Assert.NotNull(error);
@@ -75,7 +75,7 @@ public sealed class ABTests : IDisposable
     }
 
     [Fact]
-    public void DependencyNamesAreNotPathsAndAreKeptAsWritten()
+    public void Dependency_names_are_not_paths_and_are_kept_as_written()
     {
         var ab = AB.Parse("a==1==../x,,b=5====False")!;
         Assert.Equal(new[] { "../x", "", "b" }, ab.dependencies);
@@ -88,7 +88,7 @@ public sealed class ABTests : IDisposable
     [InlineData(new[] { "Assets/HotRes/A/a.prefab", "Assets/HotRes/B/b.prefab" }, null, null, new[] { "Assets/HotRes/A/a.prefab", "Assets/HotRes/B/b.prefab" })]
     [InlineData(new[] { "Assets/HotRes/A/a.prefab", "b.prefab" }, null, null, new[] { "Assets/HotRes/A/a.prefab", "b.prefab" })]
     [InlineData(new string[0], null, null, new string[0])]
-    public void SimplifyStoresTheCommonFolderAndExtensionOnce(string[] assets, string? prefix, string? postfix, string[] simplified)
+    public void Simplify_stores_the_common_folder_and_extension_once(string[] assets, string? prefix, string? postfix, string[] simplified)
     {
         var ab = new AB { bundle = "b", assets = assets };
         var copy = ab.Copy();
@@ -103,7 +103,7 @@ public sealed class ABTests : IDisposable
     }
 
     [Fact]
-    public void SimplifyingTwiceIsLoggedAndChangesNothing()
+    public void Simplifying_twice_is_logged_and_changes_nothing()
     {
         var ab = AB.Parse("b=Assets/HotRes/UI/=1=a,c=d=5==.mat=" + H + "=True")!;
         ab.Simplify();
@@ -117,7 +117,7 @@ public sealed class ABTests : IDisposable
     [InlineData("Assets/HotRes/UI/", "", "a.b.mat", "a.b.mat", "a.b", "Assets/HotRes/UI/a.b.mat")]
     [InlineData("Assets/HotRes/", null, ".hidden", ".hidden", ".hidden", "Assets/HotRes/.hidden")]
     [InlineData(null, null, "README", "README", "README", "README")]
-    public void IndexerNamesTheAssetFileInBothForms(string? prefix, string? postfix, string stored, string name, string shortName, string asset)
+    public void Indexer_names_the_asset_file_in_both_forms(string? prefix, string? postfix, string stored, string name, string shortName, string asset)
     {
         var ab = new AB { bundle = "b", prefix = prefix, postfix = postfix, assets = [stored] };
         var indexer = new AB.ABIndexer(stored, ab);

@@ -15,7 +15,7 @@ public sealed class BundleMoverTests : IDisposable
     private bool Recorded(string bundle) => FullManifest.Read(MovedRecordPath)?.Get(bundle) != null;
 
     [Fact]
-    public void AFileAlreadyInPlaceIsRecordedWithoutFetchingAndMergedAtTheNextStart()
+    public void A_file_already_in_place_is_recorded_without_fetching_and_merged_at_the_next_start()
     {
         var hash = ResFixture.WriteBundle(_f.BundleFolder + "city", "Assets/HotRes/City/a.txt");
         _f.WriteInpack(ResFixture.Line("city", hash));
@@ -39,7 +39,7 @@ public sealed class BundleMoverTests : IDisposable
     }
 
     [Fact]
-    public void ARequestMadeBeforeSetUpWaitsForTheMergeAndThenCopiesFromThePackage()
+    public void A_request_made_before_set_up_waits_for_the_merge_and_then_copies_from_the_package()
     {
         var hash = ResFixture.WriteBundle(_f.Streaming + "city", "Assets/HotRes/City/a.txt");
         _f.WriteInpack(ResFixture.Line("city", hash), ResFixture.Line("old", hash));
@@ -58,7 +58,7 @@ public sealed class BundleMoverTests : IDisposable
     }
 
     [Fact]
-    public void ACopyThatNeverMatchesIsGivenUpAfterItsTries()
+    public void A_copy_that_never_matches_is_given_up_after_its_tries()
     {
         ResFixture.WriteBundle(_f.Streaming + "city", "Assets/HotRes/City/a.txt");
         _f.WriteInpack(ResFixture.Line("city", "0B7D91C4E2A35F68D1E04B7C29A6F853"));
@@ -75,7 +75,7 @@ public sealed class BundleMoverTests : IDisposable
     [Theory]
     [InlineData(false, "[BundleMover] there is no valid bundle city in inpack manifest")]
     [InlineData(true, "[BundleMover] bundle city in local manifest hast a different hash, ignored")]
-    public void BundlesThePackageCannotSupplyAreNeverCopied(bool inPackage, string logged)
+    public void Bundles_the_package_cannot_supply_are_never_copied(bool inPackage, string logged)
     {
         var hash = ResFixture.WriteBundle(_f.Streaming + "city", "Assets/HotRes/City/a.txt");
         if (inPackage) _f.WriteInpack(ResFixture.Line("city", hash));

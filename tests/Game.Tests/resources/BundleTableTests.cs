@@ -18,7 +18,7 @@ public sealed class BundleTableTests : IDisposable
         AB.Parse(ResFixture.Line(bundle, Hash, assets: string.Join(",", assets), local: true))!;
 
     [Fact]
-    public void RegisteredAssetsAreFoundByFileNameInAnyLetterCase()
+    public void Registered_assets_are_found_by_file_name_in_any_letter_case()
     {
         var ui = Entry("UI_Login", "Assets/HotRes/UI/LoginPanel.prefab", "Assets/HotRes/UI/bg.png");
         _res.AddAB(ui);
@@ -34,7 +34,7 @@ public sealed class BundleTableTests : IDisposable
     }
 
     [Fact]
-    public void LuaBundlesAreRegisteredButNotIndexed()
+    public void Lua_bundles_are_registered_but_not_indexed()
     {
         _res.AddAB(Entry("lua_main", "Assets/HotRes/Lua/main.lua"));
 
@@ -43,7 +43,7 @@ public sealed class BundleTableTests : IDisposable
     }
 
     [Fact]
-    public void LaterRegistrationsWinAndRemovalLeavesTheirNamesUnindexed()
+    public void Later_registrations_win_and_removal_leaves_their_names_unindexed()
     {
         _res.AddAB(Entry("a", "Assets/HotRes/A/icon.png", "Assets/HotRes/A/only_a.png"));
         _res.AddAB(Entry("a", "Assets/HotRes/A/icon.png"));
@@ -62,7 +62,7 @@ public sealed class BundleTableTests : IDisposable
     }
 
     [Fact]
-    public void AFailedBundleLeavesNoStaleIndexEntriesAndLeavesTheLocalManifest()
+    public void A_failed_bundle_leaves_no_stale_index_entries_and_leaves_the_local_manifest()
     {
         var hash = ResFixture.WriteBundle(_f.BundleFolder + "ui", "Assets/HotRes/UI/panel.prefab");
         ResFixture.WriteBundle(_f.BundleFolder + "other", "Assets/HotRes/Other/x.txt");
@@ -90,7 +90,7 @@ public sealed class BundleTableTests : IDisposable
     [InlineData("mismatch", "CheckABHash check failed bundle = ui", false, false)]
     [InlineData("lower", "CheckABHash check failed bundle = ui", false, false)]
     [InlineData("nofile", "CheckABHash No need to check bundle = ui", false, true)]
-    public void CheckABHashKeepsOnlyFilesThatMatchTheirHash(string kind, string logged, bool fileKept, bool entryKept)
+    public void CheckABHash_keeps_only_files_that_match_their_hash(string kind, string logged, bool fileKept, bool entryKept)
     {
         var file = _f.BundleFolder + "ui";
         var hash = ResFixture.WriteBundle(file, "Assets/HotRes/UI/panel.prefab");
@@ -113,7 +113,7 @@ public sealed class BundleTableTests : IDisposable
     }
 
     [Fact]
-    public void CheckABHashLeavesABundleWhoseEntryChangedWhileItWasHashed()
+    public void CheckABHash_leaves_a_bundle_whose_entry_changed_while_it_was_hashed()
     {
         var file = _f.BundleFolder + "ui";
         var hash = ResFixture.WriteBundle(file, "Assets/HotRes/UI/panel.prefab");

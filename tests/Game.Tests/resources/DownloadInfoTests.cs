@@ -29,7 +29,7 @@ public sealed class DownloadInfoTests
     [InlineData("+", "new", "", "new", DownloadInfo.Type.Decompress, 0u, null, "new")]
     [InlineData("../evil+", "pack", "../evil:20|pack:30", "new", DownloadInfo.Type.DecompressThenPatch, 30u, null, "pack")]
     [InlineData(null, "../evil", "../evil:20", "new", DownloadInfo.Type.Download, 500u, null, null)]
-    public void ClassificationByHashes(string? local, string? pack, string patches, string? itemHash,
+    public void Classification_by_hashes(string? local, string? pack, string patches, string? itemHash,
         DownloadInfo.Type type, uint size, string? currentHash, string? inpackHash)
     {
         var download = new MyManifest { patches = new() };
@@ -50,7 +50,7 @@ public sealed class DownloadInfoTests
     }
 
     [Fact]
-    public void WithoutAnInPackageManifestOnlyLocalFilesAndDownloadsRemain()
+    public void Without_an_in_package_manifest_only_local_files_and_downloads_remain()
     {
         var item = new MyManifest.Item("b", 1, 500) { hash = New };
         var info = new DownloadInfo(new MyManifest(), item, null, null);
@@ -87,13 +87,13 @@ public sealed class DownloadInfoTests
 
     [Theory]
     [MemberData(nameof(MatchCases))]
-    public void MatchToNeedsTheSameBundlesAndHashes(MyManifest download, bool matches)
+    public void MatchTo_needs_the_same_bundles_and_hashes(MyManifest download, bool matches)
     {
         Assert.Equal(matches, Full(("a", New), ("b", Old)).MatchTo(download));
     }
 
     [Fact]
-    public void AbsentAndEmptyHashesAreEqual()
+    public void Absent_and_empty_hashes_are_equal()
     {
         var full = Full(("a", ""));
         Assert.True(full.MatchTo(Download(("a", null))));
@@ -105,7 +105,7 @@ public sealed class DownloadInfoTests
     }
 
     [Fact]
-    public void IsCachedComparesHashAndForEntriesThePlace()
+    public void IsCached_compares_hash_and_for_entries_the_place()
     {
         var full = Full(("ui_login", New));
         Assert.True(full.IsCached(new MyManifest.Item("UI_LOGIN", 9, 99) { hash = New }));

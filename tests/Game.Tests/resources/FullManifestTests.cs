@@ -32,7 +32,7 @@ public sealed class FullManifestTests : IDisposable
     }
 
     [Fact]
-    public void ReadingSkipsOtherLinesAndLaterLinesReplaceEarlierOnesInPlace()
+    public void Reading_skips_other_lines_and_later_lines_replace_earlier_ones_in_place()
     {
         var manifest = new FullManifest();
         bool complete = manifest.ReadFrom(new StringReader(Text(
@@ -52,7 +52,7 @@ public sealed class FullManifestTests : IDisposable
     }
 
     [Fact]
-    public void RefusedLinesAreLoggedAndCostNothingElse()
+    public void Refused_lines_are_logged_and_cost_nothing_else()
     {
         var manifest = FullManifest.ReadFromString(Text(
             Atlas,
@@ -70,7 +70,7 @@ public sealed class FullManifestTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableTextIsAFalseResultAndKeepsTheManifest()
+    public void An_unreadable_text_is_a_false_result_and_keeps_the_manifest()
     {
         var manifest = FullManifest.ReadFromString(Text(Plain));
 
@@ -86,7 +86,7 @@ public sealed class FullManifestTests : IDisposable
     }
 
     [Fact]
-    public void MissingFilesAreLoggedConditions()
+    public void Missing_files_are_logged_conditions()
     {
         var path = _folder + "manifest_";
         var manifest = FullManifest.ReadFromString(Text(Plain));
@@ -100,7 +100,7 @@ public sealed class FullManifestTests : IDisposable
     }
 
     [Fact]
-    public void WritingAndReadingAgainGivesTheSameManifest()
+    public void Writing_and_reading_again_gives_the_same_manifest()
     {
         var text = Text(Simplified, Atlas, "lua_main==0=a.lua,b.lua==52===" + H2, "bare==5=x=y=1==", ImageLine);
         var expected = Text(Simplified, Atlas, "lua_main==0=a.lua,b.lua==52===" + H2 + "=False", "bare==5=x=y=1====False", ImageLine);
@@ -120,7 +120,7 @@ public sealed class FullManifestTests : IDisposable
     }
 
     [Fact]
-    public void TheAssetIndexIgnoresCaseKeepsTheFirstDuplicateAndFollowsChanges()
+    public void The_asset_index_ignores_case_keeps_the_first_duplicate_and_follows_changes()
     {
         var manifest = FullManifest.ReadFromString(Text(Plain, Atlas, "other==1=Assets/HotRes/X/loginpanel.asset==1====False"));
 
@@ -140,7 +140,7 @@ public sealed class FullManifestTests : IDisposable
     }
 
     [Fact]
-    public void ValidateSimplifiesAndDropsEntriesWithoutFilesInOrder()
+    public void Validate_simplifies_and_drops_entries_without_files_in_order()
     {
         foreach (var file in new[] { "ui_login", "shaders", ".hidden" }) File.WriteAllText(_folder + file, "");
         Directory.CreateDirectory(_folder + "folder");
@@ -162,7 +162,7 @@ public sealed class FullManifestTests : IDisposable
     }
 
     [Fact]
-    public void ACopyIsIndependentAndNotMarkedSimplified()
+    public void A_copy_is_independent_and_not_marked_simplified()
     {
         var manifest = FullManifest.ReadFromString(Text(Simplified, Atlas, ImageLine));
         var copy = manifest.Copy();
@@ -182,7 +182,7 @@ public sealed class FullManifestTests : IDisposable
     }
 
     [Fact]
-    public void TextureInfoComesFromTheImageLine()
+    public void Texture_info_comes_from_the_image_line()
     {
         var manifest = FullManifest.ReadFromString(Text(Plain, ImageLine));
 
@@ -202,7 +202,7 @@ public sealed class FullManifestTests : IDisposable
     }
 
     [Fact]
-    public void BadTextureElementsAreLeftOut()
+    public void Bad_texture_elements_are_left_out()
     {
         var infos = TexInfo.Parse("a,1,2,0,0|b,1|c,x,2,0,0|d,-3,4,1,0");
         Assert.Equal(new[] { "a", "d" }, infos.Select(i => i.resName));
@@ -215,7 +215,7 @@ public sealed class FullManifestTests : IDisposable
     [InlineData("lualocale_10", true)]
     [InlineData("Lua_main", false)]
     [InlineData("main_lua", false)]
-    public void LuaBundlesAreKnownByTheirName(string bundle, bool isLua)
+    public void Lua_bundles_are_known_by_their_name(string bundle, bool isLua)
     {
         Assert.Equal(isLua, FullManifest.IsLuaBundle(bundle));
     }

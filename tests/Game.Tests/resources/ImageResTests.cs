@@ -13,7 +13,7 @@ public sealed class ImageResTests : IDisposable
     private static UISpriteData Sprite(string name, int x, int y, int w, int h) => new() { name = name, x = x, y = y, width = w, height = h };
 
     [Fact]
-    public void ASpriteMapsItsPixelRectangleToTextureCoordinatesAndPaddingsToOffsets()
+    public void A_sprite_maps_its_pixel_rectangle_to_texture_coordinates_and_paddings_to_offsets()
     {
         var sprite = Sprite("gold", 0, 0, 64, 32);
         sprite.SetPadding(left: 6, bottom: 1, right: 2, top: 5);
@@ -39,7 +39,7 @@ public sealed class ImageResTests : IDisposable
     [InlineData(false, true, 0.25f, 1f, 0.75f, 1f, 0.25f, 0.5f, 0.75f, 0.5f)]
     [InlineData(true, false, 0.75f, 0.5f, 0.25f, 0.5f, 0.75f, 1f, 0.25f, 1f)]
     [InlineData(true, true, 0.75f, 1f, 0.25f, 1f, 0.75f, 0.5f, 0.25f, 0.5f)]
-    public void UVsFollowTheMirroringAndAreBuiltOnce(bool flipX, bool flipY, params float[] expected)
+    public void UVs_follow_the_mirroring_and_are_built_once(bool flipX, bool flipY, params float[] expected)
     {
         // u 0.25..0.75, v 0.5..1 on a 4 x 4 texture.
         var image = new ImageRes("t.png", 4, 4, false, false, Sprite("s", 1, 0, 2, 2));
@@ -52,7 +52,7 @@ public sealed class ImageResTests : IDisposable
     }
 
     [Fact]
-    public void TextureIdsIgnoreLetterCaseAndTemplateNamesStopAtTheFirstDot()
+    public void Texture_ids_ignore_letter_case_and_template_names_stop_at_the_first_dot()
     {
         var a = new ImageRes("Icons.png", 1, 1, false, false, null);
         var b = new ImageRes("ICONS.PNG", 1, 1, false, false, null);
@@ -66,7 +66,7 @@ public sealed class ImageResTests : IDisposable
     }
 
     [Fact]
-    public void AnAtlasWaitsForItsBundleThenGivesOneRecordPerSpriteBesideTheWholeTexture()
+    public void An_atlas_waits_for_its_bundle_then_gives_one_record_per_sprite_beside_the_whole_texture()
     {
         var texture = new Texture2D(256, 128);
         new BundleBuilder()
@@ -111,7 +111,7 @@ public sealed class ImageResTests : IDisposable
     }
 
     [Fact]
-    public void TheEmojiAtlasFillsTheEmojiTableWhenItsRecordsAreMade()
+    public void The_EmojiAtlas_fills_the_emoji_table_when_its_records_are_made()
     {
         new BundleBuilder()
             .AddBytes("Assets/HotRes/Atlas/EmojiAtlas.png", new Texture2D(64, 64).EncodeToPNG())
@@ -135,7 +135,7 @@ public sealed class ImageResTests : IDisposable
     }
 
     [Fact]
-    public void AtlasProblemsAreLoggedAndDuplicatesReplaced()
+    public void Atlas_problems_are_logged_and_duplicates_replaced()
     {
         var res = new GameObject("Main").AddComponent<ResManager>();
         var host = new GameObject("host").AddComponent<CoroutineBehaviour>();

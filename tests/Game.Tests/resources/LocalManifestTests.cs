@@ -21,7 +21,7 @@ public sealed class LocalManifestTests : IDisposable
         ResFixture.Line("login", HashB));
 
     [Fact]
-    public void FirstRunCopiesTheInpackManifestWithoutLocalOnlyBundlesAndWritesIt()
+    public void First_run_copies_the_inpack_manifest_without_local_only_bundles_and_writes_it()
     {
         WriteTypicalInpack();
 
@@ -43,7 +43,7 @@ public sealed class LocalManifestTests : IDisposable
     }
 
     [Fact]
-    public void AnExistingLocalManifestIsValidatedAndNothingIsLocalOnly()
+    public void An_existing_local_manifest_is_validated_and_nothing_is_local_only()
     {
         WriteTypicalInpack();
         var hash = ResFixture.WriteBundle(_f.BundleFolder + "city", "Assets/HotRes/City/a.txt");
@@ -69,7 +69,7 @@ public sealed class LocalManifestTests : IDisposable
     [InlineData("binary")]
     [InlineData("text")]
     [InlineData("empty")]
-    public void ADamagedLocalManifestIsMovedAsideAndRebuiltFromTheInpackOne(string damage)
+    public void A_damaged_local_manifest_is_moved_aside_and_rebuilt_from_the_inpack_one(string damage)
     {
         WriteTypicalInpack();
         var path = _f.BundleFolder + ResManager.ManifestName;
@@ -96,7 +96,7 @@ public sealed class LocalManifestTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableInpackManifestCountsAsAbsent()
+    public void An_unreadable_inpack_manifest_counts_as_absent()
     {
         File.WriteAllBytes(_f.Streaming + ResManager.InpackManifestName, [0, 1, 2, 0xFF, 0xFE, 10, 0, 0]);
 
@@ -107,7 +107,7 @@ public sealed class LocalManifestTests : IDisposable
     }
 
     [Fact]
-    public void NoManifestAnywhereStartsEmpty()
+    public void No_manifest_anywhere_starts_empty()
     {
         Assert.Null(ResManager.InpackManifest);
         Assert.True(_f.H.Log.Contains(LogType.Warning, "No inpack manifest"));
@@ -115,7 +115,7 @@ public sealed class LocalManifestTests : IDisposable
     }
 
     [Fact]
-    public void ADependencyCycleIsLoggedAndEachBundleCollectedOnce()
+    public void A_dependency_cycle_is_logged_and_each_bundle_collected_once()
     {
         _f.WriteInpack(
             ResFixture.Line("city", HashA, deps: "shared"),
@@ -128,7 +128,7 @@ public sealed class LocalManifestTests : IDisposable
     }
 
     [Fact]
-    public void AChainOfDependencies100000DeepIsLoggedAndCutWithoutOverflowing()
+    public void A_chain_of_dependencies_100000_deep_is_logged_and_cut_without_overflowing()
     {
         const int depth = 100_000;
         _f.WriteInpack([ResFixture.Line("login", HashB), ResFixture.Line("city", HashA, deps: "d1"),
@@ -142,7 +142,7 @@ public sealed class LocalManifestTests : IDisposable
     }
 
     [Fact]
-    public void PathsNeedSetUpExceptTheContentUrlAndWritesStayInsideTheBundleFolder()
+    public void Paths_need_set_up_except_the_content_url_and_writes_stay_inside_the_bundle_folder()
     {
         // Before the start-up configuration names a content server an address is only the name.
         Assert.Equal("city", ResManager.GetBundleUrl("city"));

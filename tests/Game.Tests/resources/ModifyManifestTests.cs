@@ -3,7 +3,7 @@ namespace ZorvanHot.Tests.Resources;
 public sealed class ModifyManifestTests
 {
     [Fact]
-    public void BundlesAreRecordedPerVersion()
+    public void Bundles_are_recorded_per_version()
     {
         var record = new ModifyManifest();
         record.AddBundle("1.2.3", "ui_login");
@@ -22,7 +22,7 @@ public sealed class ModifyManifestTests
     }
 
     [Fact]
-    public void SettingTheTextKeepsOnlyVersionsWithNames()
+    public void Setting_the_text_keeps_only_versions_with_names()
     {
         var record = new ModifyManifest();
         record.AddBundle("1.0", "kept");

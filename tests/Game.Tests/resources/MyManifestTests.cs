@@ -27,7 +27,7 @@ public sealed class MyManifestTests : IDisposable
     [InlineData("a/b,,1,2,,", null)]
     [InlineData(",,1,2,,", null)]
     [InlineData("a\nb,,1,2,,", null)]
-    public void ItemPieces(string piece, string? written)
+    public void Item_pieces(string piece, string? written)
     {
         var item = new MyManifest.Item();
         Assert.Equal(written is not null, item.FromString(piece));
@@ -35,14 +35,14 @@ public sealed class MyManifestTests : IDisposable
     }
 
     [Fact]
-    public void AnItemOfFiveFieldsHasNoHash()
+    public void An_item_of_five_fields_has_no_hash()
     {
         Assert.Null(Read("a,,1,2,=").bundleHashMap["a"].hash);
         Assert.Equal("", Read("a,,1,2,,=").bundleHashMap["a"].hash);
     }
 
     [Fact]
-    public void ReadingTheExample()
+    public void Reading_the_example()
     {
         var manifest = Read(Example);
 
@@ -57,7 +57,7 @@ public sealed class MyManifestTests : IDisposable
     }
 
     [Fact]
-    public void LaterItemsWinAndNamesCountLetterCase()
+    public void Later_items_win_and_names_count_letter_case()
     {
         var manifest = Read("a,,1,2,,=A,,3,4,,=a,,5,6,," + H1 + "=");
         Assert.Equal(new[] { "a", "A" }, manifest.bundleHashMap.Keys);
@@ -71,7 +71,7 @@ public sealed class MyManifestTests : IDisposable
     [InlineData("\n " + P1 + "|7\r\n", P1, 7u)]
     [InlineData(P1 + "|7|" + P2, P1, 7u)]
     [InlineData(P1 + "|7|" + P1 + "|9", P1, 9u)]
-    public void PatchPayloads(string payload, string hash, uint size)
+    public void Patch_payloads(string payload, string hash, uint size)
     {
         var patches = MyManifest.ParsePatches(payload)!;
         Assert.Single(patches);
@@ -79,7 +79,7 @@ public sealed class MyManifestTests : IDisposable
     }
 
     [Fact]
-    public void ALaterPatchPieceReplacesTheMap()
+    public void A_later_patch_piece_replaces_the_map()
     {
         var manifest = Read("P:" + P1 + "|5=a,,1,2,,=P:" + P2 + "|6=");
         Assert.Equal(0u, manifest.GetPatch(P1));
@@ -91,14 +91,14 @@ public sealed class MyManifestTests : IDisposable
     [InlineData("a,,x,2,,=")]
     [InlineData("a,,1,-2,,=")]
     [InlineData("a,,1,2,,=P:" + P1 + "|big=")]
-    public void ABadNumberRefusesTheWholeManifest(string text)
+    public void A_bad_number_refuses_the_whole_manifest(string text)
     {
         Assert.Null(MyManifest.ReadFrom(new StringReader(text)));
         Assert.True(_log.Contains(LogType.Exception, "Download manifest refused: "));
     }
 
     [Fact]
-    public void ItemsThatWouldLeaveTheBundleFolderAreSkipped()
+    public void Items_that_would_leave_the_bundle_folder_are_skipped()
     {
         var manifest = Read("a,,1,2,,=..,,1,2,,=C:\\evil,,1,2,,=b,,1,2,,=");
         Assert.Equal(new[] { "a", "b" }, manifest.bundleHashMap.Keys);
@@ -107,7 +107,7 @@ public sealed class MyManifestTests : IDisposable
     }
 
     [Fact]
-    public void FilesRoundTripAndFailuresAreLoggedNotThrown()
+    public void Files_round_trip_and_failures_are_logged_not_thrown()
     {
         var folder = Directory.CreateTempSubdirectory("mymanifest").FullName;
         try

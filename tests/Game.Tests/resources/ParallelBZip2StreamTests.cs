@@ -60,7 +60,7 @@ public class ParallelBZip2StreamTests
     [InlineData("many blocks", 3 << 20, 1)]
     // Long runs expand about fiftyfold: a later block fills its share ahead and waits its turn.
     [InlineData("expanding blocks", 80 << 20, 9)]
-    public void DecodesWhatWasCompressed(string name, int length, int level)
+    public void Decodes_what_was_compressed(string name, int length, int level)
     {
         var data = name == "expanding blocks" ? Runs(length, 3) : Mixed(length, 1);
 
@@ -88,7 +88,7 @@ public class ParallelBZip2StreamTests
     [InlineData("a later block")]
     [InlineData("the stream checksum")]
     [InlineData("the stream cut short")]
-    public void DamageFailsAsAPlainDecoderFailsAndGivesNoOtherBytes(string name)
+    public void Damage_fails_as_a_plain_decoder_fails_and_gives_no_other_bytes(string name)
     {
         var data = Mixed(2 << 20, 2);
         var damaged = Spoil(name, Compress(data, 1));

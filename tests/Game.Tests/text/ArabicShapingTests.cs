@@ -26,7 +26,7 @@ public class ArabicShapingTests
     [InlineData("\u06C7", "\u06C7")] // no table entry
     [InlineData("\u0628\u06C7", "\uFE91\u06C7")]
     [InlineData("\u0628\uFBD7", "\uFE91\uFBD8")] // isolated form key takes its letter's forms
-    public void ChoosesContextualForms(string word, string expected)
+    public void Chooses_contextual_forms(string word, string expected)
     {
         Assert.Equal(expected, ShapedInReadingOrder(word));
     }
@@ -41,7 +41,7 @@ public class ArabicShapingTests
     [InlineData("\u0644\u0625", "\uFEF9")]
     [InlineData("\u0628\u0644\u0625", "\uFE91\uFEFA")]
     [InlineData("\u0644\u0627\u0628", "\uFEFB\uFE8F")] // alef ends the join
-    public void JoinsLamAndAlefIntoOneLigature(string word, string expected)
+    public void Joins_lam_and_alef_into_one_ligature(string word, string expected)
     {
         Assert.Equal(expected, ShapedInReadingOrder(word));
     }
@@ -49,7 +49,7 @@ public class ArabicShapingTests
     [Theory]
     [InlineData("\u0628\u064E\u0628", "\uFE91\u064E\uFE90")] // fatha between letters keeps the join
     [InlineData("\u0628\u0628\u064E\u0628", "\uFE91\uFE92\u064E\uFE90")]
-    public void DiacriticsDoNotBreakJoining(string word, string expected)
+    public void Diacritics_do_not_break_joining(string word, string expected)
     {
         Assert.Equal(expected, ShapedInReadingOrder(word));
     }

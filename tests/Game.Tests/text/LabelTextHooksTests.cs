@@ -33,7 +33,7 @@ public sealed class LabelTextHooksTests : IDisposable
     }
 
     [Fact]
-    public void RightToLeftLabelsShowTheShapedText()
+    public void Right_to_left_labels_show_the_shaped_text()
     {
         var plain = Label(Salam + " " + Alaikum);
         var tagged = Label("[ff0000]" + Salam + "[-] " + Alaikum);
@@ -49,7 +49,7 @@ public sealed class LabelTextHooksTests : IDisposable
     }
 
     [Fact]
-    public void EmojiLabelsDrawTheParsersSymbols()
+    public void Emoji_labels_draw_the_parsers_symbols()
     {
         var atlas = UnicodeParserTests.Atlas("font", "1f600");
         atlas.spriteList[0].SetRect(0, 0, 64, 64);
@@ -73,7 +73,7 @@ public sealed class LabelTextHooksTests : IDisposable
     }
 
     [Fact]
-    public void EmojiSurviveRightToLeftShaping()
+    public void Emoji_survive_right_to_left_shaping()
     {
         var label = Label(Salam + " " + Grin + " " + Salam + Grin);
         label.supportEmoji = true;

@@ -23,7 +23,7 @@ public class RTLConvertTests
     [InlineData("\u0623\u0644\u0644\u0629", "\uFDF2")]
     [InlineData("(\u0633\u0644\u0627\u0645)", "(\uFEE1\uFEFC\uFEB3)")] // brackets mirrored
     [InlineData("(\u0633\u0644\u0627\u0645) \u0628", "\uFE8F )\uFEE1\uFEFC\uFEB3(")] // after RTL text: left alone
-    public void ConvertsRightToLeftLines(string input, string expected)
+    public void Converts_right_to_left_lines(string input, string expected)
     {
         Assert.Equal(expected, Convert(input));
     }
@@ -32,7 +32,7 @@ public class RTLConvertTests
     [InlineData("Hello \u0645\u0631\u062D\u0628\u0627", false, "\uFE8E\uFE92\uFEA3\uFEAE\uFEE3 Hello")]
     [InlineData("Hello \u0645\u0631\u062D\u0628\u0627", true, "Hello \uFE8E\uFE92\uFEA3\uFEAE\uFEE3")]
     [InlineData("Hi \u0628\u0628.", true, "Hi \uFE90\uFE91.")] // the full stop moves to the end of the Arabic word
-    public void BaseDirectionDecidesWhichSectionLeads(string input, bool ltrContext, string expected)
+    public void Base_direction_decides_which_section_leads(string input, bool ltrContext, string expected)
     {
         Assert.Equal(expected, Convert(input, ltrContext));
     }
@@ -42,7 +42,7 @@ public class RTLConvertTests
     [InlineData("\n", "\n")]
     [InlineData("\u0628\r\n\u0628\u0628\n\u0628\n", "\uFE8F\n\uFE90\uFE91\n\uFE8F\n")]
     [InlineData("a\r\n\r\nb", "a\n\nb")]
-    public void SplitsLinesAtBreaksAndJoinsWithNewline(string input, string expected)
+    public void Splits_lines_at_breaks_and_joins_with_newline(string input, string expected)
     {
         Assert.Equal(expected, Convert(input));
     }
@@ -60,13 +60,13 @@ public class RTLConvertTests
     [InlineData("\u06F3", RTL.NumberFormat.Context, "\u06F3")]
     [InlineData("\u0663", (RTL.NumberFormat)9, "3")] // unknown styles act as English
     [InlineData("\u0628 12", RTL.NumberFormat.Arabic, "\u0661\u0662 \uFE8F")]
-    public void SubstitutesDigitsByNumberFormat(string input, RTL.NumberFormat format, string expected)
+    public void Substitutes_digits_by_NumberFormat(string input, RTL.NumberFormat format, string expected)
     {
         Assert.Equal(expected, RTL.Convert(input, format, false));
     }
 
     [Fact]
-    public void AbsentTextIsLoggedAndGivesEmptyText()
+    public void Absent_text_is_logged_and_gives_empty_text()
     {
         var log = new LogCapture();
         Debug.AddSink(log);
@@ -82,7 +82,7 @@ public class RTLConvertTests
     }
 
     [Fact]
-    public void RandomMixedTextConvertsWithoutFailureAndKeepsItsLines()
+    public void Random_mixed_text_converts_without_failure_and_keeps_its_lines()
     {
         const string alphabet = "\u0628\u0644\u0627\u0623\u0622\u0647\u0629\u062F\u0621\u064E\u0653\u0663\u06F4 aZ19.,(-+)\n\r\u00AB";
         var random = new System.Random(1234);

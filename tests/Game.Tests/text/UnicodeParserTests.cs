@@ -18,7 +18,7 @@ public sealed class UnicodeParserTests : IDisposable
     }
 
     [Fact]
-    public void SymbolsAreFoundByCodePointOnceAnAtlasIsGiven()
+    public void Symbols_are_found_by_code_point_once_an_atlas_is_given()
     {
         Assert.Null(UnicodeParser.GetSymbol(0x1F600));
 
@@ -35,7 +35,7 @@ public sealed class UnicodeParserTests : IDisposable
     }
 
     [Fact]
-    public void KeycapBasesNeverBecomeSymbols()
+    public void Keycap_bases_never_become_symbols()
     {
         string[] keycaps = ["002a", "0023", "0030", "0031", "0032", "0033", "0034", "0035", "0036", "0037", "0038", "0039"];
         UnicodeParser.Initiate(Atlas([.. keycaps, "00a9", "1f600"]));
@@ -47,7 +47,7 @@ public sealed class UnicodeParserTests : IDisposable
     }
 
     [Fact]
-    public void ANewAtlasReplacesTheTable()
+    public void A_new_atlas_replaces_the_table()
     {
         UnicodeParser.Initiate(Atlas("1f600"));
         UnicodeParser.Initiate(Atlas("2764"));

@@ -31,7 +31,7 @@ public sealed class UnicodeTextTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CodePointParses), DisableDiscoveryEnumeration = true)]
-    public void ParsingGivesOneEntryPerUnit(string? s, int[] expected)
+    public void Parsing_gives_one_entry_per_unit(string? s, int[] expected)
     {
         var t = new UnicodeText(s, true);
 
@@ -42,7 +42,7 @@ public sealed class UnicodeTextTests : IDisposable
     }
 
     [Fact]
-    public void UnitModeSeesTheUtf16Units()
+    public void Unit_mode_sees_the_UTF16_units()
     {
         var t = new UnicodeText("a" + Grin, false);
 
@@ -52,7 +52,7 @@ public sealed class UnicodeTextTests : IDisposable
     }
 
     [Fact]
-    public void ToTextWritesCodePointsOrUnitsAndDropsInvalidValues()
+    public void ToText_writes_code_points_or_units_and_drops_invalid_values()
     {
         Assert.Equal("a" + Grin + "\0b", UnicodeText.ToText([0x61, GrinCode, 0, 0x62], true));
         Assert.Equal("ab", UnicodeText.ToText([0x61, -1, 0x110000, 0xD800, 0x62], true));
@@ -76,7 +76,7 @@ public sealed class UnicodeTextTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Substrings), DisableDiscoveryEnumeration = true)]
-    public void SubstringCutsACopy(bool codePoints, int start, int length, string expected)
+    public void Substring_cuts_a_copy(bool codePoints, int start, int length, string expected)
     {
         var source = new UnicodeText("a" + Grin + "bc", codePoints);
 
@@ -98,7 +98,7 @@ public sealed class UnicodeTextTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Removals), DisableDiscoveryEnumeration = true)]
-    public void RemoveTakesOutARange(bool codePoints, int start, int count, string expected)
+    public void Remove_takes_out_a_range(bool codePoints, int start, int count, string expected)
     {
         var removed = new UnicodeText("a" + Grin + "bc", codePoints).Remove(start, count);
 
@@ -110,7 +110,7 @@ public sealed class UnicodeTextTests : IDisposable
     [InlineData(true, 2, 4)]
     [InlineData(true, -1, 1)]
     [InlineData(false, 6, 0)]
-    public void RangesOutsideTheTextAreRefused(bool codePoints, int start, int count)
+    public void Ranges_outside_the_text_are_refused(bool codePoints, int start, int count)
     {
         var t = new UnicodeText("a" + Grin + "bc", codePoints);
 
@@ -125,13 +125,13 @@ public sealed class UnicodeTextTests : IDisposable
     [InlineData(false, 0xD83D, 0, 1)]
     [InlineData(false, GrinCode, 0, -1)]
     [InlineData(false, 0x62, 9, -1)]
-    public void IndexOfSearchesEntriesOrUnits(bool codePoints, int value, int start, int expected)
+    public void IndexOf_searches_entries_or_units(bool codePoints, int value, int start, int expected)
     {
         Assert.Equal(expected, new UnicodeText("a" + Grin + "bc", codePoints).IndexOf(value, start));
     }
 
     [Fact]
-    public void CopiesOwnTheirCodes()
+    public void Copies_own_their_codes()
     {
         var source = new UnicodeText("ab", true);
         var copy = new UnicodeText(source);
@@ -141,7 +141,7 @@ public sealed class UnicodeTextTests : IDisposable
     }
 
     [Fact]
-    public void ABuilderGivesBackTheTextsItWasGiven()
+    public void A_builder_gives_back_the_texts_it_was_given()
     {
         var b = new UnicodeTextBuilder();
         b.Append(new UnicodeText("a" + Grin, true));
@@ -159,7 +159,7 @@ public sealed class UnicodeTextTests : IDisposable
     }
 
     [Fact]
-    public void SurrogateUnitsAreNoCodePoints()
+    public void Surrogate_units_are_no_code_points()
     {
         var b = new UnicodeTextBuilder();
         b.Append(Grin);
@@ -194,7 +194,7 @@ public sealed class UnicodeTextTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Shapings))]
-    public void ToArabicShapesTheTextBetweenTags(string source, string expected)
+    public void ToArabic_shapes_the_text_between_tags(string source, string expected)
     {
         var units = new UnicodeText(source, false);
         units.ToArabic(true, BracketTag);
@@ -220,7 +220,7 @@ public sealed class UnicodeTextTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LabelMarkupShapings))]
-    public void ToArabicKeepsTheLabelsMarkupCodes(string source, string expected)
+    public void ToArabic_keeps_the_labels_markup_codes(string source, string expected)
     {
         var t = new UnicodeText(source, true);
         t.ToArabic(true);

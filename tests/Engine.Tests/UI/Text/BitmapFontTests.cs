@@ -15,7 +15,7 @@ public class BitmapFontTests
         """;
 
     [Fact]
-    public void ReadsTheTextDescription()
+    public void Reads_the_text_description()
     {
         var f = BMFont.Parse(Fnt);
         Assert.Equal(("Pixel Sans", 16, 20, 16, 64, 64, "pixel_0.png"), (f.face, f.charSize, f.lineHeight, f.baseOffset, f.texWidth, f.texHeight, f.pageFile));
@@ -32,14 +32,14 @@ public class BitmapFontTests
     [InlineData("common lineHeight=20 base=16 scaleW=1 scaleH=1\nchar id=65 x=0\n", "Line 2: missing 'y'")]
     [InlineData("common lineHeight=20 base=16 scaleW=1 scaleH=1 pages=2\n", "more than one page")]
     [InlineData("info face=\"open\n", "unclosed quote")]
-    public void BadDescriptionsNameTheFault(string text, string message)
+    public void Bad_descriptions_name_the_fault(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => BMFont.Parse(text));
         Assert.Contains(message, e.Message);
     }
 
     [Fact]
-    public void LabelPlacesGlyphsWithOffsetsKerningAndScale()
+    public void Label_places_glyphs_with_offsets_kerning_and_scale()
     {
         using var h = new EngineHarness();
         var tex = new Texture2D(64, 64);
@@ -73,7 +73,7 @@ public class BitmapFontTests
     }
 
     [Fact]
-    public void EmojiSymbolsDrawTheirSpriteFromTheFontsAtlas()
+    public void Emoji_symbols_draw_their_sprite_from_the_fonts_atlas()
     {
         using var h = new EngineHarness();
         var atlas = new GameObject("atlas").AddComponent<UIAtlas>();

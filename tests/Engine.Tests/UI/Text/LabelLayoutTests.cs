@@ -12,7 +12,7 @@ public class LabelLayoutTests
     [InlineData(UILabel.Overflow.ResizeHeight, 25, 0, "one\ntwo\nthree\nfour")]
     [InlineData(UILabel.Overflow.ResizeHeight, 25, 3, "one\ntwo\nthree")]
     [InlineData(UILabel.Overflow.ResizeFreely, 25, 0, "one two three four")]
-    public void OverflowDecidesWhichLinesAreKept(UILabel.Overflow overflow, int height, int maxLines, string expected)
+    public void Overflow_decides_which_lines_are_kept(UILabel.Overflow overflow, int height, int maxLines, string expected)
     {
         // Six glyphs to a line of 30.
         var text = LabelLayout.Fit("one two three four", Style(10, maxLines: maxLines), 10, 1f, 30, height, overflow, out var scale);
@@ -25,7 +25,7 @@ public class LabelLayoutTests
     [InlineData("ab  cd", 100, "ab  cd")]
     [InlineData("abcdefghij kl", 25, "abcde\nfghij\nkl")]
     [InlineData("", 100, "")]
-    public void WrapsParagraphsWordsAndLongWords(string input, int width, string expected) =>
+    public void Wraps_paragraphs_words_and_long_words(string input, int width, string expected) =>
         Assert.Equal(expected, LabelLayout.Fit(input, Style(10), 10, 1f, width, 1000, UILabel.Overflow.ResizeHeight, out _));
 
     [Theory]
@@ -34,7 +34,7 @@ public class LabelLayoutTests
     [InlineData("a b c d e f g h i j k l m n o p", 100, 48, 64, 0)]
     [InlineData("short", 200, 100, 24, 0)]
     [InlineData("overwhelmingly long words everywhere", 20, 10, 32, 2)]
-    public void ShrinkingFindsTheLargestSizeThatFits(string input, int width, int height, int fontSize, int spacingY)
+    public void Shrinking_finds_the_largest_size_that_fits(string input, int width, int height, int fontSize, int spacingY)
     {
         var style = Style(fontSize, spacingY);
         var largest = 1;
@@ -53,7 +53,7 @@ public class LabelLayoutTests
     }
 
     [Fact]
-    public void ALabelShrinksItsOwnTextToItsBox()
+    public void A_label_shrinks_its_own_text_to_its_box()
     {
         using var h = new EngineHarness();
         var l = new GameObject("label").AddComponent<UILabel>();

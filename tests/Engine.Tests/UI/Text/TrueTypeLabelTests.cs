@@ -5,7 +5,7 @@ namespace ZorvanEngine.Tests.UI.Text;
 public class TrueTypeLabelTests
 {
     [Fact]
-    public void FillsOneQuadPerInkedGlyphFromTheSharedAtlas()
+    public void Fills_one_quad_per_inked_glyph_from_the_shared_atlas()
     {
         using var h = new EngineHarness();
         var font = DejaVu();
@@ -37,7 +37,7 @@ public class TrueTypeLabelTests
     }
 
     [Fact]
-    public void WrapsWithRealAdvances()
+    public void Wraps_with_real_advances()
     {
         using var h = new EngineHarness();
         var font = DejaVu();
@@ -60,7 +60,7 @@ public class TrueTypeLabelTests
     }
 
     [Fact]
-    public void NewCodePointsGrowTheAtlasAndEarlierLabelsRefill()
+    public void New_code_points_grow_the_atlas_and_earlier_labels_refill()
     {
         using var h = new EngineHarness();
         var font = DejaVu();
@@ -94,7 +94,7 @@ public class TrueTypeLabelTests
     }
 
     [Fact]
-    public void GlyphsTheFontLacksAreSkipped()
+    public void Glyphs_the_font_lacks_are_skipped()
     {
         using var h = new EngineHarness();
         var font = DejaVu();
@@ -107,7 +107,7 @@ public class TrueTypeLabelTests
     }
 
     [Fact]
-    public void UnreadableFontDrawsNothingAndSaysSo()
+    public void Unreadable_font_draws_nothing_and_says_so()
     {
         using var h = new EngineHarness();
         var l = Label(Panel(), new Font("broken", new byte[64]), "text");

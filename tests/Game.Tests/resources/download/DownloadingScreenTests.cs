@@ -8,7 +8,7 @@ public sealed class DownloadingScreenTests
     private const int BarWidth = 1000;
 
     [Fact]
-    public void BarFillsTheFetchingStretchInFiveSeconds()
+    public void Bar_fills_the_fetching_stretch_in_five_seconds()
     {
         using var s = new Screen();
         s.UI.Attach(new GameObject("Main").AddComponent<DownloadOpenningBundles>());
@@ -20,7 +20,7 @@ public sealed class DownloadingScreenTests
     }
 
     [Fact]
-    public void SuccessJumpsToNinetyPercentAndCreepsToFull()
+    public void Success_jumps_to_ninety_percent_and_creeps_to_full()
     {
         using var s = new Screen();
         s.UI.OnPhaseStep(Phase.ManifestSuccess, null);
@@ -41,7 +41,7 @@ public sealed class DownloadingScreenTests
     [Theory]
     [InlineData(5120f, "Init:50%")]
     [InlineData(5121f, "Down:2.50MB/5.00MB")]
-    public void SizeProgressShowsPercentOrMegabytes(float total, string status)
+    public void Size_progress_shows_percent_or_megabytes(float total, string status)
     {
         using var s = new Screen();
         s.UI.OnSizeProgress(2560f, total, "big");
@@ -54,7 +54,7 @@ public sealed class DownloadingScreenTests
     }
 
     [Fact]
-    public void TheFirstStatusWordStays()
+    public void The_first_status_word_stays()
     {
         using var s = new Screen();
         s.UI.OnSizeProgress(1f, 0f, "b");
@@ -65,7 +65,7 @@ public sealed class DownloadingScreenTests
     }
 
     [Fact]
-    public void CountProgressFillsTheDownloadStretch()
+    public void Count_progress_fills_the_download_stretch()
     {
         using var s = new Screen();
         s.UI.OnCountProgress(1, 4, "lua_main");
@@ -74,7 +74,7 @@ public sealed class DownloadingScreenTests
     }
 
     [Fact]
-    public void TheScreenFollowsItsDownloaderUntilDestroyed()
+    public void The_screen_follows_its_downloader_until_destroyed()
     {
         using var s = new Screen();
         var opening = new GameObject("Main").AddComponent<DownloadOpenningBundles>();
@@ -94,7 +94,7 @@ public sealed class DownloadingScreenTests
     [InlineData(0.23f, UIBasicSprite.Type.Sliced, 230)]
     // An empty bar keeps the sprite's least width.
     [InlineData(0f, UIBasicSprite.Type.Simple, 2)]
-    public void BarIsSlicedFromTwentyThreePercent(float progress, UIBasicSprite.Type type, int width)
+    public void Bar_is_sliced_from_twenty_three_percent(float progress, UIBasicSprite.Type type, int width)
     {
         using var s = new Screen();
         s.Process.SetProcess(0.5f);
@@ -104,7 +104,7 @@ public sealed class DownloadingScreenTests
     }
 
     [Fact]
-    public void ProgressBeforeTheBarIsMeasuredIsLost()
+    public void Progress_before_the_bar_is_measured_is_lost()
     {
         using var h = new EngineHarness();
         var process = Screen.MakeBar(out var bar, out _);
@@ -114,7 +114,7 @@ public sealed class DownloadingScreenTests
     }
 
     [Fact]
-    public void LightSweepsTheFullBarInAboutOneSecond()
+    public void Light_sweeps_the_full_bar_in_about_one_second()
     {
         using var s = new Screen();
         s.UI.enabled = false;
@@ -134,7 +134,7 @@ public sealed class DownloadingScreenTests
     }
 
     [Fact]
-    public void TheVersionLineShowsTheBuildsVersionNotTheWindowApplications()
+    public void The_version_line_shows_the_builds_version_not_the_window_applications()
     {
         using var s = new Screen();
         Startup.BuildSettings.Write(version: "7.7.7");

@@ -24,11 +24,11 @@ public sealed class OpeningDownloadTests
     [InlineData(uint.MaxValue, 1_000_000, true, true)]
     [InlineData(uint.MaxValue, int.MaxValue, false, false)]
     [InlineData(5u, -1, true, true)]
-    public void SizeQuestionThresholds(uint size, int bundleSize, bool onLocalNetwork, bool asks) =>
+    public void Size_question_thresholds(uint size, int bundleSize, bool onLocalNetwork, bool asks) =>
         Assert.Equal(asks, DownloadOpenningBundles.NeedsSizeQuestion(size, bundleSize, onLocalNetwork));
 
     [Fact]
-    public void SizeTextIsMegabytesWithTwoDecimalsInAnyCulture()
+    public void SizeText_is_megabytes_with_two_decimals_in_any_culture()
     {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
@@ -44,7 +44,7 @@ public sealed class OpeningDownloadTests
     [Theory]
     [InlineData(1, "lualocale_1")]
     [InlineData(7, "lualocale_10")]
-    public void LocaleBundleOfTheLanguageOrEnglishBecomesRequired(int language, string promoted)
+    public void Locale_bundle_of_the_language_or_English_becomes_required(int language, string promoted)
     {
         using var h = new EngineHarness();
         var manifest = new MyManifest();
@@ -58,7 +58,7 @@ public sealed class OpeningDownloadTests
     }
 
     [Fact]
-    public void MissingLocaleBundleIsLogged()
+    public void Missing_locale_bundle_is_logged()
     {
         using var h = new EngineHarness();
         DownloadOpenningBundles.PromoteLocaleBundle(new MyManifest(), 3);
@@ -66,7 +66,7 @@ public sealed class OpeningDownloadTests
     }
 
     [Fact]
-    public void ClassifiesEveryBundleOfTheAnnouncedVersion()
+    public void Classifies_every_bundle_of_the_announced_version()
     {
         using var f = new Fixture();
         f.Res.WriteInpack(ResFixture.Line("pkg_exact", HashB), ResFixture.Line("pkg_old", HashOld));
@@ -102,7 +102,7 @@ public sealed class OpeningDownloadTests
     }
 
     [Fact]
-    public void NothingToObtainSucceedsAndEndsAtOnce()
+    public void Nothing_to_obtain_succeeds_and_ends_at_once()
     {
         using var f = new Fixture();
         f.WriteFiles("cached");
@@ -121,7 +121,7 @@ public sealed class OpeningDownloadTests
     }
 
     [Fact]
-    public void BundlesArrivingBeforeTheNewManifestAreRegisteredFromIt()
+    public void Bundles_arriving_before_the_new_manifest_are_registered_from_it()
     {
         using var f = new Fixture();
         TexInfo[]? done = null;
@@ -179,7 +179,7 @@ public sealed class OpeningDownloadTests
     }
 
     [Fact]
-    public void AForeignNewManifestStopsTheDownloadWithoutReportingSuccess()
+    public void A_foreign_new_manifest_stops_the_download_without_reporting_success()
     {
         using var f = new Fixture();
         TexInfo[]? done = null;

@@ -8,7 +8,7 @@ public sealed class OpeningRecoveryTests
     private const string Platform = ContentVersionLayout.PlatformPath;
 
     [Fact]
-    public void AByteFlippedInAHeldRequiredBundleIsFetchedAgainByTheNextStart()
+    public void A_byte_flipped_in_a_held_required_bundle_is_fetched_again_by_the_next_start()
     {
         using var f = new OpeningFixture();
         f.Serve(f.Content.V2);
@@ -26,7 +26,7 @@ public sealed class OpeningRecoveryTests
     }
 
     [Fact]
-    public void AnAssetFailingItsChecksumOnReadingDropsItsBundleAndTheNextStartFetchesIt()
+    public void An_asset_failing_its_checksum_on_reading_drops_its_bundle_and_the_next_start_fetches_it()
     {
         using var f = new OpeningFixture();
         f.Serve(f.Content.V2);
@@ -49,7 +49,7 @@ public sealed class OpeningRecoveryTests
     [InlineData("name with space")]
     [InlineData("manifest_")]
     [InlineData("temp")]
-    public void ARequiredBundleWithANameNoBundleMayHaveIsRefusedAndTheStartGoesOn(string name)
+    public void A_required_bundle_with_a_name_no_bundle_may_have_is_refused_and_the_start_goes_on(string name)
     {
         using var f = new OpeningFixture();
         f.Serve(f.Content.V2);
@@ -62,7 +62,7 @@ public sealed class OpeningRecoveryTests
     }
 
     [Fact]
-    public void WhatAnInterruptedTransferOrDecodeLeftIsSweptByTheNextStart()
+    public void What_an_interrupted_transfer_or_decode_left_is_swept_by_the_next_start()
     {
         using var f = new OpeningFixture();
         f.Serve(f.Content.V2);
@@ -82,7 +82,7 @@ public sealed class OpeningRecoveryTests
     }
 
     [Fact]
-    public void AnEmptyLocalManifestIsMovedAsideAndTheStartRebuildsIt()
+    public void An_empty_local_manifest_is_moved_aside_and_the_start_rebuilds_it()
     {
         using var f = new OpeningFixture();
         f.Serve(f.Content.V2);

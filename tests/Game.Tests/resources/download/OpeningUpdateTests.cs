@@ -8,7 +8,7 @@ public sealed class OpeningUpdateTests
     private const string Platform = ContentVersionLayout.PlatformPath;
 
     [Fact]
-    public void WithoutABoxTemplateTheSizeQuestionIsLoggedAndTheUpdateGoesOn()
+    public void Without_a_box_template_the_size_question_is_logged_and_the_update_goes_on()
     {
         using var f = new OpeningFixture();
         f.Serve(f.Content.V2);
@@ -21,7 +21,7 @@ public sealed class OpeningUpdateTests
     }
 
     [Fact]
-    public void UpdatesV1ToV2AndTheNextStartDownloadsNothing()
+    public void Updates_V1_to_V2_and_the_next_start_downloads_nothing()
     {
         using var f = new OpeningFixture();
         f.Serve(f.Content.V2);
@@ -42,7 +42,7 @@ public sealed class OpeningUpdateTests
     }
 
     [Fact]
-    public void BundlesOfAVersionThatAreGoneLeaveTheLocalManifestAndTheBundleFolder()
+    public void Bundles_of_a_version_that_are_gone_leave_the_local_manifest_and_the_bundle_folder()
     {
         using var f = new OpeningFixture();
         f.Serve(f.Content.V1);
@@ -60,7 +60,7 @@ public sealed class OpeningUpdateTests
     }
 
     [Fact]
-    public void ADownloadCutShortOnEveryAttemptIsHealedOnTheNextStart()
+    public void A_download_cut_short_on_every_attempt_is_healed_on_the_next_start()
     {
         using var f = new OpeningFixture();
         f.Serve(f.Content.V2);
@@ -77,7 +77,7 @@ public sealed class OpeningUpdateTests
     }
 
     [Fact]
-    public void ACorruptedBundleFileIsRepairedByTheNextUpdate()
+    public void A_corrupted_bundle_file_is_repaired_by_the_next_update()
     {
         using var f = new OpeningFixture();
         f.Serve(f.Content.V1);

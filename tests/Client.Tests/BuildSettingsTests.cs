@@ -1,4 +1,4 @@
-namespace ZorvanHot.EndToEnd.Tests;
+namespace ZorvanHot.Client.Tests;
 
 public sealed class BuildSettingsTests : IDisposable
 {

@@ -1,6 +1,4 @@
-using ZorvanHot.Client;
-
-namespace ZorvanHot.EndToEnd.Tests;
+namespace ZorvanHot.Client.Tests;
 
 public sealed class ClientOptionsTests
 {
