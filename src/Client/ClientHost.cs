@@ -137,6 +137,7 @@ public sealed class ClientHost
         PlatformDesktopAnswers.Install();
         QuitQuestionBox.Install();
         DownloadMessageBoxes.Install();
+        SceneChangeSounds.Install();
         Resources.RootFolder = package.BuiltIn;
         LuaManager.ScriptSourceFolder = PackageContent.ScriptSourceFolder;
         Application.streamingAssetsPath = package.StreamingFolder;

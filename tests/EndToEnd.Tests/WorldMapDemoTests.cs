@@ -69,6 +69,24 @@ public sealed class WorldMapDemoTests : IClassFixture<DemoPackage>, IDisposable
     }
 
     [Fact]
+    public void A_loop_playing_in_the_hall_stops_when_the_world_map_scene_opens()
+    {
+        _c.LaunchToMainScreen();
+        var sound = SoundManager.Instance!;
+        var loop = sound.Play("click.wav", loop: true, 1, unique: false);
+        // The clip's data loads in the frames after the request.
+        _c.H.Step(2);
+        Assert.True(loop is { isPlaying: true, loop: true });
+
+        _c.Click("OnWorldMap");
+        _c.StepUntil(() => Equals(_c.Lua.GetGlobal("Game.shown"), "worldmap"));
+
+        Assert.False(ZorvanEngine.Object.IsAlive(loop) && loop!.isPlaying);
+        Assert.Null(sound.GetSound("click.wav"));
+        _c.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_world_map_frame_draws_in_a_few_dozen_calls_still_and_while_the_focus_moves()
     {
         _c.LaunchToMainScreen();

@@ -2,6 +2,7 @@ using ZorvanHot.AssetsRes;
 
 namespace ZorvanHot;
 
+/// <summary>Where bundles live and which manifests describe them: the face of the world's folders and manifests.</summary>
 public sealed partial class ResManager
 {
     public const string ManifestName = "manifest_";
@@ -10,27 +11,19 @@ public sealed partial class ResManager
     /// <summary>Sets up the bundle folder and reads both manifests; does nothing once set up.</summary>
     public static void InitPaths()
     {
-        var s = State;
-        if (s.bundlePath != null) return;
-        var folder = Path.GetFullPath(ChooseBundleFolder());
-        if (!Path.EndsInDirectorySeparator(folder)) folder += "/";
-        Directory.CreateDirectory(folder);
-        // What a killed run left half-done is of no use and would only fill the device.
-        BundleFiles.SweepTemporaries(folder);
-        s.bundlePath = folder;
-        s.streamingPath = Application.streamingAssetsPath + "/";
-        LoadInpackManifest();
-        LoadLocalManifest();
+        var paths = ResPaths.Current;
+        if (paths.IsSetUp) return;
+        paths.SetUp();
+        LocalManifests.Current.Load(paths.BundleFolder!, InpackManifestPath);
         BundleMover.Init();
     }
 
-    private static string ChooseBundleFolder() => Application.platform switch
+    /// <summary>Forgets both folders, both manifests and the local-only list; the next path request sets them up again.</summary>
+    internal static void ForgetPaths()
     {
-        RuntimePlatform.Android or RuntimePlatform.IPhonePlayer => Application.persistentDataPath + "/lz4/",
-        RuntimePlatform.OSXEditor or RuntimePlatform.WindowsEditor or RuntimePlatform.LinuxEditor
-            or RuntimePlatform.WindowsPlayer or RuntimePlatform.OSXPlayer => Application.dataPath + "/../res/lz4/",
-        _ => Application.dataPath + "/lz4/",
-    };
+        ResPaths.Current.Forget();
+        LocalManifests.Current.Forget();
+    }
 
     /// <summary>The bundle folder, ending with a separator.</summary>
     public static string BundleFolder
@@ -38,7 +31,7 @@ public sealed partial class ResManager
         get
         {
             InitPaths();
-            return State.bundlePath!;
+            return ResPaths.Current.BundleFolder!;
         }
     }
 
@@ -46,8 +39,8 @@ public sealed partial class ResManager
 
     public static string GetStreamingPath(string name)
     {
-        if (State.streamingPath == null) InitPaths();
-        return State.streamingPath + name;
+        InitPaths();
+        return ResPaths.Current.StreamingFolder + name;
     }
 
     /// <summary>
@@ -59,7 +52,7 @@ public sealed partial class ResManager
     public static string LocalManifestPath => GetBundlePath(ManifestName);
 
     /// <summary>The local manifest's file, found without setting up the folder: setting up writes one.</summary>
-    internal static string LocalManifestPathBeforeSetUp => Path.Combine(Path.GetFullPath(ChooseBundleFolder()), ManifestName);
+    internal static string LocalManifestPathBeforeSetUp => Path.Combine(Path.GetFullPath(ResPaths.ChooseBundleFolder()), ManifestName);
 
     public static string InpackManifestPath => GetStreamingPath(InpackManifestName);
 
@@ -69,7 +62,7 @@ public sealed partial class ResManager
         get
         {
             InitPaths();
-            return State.localManifest!;
+            return LocalManifests.Current.Local!;
         }
     }
 
@@ -78,9 +71,43 @@ public sealed partial class ResManager
         get
         {
             InitPaths();
-            return State.inpackManifest;
+            return LocalManifests.Current.Inpack;
         }
     }
+
+    /// <summary>Replaces the in-package manifest.</summary>
+    public static void SetInpackManifest(FullManifest manifest)
+    {
+        InitPaths();
+        LocalManifests.Current.SetInpack(manifest);
+    }
+
+    public static bool IsCachedInPackage(MyManifest.Item item) => InpackManifest?.IsCached(item) ?? false;
+
+    public static string? GetInpackHash(string bundle) => InpackManifest?.GetAbByBundle(bundle)?.hash;
+
+    /// <summary>Exact comparison: letter case counts.</summary>
+    public static bool IsBundleLocalOnly(string bundle)
+    {
+        InitPaths();
+        return LocalManifests.Current.IsLocalOnly(bundle);
+    }
+
+    /// <inheritdoc cref="LocalManifests.Read"/>
+    internal static FullManifest? ReadManifest(string path, out bool damaged, bool ownWriting = false) =>
+        LocalManifests.Read(path, out damaged, ownWriting);
+
+    /// <summary>Drops the bundle from the device's local manifest, in memory and on disk, before there is a resource manager.</summary>
+    internal static void ForgetLocalBundle(string bundle)
+    {
+        var manifest = LocalManifest;
+        Logger.LogWarning("Delete bundle in manifest: " + bundle);
+        manifest.Remove(bundle);
+        manifest.WriteTo(LocalManifestPath);
+    }
+
+    /// <summary>The MD5 of the file as 32 upper-case hexadecimal digits; failures are passed on.</summary>
+    public static string ComputeFileMd5(string path) => Md5Hex.OfFile(path);
 
     /// <summary>True when the full path is a file or folder strictly inside the bundle folder.</summary>
     public static bool IsInBundleFolder(string path)

@@ -41,7 +41,7 @@ public sealed partial class ResManager
         }
         _isLoadingScene = true;
         _sceneLoad++;
-        SoundManager.Instance?.ClearLoopsAndStopped();
+        SceneChange.RaiseStarting();
         ClearAllCachedAsset();
         return true;
     }

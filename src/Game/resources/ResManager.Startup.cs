@@ -14,6 +14,9 @@ public sealed partial class ResManager
     private DownloadBehaviour? _downloadBehaviour;
     private DownloadOpenningBundles? _openingDownloader;
 
+    // When the component is created it takes the download component already on its object, if any.
+    private void TakeDownloadBehaviour() => _downloadBehaviour = GetComponent<DownloadBehaviour>();
+
     /// <summary>The download component of this object, added when there is none.</summary>
     public DownloadBehaviour GetDownloadBehaviour()
     {
@@ -32,10 +35,8 @@ public sealed partial class ResManager
     public void DownloadBundles()
     {
         GetDownloadBehaviour().Clear();
-        _assetIndex.Clear();
-        _bundleTable.Clear();
-        _imageTable.Clear();
-        _pendingImages = null;
+        _bundles.Clear();
+        _images.Clear();
         _openingDownloader = GetComponent<DownloadOpenningBundles>() ?? gameObject.AddComponent<DownloadOpenningBundles>();
         var screen = GameObject.Find(OpeningObjectName)?.GetComponent<MyDownloadingUI>();
         if (screen != null) screen.Attach(_openingDownloader);
@@ -55,7 +56,7 @@ public sealed partial class ResManager
         network.AddComponent<NetworkProcessor>().SetServerURL(BaseDefine.SERVER_GAME_URL, BaseDefine.SERVER_GAME_URL_6, BaseDefine.IPV6CheckResult);
         // The clear-cache button belongs to the opening; from here the scripts own the screen.
         GameButtonPanel.Instance?.Destroy();
-        Lua.AttachLua(GameRoot, _dontDestroyRoot);
+        Lua.AttachLua(GameRoot, _kept.Root);
         Screen.sleepTimeout = SleepTimeout.SystemSetting;
     }
 }

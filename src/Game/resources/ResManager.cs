@@ -1,36 +1,42 @@
 using ZorvanHot.AssetsRes;
+using Object = ZorvanEngine.Object;
 
 namespace ZorvanHot;
 
 /// <summary>
 /// Owns the game's resources for the run: where bundles live, which manifests describe them, and the
-/// table of registered bundles and assets that the bundle manager loads from.
+/// table of registered bundles and assets that the bundle manager loads from. It fronts small collaborators:
+/// the folders (<see cref="ResPaths"/>) and manifests (<see cref="LocalManifests"/>) of the world, and its own
+/// bundle table, image table and kept objects.
 /// </summary>
 public sealed partial class ResManager : Behaviour, ABFetcher
 {
-    // What lives as long as the process on a device lives as long as the world here, so a fresh world starts clean.
-    private sealed class Statics
+    // The font shipped with the built-in resources stands in for the engine's own.
+    internal const string BuiltInFont = "Fonts/DejaVuSans";
+
+    private readonly BundleTable _bundles;
+    private readonly ImageTable _images;
+    private readonly KeptObjects _kept = new();
+    private Font? _preferredFont;
+
+    public ResManager()
     {
-        public ResManager? instance;
-        public string? streamingPath;
-        public string? bundlePath;
-        public FullManifest? localManifest;
-        public FullManifest? inpackManifest;
-        public readonly List<string> localOnlyBundles = [];
+        _bundles = new BundleTable();
+        _images = new ImageTable(_bundles);
     }
 
-    private static Statics State => Engine.State<Statics>();
+    private static ResManagerState State => Engine.State<ResManagerState>();
 
     /// <summary>The single resource manager, or none before it is created.</summary>
-    public static ResManager? Instance => State.instance;
+    public static ResManager? Instance => State.Instance;
 
     protected override void Awake()
     {
-        State.instance = this;
+        State.Instance = this;
         // The opening download may take long; the device must not sleep through it.
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         DontDestroyOnLoad(gameObject);
-        _downloadBehaviour = GetComponent<DownloadBehaviour>();
+        TakeDownloadBehaviour();
         try
         {
             InitPaths();
@@ -45,6 +51,41 @@ public sealed partial class ResManager : Behaviour, ABFetcher
     protected override void OnDestroy()
     {
         _soundDownload?.Stop();
-        if (State.instance == this) State.instance = null;
+        if (State.Instance == this) State.Instance = null;
+    }
+
+    /// <summary>
+    /// Returns to the state before the manager was made: bundles unloaded, folders and manifests forgotten
+    /// (read again on the next path request), tables empty, kept objects gone, no instance.
+    /// </summary>
+    public void Clear()
+    {
+        BundleManager.Instance.Clear(true);
+        ForgetPaths();
+        _bundles.Clear();
+        _images.Clear();
+        DestroyDontDestroyGo();
+        if (State.Instance == this) State.Instance = null;
+    }
+
+    /// <summary>Keeps the object across scene loads, under the one root of kept objects.</summary>
+    public void AddDontDestroyGo(GameObject obj) => _kept.Keep(obj);
+
+    /// <summary>Destroys every kept object.</summary>
+    public void DestroyDontDestroyGo() => _kept.DestroyAll();
+
+    /// <summary>The font labels use; the built-in one until the scripts set another. Setting it rebuilds the localized texts.</summary>
+    public Font? PreferredFont
+    {
+        get
+        {
+            if (!Object.IsAlive(_preferredFont)) _preferredFont = Resources.Load(BuiltInFont, typeof(Font)) as Font;
+            return _preferredFont;
+        }
+        set
+        {
+            _preferredFont = value;
+            LocalizationManager.Clear();
+        }
     }
 }

@@ -68,7 +68,6 @@ public sealed class FolderEdgeGuardTests
         ["resources → startup"] = "the download code reads BaseDefine and RuntimeData instead of being handed its values",
         ["resources → ui"] = "the sprite manager builds sprites; the downloading screen and its bars are widgets in resources",
         ["resources → worldmap"] = "the sprite manager batches through the world map's rect groups",
-        ["resources → presentation"] = "a scene change stops the sound manager's loops",
         ["network → startup"] = "the platform bridge reads BaseDefine, RuntimeData and the channel errors",
         ["network → ui"] = "the platform bridge opens message boxes and fills textures itself",
         ["ui → network"] = "the server box is filled from the sign-on's server data",

@@ -47,7 +47,8 @@ internal static class GameFolderGraph
         return EdgesOf(compilation, [added]);
     }
 
-    private static (CSharpCompilation Compilation, List<SyntaxTree> Trees) Compile(IEnumerable<(string Path, string Text)> extra)
+    /// <summary>The game's sources, with the extra files, compiled as one assembly, and the trees of its files.</summary>
+    internal static (CSharpCompilation Compilation, List<SyntaxTree> Trees) Compile(IEnumerable<(string Path, string Text)> extra)
     {
         var options = CSharpParseOptions.Default.WithLanguageVersion(LanguageVersion.Preview);
         var trees = Directory.EnumerateFiles(Source, "*.cs", SearchOption.AllDirectories)

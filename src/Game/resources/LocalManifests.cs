@@ -2,52 +2,69 @@ using ZorvanHot.AssetsRes;
 
 namespace ZorvanHot;
 
-public sealed partial class ResManager
+/// <summary>
+/// The world's two manifests, the device's (local) and the package's (in-package), and the scene bundles that are
+/// never taken from the package; none until read from the folders.
+/// </summary>
+internal sealed class LocalManifests
 {
     /// <summary>Scene bundles that are never taken from the package, with everything they need.</summary>
     private static readonly string[] LocalOnlyRoots = ["city", "towerdefence", "bigmap"];
 
-    /// <summary>Replaces the in-package manifest.</summary>
-    public static void SetInpackManifest(FullManifest manifest)
-    {
-        InitPaths();
-        State.inpackManifest = manifest;
-    }
+    private FullManifest? _local;
+    private FullManifest? _inpack;
+    private readonly List<string> _localOnly = [];
 
-    public static bool IsCachedInPackage(MyManifest.Item item) => InpackManifest?.IsCached(item) ?? false;
+    public static LocalManifests Current => Engine.State<LocalManifests>();
 
-    public static string? GetInpackHash(string bundle) => InpackManifest?.GetAbByBundle(bundle)?.hash;
+    public FullManifest? Local => _local;
+
+    public FullManifest? Inpack => _inpack;
+
+    public void SetInpack(FullManifest manifest) => _inpack = manifest;
 
     /// <summary>Exact comparison: letter case counts.</summary>
-    public static bool IsBundleLocalOnly(string bundle)
+    public bool IsLocalOnly(string bundle) => _localOnly.Contains(bundle, StringComparer.Ordinal);
+
+    /// <summary>Reads the in-package manifest, then the local one, which falls back to a copy of the package's.</summary>
+    /// <param name="bundleFolder">The bundle folder, ending with a separator.</param>
+    /// <param name="inpackPath">The in-package manifest's file.</param>
+    public void Load(string bundleFolder, string inpackPath)
     {
-        InitPaths();
-        return State.localOnlyBundles.Contains(bundle, StringComparer.Ordinal);
+        LoadInpack(bundleFolder, inpackPath);
+        LoadLocal(bundleFolder);
     }
 
-    private static void LoadInpackManifest()
+    /// <summary>Forgets both manifests and the local-only list.</summary>
+    public void Forget()
     {
-        using var loader = new BytesLoader(InpackManifestPath, GetBundlePath);
+        _local = null;
+        _inpack = null;
+        _localOnly.Clear();
+    }
+
+    private void LoadInpack(string bundleFolder, string path)
+    {
+        using var loader = new BytesLoader(path, name => bundleFolder + name);
         if (loader.outFile == null)
         {
             Logger.LogWarning("No inpack manifest");
             return;
         }
-        var manifest = ReadManifest(loader.outFile, out bool damaged);
+        var manifest = Read(loader.outFile, out bool damaged);
         if (damaged)
         {
             // Without a readable copy the package offers nothing; everything comes from the content server.
-            Logger.LogError("The inpack manifest cannot be read and is ignored: " + InpackManifestPath);
+            Logger.LogError("The inpack manifest cannot be read and is ignored: " + path);
             return;
         }
-        if (manifest != null) State.inpackManifest = manifest;
+        if (manifest != null) _inpack = manifest;
     }
 
-    private static void LoadLocalManifest()
+    private void LoadLocal(string bundleFolder)
     {
-        var s = State;
-        var path = LocalManifestPath;
-        var manifest = ReadManifest(path, out bool damaged, ownWriting: true);
+        var path = bundleFolder + ResManager.ManifestName;
+        var manifest = Read(path, out bool damaged, ownWriting: true);
         if (manifest != null && manifest.GetABs().Count == 0 && manifest.GetTexInfos() == null)
         {
             // A crash or a full disk leaves such a file; holding nothing, it is rebuilt as on a first run.
@@ -59,32 +76,32 @@ public sealed partial class ResManager
         if (manifest != null)
         {
             var before = manifest.GetABs().ToList();
-            manifest.Validate(s.bundlePath!);
+            manifest.Validate(bundleFolder);
             // An entry whose file is only in the package is still good once it points at the package's copy:
             // a lost copy in the bundle folder is read, and copied again, from the package.
             foreach (var entry in before)
             {
                 if (manifest.GetAbByBundle(entry.bundle) == null
-                    && s.inpackManifest?.GetAbByBundle(entry.bundle) is { } packaged
+                    && _inpack?.GetAbByBundle(entry.bundle) is { } packaged
                     && ManifestChecks.SameHash(packaged.hash, entry.hash))
                 {
                     entry.isInLocalPath = false;
                     manifest.AddAB(entry);
                 }
             }
-            s.localManifest = manifest;
+            _local = manifest;
             return;
         }
 
         Logger.Log("No manifest found: " + path);
-        manifest = s.inpackManifest?.Copy() ?? new FullManifest();
-        s.localManifest = manifest;
-        s.localOnlyBundles.Clear();
+        manifest = _inpack?.Copy() ?? new FullManifest();
+        _local = manifest;
+        _localOnly.Clear();
         foreach (var root in LocalOnlyRoots)
         {
-            CollectWithDependencies(root, s.localOnlyBundles);
+            CollectWithDependencies(root, _localOnly);
         }
-        foreach (var bundle in s.localOnlyBundles)
+        foreach (var bundle in _localOnly)
         {
             manifest.Remove(bundle);
         }
@@ -96,7 +113,7 @@ public sealed partial class ResManager
     /// A file of this program's <paramref name="ownWriting"/> is damaged too when a line does not read or the
     /// last one is cut: the entries it lost would be missed without a trace.
     /// </summary>
-    internal static FullManifest? ReadManifest(string path, out bool damaged, bool ownWriting = false)
+    public static FullManifest? Read(string path, out bool damaged, bool ownWriting = false)
     {
         damaged = false;
         if (!File.Exists(path)) return null;
@@ -132,10 +149,10 @@ public sealed partial class ResManager
     /// Adds the bundle and, depth first, every bundle it needs that the list lacks. False when the
     /// local manifest's dependencies run in a cycle or nest too deeply (logged); the list then still holds each name once.
     /// </summary>
-    internal static bool CollectWithDependencies(string bundle, List<string> list) =>
+    public bool CollectWithDependencies(string bundle, List<string> list) =>
         Collect(bundle, list, new HashSet<string>(list, StringComparer.Ordinal), new HashSet<string>(StringComparer.OrdinalIgnoreCase));
 
-    private static bool Collect(string bundle, List<string> list, HashSet<string> listed, HashSet<string> inProgress)
+    private bool Collect(string bundle, List<string> list, HashSet<string> listed, HashSet<string> inProgress)
     {
         if (inProgress.Contains(bundle))
         {
@@ -144,7 +161,7 @@ public sealed partial class ResManager
         }
         if (!listed.Add(bundle)) return true;
         list.Add(bundle);
-        var entry = State.localManifest?.GetAbByBundle(bundle);
+        var entry = _local?.GetAbByBundle(bundle);
         if (entry == null) return true;
         // The walk recurses; a chain this deep is no sound manifest and would overflow the stack.
         if (inProgress.Count >= DependencyTrail.MaxDepth)
@@ -160,65 +177,5 @@ public sealed partial class ResManager
         }
         inProgress.Remove(bundle);
         return acyclic;
-    }
-
-    /// <summary>
-    /// Drops the bundle from the local manifest when its file does not match the recorded hash, and deletes the file.
-    /// The file is hashed on a worker, so a large bundle does not hold up the frame; the verdict is acted on when the
-    /// hash is handed back, unless the entry has changed meanwhile.
-    /// </summary>
-    public void CheckABHash(string bundle)
-    {
-        var entry = LocalManifest.GetAbByBundle(bundle);
-        if (entry == null || !BundleFiles.Exists(bundle))
-        {
-            Logger.Log("CheckABHash No need to check bundle = " + bundle);
-            return;
-        }
-        var recorded = entry.hash;
-        var file = GetBundlePath(bundle);
-        WorkerJob<string>.Run(() => ComputeFileMd5(file), job =>
-        {
-            if (!job.Succeeded) return;
-            if (LocalManifest.GetAbByBundle(bundle)?.hash != recorded)
-            {
-                Logger.Log("CheckABHash No need to check bundle = " + bundle);
-                return;
-            }
-            if (job.Result == recorded)
-            {
-                Logger.Log("CheckABHash check passed bundle = " + bundle);
-                return;
-            }
-            Logger.Log("CheckABHash check failed bundle = " + bundle);
-            Tracker.PostAppsFlyerData("BundleDownloadError_Delete", GetBundleUrl(bundle));
-            BundleFailed(bundle);
-            BundleFiles.Delete(bundle);
-        });
-    }
-
-    /// <summary>The MD5 of the file as 32 upper-case hexadecimal digits; failures are passed on.</summary>
-    public static string ComputeFileMd5(string path) => Md5Hex.OfFile(path);
-
-    /// <summary>
-    /// Forgets a bundle that cannot be used: from the table, from the asset index where its own
-    /// assets still point at it, and from the local manifest, which is rewritten. The file stays.
-    /// </summary>
-    /// <summary>Drops the bundle from the device's local manifest, in memory and on disk, before there is a resource manager.</summary>
-    internal static void ForgetLocalBundle(string bundle)
-    {
-        var manifest = LocalManifest;
-        Logger.LogWarning("Delete bundle in manifest: " + bundle);
-        manifest.Remove(bundle);
-        manifest.WriteTo(LocalManifestPath);
-    }
-
-    public void BundleFailed(string bundle)
-    {
-        Logger.LogWarning("Delete bundle in manifest: " + bundle);
-        ForgetBundle(bundle);
-        var manifest = LocalManifest;
-        manifest.Remove(bundle);
-        manifest.WriteTo(LocalManifestPath);
     }
 }
