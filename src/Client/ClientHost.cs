@@ -136,6 +136,7 @@ public sealed class ClientHost
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
         DownloadMessageBoxes.Install();
+        StartupResourceSettings.Install();
         Resources.RootFolder = package.BuiltIn;
         LuaManager.ScriptSourceFolder = PackageContent.ScriptSourceFolder;
         Application.streamingAssetsPath = package.StreamingFolder;

@@ -71,7 +71,6 @@ public sealed class FolderEdgeGuardTests
         ["foundation → presentation"] = "the music queue plays through the sound manager",
         ["foundation → resources"] = "a timed web request reports to its download task",
         ["foundation → network"] = "the bytes reader names the platform's reader class",
-        ["resources → startup"] = "the download code reads BaseDefine and RuntimeData instead of being handed its values",
         ["resources → ui"] = "the sprite manager builds sprites; the downloading screen and its bars are widgets in resources",
         ["resources → worldmap"] = "the sprite manager batches through the world map's rect groups",
         ["resources → presentation"] = "a scene change stops the sound manager's loops",
