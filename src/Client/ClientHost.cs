@@ -138,6 +138,7 @@ public sealed class ClientHost
         QuitQuestionBox.Install();
         DownloadMessageBoxes.Install();
         SceneChangeSounds.Install();
+        StartupResourceSettings.Install();
         Resources.RootFolder = package.BuiltIn;
         LuaManager.ScriptSourceFolder = PackageContent.ScriptSourceFolder;
         Application.streamingAssetsPath = package.StreamingFolder;

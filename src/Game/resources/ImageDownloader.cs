@@ -60,7 +60,7 @@ public sealed class ImageDownloader : Behaviour
     private static IEnumerator Download(string serverIcon, string localPath)
     {
         // The name is one path segment of the address, whatever it holds.
-        var url = BaseDefine.DownloadHeaderImageURL + Uri.EscapeDataString(serverIcon);
+        var url = ResourceSettings.Current.HeaderImageDownloadUrl + Uri.EscapeDataString(serverIcon);
         using var request = new WebClientTimer(url, localPath, TimeLimit);
         yield return request;
         if (request.error != null) Logger.Log("download error " + request.error);
@@ -70,8 +70,8 @@ public sealed class ImageDownloader : Behaviour
     private static IEnumerator Upload(long uid, string localPath)
     {
         if (!File.Exists(localPath)) yield break;
-        var url = BaseDefine.UploadHeaderImageURL;
-        var key = BaseDefine.GetAuthKey();
+        var url = ResourceSettings.Current.HeaderImageUploadUrl;
+        var key = ResourceSettings.Current.AuthKey;
         var send = WorkerJob<string?>.Run(() => Post(url, uid, key, localPath));
         yield return send;
         if (send.Result == null) Tell("ImageUpdated", uid);
@@ -96,7 +96,7 @@ public sealed class ImageDownloader : Behaviour
     }
 
     // None on success, else what went wrong. The form carries the account's key; the device's own paths stay on the device.
-    private static string? Post(string? url, long uid, string key, string localPath)
+    private static string? Post(string? url, long uid, (string Field, string Key) key, string localPath)
     {
         try
         {
@@ -105,7 +105,7 @@ public sealed class ImageDownloader : Behaviour
             using var form = new MultipartFormDataContent
             {
                 { new StringContent(uid.ToString(CultureInfo.InvariantCulture)), "uid" },
-                { new StringContent(key), HttpProtocol.AuthKey },
+                { new StringContent(key.Key), key.Field },
                 { new ByteArrayContent(bytes), "fileUpload", Path.GetFileName(localPath) },
             };
             using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(TimeLimit));

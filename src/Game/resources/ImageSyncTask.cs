@@ -17,5 +17,5 @@ public static class ImageSyncTask
 
     // Before the main object and its queue exist the job is dropped.
     private static void Send(SyncJob job) =>
-        GameObject.Find(GameStart.MainGOName)?.SendMessage(nameof(ImageDownloader.SyncImageWithServer), job, SendMessageOptions.DontRequireReceiver);
+        GameObject.Find(ResourceSettings.Current.MainObjectName)?.SendMessage(nameof(ImageDownloader.SyncImageWithServer), job, SendMessageOptions.DontRequireReceiver);
 }

@@ -47,7 +47,7 @@ public sealed partial class ResManager
     /// The file's address on the content server in use; needs no set-up of the folders. Before the start-up
     /// configuration has given content addresses it is the bare name.
     /// </summary>
-    public static string GetBundleUrl(string name) => BaseDefine.CurrentCdnUrl + name;
+    public static string GetBundleUrl(string name) => ResourceSettings.Current.CdnUrl + name;
 
     public static string LocalManifestPath => GetBundlePath(ManifestName);
 

@@ -76,7 +76,7 @@ public sealed partial class ResManager
     /// <summary>Added to the name of a device pack list that could not be read.</summary>
     public const string DamagedSuffix = ".damaged";
 
-    private DownloadHandler NewSoundDownload() => new(this, BaseDefine.GetRerAzediUrl(), RerAzedi);
+    private DownloadHandler NewSoundDownload() => new(this, ResourceSettings.Current.SoundPackUrl, RerAzedi);
 
     private DownloadHandler? SoundDownloadOrWarn()
     {

@@ -38,7 +38,7 @@ public sealed partial class ResManager
         _bundles.Clear();
         _images.Clear();
         _openingDownloader = GetComponent<DownloadOpenningBundles>() ?? gameObject.AddComponent<DownloadOpenningBundles>();
-        var screen = GameObject.Find(OpeningObjectName)?.GetComponent<MyDownloadingUI>();
+        var screen = GameObject.Find(OpeningObjectName)?.GetComponent<IOpeningDownloadScreen>();
         if (screen != null) screen.Attach(_openingDownloader);
         else Logger.LogWarning("No first-download screen named " + OpeningObjectName + "; the opening download runs unseen.");
         _openingDownloader.Download(infos => StartCoroutine(OnInitiated(infos)));
@@ -53,9 +53,9 @@ public sealed partial class ResManager
         LuaManager.Instance.Initiate();
         var network = new GameObject(NetworkObjectName);
         AddDontDestroyGo(network);
-        network.AddComponent<NetworkProcessor>().SetServerURL(BaseDefine.SERVER_GAME_URL, BaseDefine.SERVER_GAME_URL_6, BaseDefine.IPV6CheckResult);
+        network.AddComponent<NetworkProcessor>().SetServerURL(ResourceSettings.Current.GameServerUrl, ResourceSettings.Current.GameServerUrl6, ResourceSettings.Current.Ipv6Checked);
         // The clear-cache button belongs to the opening; from here the scripts own the screen.
-        GameButtonPanel.Instance?.Destroy();
+        ResourceSettings.Current.EndOpening();
         Lua.AttachLua(GameRoot, _kept.Root);
         Screen.sleepTimeout = SleepTimeout.SystemSetting;
     }

@@ -30,7 +30,7 @@ public sealed class DownloadMessageBoxes : IDownloadDialogs
     bool IDownloadDialogs.AskSize(uint kilobytes, Action confirm)
     {
         var text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetString("download_res"),
-            DownloadOpenningBundles.SizeText(kilobytes, UILabel.Arabic));
+            OpeningDownloadTransfer.SizeText(kilobytes, UILabel.Arabic));
         var asked = UICommon.ShowMessageBox(text,
             LocalizationManager.GetString("leave_game"), _ => Utils.AskQuitGame(),
             LocalizationManager.GetString("confirm"), box =>

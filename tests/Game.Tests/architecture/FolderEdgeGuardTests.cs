@@ -65,7 +65,6 @@ public sealed class FolderEdgeGuardTests
     // Edges that are there today but have no place in the order above; each goes when its user moves.
     private static readonly Dictionary<string, string> ToGo = new(StringComparer.Ordinal)
     {
-        ["resources → startup"] = "the download code reads BaseDefine and RuntimeData instead of being handed its values",
         ["resources → ui"] = "the sprite manager builds sprites; the downloading screen and its bars are widgets in resources",
         ["resources → worldmap"] = "the sprite manager batches through the world map's rect groups",
         ["network → startup"] = "the platform bridge reads BaseDefine, RuntimeData and the channel errors",

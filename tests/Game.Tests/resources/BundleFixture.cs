@@ -14,6 +14,7 @@ internal sealed class BundleFixture : IDisposable
     public BundleFixture()
     {
         DeviceDesktopAnswers.Install();
+        StartupResourceSettings.Install();
         Host = new GameObject("host").AddComponent<HostBehaviour>();
         Object.DontDestroyOnLoad(Host.gameObject);
     }

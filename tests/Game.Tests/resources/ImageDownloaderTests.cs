@@ -14,6 +14,7 @@ public sealed class ImageDownloaderTests : IDisposable
         _lua.StartWith(("Empty", "return {}"));
         _lua.Run("function ImageDownloaded(name) Downloaded = name end function ImageUpdated(uid) Updated = uid end");
         _server.Start("the-key", 9);
+        StartupResourceSettings.Install();
         BaseDefine.DownloadHeaderImageURL = _server.DownloadUrl;
         BaseDefine.UploadHeaderImageURL = _server.UploadUrl;
         _queue = new GameObject(GameStart.MainGOName).AddComponent<ImageDownloader>();

@@ -90,6 +90,7 @@ public sealed class LocalManifestTests : IDisposable
         _f.H.Log.Clear();
         _f.H.Restart();
         DeviceDesktopAnswers.Install();
+        StartupResourceSettings.Install();
         Application.platform = RuntimePlatform.Android;
         Assert.NotNull(ResManager.LocalManifest);
         Assert.Equal(0, _f.H.Log.Count(LogType.Error));

@@ -13,6 +13,7 @@ internal sealed class ResFixture : IDisposable
         // The device layout: the bundle folder is the persistent folder's "lz4".
         Application.platform = RuntimePlatform.Android;
         DeviceDesktopAnswers.Install();
+        StartupResourceSettings.Install();
         Directory.CreateDirectory(BundleFolder);
     }
 

@@ -117,7 +117,7 @@ public sealed partial class DownLoadTask
         for (int attempts = 0; ;)
         {
             yield return CheckNetworkReachable();
-            if (attempts >= 2) BaseDefine.ChangeCDNPath();
+            if (attempts >= 2) ResourceSettings.Current.ChangeCdn();
             // Formed anew each time, so a switch of content server takes effect.
             var url = ResManager.GetBundleUrl("Patches/" + patchName);
             yield return Patch(url, name);
@@ -145,7 +145,7 @@ public sealed partial class DownLoadTask
             }
             if (retries >= 2) yield return new WaitForSeconds(1 << Math.Min(3, retries - 1));
             yield return CheckNetworkReachable();
-            if (retries >= 2) BaseDefine.ChangeCDNPath();
+            if (retries >= 2) ResourceSettings.Current.ChangeCdn();
             var url = ResManager.GetBundleUrl(name);
             yield return Download(url);
             if (finished) yield break;

@@ -11,7 +11,7 @@ namespace ZorvanHot;
 /// registers each bundle as it arrives and reports once every required bundle is in place. Optional
 /// bundles go on in the background; the component destroys itself when all its tasks have finished.
 /// </summary>
-public sealed partial class DownloadOpenningBundles : Behaviour
+public sealed class DownloadOpenningBundles : Behaviour
 {
     public enum Phase
     {
@@ -33,21 +33,12 @@ public sealed partial class DownloadOpenningBundles : Behaviour
     public const uint requiredMaxPriority = 9;
     public const uint optionalPriority = 100;
 
-
-    private int _requiredCount;
-    private int _requiredDone;
-    private int _totalCount;
-    private int _finishedCount;
-    private uint _doneSize;
-    private uint _progressSize;
-    private uint _requiredSize;
     private Callback<TexInfo[]>? _onDone;
     private MyManifest? _downloadManifest;
     private FullManifest _localManifest = null!;
-    private FullManifest? _newManifest;
-    private readonly List<string> _pendingBundles = [];
-    private float _startTime;
-    private bool _unpackMode;
+
+    // The run of transfers of the latest plan; its tasks call back into it.
+    private OpeningDownloadTransfer? _transfer;
 
     public event OnPhase? PhaseStep;
 
@@ -59,22 +50,25 @@ public sealed partial class DownloadOpenningBundles : Behaviour
 
     public static bool IsOptional(uint priority) => priority >= optionalPriority;
 
+    /// <summary>The transfers of the latest plan, once one has started.</summary>
+    internal OpeningDownloadTransfer? Transfer => _transfer;
+
+    internal DownloadBehaviour DownloadComponent => GetComponent<DownloadBehaviour>() ?? gameObject.AddComponent<DownloadBehaviour>();
+
+    /// <summary>Whether anyone follows the progress in sizes; without listeners it is not counted.</summary>
+    internal bool FollowsSizes => DownloadingProcess != null;
+
     /// <summary>Starts the opening download; <paramref name="onDone"/> gets the image records once the required bundles are in place.</summary>
     public void Download(Callback<TexInfo[]> onDone)
     {
         this._onDone = onDone;
-        _finishedCount = 0;
-        _requiredDone = 0;
-        _pendingBundles.Clear();
-        _newManifest = null;
-        _halted = false;
         StartCoroutine(DownloadFromSSO());
     }
 
     private IEnumerator DownloadFromSSO()
     {
         _localManifest = ResManager.LocalManifest;
-        var bytes = BaseDefine.ManifestFromSSO;
+        var bytes = ResourceSettings.Current.ManifestFromSignOn;
         if (bytes == null)
         {
             RaisePhase(Phase.ManifestFail, "No Manifest From SSO");
@@ -88,8 +82,8 @@ public sealed partial class DownloadOpenningBundles : Behaviour
         ReadDownloadManifest(temp);
         if (_downloadManifest != null)
         {
-            RestorePackageEntries(_downloadManifest);
-            yield return VerifyHeldRequiredBundles(_downloadManifest);
+            new OpeningDownloadPlanner(_localManifest).RestorePackageEntries(_downloadManifest);
+            yield return new OpeningDownloadVerifier(_localManifest).CheckHeldRequiredBundles(_downloadManifest);
         }
 
         yield return StartCoroutine(BundleManager.Instance.Initiate(this, _localManifest));
@@ -109,7 +103,9 @@ public sealed partial class DownloadOpenningBundles : Behaviour
     {
         _downloadManifest = manifest;
         _localManifest = ResManager.LocalManifest;
-        Download(CollectDownloads(manifest));
+        var list = new OpeningDownloadPlanner(_localManifest).Collect(manifest);
+        _transfer = new OpeningDownloadTransfer(this, _localManifest, manifest);
+        _transfer.Start(list);
     }
 
     private void ReadDownloadManifest(string temp)
@@ -130,44 +126,27 @@ public sealed partial class DownloadOpenningBundles : Behaviour
         finally
         {
             BundleFiles.TryDelete(temp);
-            BaseDefine.ManifestFromSSO = null;
+            ResourceSettings.Current.ManifestFromSignOn = null;
         }
     }
 
-    /// <summary>The content manifest of a downloaded file, or an empty one when it cannot be read; the file is deleted in every case.</summary>
-    internal static FullManifest ReadManifestFile(string path)
+    /// <summary>Every required bundle is in place: reports success and hands the image records on.</summary>
+    internal void FinishOpening(OpeningDownloadTransfer transfer, bool destroy)
     {
-        var manifest = new FullManifest();
-        try
-        {
-            using var reader = new StreamReader(path);
-            manifest.ReadFrom(reader);
-        }
-        catch (Exception e)
-        {
-            Logger.LogException(e);
-            manifest = new FullManifest();
-        }
-        finally
-        {
-            TemporaryFile.TryDelete(path);
-        }
-        return manifest;
-    }
-
-    private void FinishOpening(bool destroy)
-    {
-        Logger.Log("ResourceDownload Time " + (Time.realtimeSinceStartup - _startTime).ToString(CultureInfo.InvariantCulture));
+        Logger.Log("ResourceDownload Time " + (Time.realtimeSinceStartup - transfer.StartTime).ToString(CultureInfo.InvariantCulture));
         RaisePhase(Phase.DownloadSuccess, null);
-        _onDone?.Invoke((_newManifest ?? _localManifest).GetTexInfos() ?? []);
+        _onDone?.Invoke((transfer.NewManifest ?? _localManifest).GetTexInfos() ?? []);
         if (destroy) Destroy(this);
-        BaseDefine.UpdateAppVersion();
+        ResourceSettings.Current.UpdateAppVersion();
     }
+
+    internal void RaiseDownloading(int done, int total, string text) => Downloading?.Invoke(done, total, text);
+
+    internal void RaiseDownloadingProcess(float done, float total, string bundle) => DownloadingProcess?.Invoke(done, total, bundle);
+
+    protected override void LateUpdate() => _transfer?.SaveLocalManifest();
+
+    protected override void OnDestroy() => _transfer?.SaveLocalManifest();
 
     private void RaisePhase(Phase phase, string? message) => PhaseStep?.Invoke(phase, message);
-
-    private void RaiseDownloading(string text)
-    {
-        if (_unpackMode) Downloading?.Invoke(_requiredDone, _requiredCount, text);
-    }
 }

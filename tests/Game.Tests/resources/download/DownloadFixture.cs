@@ -30,6 +30,7 @@ internal sealed class DownloadFixture : IDisposable
         Application.internetReachability = network;
         DeviceDesktopAnswers.Install();
         DownloadMessageBoxes.Install();
+        StartupResourceSettings.Install();
         ServedFolder = Directory.CreateDirectory(Path.Combine(H.Folder, "server")).FullName;
         Directory.CreateDirectory(Path.Combine(ServedFolder, "a", Platform, "Patches"));
         Directory.CreateDirectory(Path.Combine(ServedFolder, "b", Platform, "Patches"));

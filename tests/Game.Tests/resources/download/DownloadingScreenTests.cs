@@ -160,6 +160,7 @@ public sealed class DownloadingScreenTests
 
         public Screen()
         {
+            StartupResourceSettings.Install();
             var texts = Engine.State<LocalizationState>();
             texts.BundleTableLoaded = true;
             foreach (var (key, text) in new[]

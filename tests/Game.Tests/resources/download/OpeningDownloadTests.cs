@@ -25,7 +25,7 @@ public sealed class OpeningDownloadTests
     [InlineData(uint.MaxValue, int.MaxValue, false, false)]
     [InlineData(5u, -1, true, true)]
     public void Size_question_thresholds(uint size, int bundleSize, bool onLocalNetwork, bool asks) =>
-        Assert.Equal(asks, DownloadOpenningBundles.NeedsSizeQuestion(size, bundleSize, onLocalNetwork));
+        Assert.Equal(asks, OpeningDownloadTransfer.NeedsSizeQuestion(size, bundleSize, onLocalNetwork));
 
     [Fact]
     public void SizeText_is_megabytes_with_two_decimals_in_any_culture()
@@ -34,9 +34,9 @@ public sealed class OpeningDownloadTests
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         try
         {
-            Assert.Equal("3.00M", DownloadOpenningBundles.SizeText(3072, rightToLeft: false));
-            Assert.Equal(" 3.00 M", DownloadOpenningBundles.SizeText(3072, rightToLeft: true));
-            Assert.Equal("4194304.00M", DownloadOpenningBundles.SizeText(uint.MaxValue, rightToLeft: false));
+            Assert.Equal("3.00M", OpeningDownloadTransfer.SizeText(3072, rightToLeft: false));
+            Assert.Equal(" 3.00 M", OpeningDownloadTransfer.SizeText(3072, rightToLeft: true));
+            Assert.Equal("4194304.00M", OpeningDownloadTransfer.SizeText(uint.MaxValue, rightToLeft: false));
         }
         finally { CultureInfo.CurrentCulture = culture; }
     }
@@ -51,7 +51,7 @@ public sealed class OpeningDownloadTests
         manifest.Add(new MyManifest.Item("lualocale_1", 50, 1));
         manifest.Add(new MyManifest.Item("lualocale_10", 60, 1));
 
-        DownloadOpenningBundles.PromoteLocaleBundle(manifest, language);
+        OpeningDownloadPlanner.PromoteLocaleBundle(manifest, language);
 
         Assert.Equal(0u, manifest.bundleHashMap[promoted].priority);
         Assert.Single(manifest.bundleHashMap.Values, i => i.priority == 0);
@@ -61,7 +61,7 @@ public sealed class OpeningDownloadTests
     public void Missing_locale_bundle_is_logged()
     {
         using var h = new EngineHarness();
-        DownloadOpenningBundles.PromoteLocaleBundle(new MyManifest(), 3);
+        OpeningDownloadPlanner.PromoteLocaleBundle(new MyManifest(), 3);
         Assert.True(h.Log.Contains(LogType.Error, "The locale bundle does not exist: lualocale_10"));
     }
 
@@ -80,7 +80,7 @@ public sealed class OpeningDownloadTests
             ("never", 100u, HashC), ("fresh", 30u, HashC));
         manifest.patches = new() { [HashOld] = 3 };
 
-        var list = f.Opening.CollectDownloads(manifest);
+        var list = new OpeningDownloadPlanner(ResManager.LocalManifest).Collect(manifest);
 
         Assert.Equal(["pkg_old", "stale", "fresh"], list.Select(d => d.item.bundle));
         Assert.Equal(DownloadInfo.Type.DecompressThenPatch, list[0].type);
@@ -128,11 +128,11 @@ public sealed class OpeningDownloadTests
         f.Opening.Download(t => done = t);
         f.Opening.StartFrom(Manifest(("early", 0u, HashA), ("late", 20u, HashB)));
 
-        f.Opening.OnBundleDownloaded("early", 0);
+        f.Opening.Transfer!.OnBundleDownloaded("early", 0);
         Assert.Null(ResManager.LocalManifest.Get("early"));
 
         f.WriteNewManifest(ResFixture.Line("early", HashA), ResFixture.Line("late", HashB), "I:ui_bg,16,16,0,0");
-        f.Opening.OnBundleDownloaded("manifest2", 0);
+        f.Opening.Transfer!.OnBundleDownloaded("manifest2", 0);
 
         var early = ResManager.LocalManifest.Get("early")!;
         Assert.True(early.isInLocalPath);
@@ -143,7 +143,7 @@ public sealed class OpeningDownloadTests
         f.Res.H.Step();
         Assert.True(ResManager.ReadManifest(ResManager.LocalManifestPath, out _)!.Get("early")!.isInLocalPath);
 
-        f.Opening.OnBundleDownloaded("late", 20);
+        f.Opening.Transfer!.OnBundleDownloaded("late", 20);
         Assert.True(ResManager.LocalManifest.Get("late")!.isInLocalPath);
         f.Res.H.Step();
         Assert.False(ZorvanEngine.Object.IsAlive(f.Opening));
@@ -160,9 +160,9 @@ public sealed class OpeningDownloadTests
         var path = ResManager.LocalManifestPath;
         string? Written(string bundle) => ResManager.ReadManifest(path, out _)?.Get(bundle)?.hash;
 
-        f.Opening.OnBundleDownloaded("manifest2", 0);
-        f.Opening.OnBundleDownloaded("a", 0);
-        f.Opening.OnBundleDownloaded("b", 0);
+        f.Opening.Transfer!.OnBundleDownloaded("manifest2", 0);
+        f.Opening.Transfer!.OnBundleDownloaded("a", 0);
+        f.Opening.Transfer!.OnBundleDownloaded("b", 0);
         Assert.Null(Written("a"));
         Assert.Null(Written("b"));
         var before = File.Exists(path) ? File.GetLastWriteTimeUtc(path) : default;
@@ -174,7 +174,7 @@ public sealed class OpeningDownloadTests
         f.Res.H.Step(2);
         Assert.Equal(once, File.GetLastWriteTimeUtc(path));
 
-        f.Opening.OnBundleDownloaded("c", 20);
+        f.Opening.Transfer!.OnBundleDownloaded("c", 20);
         Assert.Equal(HashC, Written("c"));
     }
 
@@ -187,12 +187,12 @@ public sealed class OpeningDownloadTests
         var phases = new List<DownloadOpenningBundles.Phase>();
         f.Opening.PhaseStep += (p, _) => phases.Add(p);
         f.Opening.StartFrom(Manifest(("early", 0u, HashA)));
-        f.Opening.OnBundleDownloaded("early", 0);
+        f.Opening.Transfer!.OnBundleDownloaded("early", 0);
 
         f.WriteNewManifest(ResFixture.Line("early", HashC));
         // The test content has no message box template, so the quit box itself cannot open here.
-        Record.Exception(() => f.Opening.OnBundleDownloaded("manifest2", 0));
-        f.Opening.OnBundleDownloaded("late", 0);
+        Record.Exception(() => f.Opening.Transfer!.OnBundleDownloaded("manifest2", 0));
+        f.Opening.Transfer!.OnBundleDownloaded("late", 0);
 
         Assert.Null(done);
         Assert.Empty(phases);

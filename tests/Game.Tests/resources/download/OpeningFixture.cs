@@ -44,6 +44,7 @@ internal sealed class OpeningFixture : IDisposable
         H.Restart();
         DeviceDesktopAnswers.Install();
         DownloadMessageBoxes.Install();
+        StartupResourceSettings.Install();
         // The desktop build's platform folder is the one the content builder serves.
         Application.platform = RuntimePlatform.LinuxPlayer;
         BuildSettings.Write();

@@ -16,6 +16,7 @@ internal sealed class PackFixture : IDisposable
     {
         _ownsWorld = h == null;
         H = h ?? new EngineHarness();
+        StartupResourceSettings.Install();
         // The device layout: the bundle folder is the persistent folder's "lz4".
         if (_ownsWorld) Application.platform = RuntimePlatform.Android;
         Source = Directory.CreateDirectory(Path.Combine(H.Folder, "pack-source")).FullName;

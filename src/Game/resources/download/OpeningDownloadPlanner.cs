@@ -3,13 +3,21 @@ using ZorvanHot.AssetsRes;
 
 namespace ZorvanHot;
 
-public sealed partial class DownloadOpenningBundles
+/// <summary>
+/// Decides per bundle of the announced version whether the device holds it, the package serves it as it
+/// is or it must be obtained, and keeps the local manifest in step with those decisions.
+/// </summary>
+internal sealed class OpeningDownloadPlanner
 {
+    private readonly FullManifest _localManifest;
+
+    public OpeningDownloadPlanner(FullManifest localManifest) => _localManifest = localManifest;
+
     /// <summary>Makes the Lua language bundle of the player's language (or else English, 10) required and first.</summary>
     internal static void PromoteLocaleBundle(MyManifest manifest, int language)
     {
-        var key = LocalePrefix + language.ToString(CultureInfo.InvariantCulture);
-        if (!manifest.bundleHashMap.ContainsKey(key)) key = LocalePrefix + "10";
+        var key = DownloadOpenningBundles.LocalePrefix + language.ToString(CultureInfo.InvariantCulture);
+        if (!manifest.bundleHashMap.ContainsKey(key)) key = DownloadOpenningBundles.LocalePrefix + "10";
         if (manifest.bundleHashMap.TryGetValue(key, out var item)) item.priority = 0;
         else Logger.LogError("The locale bundle does not exist: " + key);
     }
@@ -20,7 +28,7 @@ public sealed partial class DownloadOpenningBundles
     /// them the bundle manager would take its default bundles for lost and unpack the package's copies
     /// over newer files.
     /// </summary>
-    private void RestorePackageEntries(MyManifest manifest)
+    internal void RestorePackageEntries(MyManifest manifest)
     {
         var inpack = ResManager.InpackManifest;
         if (inpack == null) return;
@@ -43,10 +51,9 @@ public sealed partial class DownloadOpenningBundles
     /// Registers every bundle held in the announced version or served as it is from the package, and
     /// plans a download for every other bundle below the never-fetched priorities.
     /// </summary>
-    internal List<DownloadInfo> CollectDownloads(MyManifest manifest)
+    internal List<DownloadInfo> Collect(MyManifest manifest)
     {
         var resManager = ResManager.Instance ?? throw new InvalidOperationException("The opening download needs the resource manager.");
-        _localManifest = ResManager.LocalManifest;
         PromoteLocaleBundle(manifest, LocalizationManager.GetLanguage());
         var inpack = ResManager.InpackManifest;
         var defaults = BundleManager.Instance.GetDefaultAllBundles();
@@ -75,10 +82,10 @@ public sealed partial class DownloadOpenningBundles
                 continue;
             }
 
-            if (IsOptional(item.priority)) continue;
+            if (DownloadOpenningBundles.IsOptional(item.priority)) continue;
 
             var local = _localManifest.Get(bundle);
-            if (local != null && !BaseDefine.AppVersionMatching && item.priority <= requiredMaxPriority
+            if (local != null && !ResourceSettings.Current.AppVersionMatching && item.priority <= DownloadOpenningBundles.requiredMaxPriority
                 && !(defaults?.Contains(bundle) ?? false))
             {
                 _localManifest.BundleFailed(bundle);

@@ -7,7 +7,7 @@ namespace ZorvanHot;
 /// the start-up bar, animating the bar between reports. The bar runs 0 to 0.2 while the download manifest
 /// is fetched, 0.2 to 0.9 while required bundles arrive and 0.9 to 1 after success.
 /// </summary>
-public sealed class MyDownloadingUI : Behaviour
+public sealed class MyDownloadingUI : Behaviour, IOpeningDownloadScreen
 {
     private const float UnitsPerMegabyte = 1024f;
     private const float MegabytesPerUnit = 1f / 1024f;
@@ -60,7 +60,7 @@ public sealed class MyDownloadingUI : Behaviour
     private void ShowVersions(string _)
     {
         if (resInfo == null) return;
-        var app = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", ResInfo2.RuntimeEngineVersion, RuntimeData.Version);
+        var app = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", ResInfo2.RuntimeEngineVersion, ResourceSettings.Current.AppVersion);
         var res = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", ResInfo2.EngineVersion, ResInfo2.Reversion);
         resInfo.text = string.Format(CultureInfo.InvariantCulture, "App:{0}\nRes:{1}", app, res);
     }

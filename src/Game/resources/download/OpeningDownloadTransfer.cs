@@ -3,9 +3,32 @@ using ZorvanHot.AssetsRes;
 
 namespace ZorvanHot;
 
-public sealed partial class DownloadOpenningBundles
+/// <summary>
+/// One run of the opening download's transfers: hands the planned downloads, headed by the new full
+/// manifest, to the download component, asks before a large one, counts what arrives and registers each
+/// bundle once the new full manifest proved to be the announced version.
+/// </summary>
+internal sealed class OpeningDownloadTransfer
 {
     private const string StreamBytesPrefix = "streambytes_";
+
+    private readonly DownloadOpenningBundles _owner;
+    private readonly FullManifest _localManifest;
+    private readonly MyManifest _announced;
+
+    // Bundles that arrived before the new full manifest was verified.
+    private readonly List<string> _pendingBundles = [];
+
+    private int _requiredCount;
+    private int _requiredDone;
+    private int _totalCount;
+    private int _finishedCount;
+    private uint _doneSize;
+    private uint _progressSize;
+    private uint _requiredSize;
+    private bool _unpackMode;
+    private float _startTime;
+    private FullManifest? _newManifest;
 
     // Set once the new full manifest proved not to be the announced one: nothing more is registered or reported.
     private bool _halted;
@@ -13,32 +36,42 @@ public sealed partial class DownloadOpenningBundles
     // Registrations since the local manifest was last written; it is written at most once a frame.
     private bool _manifestChanged;
 
-    private DownloadBehaviour DownloadComponent => GetComponent<DownloadBehaviour>() ?? gameObject.AddComponent<DownloadBehaviour>();
+    public OpeningDownloadTransfer(DownloadOpenningBundles owner, FullManifest localManifest, MyManifest announced)
+    {
+        _owner = owner;
+        _localManifest = localManifest;
+        _announced = announced;
+    }
+
+    /// <summary>When the required bundles began to arrive (real time).</summary>
+    public float StartTime => _startTime;
+
+    /// <summary>The verified new full manifest, once it has arrived.</summary>
+    public FullManifest? NewManifest => _newManifest;
 
     /// <summary>Hands the planned downloads, headed by the new full manifest, to the download component.</summary>
-    internal void Download(List<DownloadInfo> list)
+    internal void Start(List<DownloadInfo> list)
     {
-        _doneSize = _progressSize = _requiredSize = 0;
         if (list.Count > 0) list.Insert(0, new DownloadInfo(new MyManifest.Item(DownLoadTask.FullManifestName, 0, 7)));
 
-        var component = DownloadComponent;
+        var component = _owner.DownloadComponent;
         foreach (var entry in list)
         {
-            component.AddDownload(entry, OnBundleDownloaded, OnTaskProgress, entry.item.priority <= requiredMaxPriority);
+            component.AddDownload(entry, OnBundleDownloaded, OnTaskProgress, entry.item.priority <= DownloadOpenningBundles.requiredMaxPriority);
         }
-        _requiredCount = component.GetRequiredTasksCount(requiredMaxPriority);
+        _requiredCount = component.GetRequiredTasksCount(DownloadOpenningBundles.requiredMaxPriority);
         _totalCount = component.GetTotalTasksCount();
         if (_requiredCount == 0)
         {
-            FinishOpening(destroy: _totalCount == 0);
+            _owner.FinishOpening(this, destroy: _totalCount == 0);
             return;
         }
 
-        uint size = component.GetDownloadSize(requiredMaxPriority);
-        _unpackMode = component.IsDecompress(requiredMaxPriority);
+        uint size = component.GetDownloadSize(DownloadOpenningBundles.requiredMaxPriority);
+        _unpackMode = component.IsDecompress(DownloadOpenningBundles.requiredMaxPriority);
         _requiredSize = size;
         bool onLocalNetwork = Application.internetReachability == NetworkReachability.ReachableViaLocalAreaNetwork;
-        if (NeedsSizeQuestion(size, BaseDefine.BundleSize, onLocalNetwork)) AskBeforeDownload(component, size);
+        if (NeedsSizeQuestion(size, ResourceSettings.Current.BundleSize, onLocalNetwork)) AskBeforeDownload(component, size);
         else BeginBundleDownload();
     }
 
@@ -82,16 +115,16 @@ public sealed partial class DownloadOpenningBundles
 
     internal void OnTaskProgress(int percent, DownLoadTask task)
     {
-        if (_halted || DownloadingProcess == null || _unpackMode || task.Priority > requiredMaxPriority) return;
+        if (_halted || !_owner.FollowsSizes || _unpackMode || task.Priority > DownloadOpenningBundles.requiredMaxPriority) return;
         _progressSize = _doneSize + (uint)((float)((long)percent * task.Size) * 0.01f);
-        DownloadingProcess(_progressSize, _requiredSize, task.BundleName);
+        _owner.RaiseDownloadingProcess(_progressSize, _requiredSize, task.BundleName);
         if (percent == 100) _doneSize += task.Size;
     }
 
     internal void OnBundleDownloaded(string bundle, uint priority)
     {
         if (_halted) return;
-        if (priority > requiredMaxPriority)
+        if (priority > DownloadOpenningBundles.requiredMaxPriority)
         {
             Logger.Log("Download bundle: " + bundle);
         }
@@ -104,8 +137,8 @@ public sealed partial class DownloadOpenningBundles
 
         if (bundle == DownLoadTask.FullManifestName)
         {
-            _newManifest = ReadManifestFile(ResManager.GetBundlePath(DownLoadTask.FullManifestName + DownLoadTask.FullManifestTempSuffix));
-            if (!_newManifest.MatchTo(_downloadManifest!))
+            _newManifest = OpeningDownloadVerifier.ReadNewManifest(_announced);
+            if (_newManifest == null)
             {
                 HaltOnForeignManifest();
                 return;
@@ -117,22 +150,19 @@ public sealed partial class DownloadOpenningBundles
             RegisterBundle(bundle);
         }
 
-        if (priority <= requiredMaxPriority && _requiredDone == _requiredCount) FinishOpening(destroy: false);
+        if (priority <= DownloadOpenningBundles.requiredMaxPriority && _requiredDone == _requiredCount) _owner.FinishOpening(this, destroy: false);
 
         _finishedCount++;
         if (_finishedCount == _totalCount)
         {
             _manifestChanged = false;
             _localManifest.RefrshSave(_newManifest!);
-            Destroy(this);
+            ZorvanEngine.Object.Destroy(_owner);
         }
     }
 
-    protected override void LateUpdate() => SaveLocalManifest();
-
-    protected override void OnDestroy() => SaveLocalManifest();
-
-    private void SaveLocalManifest()
+    /// <summary>Writes the local manifest when bundles were registered since it was last written.</summary>
+    internal void SaveLocalManifest()
     {
         if (!_manifestChanged) return;
         _manifestChanged = false;
@@ -147,15 +177,19 @@ public sealed partial class DownloadOpenningBundles
         }
     }
 
+    private void RaiseDownloading(string text)
+    {
+        if (_unpackMode) _owner.RaiseDownloading(_requiredDone, _requiredCount, text);
+    }
+
     /// <summary>
     /// The server's full manifest is not the announced version: no bundle can be registered from it, so
     /// the download stops and the game does not go on; the only way out is to quit.
     /// </summary>
     private void HaltOnForeignManifest()
     {
-        _newManifest = null;
         _halted = true;
-        var component = DownloadComponent;
+        var component = _owner.DownloadComponent;
         component.enabled = false;
         component.StopAllCoroutines();
         component.Clear();
@@ -173,7 +207,6 @@ public sealed partial class DownloadOpenningBundles
         if (TakeFromNewManifest(bundle)) _manifestChanged = true;
     }
 
-    /// <summary>Registers the bundles that arrived before the new full manifest was verified.</summary>
     private void RegisterPendingBundles()
     {
         if (_pendingBundles.Count == 0) return;
