@@ -72,14 +72,12 @@ public sealed class FolderEdgeGuardTests
         ["foundation → resources"] = "a timed web request reports to its download task",
         ["foundation → network"] = "the bytes reader names the platform's reader class",
         ["resources → startup"] = "the download code reads BaseDefine and RuntimeData instead of being handed its values",
-        ["resources → ui"] = "the sprite manager builds sprites; the downloading screen and its bars are widgets in resources",
-        ["resources → worldmap"] = "the sprite manager batches through the world map's rect groups",
+        ["resources → ui"] = "the downloading screen and its bars are widgets in resources; a scene change sweeps the sprite batches; a restart drops the button panel",
         ["resources → presentation"] = "a scene change stops the sound manager's loops",
         ["network → startup"] = "the platform bridge reads BaseDefine, RuntimeData and the channel errors",
         ["network → ui"] = "the platform bridge opens message boxes and fills textures itself",
         ["ui → network"] = "the server box is filled from the sign-on's server data",
         ["ui → startup"] = "the common UI opens the server box and the content reset",
-        ["ui → worldmap"] = "sprites batch through the world map's rect groups",
     };
 
     private static readonly Lazy<IReadOnlyDictionary<string, string>> Graph = new(GameFolderGraph.Edges);
