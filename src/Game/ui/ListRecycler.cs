@@ -8,7 +8,7 @@ namespace ZorvanHot;
 /// </summary>
 public sealed class ListRecycler : Behaviour
 {
-    private readonly int _recycleFrequency = TerrainUtils.RecycleFrequency;
+    private readonly int _recycleFrequency = ListRecyclerTuning.Current.Frequency;
     private readonly List<IList?> _lists = [];
     private readonly List<int> _capacities = [];
     private readonly List<int> _speeds = [];
@@ -26,7 +26,7 @@ public sealed class ListRecycler : Behaviour
     public void AddRecyclee(IList? list, int capacity, int speed)
     {
         if (list == null) return;
-        var stored = (int)(Math.Max(capacity, 0) * TerrainUtils.RecycleCapacityFactor);
+        var stored = (int)(Math.Max(capacity, 0) * ListRecyclerTuning.Current.CapacityFactor);
         if (speed < 0) speed = stored / 10;
         _lists.Add(list);
         _capacities.Add(stored);

@@ -66,13 +66,5 @@ public partial class TerrainManager
         if (cacheManager != null) cacheManager.ToBigMap(entering);
     }
 
-    /// <summary>Returns every per-cell object to the cache; decorations stay.</summary>
-    public void Clear()
-    {
-        foreach (var grid in autoGrids.Values)
-            if (IsAlive(grid)) cacheManager?.RecycleAutoGrid(grid);
-        autoGrids.Clear();
-    }
-
     public void RecycleAutoGrid(TerrainAutoGrid grid) => cacheManager?.RecycleAutoGrid(grid);
 }

@@ -1,7 +1,10 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace ZorvanHot;
 
+// Cell queries and changes on the current map, one bit field of the cell word each.
 public sealed partial class TerrainMapData
 {
     private static readonly TerrainBit DES_DECORATE_OFFSET_Z = new(27, 4);
@@ -92,11 +95,80 @@ public sealed partial class TerrainMapData
 
     public static void RemoveDecorate(int x, int z) => DES_DECORATE_DATA.Set(ref Current.Cell(x, z), 0);
 
+    // The setters change the map; there is nothing sound to change outside it.
+    private static TerrainMapData Current => Data ?? throw new InvalidOperationException("No world map is current.");
+
     // The scripts reach the setters: a value wider than its field would rewrite the neighbouring fields.
     private static void Set(int x, int z, TerrainBit field, uint value)
     {
         if (value > field.mask >> field.shift)
             throw new ArgumentOutOfRangeException(nameof(value), value, $"The value does not fit its {BitOperations.PopCount(field.mask)}-bit field.");
         field.Set(ref Current.Cell(x, z), value);
+    }
+
+    // What a question about a cell that is not there reads: blocked level ground without decoration, so that
+    // nothing is built, passed or drawn there.
+    private const uint OutsideWord = (uint)BlockType.eBlock | ((uint)TerrainType.eGround << 5);
+
+    // Scripts ask about cells near the edge, and before a map is chosen; a wrong guess must not end their call.
+    private static uint Word(int x, int z)
+    {
+        var map = Data;
+        if (map == null)
+        {
+            Logger.LogWarning($"Cell ({x}, {z}) asked with no world map current.");
+            return OutsideWord;
+        }
+        if (!map.Contains(x, z))
+        {
+            Logger.LogWarning($"Cell ({x}, {z}) is outside the {map.col} x {map.row} world map.");
+            return OutsideWord;
+        }
+        return map[x, z];
+    }
+
+    /// <summary>The cell words of the n × n corner of the current map in hexadecimal, row by row, comma-separated.</summary>
+    public static string GetMapData(int n)
+    {
+        var text = new StringBuilder();
+        if (Data is not { } map)
+        {
+            Logger.LogWarning("The map data asked with no world map current.");
+            return "";
+        }
+        // One warning for a corner past the edge, not one per cell.
+        if (n > map.col || n > map.row) Logger.LogWarning($"A {n} x {n} corner asked of the {map.col} x {map.row} world map.");
+        n = Math.Min(n, Math.Min(map.col, map.row));
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                if (text.Length > 0) text.Append(',');
+                text.Append(Word(x, z).ToString("x", CultureInfo.InvariantCulture));
+            }
+        return text.ToString();
+    }
+
+    /// <summary>The block types of the current map, one line per row.</summary>
+    public static string LogicMapDesc
+    {
+        get
+        {
+            var text = new StringBuilder();
+            if (Data == null)
+            {
+                Logger.LogWarning("The map's block types asked with no world map current.");
+                return "";
+            }
+            for (int z = 0; z < TerrainUtils.MapRowSize; z++)
+            {
+                for (int x = 0; x < TerrainUtils.MapColSize; x++)
+                {
+                    if (x > 0) text.Append(',');
+                    text.Append((uint)GetBlockType(x, z));
+                }
+                text.Append('\n');
+            }
+            return text.ToString();
+        }
     }
 }

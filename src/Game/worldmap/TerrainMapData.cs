@@ -13,6 +13,24 @@ public sealed partial class TerrainMapData
     public readonly int row;
     public readonly int col;
 
+    // Per world, like the loaded maps: a restarted world must not read the previous world's map.
+    private sealed class CurrentMap
+    {
+        public TerrainMapData? Map;
+    }
+
+    /// <summary>The map every cell query reads; none until one is made current.</summary>
+    public static TerrainMapData? Data => Engine.State<CurrentMap>().Map;
+
+    /// <summary>Makes the map current and publishes its size to the terrain utilities.</summary>
+    public static void SetCurrent(TerrainMapData? map)
+    {
+        Engine.State<CurrentMap>().Map = map;
+        if (map == null) return;
+        TerrainUtils.MapColSize = map.col;
+        TerrainUtils.MapRowSize = map.row;
+    }
+
     internal TerrainMapData(int col, int row, uint[] blocks)
     {
         ArgumentNullException.ThrowIfNull(blocks);
@@ -38,6 +56,9 @@ public sealed partial class TerrainMapData
     }
 
     internal ref uint Cell(int x, int z) => ref _blocks[IndexOf(x, z)];
+
+    /// <summary>Whether the cell lies on this map.</summary>
+    public bool Contains(int x, int z) => (uint)x < (uint)col && (uint)z < (uint)row;
 
     private int IndexOf(int x, int z)
     {

@@ -41,8 +41,8 @@ public static partial class TerrainUtils
         set => Engine.State<MapSize>().Cols = value;
     }
 
-    public static float RecycleCapacityFactor { get => State.RecycleCapacityFactor; set => Own.RecycleCapacityFactor = value; }
-    public static int RecycleFrequency { get => State.RecycleFrequency; set => Own.RecycleFrequency = value; }
+    public static float RecycleCapacityFactor { get => ListRecyclerTuning.Current.CapacityFactor; set => ListRecyclerTuning.Own.CapacityFactor = value; }
+    public static int RecycleFrequency { get => ListRecyclerTuning.Current.Frequency; set => ListRecyclerTuning.Own.Frequency = value; }
     public static float HighLowOffset { get => State.HighLowOffset; set => Own.HighLowOffset = value; }
 
     /// <summary>Per slope direction, the corner bits of its high side.</summary>

@@ -65,13 +65,11 @@ public sealed class FolderEdgeGuardTests
     // Edges that are there today but have no place in the order above; each goes when its user moves.
     private static readonly Dictionary<string, string> ToGo = new(StringComparer.Ordinal)
     {
-        ["resources → ui"] = "the sprite manager builds sprites; the downloading screen and its bars are widgets in resources",
-        ["resources → worldmap"] = "the sprite manager batches through the world map's rect groups",
+        ["resources → ui"] = "a scene change sweeps the sprite batches",
         ["network → startup"] = "the platform bridge reads BaseDefine, RuntimeData and the channel errors",
         ["network → ui"] = "the platform bridge opens message boxes and fills textures itself",
         ["ui → network"] = "the server box is filled from the sign-on's server data",
         ["ui → startup"] = "the common UI opens the server box and the content reset",
-        ["ui → worldmap"] = "sprites batch through the world map's rect groups",
     };
 
     private static readonly Lazy<IReadOnlyDictionary<string, string>> Graph = new(GameFolderGraph.Edges);

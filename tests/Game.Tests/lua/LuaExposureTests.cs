@@ -69,6 +69,16 @@ public sealed class LuaExposureTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_read_the_world_map_managers_shown_cells_and_decorations()
+    {
+        var manager = new GameObject("terrain").AddComponent<TerrainManager>();
+        const string find = "local m = GameObject.Find('terrain'):GetComponent('TerrainManager') ";
+
+        Assert.Same(manager.autoGrids, Run(find + "return m.autoGrids"));
+        Assert.Same(manager.decoList, Run(find + "return m.decoList"));
+    }
+
+    [Fact]
     public void Lua_strings_pass_as_raw_bytes_both_ways()
     {
         _f.State.Register(typeof(ByteProbe));

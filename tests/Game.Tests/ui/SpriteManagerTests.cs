@@ -1,6 +1,6 @@
 using ZorvanHot.Tests.UI;
 
-namespace ZorvanHot.Tests.Resources;
+namespace ZorvanHot.Tests.UI;
 
 public sealed class SpriteManagerTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace ZorvanHot.Tests.WorldMap;
+namespace ZorvanHot.Tests.UI;
 
 public sealed class RectsGroupTests : IDisposable
 {
