@@ -136,6 +136,7 @@ public sealed class ClientHost
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
         DownloadMessageBoxes.Install();
+        StartupWiring.Install();
         Resources.RootFolder = package.BuiltIn;
         LuaManager.ScriptSourceFolder = PackageContent.ScriptSourceFolder;
         Application.streamingAssetsPath = package.StreamingFolder;
@@ -159,6 +160,7 @@ public sealed class ClientHost
     {
         LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
+        StartupWiring.Install();
         Resources.RootFolder = ResourceFolder;
         SceneManager.SetBuiltInScenes(DemoScenes.Select(s => Path.Combine(ResourceFolder, s)));
         DemoLua.Start();

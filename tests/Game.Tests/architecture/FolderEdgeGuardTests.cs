@@ -28,7 +28,6 @@ public sealed class FolderEdgeGuardTests
         ["resources → text"] = "fonts and the texts of the download's questions",
         ["network → foundation"] = "callbacks, logging, helpers",
         ["network → lua"] = "platform answers go to the scripts",
-        ["network → text"] = "texts of the sign-on's errors",
         ["network → resources"] = "the platform bridge reads content through the resource manager",
         ["ui → foundation"] = "frame callbacks, logging, maths",
         ["ui → lua"] = "widgets are script behaviours",
@@ -75,10 +74,6 @@ public sealed class FolderEdgeGuardTests
         ["resources → ui"] = "the sprite manager builds sprites; the downloading screen and its bars are widgets in resources",
         ["resources → worldmap"] = "the sprite manager batches through the world map's rect groups",
         ["resources → presentation"] = "a scene change stops the sound manager's loops",
-        ["network → startup"] = "the platform bridge reads BaseDefine, RuntimeData and the channel errors",
-        ["network → ui"] = "the platform bridge opens message boxes and fills textures itself",
-        ["ui → network"] = "the server box is filled from the sign-on's server data",
-        ["ui → startup"] = "the common UI opens the server box and the content reset",
         ["ui → worldmap"] = "sprites batch through the world map's rect groups",
     };
 
