@@ -7,11 +7,5 @@ internal sealed class StartupDialogsHost : IStartupHost
 
     public void ChangeAccount() => VantriBridge.LogoutVantri();
 
-    public void ClearContentAndRestart()
-    {
-        if (ContentReset.Running) return;
-        ContentReset.ForgetLocalManifest();
-        ContentReset.TearDown();
-        ContentReset.ReloadFirstScene();
-    }
+    public void ClearContentAndRestart() => ContentReset.ClearAndRestart();
 }
