@@ -133,12 +133,8 @@ public sealed class ClientHost
     /// <summary>The start up to its sign-on: the first scene signs on in a later frame.</summary>
     private static void LoadFirstScene(PackageContent package, int? serverId, IReadOnlyList<string>? clicks)
     {
-        LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
-        QuitQuestionBox.Install();
-        DownloadMessageBoxes.Install();
-        SceneChangeSounds.Install();
-        StartupResourceSettings.Install();
+        StartupWiring.Install();
         Resources.RootFolder = package.BuiltIn;
         LuaManager.ScriptSourceFolder = PackageContent.ScriptSourceFolder;
         Application.streamingAssetsPath = package.StreamingFolder;
@@ -160,9 +156,8 @@ public sealed class ClientHost
     /// <summary>Points the world at the built-in resources and loads the engine demo scene for the next frame.</summary>
     public static void StartDemoScene()
     {
-        LabelTextHooks.Install();
         PlatformDesktopAnswers.Install();
-        QuitQuestionBox.Install();
+        StartupWiring.Install();
         Resources.RootFolder = ResourceFolder;
         SceneManager.SetBuiltInScenes(DemoScenes.Select(s => Path.Combine(ResourceFolder, s)));
         DemoLua.Start();

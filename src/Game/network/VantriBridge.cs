@@ -56,7 +56,7 @@ public class VantriBridge : Behaviour
                 if (!success) Report(ChannelErrors.INIT_FAIL);
                 break;
             case 2:
-                if (success) BaseDefine.VantriExtData = answer.Text("ext");
+                if (success) VantriEdition.Required.LoggedIn(answer.Text("ext"));
                 Report(success ? ChannelErrors.SUCCESS : ChannelErrors.LOGIN_FAIL);
                 break;
             case 3 when success:
@@ -70,10 +70,7 @@ public class VantriBridge : Behaviour
     {
         if (!_logoutPending) return;
         _logoutPending = false;
-        // The account went with the partner's login: the next start must log in afresh.
-        BaseDefine.VantriExtData = "";
-        BaseDefine.VantriUserID = null;
-        BaseDefine.ClearAuthKey();
+        VantriEdition.Required.LoggedOut();
         if (ResManager.Instance != null)
         {
             Debug.Log("Vantri Update " + ThreadId);

@@ -18,15 +18,16 @@ public sealed class VantriPay : IPay
     public void ChannelPay(Bill bill)
     {
         ArgumentNullException.ThrowIfNull(bill);
+        var edition = VantriEdition.Required;
         Utils.ExecutionAndroidApi(BridgeClass, "pay",
             (float)bill.price,
             bill.ProductName,
-            BaseDefine.VantriUserID,
+            edition.UserId,
             bill.OrderId,
-            RuntimeData.VantriGameId,
-            RuntimeData.VantriChannelId,
+            edition.GameId,
+            edition.ChannelId,
             ExtPart(bill.ExtData),
-            RuntimeData.VantriPayKey,
+            edition.PayKey,
             bill.ProductName,
             bill.ProductId);
     }

@@ -16,11 +16,23 @@ internal static class ContentReset
         public GameObject? Runner;
     }
 
-    /// <summary>A restart is under way.</summary>
-    public static bool Running => Object.IsAlive(Engine.State<Slot>().Runner);
+    // A restart is under way.
+    private static bool Running => Object.IsAlive(Engine.State<Slot>().Runner);
 
-    /// <summary>Deletes the local manifest, so the next start compares all content again.</summary>
-    public static void ForgetLocalManifest()
+    /// <summary>
+    /// Forgets the local manifest, ends the running game and reloads the first scene; nothing while a restart
+    /// is under way.
+    /// </summary>
+    public static void ClearAndRestart()
+    {
+        if (Running) return;
+        ForgetLocalManifest();
+        TearDown();
+        ReloadFirstScene();
+    }
+
+    // Without the local manifest the next start compares all content again.
+    private static void ForgetLocalManifest()
     {
         var path = ResManager.LocalManifestPath;
         try
@@ -41,8 +53,8 @@ internal static class ContentReset
         SocialNetworkConnector.DestoryAll();
     }
 
-    /// <summary>Ends the running game: platform objects, guide hooks, the resource manager and the main object.</summary>
-    public static void TearDown()
+    // Ends the running game: platform objects, guide hooks, the resource manager and the main object.
+    private static void TearDown()
     {
         TearDownPlatform();
         GuideManagerWrapper.DestroyAll();
@@ -51,19 +63,15 @@ internal static class ContentReset
         if (main != null) Object.Destroy(main);
     }
 
-    /// <summary>
-    /// Loads the first scene, then drops the Lua state and the assets nothing uses. It runs on an object of
-    /// its own that survives the load; false when a restart is already under way.
-    /// </summary>
-    public static bool ReloadFirstScene()
+    // Loads the first scene, then drops the Lua state and the assets nothing uses, on an object of its own
+    // that survives the load.
+    private static void ReloadFirstScene()
     {
         var slot = Engine.State<Slot>();
-        if (Object.IsAlive(slot.Runner)) return false;
         var runner = new GameObject(RunnerName);
         Object.DontDestroyOnLoad(runner);
         slot.Runner = runner;
         runner.AddComponent<CoroutineBehaviour>().Run(LoadLevelAsync(runner));
-        return true;
     }
 
     private static IEnumerator LoadLevelAsync(GameObject runner)

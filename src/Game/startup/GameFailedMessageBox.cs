@@ -21,14 +21,8 @@ public sealed class GameFailedMessageBox : Behaviour
         Tracker.PostAppsFlyerData("GameFailed", "GameFailed");
     }
 
-    public void OnClearCacheClick()
-    {
-        if (ContentReset.Running) return;
-        ContentReset.ForgetLocalManifest();
-        ContentReset.TearDown();
-        // Loading the first scene destroys this box, so the reload runs on an object that outlives it.
-        ContentReset.ReloadFirstScene();
-    }
+    // Loading the first scene destroys this box, so the reload runs on an object that outlives it.
+    public void OnClearCacheClick() => ContentReset.ClearAndRestart();
 
     public void OnContactClick() => UICommon.ShowContactOffical();
 

@@ -55,11 +55,5 @@ public sealed class GameButtonPanel : Behaviour
     }
 
     // The question stays until the first scene's load takes it; a second "yes" meanwhile changes nothing.
-    private static void Confirm()
-    {
-        if (ContentReset.Running) return;
-        ContentReset.ForgetLocalManifest();
-        ContentReset.TearDown();
-        ContentReset.ReloadFirstScene();
-    }
+    private static void Confirm() => StartupHost.Required.ClearContentAndRestart();
 }

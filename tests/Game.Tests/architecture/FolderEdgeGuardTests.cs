@@ -28,7 +28,6 @@ public sealed class FolderEdgeGuardTests
         ["resources → text"] = "fonts and the texts of the download's questions",
         ["network → foundation"] = "callbacks, logging, helpers",
         ["network → lua"] = "platform answers go to the scripts",
-        ["network → text"] = "texts of the sign-on's errors",
         ["network → resources"] = "the platform bridge reads content through the resource manager",
         ["ui → foundation"] = "frame callbacks, logging, maths",
         ["ui → lua"] = "widgets are script behaviours",
@@ -66,10 +65,6 @@ public sealed class FolderEdgeGuardTests
     private static readonly Dictionary<string, string> ToGo = new(StringComparer.Ordinal)
     {
         ["resources → ui"] = "a scene change sweeps the sprite batches",
-        ["network → startup"] = "the platform bridge reads BaseDefine, RuntimeData and the channel errors",
-        ["network → ui"] = "the platform bridge opens message boxes and fills textures itself",
-        ["ui → network"] = "the server box is filled from the sign-on's server data",
-        ["ui → startup"] = "the common UI opens the server box and the content reset",
     };
 
     private static readonly Lazy<IReadOnlyDictionary<string, string>> Graph = new(GameFolderGraph.Edges);

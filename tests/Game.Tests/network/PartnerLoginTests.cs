@@ -16,6 +16,7 @@ public sealed class PartnerLoginTests : IDisposable
     public PartnerLoginTests()
     {
         DialogFixture.SetLanguage(10);
+        StartupWiring.Install();
         // One frame a second, so the time limit counts in frames.
         _f.H.FrameDelta = 1f;
         AndroidBridge.Register(VantriBridge.BridgeClass, "initSDK", a =>

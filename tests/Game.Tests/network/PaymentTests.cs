@@ -25,6 +25,7 @@ public sealed class PaymentTests : IDisposable
 
     public PaymentTests()
     {
+        StartupWiring.Install();
         _f.StartWith((PaymentManager.ScriptName, Proxy));
         foreach (var method in new[] { "initSDK", "pay" })
             AndroidBridge.Register(VantriPay.BridgeClass, method, a =>

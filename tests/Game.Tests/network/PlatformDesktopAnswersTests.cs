@@ -19,6 +19,7 @@ public sealed class PlatformDesktopAnswersTests : IDisposable
     {
         _f.StartWith((PaymentManager.ScriptName, Proxy));
         PlatformDesktopAnswers.Install();
+        StartupWiring.Install();
     }
 
     public void Dispose() => _f.Dispose();

@@ -24,6 +24,7 @@ internal sealed class FirstSceneFixture : IDisposable
 
     public FirstSceneFixture()
     {
+        StartupWiring.Install();
         ZorvanEngine.Resources.RootFolder = Directory.CreateDirectory(Path.Combine(H.Folder, "builtin")).FullName;
         WriteBuiltIn("GameFail_MessageBox.prefab", FailureBoxPrefab);
         WriteBuiltIn("GameButtonPanel.prefab", PanelPrefab);

@@ -51,6 +51,7 @@ internal sealed class StartupFixture : IDisposable
         DialogFixture.SetLanguage(10);
         // The partner login succeeds at once (the desktop answer waits on the clock, which these tests hold still).
         PlatformDesktopAnswers.Install();
+        StartupWiring.Install();
         AndroidBridge.Register(VantriBridge.BridgeClass, "initSDK", _ =>
         {
             AndroidBridge.SendMessage(VantriBridge.ObjectName, VantriBridge.CallbackName, """{"act":2,"err":1,"ext":"partner"}""");

@@ -87,7 +87,7 @@ public sealed class SelectServerBox : MessageBox
     public void OnClickConfirmChangeAccount()
     {
         Hide(ChangeAccountPanel);
-        VantriBridge.LogoutVantri();
+        StartupHost.Required.ChangeAccount();
     }
 
     /// <summary>Unstacks the box, destroys its area buttons and rows, then the box.</summary>
@@ -192,7 +192,7 @@ public sealed class SelectServerBox : MessageBox
     private void Choose(int id)
     {
         if (NewServerLabel != null) NewServerLabel.text = "#" + id.ToString(CultureInfo.InvariantCulture);
-        BaseDefine.SelectServerId = id;
+        StartupHost.Required.ServerChosen(id);
     }
 
     private static void Show(GameObject? panel) => panel?.SetActive(true);
