@@ -102,7 +102,7 @@ public partial class GameStart : Behaviour
         if (string.IsNullOrEmpty(host))
         {
             // An empty name would resolve to this machine's own addresses and say nothing of the network.
-            Debug.LogWarning("No sign-on host to look up; the network is taken as it was.");
+            Logger.LogWarning("No sign-on host to look up; the network is taken as it was.");
             Volatile.Write(ref _connectRequested, current);
             return;
         }
@@ -115,7 +115,7 @@ public partial class GameStart : Behaviour
             }
             else
             {
-                Debug.LogWarning("The sign-on host lookup failed: " + (lookup.Exception?.GetBaseException().Message ?? "no address"));
+                Logger.LogWarning("The sign-on host lookup failed: " + (lookup.Exception?.GetBaseException().Message ?? "no address"));
             }
             Volatile.Write(ref _connectRequested, current);
         }, TaskScheduler.Default);
