@@ -1,5 +1,8 @@
 namespace ZorvanHot;
 
+// The one place the game writes to the engine log; everywhere else the engine's Debug.Log* is banned.
+#pragma warning disable RS0030
+
 /// <summary>The game's log: the engine log at three levels, with one switch to silence it all.</summary>
 public static class Logger
 {
