@@ -83,7 +83,7 @@ public sealed partial class BundleManager
             Logger.Log(Timed("Inpack Bundles Load Finished. Time = {0}s"));
         }
 
-        foreach (var name in _defaultAllBundles) Logger.Log("<color=green>init bundle " + name + "</color>");
+        foreach (var name in _defaultAllBundles) Logger.Log("init bundle " + name);
     }
 
     private IEnumerator UnpackFromPackage(Behaviour host, ABFetcher target, AB inpackEntry)
