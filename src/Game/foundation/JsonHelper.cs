@@ -37,7 +37,7 @@ public static partial class JsonHelper
         }
         catch (JsonException e)
         {
-            Logger.LogError($"JsonHelper.GetJsonArrays: the text is not valid JSON: {e.Message}");
+            Logger.LogError("JsonHelper.GetJsonArrays: the text is not valid JSON", e);
             return [];
         }
 
@@ -80,7 +80,7 @@ public static partial class JsonHelper
         }
         catch (JsonException e)
         {
-            Logger.LogWarning($"JsonHelper.GetJsonArrays: element {index} is not an array of {typeof(T).Name}; skipped: {e.Message}");
+            Logger.LogWarning($"JsonHelper.GetJsonArrays: element {index} is not an array of {typeof(T).Name}; skipped", e);
             return false;
         }
     }

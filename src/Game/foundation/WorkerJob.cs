@@ -57,7 +57,7 @@ public sealed class WorkerJob<T> : CustomYieldInstruction
         // The world ended while the job ran: nobody is left to hand the outcome to, and the next world's log
         // is not the place for a failure that its end caused (its folders may be gone).
         _jobs.Ended();
-        if (thrown != null) Logger.LogWarning("A worker job outlived its world: " + thrown.Message);
+        if (thrown != null) Logger.LogWarning("A worker job outlived its world", thrown);
     }
 
     private void Complete(T? value, Exception? thrown)

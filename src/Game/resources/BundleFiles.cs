@@ -156,7 +156,7 @@ internal static class BundleFiles
         }
         catch (IOException e)
         {
-            Logger.LogWarning("Cannot list the bundle folder for leftovers: " + e.Message);
+            Logger.LogWarning("Cannot list the bundle folder for leftovers", e);
         }
     }
 }

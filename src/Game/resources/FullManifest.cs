@@ -104,7 +104,7 @@ public sealed partial class FullManifest : ABFetcher
         }
         catch (Exception e)
         {
-            Logger.LogError("Cannot read manifest: " + e.Message);
+            Logger.LogError("Cannot read manifest", e);
             return false;
         }
         return Load(text);
@@ -159,7 +159,7 @@ public sealed partial class FullManifest : ABFetcher
         }
         catch (Exception e)
         {
-            Logger.LogError($"Cannot read manifest {path}: {e.Message}");
+            Logger.LogError($"Cannot read manifest {path}", e);
             return null;
         }
     }

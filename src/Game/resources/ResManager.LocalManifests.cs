@@ -107,7 +107,7 @@ public sealed partial class ResManager
         }
         catch (Exception e) when (FileFault.Is(e))
         {
-            Logger.LogError($"Cannot read manifest {path}: {e.Message}");
+            Logger.LogError($"Cannot read manifest {path}", e);
             damaged = true;
             return null;
         }

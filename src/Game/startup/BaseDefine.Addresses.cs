@@ -44,7 +44,7 @@ public static partial class BaseDefine
         }
         catch (Exception e)
         {
-            Logger.LogWarning("The single sign-on index was not saved: " + e.Message);
+            Logger.LogWarning("The single sign-on index was not saved", e);
         }
     }
 

@@ -115,7 +115,8 @@ public partial class GameStart : Behaviour
             }
             else
             {
-                Logger.LogWarning("The sign-on host lookup failed: " + (lookup.Exception?.GetBaseException().Message ?? "no address"));
+                if (lookup.Exception is { } failure) Logger.LogWarning("The sign-on host lookup failed", failure.GetBaseException());
+                else Logger.LogWarning("The sign-on host lookup failed: no address");
             }
             Volatile.Write(ref _connectRequested, current);
         }, TaskScheduler.Default);
@@ -138,7 +139,7 @@ public partial class GameStart : Behaviour
         }
         catch (ArgumentException e)
         {
-            Logger.LogError("The sign-on address is refused: " + e.Message);
+            Logger.LogError("The sign-on address is refused", e);
             OnConnectFailed(e.Message);
             yield break;
         }

@@ -26,4 +26,44 @@ public sealed class LoggerTests : IDisposable
         writeLine();
         Assert.Equal(1, _h.Log.Count(type));
     }
+
+    private static Exception Thrown()
+    {
+        try
+        {
+            throw new IOException("the disk is gone");
+        }
+        catch (IOException e)
+        {
+            return e;
+        }
+    }
+
+    [Theory]
+    [InlineData(LogType.Warning)]
+    [InlineData(LogType.Error)]
+    public void A_caught_exception_is_logged_with_what_failed_its_message_and_its_stack(LogType level)
+    {
+        var e = Thrown();
+        if (level == LogType.Warning) Logger.LogWarning("Reading the list", e);
+        else Logger.LogError("Reading the list", e);
+
+        var (type, message) = Assert.Single(_h.Log.Lines);
+        Assert.Equal(level, type);
+        Assert.StartsWith("Reading the list: System.IO.IOException: the disk is gone", message, StringComparison.Ordinal);
+        Assert.Contains(nameof(Thrown), message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_game_failure_logs_the_stack_of_what_was_thrown()
+    {
+        JsonHelper.GetJsonArrays<string>("[[\"a\"], [1]]");
+        JsonHelper.GetJsonArrays<string>("{ not json");
+
+        Assert.Collection(_h.Log.Lines,
+            l => Assert.Equal(LogType.Warning, l.Type),
+            l => Assert.Equal(LogType.Error, l.Type));
+        Assert.All(_h.Log.Lines, l => Assert.Contains("Exception: ", l.Message, StringComparison.Ordinal));
+        Assert.All(_h.Log.Lines, l => Assert.Contains(" at System.Text.Json.", l.Message, StringComparison.Ordinal));
+    }
 }

@@ -143,7 +143,7 @@ public sealed partial class DownloadOpenningBundles
         catch (Exception e) when (FileFault.Is(e))
         {
             // The bundles stay registered for this run; the next start checks their files again.
-            Logger.LogError("The local manifest cannot be written: " + e.Message);
+            Logger.LogError("The local manifest cannot be written", e);
         }
     }
 
