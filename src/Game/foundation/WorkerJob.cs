@@ -3,7 +3,7 @@ namespace ZorvanHot;
 /// <summary>
 /// Runs slow work (file copies, patching, hashing) on a pool thread and hands its outcome back on
 /// the main thread, so the frame goes on meanwhile. A routine yields on the job; the result, the
-/// error and <paramref name="onDone"/> are all seen on the main thread, at the start of a frame.
+/// error and the completion callback are all seen on the main thread, at the start of a frame.
 /// An exception thrown by the work is logged there and makes the job fail; it is never lost.
 /// </summary>
 public sealed class WorkerJob<T> : CustomYieldInstruction
