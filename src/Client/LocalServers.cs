@@ -30,6 +30,7 @@ public sealed class LocalServers : IDisposable
     public string SoundPackUrl { get; private set; } = "";
 
     /// <summary>Serves the built version; the sign-on answer points at its content and at the game server.</summary>
+    /// <param name="version">The built content version to serve.</param>
     /// <param name="requestLog">Told of each HTTP request the servers answered; none logs nothing.</param>
     public static LocalServers Start(ContentVersionLayout version, Action<string>? requestLog = null)
     {

@@ -6,6 +6,7 @@ public sealed class ScriptedClicks : Behaviour
     private readonly Queue<string> _names = new();
     private StartWatch? _start;
 
+    /// <param name="names">The names of what to click, in order.</param>
     /// <param name="start">Told before the first click, which ends the start: the click's own errors are the run's.</param>
     public static ScriptedClicks Install(IEnumerable<string> names, StartWatch? start = null)
     {

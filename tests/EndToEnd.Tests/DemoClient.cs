@@ -20,6 +20,7 @@ internal sealed class DemoClient : IDisposable
 
     private readonly bool _firstRunGuide;
 
+    /// <param name="package">The built content the client starts from.</param>
     /// <param name="firstRunGuide">
     /// Leave the hall's first-run guide to the game; otherwise every start is that of a player who has finished
     /// it, so the hall takes clicks at once.

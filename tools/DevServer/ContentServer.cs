@@ -16,6 +16,7 @@ public sealed class ContentServer() : LocalWebServer("The content server")
     private string _root = "";
     private (string Route, string Root)? _pack;
 
+    /// <param name="folder">The folder served under the base URL.</param>
     /// <param name="port">0 takes a free port.</param>
     /// <returns>The base URL, ending in "/".</returns>
     public string Start(string folder, int port = 0)
@@ -47,6 +48,8 @@ public sealed class ContentServer() : LocalWebServer("The content server")
     /// and then the connection closes, short of the announced length.
     /// </summary>
     /// <param name="path">Relative to the served folder, "/"-separated, as in the URL.</param>
+    /// <param name="bytes">Body bytes sent before the connection closes.</param>
+    /// <param name="times">How many downloads end so.</param>
     public void FailAfter(string path, long bytes, int times = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(bytes);

@@ -24,6 +24,7 @@ internal sealed class LoopbackWebHost : IDisposable
     public string BaseUrl { get; }
 
     /// <param name="port">0 takes a free port.</param>
+    /// <param name="handler">Answers every request.</param>
     /// <param name="requestLog">Told of each request once answered: method, path (without the query, which may carry keys), status, bytes.</param>
     public static LoopbackWebHost Start(int port, RequestDelegate handler, Action<string>? requestLog = null)
     {

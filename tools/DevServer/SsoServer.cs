@@ -37,6 +37,7 @@ public sealed class SsoServer() : LocalWebServer("The single sign-on server")
     private readonly Dictionary<string, Dictionary<string, string>> _lastQueries = new(StringComparer.Ordinal);
     private SsoSettings? _settings;
 
+    /// <param name="configuration">What the server answers.</param>
     /// <param name="port">0 takes a free port.</param>
     /// <returns>The base URL, ending in "/".</returns>
     /// <exception cref="ArgumentException">The manifest is not Base64.</exception>

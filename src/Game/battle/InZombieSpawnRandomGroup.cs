@@ -14,7 +14,9 @@ public sealed class InZombieSpawnRandomGroup
     {
     }
 
+    /// <param name="count">How many options one spawn rolls.</param>
     /// <param name="options">Triples of kind, count and chance.</param>
+    /// <param name="areas">The born areas a rolled option is placed in, one drawn per option.</param>
     public InZombieSpawnRandomGroup(int count, int[] options, int[] areas)
     {
         ArgumentNullException.ThrowIfNull(options);

@@ -132,8 +132,7 @@ public sealed class TDResManager : Behaviour
         }
         catch (ArgumentException e)
         {
-            Logger.LogError(string.Format("{0}\n{1}", e.Message, info.name));
-            Logger.LogError(e.StackTrace ?? "");
+            Logger.LogError("The template name " + info.name + " is catalogued twice", e);
         }
         list.Add(info);
     }

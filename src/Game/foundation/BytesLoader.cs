@@ -66,11 +66,11 @@ public sealed class BytesLoader : IDisposable
                 outFile = target;
                 return;
             }
-            Debug.LogWarning("Failed to call ReadToFile: " + path);
+            Logger.LogWarning("Failed to call ReadToFile: " + path);
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Logger.LogException(e);
         }
         // Whatever the reader may have begun to write there is of no use to anyone.
         TemporaryFile.TryDelete(target);

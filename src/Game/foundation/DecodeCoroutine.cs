@@ -55,13 +55,13 @@ public sealed class DecodeCoroutine : CustomYieldInstruction
 
     private static void Report(WorkerJob<int> done, string source)
     {
-        if (done.Succeeded && done.Result != 1) Debug.LogError("Error in decoding:" + done.Result + "  " + source);
+        if (done.Succeeded && done.Result != 1) Logger.LogError("Error in decoding:" + done.Result + "  " + source);
     }
 
     private static void DeleteSource(string source)
     {
         try { File.Delete(source); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { Logger.LogException(e); }
     }
 
     /// <summary>

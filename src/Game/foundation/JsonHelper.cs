@@ -26,7 +26,7 @@ public static partial class JsonHelper
     {
         if (json is null)
         {
-            Debug.LogError("JsonHelper.GetJsonArrays: no text given");
+            Logger.LogError("JsonHelper.GetJsonArrays: no text given");
             return [];
         }
 
@@ -37,7 +37,7 @@ public static partial class JsonHelper
         }
         catch (JsonException e)
         {
-            Debug.LogError($"JsonHelper.GetJsonArrays: the text is not valid JSON: {e.Message}");
+            Logger.LogError("JsonHelper.GetJsonArrays: the text is not valid JSON", e);
             return [];
         }
 
@@ -46,7 +46,7 @@ public static partial class JsonHelper
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Array)
             {
-                Debug.LogError($"JsonHelper.GetJsonArrays: expected an array of arrays, found {root.ValueKind}");
+                Logger.LogError($"JsonHelper.GetJsonArrays: expected an array of arrays, found {root.ValueKind}");
                 return [];
             }
 
@@ -70,7 +70,7 @@ public static partial class JsonHelper
         inner = [];
         if (element.ValueKind != JsonValueKind.Array)
         {
-            Debug.LogWarning($"JsonHelper.GetJsonArrays: element {index} is {element.ValueKind}, not an array; skipped");
+            Logger.LogWarning($"JsonHelper.GetJsonArrays: element {index} is {element.ValueKind}, not an array; skipped");
             return false;
         }
         try
@@ -80,7 +80,7 @@ public static partial class JsonHelper
         }
         catch (JsonException e)
         {
-            Debug.LogWarning($"JsonHelper.GetJsonArrays: element {index} is not an array of {typeof(T).Name}; skipped: {e.Message}");
+            Logger.LogWarning($"JsonHelper.GetJsonArrays: element {index} is not an array of {typeof(T).Name}; skipped", e);
             return false;
         }
     }

@@ -1,5 +1,8 @@
 namespace ZorvanHot;
 
+// The one place the game writes to the engine log; everywhere else the engine's Debug.Log* is banned.
+#pragma warning disable RS0030
+
 /// <summary>The game's log: the engine log at three levels, with one switch to silence it all.</summary>
 public static class Logger
 {
@@ -25,8 +28,26 @@ public static class Logger
         if (Enabled) Debug.LogError(message);
     }
 
+    /// <summary>
+    /// A caught exception at warning level: what failed, then the exception's type, message and stack, as one entry.
+    /// </summary>
+    public static void LogWarning(string context, Exception exception)
+    {
+        if (Enabled) Debug.LogWarning(Describe(context, exception));
+    }
+
+    /// <summary>
+    /// A caught exception at error level: what failed, then the exception's type, message and stack, as one entry.
+    /// </summary>
+    public static void LogError(string context, Exception exception)
+    {
+        if (Enabled) Debug.LogError(Describe(context, exception));
+    }
+
     public static void LogException(Exception exception)
     {
         if (Enabled) Debug.LogException(exception);
     }
+
+    private static string Describe(string context, Exception exception) => context + ": " + exception;
 }

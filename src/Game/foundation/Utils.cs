@@ -34,7 +34,7 @@ public static class Utils
         var sb = GetVersionSegments(b);
         if (sa is null || sb is null)
         {
-            Debug.LogException(new FormatException($"Cannot compare versions \"{a}\" and \"{b}\": not a version text"));
+            Logger.LogException(new FormatException($"Cannot compare versions \"{a}\" and \"{b}\": not a version text"));
             return false;
         }
         int n = Math.Min(sa.Length, sb.Length);

@@ -29,7 +29,7 @@ public sealed class WWWTimer : CustomYieldInstruction
     public WWWTimer(string url, float timeLimit)
     {
         _url = url;
-        Debug.Log("Connect " + SecretQuery.Redact(url));
+        Logger.Log("Connect " + SecretQuery.Redact(url));
         _timeLimit = timeLimit;
         _routine = Run();
     }

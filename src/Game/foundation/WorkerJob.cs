@@ -3,7 +3,7 @@ namespace ZorvanHot;
 /// <summary>
 /// Runs slow work (file copies, patching, hashing) on a pool thread and hands its outcome back on
 /// the main thread, so the frame goes on meanwhile. A routine yields on the job; the result, the
-/// error and <paramref name="onDone"/> are all seen on the main thread, at the start of a frame.
+/// error and the completion callback are all seen on the main thread, at the start of a frame.
 /// An exception thrown by the work is logged there and makes the job fail; it is never lost.
 /// </summary>
 public sealed class WorkerJob<T> : CustomYieldInstruction
@@ -57,7 +57,7 @@ public sealed class WorkerJob<T> : CustomYieldInstruction
         // The world ended while the job ran: nobody is left to hand the outcome to, and the next world's log
         // is not the place for a failure that its end caused (its folders may be gone).
         _jobs.Ended();
-        if (thrown != null) Debug.LogWarning("A worker job outlived its world: " + thrown.Message);
+        if (thrown != null) Logger.LogWarning("A worker job outlived its world", thrown);
     }
 
     private void Complete(T? value, Exception? thrown)
@@ -66,7 +66,7 @@ public sealed class WorkerJob<T> : CustomYieldInstruction
         _result = value;
         _error = thrown;
         _done = true;
-        if (thrown != null) Debug.LogException(thrown);
+        if (thrown != null) Logger.LogException(thrown);
         _onDone?.Invoke(this);
     }
 }

@@ -37,5 +37,5 @@ public sealed class GuideBehaviour : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Debug.Log("Mguide behaviour destroy.");
+    protected override void OnDestroy() => Logger.Log("Mguide behaviour destroy.");
 }

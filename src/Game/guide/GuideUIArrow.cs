@@ -24,7 +24,7 @@ public sealed class GuideUIArrow : Behaviour
         arrowPosition = transform.localPosition;
         if (TipText == null || !TipText.gameObject.activeSelf)
         {
-            Debug.Log("not in active state.");
+            Logger.Log("not in active state.");
             return;
         }
         var own = GetComponent<UIWidget>();

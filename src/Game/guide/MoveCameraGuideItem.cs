@@ -19,7 +19,7 @@ public class MoveCameraGuideItem : GuideItem
     public override IEnumerator DoGuide()
     {
         if (GuideLocal.Call("MoveCamera", cameraPosition)) GuideManager.Instance().NextStep(null);
-        else Debug.LogError("table is null");
+        else Logger.LogError("table is null");
         yield return null;
     }
 }

@@ -39,7 +39,7 @@ public static partial class Lua
             var asset = Resources.Load("config", typeof(TextAsset)) as TextAsset
                 ?? throw new InvalidOperationException("No built-in resource \"config\".");
             File.WriteAllBytes(path, asset.bytes);
-            Logger.Log("<color=green>Load Config From ResourceFolder</color>");
+            Logger.Log("Load Config From ResourceFolder");
         }
         catch (Exception e)
         {

@@ -28,7 +28,7 @@ public class MyLuaTable : IDisposable
         catch (LuaException e)
         {
             // Downloaded scripts may be damaged; the object made from one goes on without its table.
-            Logger.LogError("Lua script " + name + " does not compile: " + e.Message);
+            Logger.LogError("Lua script " + name + " does not compile", e);
         }
         if (table != null) _functions = new Dictionary<string, LuaFunction?>(StringComparer.Ordinal);
     }

@@ -70,7 +70,7 @@ public static class DeviceDesktopAnswers
         }
         catch (Exception e) when (FileFault.Is(e))
         {
-            Debug.LogWarning("Packaged file could not be copied: " + e.Message);
+            Logger.LogWarning("Packaged file could not be copied", e);
             return false;
         }
     }

@@ -40,7 +40,7 @@ public class PaymentManager : LuaBehaviour
     {
         GetInstance();
         var channel = State.payChannel ??= new VantriPay();
-        Debug.Log("Create current payment");
+        Logger.Log("Create current payment");
         channel.InitializePayment(ObjectName, CallbackName);
         channel.GetChannelProducts(products);
     }
@@ -70,7 +70,7 @@ public class PaymentManager : LuaBehaviour
     public static void FinishPay(string? json)
     {
         if (State.payChannel is not { } channel) return;
-        Debug.Log("FinishPay: confirming a purchase");
+        Logger.Log("FinishPay: confirming a purchase");
         channel.ConfirmPay(json);
     }
 
@@ -87,7 +87,7 @@ public class PaymentManager : LuaBehaviour
     {
         var answer = PlatformAnswer.Read(json, CallbackName);
         if (answer == null) return;
-        Debug.Log("PaymentCallback " + answer.Codes);
+        Logger.Log("PaymentCallback " + answer.Codes);
         switch (answer.Act)
         {
             case 1:

@@ -24,7 +24,7 @@ internal sealed class PlatformAnswer
         catch (JsonException)
         {
         }
-        Debug.LogWarning(receiver + ": the answer is no JSON object and is ignored.");
+        Logger.LogWarning(receiver + ": the answer is no JSON object and is ignored.");
         return null;
     }
 

@@ -110,7 +110,7 @@ public static class PlatformDesktopAnswers
         }
         catch (Exception e) when (FileFault.Is(e))
         {
-            Debug.LogWarning("A partner picture could not be read: " + e.Message);
+            Logger.LogWarning("A partner picture could not be read", e);
         }
         return [];
     }

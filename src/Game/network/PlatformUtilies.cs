@@ -36,7 +36,7 @@ public static class PlatformUtilies
         }
         catch (Exception e)
         {
-            Debug.LogWarning("The picture could not be loaded: " + e.Message);
+            Logger.LogWarning("The picture could not be loaded", e);
             if (texture != null) Object.Destroy(texture);
             return null;
         }
@@ -111,6 +111,6 @@ public static class PlatformUtilies
     private static void Swallow(Action call)
     {
         try { call(); }
-        catch (Exception e) { Debug.LogWarning("The Android side failed: " + e.Message); }
+        catch (Exception e) { Logger.LogWarning("The Android side failed", e); }
     }
 }

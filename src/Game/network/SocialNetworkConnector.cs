@@ -58,7 +58,7 @@ public class SocialNetworkConnector : Behaviour
 
     public static void LoginVK(Callback<string>? callback)
     {
-        Debug.Log("Vk Login");
+        Logger.Log("Vk Login");
         callback?.Invoke("");
     }
 

@@ -80,6 +80,6 @@ public static class Tracker
         var e = new TrackedEvent(name, values);
         // Without a world there is no list to keep it in; the trace still goes to the log.
         if (Engine.HasWorld) Engine.State<TrackerState>().Add(e);
-        Debug.Log("Analytics event " + e);
+        Logger.Log("Analytics event " + e);
     }
 }

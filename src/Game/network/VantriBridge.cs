@@ -48,7 +48,7 @@ public class VantriBridge : Behaviour
     {
         var answer = PlatformAnswer.Read(json, CallbackName);
         if (answer == null) return;
-        Debug.Log("Vantri Callback " + answer.Codes);
+        Logger.Log("Vantri Callback " + answer.Codes);
         var success = answer.Err == 1;
         switch (answer.Act)
         {
@@ -60,7 +60,7 @@ public class VantriBridge : Behaviour
                 Report(success ? ChannelErrors.SUCCESS : ChannelErrors.LOGIN_FAIL);
                 break;
             case 3 when success:
-                Debug.Log("Action_logout " + ThreadId);
+                Logger.Log("Action_logout " + ThreadId);
                 _logoutPending = true;
                 break;
         }
@@ -73,7 +73,7 @@ public class VantriBridge : Behaviour
         VantriEdition.Required.LoggedOut();
         if (ResManager.Instance != null)
         {
-            Debug.Log("Vantri Update " + ThreadId);
+            Logger.Log("Vantri Update " + ThreadId);
             BundleManager.Instance.LoadScene(this, LoginScene, RestartGame);
         }
         else

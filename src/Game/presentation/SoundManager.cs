@@ -281,7 +281,7 @@ public sealed class SoundManager : Behaviour
                 return clip;
             }
         }
-        Debug.LogWarning("Sound does not exist: " + name);
+        Logger.LogWarning("Sound does not exist: " + name);
         return null;
     }
 
@@ -298,7 +298,7 @@ public sealed class SoundManager : Behaviour
                 StartCoroutine(WaitPlay(waiting, clip, effect));
                 return waiting;
             default:
-                Debug.LogWarning($"Clip cannot play: {clip.name}. State: {clip.loadState}");
+                Logger.LogWarning($"Clip cannot play: {clip.name}. State: {clip.loadState}");
                 return null;
         }
     }
@@ -323,7 +323,7 @@ public sealed class SoundManager : Behaviour
                     if (IsAlive(source) && (!effect || SoundEnable)) source.Play();
                     yield break;
                 case AudioDataLoadState.Failed:
-                    Debug.LogWarning("Clip failed to load: " + clip.name);
+                    Logger.LogWarning("Clip failed to load: " + clip.name);
                     yield break;
                 case AudioDataLoadState.Unloaded:
                     clip.LoadAudioData();
@@ -331,7 +331,7 @@ public sealed class SoundManager : Behaviour
             }
             if (!IsAlive(source))
             {
-                Debug.LogWarning("Sound destroyed: " + clip.name);
+                Logger.LogWarning("Sound destroyed: " + clip.name);
                 yield break;
             }
             yield return null;
@@ -342,7 +342,7 @@ public sealed class SoundManager : Behaviour
     {
         if (PackPath(ResManager.BundleFolder, name) is not { } path)
         {
-            Debug.LogWarning("Sound name is not allowed in the sound pack: " + name);
+            Logger.LogWarning("Sound name is not allowed in the sound pack: " + name);
             return;
         }
         StartCoroutine(LoadExtraAudio(name, path, then));

@@ -89,7 +89,7 @@ public sealed partial class AB
     public static AB? Parse(string line)
     {
         var ab = Parse(line.AsMemory(), null, out string? error);
-        if (error is not null) Debug.LogError("Manifest entry refused: " + error);
+        if (error is not null) Logger.LogError("Manifest entry refused: " + error);
         return ab;
     }
 
@@ -204,7 +204,7 @@ public sealed partial class AB
     {
         if (!string.IsNullOrEmpty(prefix))
         {
-            Debug.LogError("The AB has already been simplified: " + bundle);
+            Logger.LogError("The AB has already been simplified: " + bundle);
             return;
         }
         if (assets.Length == 0) return;

@@ -78,7 +78,7 @@ internal static class BundleFiles
             var path = ResManager.GetBundlePath(name);
             if (ResManager.IsInBundleFolder(path)) return path;
         }
-        Debug.LogError("Refused a file name for the bundle folder: " + name);
+        Logger.LogError("Refused a file name for the bundle folder: " + name);
         return null;
     }
 
@@ -105,7 +105,7 @@ internal static class BundleFiles
     public static void TryDelete(string path)
     {
         if (ResManager.IsInBundleFolder(path)) TemporaryFile.TryDelete(path);
-        else Debug.LogError("Refused to delete outside the bundle folder: " + path);
+        else Logger.LogError("Refused to delete outside the bundle folder: " + path);
     }
 
     /// <summary>Renames a finished file of the folder over its target; false (logged) when that fails.</summary>
@@ -113,7 +113,7 @@ internal static class BundleFiles
     {
         if (!ResManager.IsInBundleFolder(from) || !ResManager.IsInBundleFolder(to))
         {
-            Debug.LogError("Refused to move outside the bundle folder: " + from + " -> " + to);
+            Logger.LogError("Refused to move outside the bundle folder: " + from + " -> " + to);
             return false;
         }
         try
@@ -123,7 +123,7 @@ internal static class BundleFiles
         }
         catch (Exception e) when (FileFault.Is(e))
         {
-            Debug.LogException(e);
+            Logger.LogException(e);
             return false;
         }
     }
@@ -132,7 +132,7 @@ internal static class BundleFiles
     public static void MoveAside(string path)
     {
         var aside = path + DamagedSuffix;
-        if (Move(path, aside)) Debug.LogError("Damaged manifest moved to " + aside);
+        if (Move(path, aside)) Logger.LogError("Damaged manifest moved to " + aside);
     }
 
     /// <summary>
@@ -150,13 +150,13 @@ internal static class BundleFiles
         {
             foreach (var path in leftovers.ToList())
             {
-                Debug.Log("Removed a leftover temporary: " + Path.GetFileName(path));
+                Logger.Log("Removed a leftover temporary: " + Path.GetFileName(path));
                 TemporaryFile.TryDelete(path);
             }
         }
         catch (IOException e)
         {
-            Debug.LogWarning("Cannot list the bundle folder for leftovers: " + e.Message);
+            Logger.LogWarning("Cannot list the bundle folder for leftovers", e);
         }
     }
 }

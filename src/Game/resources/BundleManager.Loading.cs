@@ -21,7 +21,7 @@ public sealed partial class BundleManager
         if (_fetcher?.GetABIndexer(assetName) is { } entry) return LoadIndexedAsset(entry, type);
 
         var asset = Resources.Load(WithoutExtension(assetName), type);
-        if (asset == null) Debug.LogWarning("Cannot load asset: " + assetName);
+        if (asset == null) Logger.LogWarning("Cannot load asset: " + assetName);
         return asset;
     }
 
@@ -43,7 +43,7 @@ public sealed partial class BundleManager
     {
         var ab = GetAB(bundle);
         if (ab != null) return GetBundle(ab);
-        Debug.LogWarning("No bundle: " + bundle);
+        Logger.LogWarning("No bundle: " + bundle);
         return null;
     }
 
@@ -75,14 +75,14 @@ public sealed partial class BundleManager
         if (_assetCache.TryGetValue(entry.name, out var cached)) return cached;
         if (!EnsureBundle(entry.ab))
         {
-            Debug.LogError("Cannot find bundle: " + entry.ab.bundle);
+            Logger.LogError("Cannot find bundle: " + entry.ab.bundle);
             return null;
         }
         var bundle = _loadedBundles[entry.ab.bundle];
         var asset = bundle.LoadAsset(entry.Asset, type);
         if (asset == null)
         {
-            Debug.LogError("Failed to load asset " + entry.Asset + " from " + entry.ab.bundle);
+            Logger.LogError("Failed to load asset " + entry.Asset + " from " + entry.ab.bundle);
             if (bundle.isDamaged) DropDamaged(entry.ab.bundle);
             return null;
         }
@@ -102,7 +102,7 @@ public sealed partial class BundleManager
                 var entry = _fetcher?.GetAbByBundle(dependency);
                 if (entry == null)
                 {
-                    Debug.LogError("Dependency bundle not exist: " + dependency);
+                    Logger.LogError("Dependency bundle not exist: " + dependency);
                     return false;
                 }
                 if (!EnsureBundle(entry)) return false;
@@ -116,7 +116,7 @@ public sealed partial class BundleManager
         var file = BundleFile(ab);
         if (ab.isInLocalPath && !BundleFiles.Exists(ab.bundle))
         {
-            Debug.LogError("Bundle does not exist: " + file);
+            Logger.LogError("Bundle does not exist: " + file);
             ReportFailed(ab.bundle);
             return false;
         }
@@ -124,7 +124,7 @@ public sealed partial class BundleManager
         var bundle = AssetBundle.LoadFromFile(file);
         if (bundle == null)
         {
-            Debug.LogError("Failed to load bundle: " + file);
+            Logger.LogError("Failed to load bundle: " + file);
             ReportFailed(ab.bundle);
             return false;
         }
@@ -147,14 +147,14 @@ public sealed partial class BundleManager
             yield return StartLoadAsync(entry.ab, new DependencyTrail());
             if (!_loadedBundles.TryGetValue(bundleName, out var bundle))
             {
-                Debug.LogError("Cannot find bundle: " + bundleName);
+                Logger.LogError("Cannot find bundle: " + bundleName);
                 yield break;
             }
             var request = bundle.LoadAssetAsync(entry.Asset, type);
             yield return request;
             if (request.asset == null)
             {
-                Debug.LogError("Failed to load asset " + entry.Asset + " from " + bundleName);
+                Logger.LogError("Failed to load asset " + entry.Asset + " from " + bundleName);
                 if (bundle.isDamaged) DropDamaged(bundleName);
                 yield break;
             }
@@ -180,7 +180,7 @@ public sealed partial class BundleManager
                 var entry = _fetcher?.GetAbByBundle(dependency);
                 if (entry == null)
                 {
-                    Debug.LogError("Dependency bundle not exist: " + dependency);
+                    Logger.LogError("Dependency bundle not exist: " + dependency);
                     yield break;
                 }
                 yield return StartLoadAsync(entry, trail);
@@ -198,7 +198,7 @@ public sealed partial class BundleManager
             var file = BundleFile(ab);
             if (ab.isInLocalPath && !BundleFiles.Exists(ab.bundle))
             {
-                Debug.LogError("Bundle does not exist: " + file);
+                Logger.LogError("Bundle does not exist: " + file);
                 ReportFailed(ab.bundle);
                 yield break;
             }
@@ -216,7 +216,7 @@ public sealed partial class BundleManager
     /// </summary>
     private void DropDamaged(string bundleName)
     {
-        Debug.LogError("The file of bundle " + bundleName + " is damaged");
+        Logger.LogError("The file of bundle " + bundleName + " is damaged");
         UnloadBundle(bundleName);
         ReportFailed(bundleName);
     }
@@ -231,7 +231,7 @@ public sealed partial class BundleManager
         foreach (var (name, loaded) in _loadedBundles)
         {
             if (!ReferenceEquals(loaded, bundle)) continue;
-            Debug.LogError("The file of bundle " + name + " is damaged");
+            Logger.LogError("The file of bundle " + name + " is damaged");
             // After the load under way: an asset asked for directly is dropped with its bundle by that load.
             MainThread.Post(() =>
             {
@@ -268,7 +268,7 @@ public sealed partial class BundleManager
         }
         else if (bundle == null)
         {
-            Debug.LogError("Failed to load bundle asynchronously: " + file);
+            Logger.LogError("Failed to load bundle asynchronously: " + file);
             ReportFailed(bundleName);
         }
         else

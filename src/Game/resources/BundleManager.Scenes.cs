@@ -46,7 +46,7 @@ public sealed partial class BundleManager
     private IEnumerator LoadSceneInBundle(Behaviour host, string sceneName, Callback? onDone, Callback? onFailed)
     {
         var entry = _fetcher?.GetABIndexer(sceneName + SceneExtension);
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadSceneInBundle called, fullSceneName = {0}, null == indexer ? {1}",
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "LoadSceneInBundle called, fullSceneName = {0}, null == indexer ? {1}",
             sceneName + SceneExtension, entry == null ? "yes" : "no"));
         if (entry == null)
         {
@@ -56,7 +56,7 @@ public sealed partial class BundleManager
         }
         if (GetBundle(entry.ab) == null)
         {
-            Debug.LogError("Failed to load scene: " + sceneName);
+            Logger.LogError("Failed to load scene: " + sceneName);
             Fail(onFailed);
             yield break;
         }
@@ -74,7 +74,7 @@ public sealed partial class BundleManager
         }
         if (GetBundle(entry.ab) == null)
         {
-            Debug.LogError("Failed to load scene: " + sceneName);
+            Logger.LogError("Failed to load scene: " + sceneName);
             Fail(onFailed);
             yield break;
         }
@@ -85,12 +85,12 @@ public sealed partial class BundleManager
     private static void Fail(Callback? onFailed)
     {
         try { onFailed?.Invoke(); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { Logger.LogException(e); }
     }
 
     private static IEnumerator LoadLevelAsync(string sceneName, Callback? onDone, Callback? onFailed)
     {
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadLevelAsync start load scene : {0}, time = {1}", sceneName, Time.realtimeSinceStartup));
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "LoadLevelAsync start load scene : {0}, time = {1}", sceneName, Time.realtimeSinceStartup));
         // The engine logs why a scene cannot be read; the callback then never reports it loaded.
         var load = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Single);
         if (load == null)
@@ -100,7 +100,7 @@ public sealed partial class BundleManager
         }
         yield return load;
         onDone?.Invoke();
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "LoadLevelAsync load scene : {0} finished, time = {1}", sceneName, Time.realtimeSinceStartup));
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "LoadLevelAsync load scene : {0} finished, time = {1}", sceneName, Time.realtimeSinceStartup));
         yield return Resources.UnloadUnusedAssets();
     }
 

@@ -51,8 +51,8 @@ public sealed partial class BundleManager
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(fetcher);
-        Debug.Log(Timed("BundleManager Initiate. Time = {0}s"));
-        Debug.Log("BundleManager Initiate");
+        Logger.Log(Timed("BundleManager Initiate. Time = {0}s"));
+        Logger.Log("BundleManager Initiate");
         Clear(true);
         this._fetcher = fetcher;
 
@@ -63,27 +63,27 @@ public sealed partial class BundleManager
         }
         else
         {
-            Debug.Log(Timed("Start Load Inpack Bundles. Time = {0}s"));
-            Debug.LogWarning("Failed to load default bundles from in-storage.Switch to inpack.");
+            Logger.Log(Timed("Start Load Inpack Bundles. Time = {0}s"));
+            Logger.LogWarning("Failed to load default bundles from in-storage.Switch to inpack.");
             var inpack = ResManager.InpackManifest;
             _defaultAllBundles = inpack == null ? null : GetRelatedBundles(inpack, DefaultBundles);
             if (inpack == null || _defaultAllBundles == null)
             {
-                Debug.LogError("The default bundles cannot be restored: the in-package manifest lacks them.");
+                Logger.LogError("The default bundles cannot be restored: the in-package manifest lacks them.");
                 yield break;
             }
             var names = _defaultAllBundles.ToArray();
             foreach (var name in names) fetcher.BundleFailed(name);
             foreach (var name in names)
             {
-                Debug.Log(Timed("Start Load Bundle name = {0}. Time = {1}s", name));
+                Logger.Log(Timed("Start Load Bundle name = {0}. Time = {1}s", name));
                 yield return UnpackFromPackage(host, fetcher, inpack.GetAbByBundle(name)!);
-                Debug.Log(Timed("Load Bundle name = {0} Finished. Time = {1}s", name));
+                Logger.Log(Timed("Load Bundle name = {0} Finished. Time = {1}s", name));
             }
-            Debug.Log(Timed("Inpack Bundles Load Finished. Time = {0}s"));
+            Logger.Log(Timed("Inpack Bundles Load Finished. Time = {0}s"));
         }
 
-        foreach (var name in _defaultAllBundles) Debug.Log("<color=green>init bundle " + name + "</color>");
+        foreach (var name in _defaultAllBundles) Logger.Log("init bundle " + name);
     }
 
     private IEnumerator UnpackFromPackage(Behaviour host, ABFetcher target, AB inpackEntry)
@@ -91,7 +91,7 @@ public sealed partial class BundleManager
         var name = inpackEntry.bundle;
         if (!ResManager.IsInBundleFolder(ResManager.GetBundlePath(name)))
         {
-            Debug.LogError("Refused to unpack a bundle outside the bundle folder: " + name);
+            Logger.LogError("Refused to unpack a bundle outside the bundle folder: " + name);
             yield break;
         }
         yield return host.StartCoroutine(DownLoadTask.RunInpack(name, _ =>
@@ -117,7 +117,7 @@ public sealed partial class BundleManager
             var ab = fetcher.GetAbByBundle(name);
             if (ab == null)
             {
-                Debug.LogError("Failed to get related bundle: " + name);
+                Logger.LogError("Failed to get related bundle: " + name);
                 return null;
             }
             if (!AddRelated(fetcher, ab, related, trail)) return null;
@@ -137,7 +137,7 @@ public sealed partial class BundleManager
                 var entry = fetcher.GetAbByBundle(dependency);
                 if (entry == null)
                 {
-                    Debug.LogError("Failed to get dependency bundle: " + dependency);
+                    Logger.LogError("Failed to get dependency bundle: " + dependency);
                     return false;
                 }
                 if (!AddRelated(fetcher, entry, related, trail)) return false;

@@ -143,7 +143,7 @@ public sealed class BundleMover : Behaviour
         }
         catch (Exception e) when (FileFault.Is(e))
         {
-            Logger.LogWarning($"[BundleMover] cannot read {path}: {e.Message}");
+            Logger.LogWarning($"[BundleMover] cannot read {path}", e);
             return false;
         }
     }

@@ -18,7 +18,7 @@ internal sealed class DependencyTrail
     {
         if (_path.Count >= MaxDepth)
         {
-            Debug.LogError($"Bundle dependencies nested deeper than {MaxDepth} below {_path[0]}, at {bundle}");
+            Logger.LogError($"Bundle dependencies nested deeper than {MaxDepth} below {_path[0]}, at {bundle}");
             return false;
         }
         if (_onPath.Add(bundle))
@@ -27,7 +27,7 @@ internal sealed class DependencyTrail
             return true;
         }
         int start = _path.FindIndex(b => string.Equals(b, bundle, StringComparison.OrdinalIgnoreCase));
-        Debug.LogError("Bundle dependency cycle: " + string.Join(" -> ", _path.Skip(start)) + " -> " + bundle);
+        Logger.LogError("Bundle dependency cycle: " + string.Join(" -> ", _path.Skip(start)) + " -> " + bundle);
         return false;
     }
 

@@ -63,7 +63,7 @@ public sealed partial class FullManifest : ABFetcher
                 var indexer = new AB.ABIndexer(asset, ab);
                 if (index.TryGetValue(indexer.name, out var first))
                 {
-                    Debug.LogError($"FullManifest has dup {indexer.name}. The bundles: {first.ab.bundle} and {ab.bundle}");
+                    Logger.LogError($"FullManifest has dup {indexer.name}. The bundles: {first.ab.bundle} and {ab.bundle}");
                 }
                 else
                 {
@@ -104,7 +104,7 @@ public sealed partial class FullManifest : ABFetcher
         }
         catch (Exception e)
         {
-            Debug.LogError("Cannot read manifest: " + e.Message);
+            Logger.LogError("Cannot read manifest", e);
             return false;
         }
         return Load(text);
@@ -112,8 +112,8 @@ public sealed partial class FullManifest : ABFetcher
 
     public bool ReadFromString2(string text)
     {
-        Debug.Log("ReadFromString2   lins:" + (text.AsSpan().Count('\n') + 1));
-        Debug.Log("ReadFromString2   content:" + text);
+        Logger.Log("ReadFromString2   lins:" + (text.AsSpan().Count('\n') + 1));
+        Logger.Log("ReadFromString2   content:" + text);
         return Load(text);
     }
 
@@ -122,7 +122,7 @@ public sealed partial class FullManifest : ABFetcher
     {
         if (!File.Exists(path))
         {
-            Debug.LogWarning("MyManifest does not exist: " + path);
+            Logger.LogWarning("MyManifest does not exist: " + path);
             return false;
         }
         var text = ReadText(path);
@@ -141,7 +141,7 @@ public sealed partial class FullManifest : ABFetcher
     {
         if (!File.Exists(path))
         {
-            Debug.Log("Cannot find file: " + path);
+            Logger.Log("Cannot find file: " + path);
             return null;
         }
         var text = ReadText(path);
@@ -159,7 +159,7 @@ public sealed partial class FullManifest : ABFetcher
         }
         catch (Exception e)
         {
-            Debug.LogError($"Cannot read manifest {path}: {e.Message}");
+            Logger.LogError($"Cannot read manifest {path}", e);
             return null;
         }
     }
@@ -194,7 +194,7 @@ public sealed partial class FullManifest : ABFetcher
             }
             else if (error is not null)
             {
-                Debug.LogError($"Manifest line {lineNumber} skipped: {error}");
+                Logger.LogError($"Manifest line {lineNumber} skipped: {error}");
                 complete = false;
             }
         }
@@ -226,7 +226,7 @@ public sealed partial class FullManifest : ABFetcher
     public void Simplify()
     {
         if (_simplified) return;
-        Debug.Log("Simplified manifest");
+        Logger.Log("Simplified manifest");
         foreach (var ab in _abMap.Values) ab.Simplify();
         _indexerCache = null;
         _simplified = true;

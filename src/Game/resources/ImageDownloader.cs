@@ -31,7 +31,7 @@ public sealed class ImageDownloader : Behaviour
         }
         catch (Exception e) when (e is UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Logger.LogWarning("image job refused: " + e.Message);
+            Logger.LogWarning("image job refused", e);
             return;
         }
         _jobs ??= [];
@@ -87,7 +87,7 @@ public sealed class ImageDownloader : Behaviour
         }
         catch (InvalidCastException e)
         {
-            Logger.LogWarning(e.Message);
+            Logger.LogWarning("The scripts' " + function + " was not called", e);
         }
         catch (LuaException e)
         {

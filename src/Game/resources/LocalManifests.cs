@@ -124,7 +124,7 @@ internal sealed class LocalManifests
         }
         catch (Exception e) when (FileFault.Is(e))
         {
-            Logger.LogError($"Cannot read manifest {path}: {e.Message}");
+            Logger.LogError($"Cannot read manifest {path}", e);
             damaged = true;
             return null;
         }

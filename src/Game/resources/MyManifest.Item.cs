@@ -39,7 +39,7 @@ public sealed partial class MyManifest
             var parsed = Parse(text, out string? error, out _);
             if (parsed is null)
             {
-                if (error is not null) Debug.LogError("Download manifest item refused: " + error);
+                if (error is not null) Logger.LogError("Download manifest item refused: " + error);
                 return false;
             }
             bundle = parsed.bundle;

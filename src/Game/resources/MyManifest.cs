@@ -57,7 +57,7 @@ public sealed partial class MyManifest
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Logger.LogException(e);
             return false;
         }
     }
@@ -67,7 +67,7 @@ public sealed partial class MyManifest
     {
         if (!File.Exists(path))
         {
-            Debug.LogWarning("MyManifest does not exist: " + path);
+            Logger.LogWarning("MyManifest does not exist: " + path);
             return null;
         }
         try
@@ -77,7 +77,7 @@ public sealed partial class MyManifest
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Logger.LogException(e);
             return null;
         }
     }
@@ -95,7 +95,7 @@ public sealed partial class MyManifest
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Logger.LogException(e);
             return null;
         }
 
@@ -110,7 +110,7 @@ public sealed partial class MyManifest
                 manifest.patches = ParsePatches(piece.Slice(PatchPrefix.Length), out string? patchError);
                 if (manifest.patches is null)
                 {
-                    Debug.LogException(new FormatException("Download manifest refused: " + patchError));
+                    Logger.LogException(new FormatException("Download manifest refused: " + patchError));
                     return null;
                 }
                 continue;
@@ -122,12 +122,12 @@ public sealed partial class MyManifest
             }
             else if (fatal)
             {
-                Debug.LogException(new FormatException("Download manifest refused: " + error));
+                Logger.LogException(new FormatException("Download manifest refused: " + error));
                 return null;
             }
             else if (error is not null)
             {
-                Debug.LogError("Download manifest item skipped: " + error);
+                Logger.LogError("Download manifest item skipped: " + error);
             }
         }
         return manifest;
@@ -140,7 +140,7 @@ public sealed partial class MyManifest
     public static Dictionary<string, uint>? ParsePatches(string text)
     {
         var result = ParsePatches(text, out string? error);
-        if (result is null) Debug.LogError("Patch list refused: " + error);
+        if (result is null) Logger.LogError("Patch list refused: " + error);
         return result;
     }
 

@@ -61,14 +61,14 @@ public sealed partial class ResManager
     private void SetAsideDamagedList(Exception e)
     {
         var list = _soundDownload!.localFolder + _soundDownload.listFileName;
-        Logger.LogError("The sound pack's list is damaged and is set aside: " + e.Message);
+        Logger.LogError("The sound pack's list is damaged and is set aside", e);
         try
         {
             if (File.Exists(list)) File.Move(list, list + DamagedSuffix, overwrite: true);
         }
         catch (Exception move) when (FileFault.Is(move))
         {
-            Logger.LogError("The sound pack's list cannot be set aside: " + move.Message);
+            Logger.LogError("The sound pack's list cannot be set aside", move);
         }
         _soundDownload = null;
     }

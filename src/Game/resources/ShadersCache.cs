@@ -20,7 +20,7 @@ public sealed class ShadersCache
         LogTime("T1");
         if (bundle == null)
         {
-            Debug.LogError("No bundle of shaders!");
+            Logger.LogError("No bundle of shaders!");
         }
         else
         {
@@ -31,8 +31,8 @@ public sealed class ShadersCache
             {
                 double start = Time.realtimeSinceStartupAsDouble;
                 if (bundle.LoadAsset(name, typeof(Shader)) is Shader shader) _shaders[shader.name] = shader;
-                else Debug.Log("Shader Load Failed name=" + name);
-                Debug.Log(string.Format(CultureInfo.InvariantCulture, "ShadersCache.LoadBundle.LoadAsset name={0} time = {1}s",
+                else Logger.Log("Shader Load Failed name=" + name);
+                Logger.Log(string.Format(CultureInfo.InvariantCulture, "ShadersCache.LoadBundle.LoadAsset name={0} time = {1}s",
                     name, Time.realtimeSinceStartupAsDouble - start));
             }
             LogTime("T4");
@@ -48,9 +48,9 @@ public sealed class ShadersCache
         if (shader == null && fallbackName != null)
         {
             shader = FindBuiltIn(fallbackName);
-            if (shader != null) Debug.LogWarning("Fallback shader from " + name + " to " + fallbackName);
+            if (shader != null) Logger.LogWarning("Fallback shader from " + name + " to " + fallbackName);
         }
-        if (shader == null) Debug.LogWarning("No shader for " + name);
+        if (shader == null) Logger.LogWarning("No shader for " + name);
         return shader;
     }
 
@@ -66,5 +66,5 @@ public sealed class ShadersCache
     }
 
     private static void LogTime(string step) =>
-        Debug.Log(string.Format(CultureInfo.InvariantCulture, "ShadersCache.LoadBundle. {0} = {1}s", step, Time.realtimeSinceStartup));
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "ShadersCache.LoadBundle. {0} = {1}s", step, Time.realtimeSinceStartup));
 }

@@ -56,7 +56,7 @@ public sealed class TexInfo
             {
                 list.Add(new TexInfo(name, width, height, flags, atlas));
             }
-            else Debug.LogError($"Bad texture element \"{element}\" in the image line");
+            else Logger.LogError($"Bad texture element \"{element}\" in the image line");
         }
         return list.ToArray();
     }

@@ -57,7 +57,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         Callback2<int, DownLoadTask>? onProgress = null, DownLoadTask? owner = null)
     {
         _url = url;
-        Debug.Log("Connect " + SecretQuery.Redact(url));
+        Logger.Log("Connect " + SecretQuery.Redact(url));
         _destination = destination;
         _timeLimit = timeLimit;
         _onProgress = onProgress;
@@ -167,7 +167,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
         {
             var percent = total > 0 ? (int)Math.Min(100, received * 100 / total) : 0;
             try { _onProgress(percent, _owner!); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { Logger.LogException(e); }
         }
         return true;
     }

@@ -23,7 +23,7 @@ public static partial class BaseDefine
         }
         catch (Exception e) when (FileFault.Is(e))
         {
-            Debug.LogError("The account could not be saved: " + e.Message);
+            Logger.LogError("The account could not be saved", e);
         }
     }
 
@@ -44,7 +44,7 @@ public static partial class BaseDefine
         try { File.Delete(AccountPath); }
         catch (Exception e) when (FileFault.Is(e))
         {
-            Debug.LogError("The account could not be removed: " + e.Message);
+            Logger.LogError("The account could not be removed", e);
         }
     }
 

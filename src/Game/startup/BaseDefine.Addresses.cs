@@ -38,13 +38,13 @@ public static partial class BaseDefine
     {
         try
         {
-            Debug.Log("save index " + SSOUrlIndex);
+            Logger.Log("save index " + SSOUrlIndex);
             StoredSettings.SetInt(SSOIndexKey, SSOUrlIndex);
             StoredSettings.Save();
         }
         catch (Exception e)
         {
-            Debug.LogWarning("The single sign-on index was not saved: " + e.Message);
+            Logger.LogWarning("The single sign-on index was not saved", e);
         }
     }
 

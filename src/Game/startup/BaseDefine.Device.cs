@@ -26,13 +26,13 @@ public static partial class BaseDefine
         if (File.Exists(file))
         {
             s.deviceId = LoadFromFile(file);
-            Debug.Log("Read DID " + s.deviceId);
+            Logger.Log("Read DID " + s.deviceId);
             if (s.deviceId.Length > 0) return s.deviceId;
         }
         s.deviceId = StoredSettings.GetString(DeviceIdKey, "");
         if (s.deviceId.Length > 0) return s.deviceId;
         s.deviceId = Guid.NewGuid().ToString("D");
-        Debug.Log("Create DID " + s.deviceId);
+        Logger.Log("Create DID " + s.deviceId);
         SaveToFile(file, s.deviceId);
         StoredSettings.SetString(DeviceIdKey, s.deviceId);
         StoredSettings.Save();

@@ -11,7 +11,7 @@ public static partial class BaseDefine
         try { return File.ReadAllText(path); }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Logger.LogException(e);
             return "";
         }
     }
@@ -23,7 +23,7 @@ public static partial class BaseDefine
         try { AtomicFile.WriteAllText(path, text); }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Logger.LogException(e);
         }
     }
 }

@@ -41,7 +41,7 @@ internal static class ContentReset
         }
         catch (Exception e) when (FileFault.Is(e))
         {
-            Logger.LogError("The local manifest could not be deleted: " + e.Message);
+            Logger.LogError("The local manifest could not be deleted", e);
         }
     }
 

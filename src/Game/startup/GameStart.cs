@@ -102,7 +102,7 @@ public partial class GameStart : Behaviour
         if (string.IsNullOrEmpty(host))
         {
             // An empty name would resolve to this machine's own addresses and say nothing of the network.
-            Debug.LogWarning("No sign-on host to look up; the network is taken as it was.");
+            Logger.LogWarning("No sign-on host to look up; the network is taken as it was.");
             Volatile.Write(ref _connectRequested, current);
             return;
         }
@@ -115,7 +115,8 @@ public partial class GameStart : Behaviour
             }
             else
             {
-                Debug.LogWarning("The sign-on host lookup failed: " + (lookup.Exception?.GetBaseException().Message ?? "no address"));
+                if (lookup.Exception is { } failure) Logger.LogWarning("The sign-on host lookup failed", failure.GetBaseException());
+                else Logger.LogWarning("The sign-on host lookup failed: no address");
             }
             Volatile.Write(ref _connectRequested, current);
         }, TaskScheduler.Default);
@@ -138,7 +139,7 @@ public partial class GameStart : Behaviour
         }
         catch (ArgumentException e)
         {
-            Logger.LogError("The sign-on address is refused: " + e.Message);
+            Logger.LogError("The sign-on address is refused", e);
             OnConnectFailed(e.Message);
             yield break;
         }

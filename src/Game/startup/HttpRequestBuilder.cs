@@ -14,6 +14,7 @@ public sealed class HttpRequestBuilder
     private List<KeyValuePair<string, string>>? _parameters;
 
     /// <param name="baseUrl">Absolute https address, or http on a loopback address; the path is appended without a separator.</param>
+    /// <param name="path">The request's path after the base address.</param>
     /// <exception cref="ArgumentException">The address is not absolute, not http(s), or plain http to another machine.</exception>
     public HttpRequestBuilder(string baseUrl, string path)
     {

@@ -19,7 +19,7 @@ public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
     public VantriLogin(float timeLimitSeconds)
     {
         _timeLimit = timeLimitSeconds;
-        Debug.Log("Connect Vantri");
+        Logger.Log("Connect Vantri");
         _routine = Begin();
     }
 
@@ -44,7 +44,7 @@ public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
         _resultCode = 0;
         _waited = 0;
         _errorShown = false;
-        Debug.Log("VantriBridge.LoginVantri");
+        Logger.Log("VantriBridge.LoginVantri");
         VantriBridge.LoginVantri(this);
         while (_resultCode != ChannelErrors.SUCCESS)
         {
@@ -61,7 +61,7 @@ public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
 
     private void HandleError()
     {
-        Debug.LogError("Failed to login " + _resultCode);
+        Logger.LogError("Failed to login " + _resultCode);
         switch (_resultCode)
         {
             case ChannelErrors.NETWORK_ERROR or ChannelErrors.LOGIN_FAIL:
@@ -80,7 +80,7 @@ public sealed class VantriLogin : CustomYieldInstruction, IVantriCallback
     private void Retry(MessageBox box)
     {
         box.Close();
-        Debug.Log("restart VantriLogin");
+        Logger.Log("restart VantriLogin");
         _routine = Begin();
     }
 }

@@ -17,7 +17,7 @@ public static partial class RTL
     {
         if (originalText is null)
         {
-            Debug.LogError("RTL.Convert: no text to convert");
+            Logger.LogError("RTL.Convert: no text to convert");
             return string.Empty;
         }
 
@@ -27,7 +27,7 @@ public static partial class RTL
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Logger.LogException(e);
             return originalText;
         }
     }

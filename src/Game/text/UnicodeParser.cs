@@ -35,7 +35,7 @@ public static class UnicodeParser
             catch (Exception e)
             {
                 // One bad sprite costs only its own emoji.
-                Debug.LogException(e);
+                Logger.LogException(e);
             }
         }
         Current.Symbols = table;

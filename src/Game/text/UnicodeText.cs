@@ -149,6 +149,6 @@ public class UnicodeText
             sb.Append(new Rune(value).ToString());
             return;
         }
-        Debug.LogException(new ArgumentOutOfRangeException(nameof(value), value, "Not a valid code point."));
+        Logger.LogException(new ArgumentOutOfRangeException(nameof(value), value, "Not a valid code point."));
     }
 }

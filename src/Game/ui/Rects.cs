@@ -43,8 +43,8 @@ public abstract class Rects : IRects
         else group.RemoveRects(this);
     }
 
-    [LuaHidden]
     /// <summary>Two triangles per quad of a strip whose vertices come in bottom/top pairs.</summary>
+    [LuaHidden]
     public static void AddStripTriangles(List<int> triangles, int start, int segments)
     {
         for (int i = 0; i < segments; i++)

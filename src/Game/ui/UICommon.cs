@@ -136,14 +136,14 @@ public static class UICommon
     {
         if (BundleManager.Instance.GetAsset(asset, typeof(GameObject)) is not GameObject template)
         {
-            Debug.LogError($"The content has no template {asset}.");
+            Logger.LogError($"The content has no template {asset}.");
             return null;
         }
         var go = (GameObject)Object.Instantiate(template, parent);
         var component = go.GetComponent<T>();
         if (component != null) return component;
         Object.Destroy(go);
-        Debug.LogError($"The template {asset} has no {typeof(T).Name}.");
+        Logger.LogError($"The template {asset} has no {typeof(T).Name}.");
         return null;
     }
 
@@ -151,7 +151,7 @@ public static class UICommon
     {
         if (button != null) return button;
         Object.Destroy(box.gameObject);
-        Debug.LogError($"The template {MessageBoxAsset} has no {field}.");
+        Logger.LogError($"The template {MessageBoxAsset} has no {field}.");
         return null;
     }
 

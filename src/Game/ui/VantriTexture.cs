@@ -41,7 +41,7 @@ public class VantriTexture : Behaviour
         var started = Time.realtimeSinceStartup;
         if (TextureCache.TryGetValue(name, out var texture) && Object.IsAlive(texture))
         {
-            Debug.Log(Line("texture found in dictionary"));
+            Logger.Log(Line("texture found in dictionary"));
         }
         else
         {
@@ -50,12 +50,12 @@ public class VantriTexture : Behaviour
         }
         if (texture == null)
         {
-            Debug.Log(Line("something wrong"));
+            Logger.Log(Line("something wrong"));
             ShowDefault();
             yield break;
         }
         _texture!.mainTexture = texture;
-        Debug.Log(Line(string.Format(CultureInfo.InvariantCulture, "SetTexture succeed, delta time = {0}s", Time.realtimeSinceStartup - started)));
+        Logger.Log(Line(string.Format(CultureInfo.InvariantCulture, "SetTexture succeed, delta time = {0}s", Time.realtimeSinceStartup - started)));
     }
 
     private Texture2D? Decode(string name)
@@ -67,7 +67,7 @@ public class VantriTexture : Behaviour
             if (bytes == null || !texture.LoadImage(bytes))
             {
                 Object.Destroy(texture);
-                Debug.Log(Line("data from java loaded, still null though"));
+                Logger.Log(Line("data from java loaded, still null though"));
                 return null;
             }
             TextureCache[name] = texture;
@@ -75,7 +75,7 @@ public class VantriTexture : Behaviour
         }
         catch (Exception e)
         {
-            Debug.Log(Line("exception thrown:\n " + e));
+            Logger.Log(Line("exception thrown:\n " + e));
             return null;
         }
     }

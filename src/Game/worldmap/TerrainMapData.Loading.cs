@@ -66,13 +66,13 @@ public sealed partial class TerrainMapData
             }
             catch (Exception e) when (FileFault.Is(e))
             {
-                Logger.LogWarning($"Cannot keep a local copy of {assetName}: {e.Message}");
+                Logger.LogWarning($"Cannot keep a local copy of {assetName}", e);
             }
             return map;
         }
         catch (Exception e)
         {
-            Logger.LogError($"Cannot read the world map \"{name}\": {e.Message}");
+            Logger.LogError($"Cannot read the world map \"{name}\"", e);
             return null;
         }
     }
@@ -87,7 +87,7 @@ public sealed partial class TerrainMapData
         }
         catch (Exception e)
         {
-            Logger.LogWarning($"The local copy {path} does not read: {e.Message}");
+            Logger.LogWarning($"The local copy {path} does not read", e);
             return null;
         }
     }

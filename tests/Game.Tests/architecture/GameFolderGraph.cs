@@ -38,6 +38,7 @@ internal static class GameFolderGraph
 
     /// <summary>The edges one more file would make, compiled with the real ones; only that file is read for edges.</summary>
     /// <param name="path">Under src/Game, "/"-separated.</param>
+    /// <param name="text">The file's source text.</param>
     public static IReadOnlyDictionary<string, string> EdgesOf(string path, string text)
     {
         var (compilation, trees) = Compile([(Path.Combine(Source, path), text)]);

@@ -26,13 +26,10 @@ public sealed class TDResManagerTests : IDisposable
         Assert.Equal(["a_tree", "td_road_1"], res.roadInfos.Select(i => i.name));
         Assert.Empty(res.levelInfos);
         Assert.Same(res.decoInfos[0], res.GetDecoInfo("a_tree"));
-        // The failure's own text, a line break and the name, then where it failed.
-        var lines = _f.H.Log.Lines.ToList();
-        var duplicate = lines.FindIndex(l => l.Type == LogType.Error && l.Message.EndsWith("\na_tree"));
-        Assert.True(duplicate >= 0, "the duplicate is not logged");
-        Assert.Contains("a_tree", lines[duplicate].Message.Split('\n')[0]);
-        Assert.Equal(LogType.Error, lines[duplicate + 1].Type);
-        Assert.Contains(nameof(TDResManager), lines[duplicate + 1].Message);
+        // The name, the failure's own text, then where it failed.
+        var duplicate = Assert.Single(_f.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("twice", StringComparison.Ordinal));
+        Assert.StartsWith("The template name a_tree is catalogued twice: System.ArgumentException: An item with the same key has already been added. Key: a_tree", duplicate.Message, StringComparison.Ordinal);
+        Assert.Contains(" at ZorvanHot." + nameof(TDResManager), duplicate.Message, StringComparison.Ordinal);
         Assert.NotNull(res.pathLinePrefab!.GetComponent<TDPathLine>());
         Assert.Throws<KeyNotFoundException>(() => res.GetDecoInfo("A_tree"));
         Assert.False(res.TryGetDecoInfo("missing", out _));

@@ -90,6 +90,7 @@ public sealed class LuaDeviceTests : IDisposable
         _f.Run("Lua.LoadConfig()");
         Assert.Equal("first", File.ReadAllText(target));
         Assert.True(_f.H.Log.Contains(LogType.Log, "Load Config From ResourceFolder"));
+        Assert.Contains((LogType.Log, "Load Config From ResourceFolder"), _f.H.Log.Lines); // plain, no markup
 
         File.WriteAllText(Path.Combine(builtin, "config.txt"), "second");
         _f.Run("Lua.LoadConfig()");

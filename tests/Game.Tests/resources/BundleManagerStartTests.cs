@@ -54,6 +54,7 @@ public sealed class BundleManagerStartTests : IDisposable
         Assert.Empty(_f.Unpacked);
         Assert.Equal(["global_p", "login", "shared", "text"], _f.Manager.GetDefaultAllBundles()!.Order());
         Assert.True(_f.H.Log.Contains(LogType.Log, "init bundle shared"));
+        Assert.Contains((LogType.Log, "init bundle shared"), _f.H.Log.Lines); // plain, no markup
         Assert.Equal("hello", ((TextAsset)_f.Manager.GetAsset("Hello.txt", typeof(TextAsset))!).text);
     }
 

@@ -76,7 +76,8 @@ public sealed class FullManifestTests : IDisposable
 
         Assert.False(manifest.ReadFrom(new FailingReader()));
 
-        Assert.True(_log.Contains(LogType.Error, "Cannot read manifest: disk gone"));
+        Assert.Contains(_log.Lines, l => l.Type == LogType.Error
+            && l.Message.StartsWith("Cannot read manifest: ", StringComparison.Ordinal) && l.Message.Contains("disk gone", StringComparison.Ordinal));
         Assert.NotNull(manifest.Get("ui_login"));
     }
 

@@ -15,6 +15,8 @@ public static class ContentVersionBuilder
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    /// <param name="source">The content source folder.</param>
+    /// <param name="output">The folder the version is built into.</param>
     /// <param name="previous">A version folder built before; changed bundles get patches from its files.</param>
     /// <param name="version">The version number; by default one more than the previous version's, or 1.</param>
     /// <exception cref="InvalidDataException">The source or the previous version is inconsistent.</exception>

@@ -50,6 +50,8 @@ public static class FrameModelSource
     public static bool IsSource(string path) => path.EndsWith(Extension, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The generated files, paths beside the source's: NAME.asset, NAME_ANIM.asset and NAME_ANIM_FRAME.mesh.</summary>
+    /// <param name="json">The model source's text.</param>
+    /// <param name="sourcePath">Where the source lies; the generated files go beside it.</param>
     /// <param name="assetRoot">The full path prefix the content's assets are found under.</param>
     /// <exception cref="InvalidDataException">The source is not a valid model.</exception>
     public static IReadOnlyList<(string Path, string Text)> Build(string json, string sourcePath, string assetRoot)

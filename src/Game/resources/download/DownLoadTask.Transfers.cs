@@ -31,7 +31,7 @@ public sealed partial class DownLoadTask
         using var loader = new BytesLoader(source, ResManager.GetBundlePath);
         if (loader.outFile == null)
         {
-            Debug.LogError("Failed to load from: " + source);
+            Logger.LogError("Failed to load from: " + source);
             yield break;
         }
         var unpacked = hash == null ? target : target + NewSuffix;
@@ -50,7 +50,7 @@ public sealed partial class DownLoadTask
         }
         else
         {
-            Debug.LogError("Failed to run inpack: " + name);
+            Logger.LogError("Failed to run inpack: " + name);
             if (hash != null) BundleFiles.TryDelete(unpacked);
         }
     }
@@ -70,7 +70,7 @@ public sealed partial class DownLoadTask
         yield return request;
         if (!string.IsNullOrEmpty(request.error))
         {
-            Debug.LogError("patch error: " + patchUrl + ":" + request.error);
+            Logger.LogError("patch error: " + patchUrl + ":" + request.error);
             yield break;
         }
 
@@ -86,7 +86,7 @@ public sealed partial class DownLoadTask
             yield break;
         }
         BundleFiles.TryDelete(patchFile);
-        Debug.Log("Patched:" + name);
+        Logger.Log("Patched:" + name);
         Finish(name);
     }
 
@@ -101,7 +101,7 @@ public sealed partial class DownLoadTask
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Logger.LogException(e);
             return false;
         }
     }
@@ -117,14 +117,14 @@ public sealed partial class DownLoadTask
         var target = BundleFiles.PathFor(name);
         if (target == null) yield break;
         var raw = target + RawSuffix;
-        Debug.Log("DownLoad bundleName :" + name);
+        Logger.Log("DownLoad bundleName :" + name);
 
         using var request = new WebClientTimer(url, raw, DownloadTimeLimit, ReportProgress, this);
         WWWTimer = request;
         yield return request;
         if (!string.IsNullOrEmpty(request.error))
         {
-            Debug.LogError("download error: " + url + ":" + request.error);
+            Logger.LogError("download error: " + url + ":" + request.error);
             yield break;
         }
 

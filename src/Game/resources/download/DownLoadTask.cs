@@ -67,7 +67,7 @@ public sealed partial class DownLoadTask
         var name = BundleName;
         if (string.IsNullOrEmpty(name))
         {
-            Debug.LogWarning("WWWFileUrl is null");
+            Logger.LogWarning("WWWFileUrl is null");
             yield break;
         }
         if (BundleFiles.PathFor(name) == null) yield break;
@@ -77,7 +77,7 @@ public sealed partial class DownLoadTask
             yield return Unpack(name, info.item.hash, Finish);
             if (finished)
             {
-                Debug.Log("Cache in streamingassets: " + name);
+                Logger.Log("Cache in streamingassets: " + name);
                 yield break;
             }
             info.type = DownloadInfo.Type.Download;
@@ -102,7 +102,7 @@ public sealed partial class DownLoadTask
 
     private IEnumerator PatchPhase(string name)
     {
-        Debug.Log("Start patch:" + name);
+        Logger.Log("Start patch:" + name);
         var source = info.currentHash;
         // A patch only rebuilds the right file from the exact file it was made from.
         var installed = ResManager.GetBundlePath(name);
@@ -110,7 +110,7 @@ public sealed partial class DownLoadTask
         if (check != null) yield return check;
         if (check?.Result != true)
         {
-            Debug.LogWarning("The installed file does not match its patch, downloading whole: " + name);
+            Logger.LogWarning("The installed file does not match its patch, downloading whole: " + name);
             yield break;
         }
         var patchName = source!;
@@ -125,7 +125,7 @@ public sealed partial class DownLoadTask
             attempts++;
             if (attempts >= PatchAttempts)
             {
-                Debug.LogWarning("Failed to patch:" + url);
+                Logger.LogWarning("Failed to patch:" + url);
                 BundleFiles.TryDelete(ResManager.GetBundlePath(patchName));
                 yield break;
             }
@@ -140,7 +140,7 @@ public sealed partial class DownLoadTask
             // Only optional bundles get here: required ones ask the player long before.
             if (retries >= OptionalAttempts)
             {
-                Debug.LogWarning("Gave up downloading " + name);
+                Logger.LogWarning("Gave up downloading " + name);
                 yield break;
             }
             if (retries >= 2) yield return new WaitForSeconds(1 << Math.Min(3, retries - 1));
@@ -155,7 +155,7 @@ public sealed partial class DownLoadTask
                 retries = 0;
                 continue;
             }
-            Debug.Log("Download:" + url + " Retry :" + (retries + 1));
+            Logger.Log("Download:" + url + " Retry :" + (retries + 1));
             retries++;
         }
     }
@@ -165,7 +165,7 @@ public sealed partial class DownLoadTask
     {
         if (finished) return;
         finished = true;
-        Debug.Log("Finished: " + name);
+        Logger.Log("Finished: " + name);
         try
         {
             onProgress?.Invoke(100, this);
@@ -173,7 +173,7 @@ public sealed partial class DownLoadTask
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Logger.LogException(e);
         }
     }
 
@@ -182,7 +182,7 @@ public sealed partial class DownLoadTask
     {
         if (finished) return;
         try { onProgress?.Invoke(Math.Min(percent, 99), this); }
-        catch (Exception e) { Debug.LogException(e); }
+        catch (Exception e) { Logger.LogException(e); }
     }
 
     /// <summary>

@@ -190,7 +190,7 @@ public sealed class DownloadHandler
         catch (Exception e) when (FileFault.Is(e))
         {
             // The file is in place but not listed, so the next check fetches it again.
-            Logger.LogError("The pack list cannot record " + job.fileName + ": " + e.Message);
+            Logger.LogError("The pack list cannot record " + job.fileName, e);
         }
         if (_jobs.Count == 0) Tell(_onFinished);
         else RunNext();

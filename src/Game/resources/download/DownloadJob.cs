@@ -96,7 +96,7 @@ public sealed class DownloadJob
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or InvalidOperationException
             or UriFormatException or FormatException or IOException)
         {
-            Logger.LogWarning("The pack list " + SecretQuery.Redact(listUrl) + " was not read whole: " + e.Message);
+            Logger.LogWarning("The pack list " + SecretQuery.Redact(listUrl) + " was not read whole", e);
         }
         return entries;
     }

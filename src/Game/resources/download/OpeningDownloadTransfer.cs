@@ -173,7 +173,7 @@ internal sealed class OpeningDownloadTransfer
         catch (Exception e) when (FileFault.Is(e))
         {
             // The bundles stay registered for this run; the next start checks their files again.
-            Logger.LogError("The local manifest cannot be written: " + e.Message);
+            Logger.LogError("The local manifest cannot be written", e);
         }
     }
 

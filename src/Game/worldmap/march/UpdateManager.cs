@@ -101,7 +101,7 @@ public sealed class UpdateManager : Behaviour
             }
             catch (Exception e)
             {
-                Logger.LogError($"[UpdateManager]forced update failed: {e}");
+                Logger.LogError("[UpdateManager]forced update failed", e);
             }
         }
         _forceSnapshot.Clear();
@@ -120,7 +120,7 @@ public sealed class UpdateManager : Behaviour
             }
             catch (Exception e)
             {
-                Logger.LogError($"[UpdateManager]drawer update failed: {e}");
+                Logger.LogError("[UpdateManager]drawer update failed", e);
             }
         }
         _drawerSnapshot.Clear();
