@@ -62,7 +62,7 @@ public sealed partial class ResManager
         }
         finally
         {
-            SpriteManager.Instance.SweepDestroyedGroups();
+            SceneChange.RaiseLoaded();
             LuaManager.Instance.LuaGC();
         }
     }

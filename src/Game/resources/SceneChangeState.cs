@@ -4,4 +4,6 @@ namespace ZorvanHot;
 internal sealed class SceneChangeState
 {
     public Action? Starting;
+
+    public Action? Loaded;
 }

@@ -2,7 +2,7 @@ namespace ZorvanHot;
 
 /// <summary>
 /// Hands the lower folders what the start-up owns: the dialogs and their answers, the partner edition's values,
-/// the resource code's settings, the labels' text hooks and the sounds a scene change drops. The game's start installs it in every
+/// the resource code's settings, the labels' text hooks, the sounds a scene change drops and the sprite batches it sweeps. The game's start installs it in every
 /// world before the first scene.
 /// </summary>
 public static class StartupWiring
@@ -17,5 +17,6 @@ public static class StartupWiring
         QuitQuestionBox.Install();
         DownloadMessageBoxes.Install();
         SceneChangeSounds.Install();
+        SceneChangeSprites.Install();
     }
 }

@@ -61,18 +61,12 @@ public sealed class FolderEdgeGuardTests
         ["startup → guide"] = "a content reset restarts the guide",
     };
 
-    // Edges that are there today but have no place in the order above; each goes when its user moves.
-    private static readonly Dictionary<string, string> ToGo = new(StringComparer.Ordinal)
-    {
-        ["resources → ui"] = "a scene change sweeps the sprite batches",
-    };
-
     private static readonly Lazy<IReadOnlyDictionary<string, string>> Graph = new(GameFolderGraph.Edges);
 
     [Fact]
     public void Folders_reach_each_other_only_along_listed_edges()
     {
-        var unlisted = Graph.Value.Where(e => !Required.ContainsKey(e.Key) && !ToGo.ContainsKey(e.Key))
+        var unlisted = Graph.Value.Where(e => !Required.ContainsKey(e.Key))
             .Select(e => $"{e.Key} ({e.Value})").ToList();
         Assert.True(unlisted.Count == 0, "Edges between the game's folders that are on no list: " + string.Join("; ", unlisted));
     }
@@ -80,7 +74,7 @@ public sealed class FolderEdgeGuardTests
     [Fact]
     public void Every_listed_edge_is_still_there()
     {
-        var gone = Required.Keys.Concat(ToGo.Keys).Where(e => !Graph.Value.ContainsKey(e)).ToList();
+        var gone = Required.Keys.Where(e => !Graph.Value.ContainsKey(e)).ToList();
         Assert.True(gone.Count == 0, "Take these edges off the list, nothing makes them any more: " + string.Join(", ", gone));
     }
 

@@ -41,6 +41,24 @@ public sealed class ResManagerSceneTests : IDisposable
         Assert.False(_res.IsLoadingScene);
     }
 
+    [Fact]
+    public void A_loaded_scene_sweeps_the_sprite_batches_whose_objects_went_with_the_scene_left()
+    {
+        StartupWiring.Install();
+        var sprites = SpriteManager.Instance;
+        var batch = sprites.GetRectsGroup(ZorvanHot.Tests.UI.SpriteImages.Whole("gone.png"), "Unlit/Texture", 0, 0);
+        ZorvanEngine.Object.Destroy(batch.gameObject);
+        _f.H.Step();
+        Assert.Equal(1, sprites.MaterialGroupCount);
+
+        var town = false;
+        _res.LoadScene("Town", () => town = true);
+        _f.StepUntil(() => town);
+        _f.H.Step();
+
+        Assert.Equal(0, sprites.MaterialGroupCount);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
