@@ -94,7 +94,7 @@ public sealed class ClientHost
         {
             Directory.CreateDirectory(Path.GetDirectoryName(profile)!);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogWarning($"No profile of the start in {Path.GetDirectoryName(profile)}: {e.Message}");
             return;

@@ -126,7 +126,7 @@ public sealed record ClientOptions
             using var probe = new FileStream(Path.Combine(folder, $".probe-{Guid.NewGuid():N}"), FileMode.CreateNew,
                 FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             throw new ArgumentException($"--screenshot {Screenshot} cannot be written: {e.Message}");
         }

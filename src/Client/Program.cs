@@ -33,7 +33,7 @@ try
 {
     return new ClientHost(options).Run();
 }
-catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or UnauthorizedAccessException)
+catch (Exception e) when (e is InvalidOperationException or InvalidDataException || FileFault.Is(e))
 {
     Console.Error.WriteLine(e.Message);
     return 1;

@@ -198,7 +198,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             File.WriteAllBytes(path, shot.EncodeToPNG());
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             var error = $"Screenshot could not be written to {path}: {e.Message}";
             Debug.LogError(error);

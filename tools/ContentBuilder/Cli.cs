@@ -119,7 +119,7 @@ public static class Cli
             build();
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
+        catch (Exception e) when (e is ArgumentException or InvalidDataException || FileFault.Is(e))
         {
             error.WriteLine($"{command} failed: {e.Message}");
             return 1;

@@ -97,7 +97,7 @@ public sealed class AssetBundle : Object, IAssetSource
     }
 
     private static bool IsLoadFailure(Exception e) =>
-        e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or OutOfMemoryException;
+        e is InvalidDataException or ArgumentException or NotSupportedException or OutOfMemoryException || FileFault.Is(e);
 
     /// <summary>Full paths of the assets (scenes excluded), as stored.</summary>
     public string[] GetAllAssetNames() =>

@@ -99,7 +99,7 @@ public static class Resources
             cache[file] = new ResourceCacheEntry(asset);
             return asset;
         }
-        catch (Exception e) when (e is InvalidDataException or NotSupportedException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidDataException or NotSupportedException || FileFault.Is(e))
         {
             Debug.LogError($"Failed to load resource {file}: {e.Message}");
             return null;

@@ -43,7 +43,7 @@ public static class AudioLoader
         {
             return (null, default, $"Audio file not found: {file}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException || FileFault.Is(e))
         {
             return (null, default, $"Audio file '{file}' could not be read: {e.Message}");
         }

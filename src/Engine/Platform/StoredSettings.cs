@@ -67,7 +67,7 @@ public static class StoredSettings
             AtomicFile.Write(s.FilePath, Serialize(s.Values!));
             s.Dirty = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogError("Stored settings could not be saved: " + e.Message);
         }
@@ -105,7 +105,7 @@ public static class StoredSettings
             if (!File.Exists(s.FilePath)) return;
             bytes = File.ReadAllBytes(s.FilePath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogError("Stored settings could not be read: " + e.Message);
             return;
@@ -126,7 +126,7 @@ public static class StoredSettings
     private static void SetAside(string path)
     {
         try { File.Move(path, path + ".corrupt", overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogError("Corrupt stored settings could not be set aside: " + e.Message);
         }

@@ -56,13 +56,13 @@ public static class SystemInfo
                 Debug.LogWarning("The stored device id is unreadable; a new one is made.");
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogWarning("The stored device id could not be read: " + e.Message);
         }
         var id = Guid.NewGuid().ToString("N");
         try { AtomicFile.Write(path, Encoding.ASCII.GetBytes(id)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogWarning("The device id could not be stored; it holds for this run only: " + e.Message);
         }
@@ -89,7 +89,7 @@ public static class SystemInfo
                     if (line.StartsWith("model name", StringComparison.Ordinal) && line.IndexOf(':') is var i and >= 0)
                         return line[(i + 1)..].Trim();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            catch (Exception e) when (FileFault.Is(e)) { }
         }
         return RuntimeInformation.ProcessArchitecture.ToString();
     }
@@ -97,6 +97,6 @@ public static class SystemInfo
     private static string? ReadFirstLine(string path)
     {
         try { return File.Exists(path) ? File.ReadLines(path).FirstOrDefault() : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        catch (Exception e) when (FileFault.Is(e)) { return null; }
     }
 }

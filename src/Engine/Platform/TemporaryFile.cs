@@ -16,7 +16,7 @@ public static class TemporaryFile
         {
             File.Delete(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             Debug.LogWarning($"Cannot delete {path}: {e.Message}");
         }

@@ -115,7 +115,7 @@ public static partial class SceneManager
         {
             return new PreparedScene(AssetKinds.NameOf(file), file, buildIndex, ObjectTree.ReadScene(File.ReadAllBytes(file), file, ResourceFolder.Instance));
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidDataException || FileFault.Is(e))
         {
             Debug.LogError($"Scene '{AssetKinds.NameOf(file)}' couldn't be loaded from {file}: {e.Message}");
             return null;

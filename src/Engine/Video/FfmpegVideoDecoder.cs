@@ -21,7 +21,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         {
             a = FFProbe.Analyse(path);
         }
-        catch (Exception e) when (e is FFMpegException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FFMpegException || FileFault.Is(e))
         {
             throw Fail(e, path);
         }
@@ -82,7 +82,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
         {
             return;
         }
-        catch (Exception e) when (e is FFMpegException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FFMpegException || FileFault.Is(e))
         {
             throw Fail(e, path);
         }

@@ -71,7 +71,7 @@ public sealed class VideoClip : Object
                 {
                     _error = e.Message;
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e) when (FileFault.Is(e))
                 {
                     _error = $"its file cannot be written to the cache: {e.Message}";
                 }

@@ -485,7 +485,7 @@ public sealed class VideoPlayer : Behaviour
             {
                 return _clip.LocalFile();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            catch (Exception e) when (e is ObjectDisposedException || FileFault.Is(e))
             {
                 return null;
             }

@@ -1,4 +1,4 @@
-namespace ZorvanHot;
+namespace ZorvanEngine;
 
 /// <summary>What counts as a file fault: the disk or its rights refused, as opposed to a bug in the caller.</summary>
 public static class FileFault

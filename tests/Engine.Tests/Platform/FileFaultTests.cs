@@ -1,4 +1,4 @@
-namespace ZorvanHot.Tests.Foundation;
+namespace ZorvanEngine.Tests.Platform;
 
 public sealed class FileFaultTests
 {
