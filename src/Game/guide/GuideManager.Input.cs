@@ -5,6 +5,11 @@ public sealed partial class GuideManager
 {
     // Each collider the guide switched, with the state it had before; only those are switched back.
     private readonly Dictionary<BoxCollider, bool> _earlier = [];
+    private bool _collidersDisabled;
+    private GameObject? _guideUI;
+    private GameObject? _storyPanel;
+
+    public Callback? FindTargetTimeOutCallback;
 
     private bool Unforced => CurrentGuide != null && CurrentGuide.GuideType != GuideSum.Type.force;
 
@@ -64,6 +69,13 @@ public sealed partial class GuideManager
         }
     }
 
+    // A step that ended blocks nothing more until the next one asks.
+    private void EndStepColliders()
+    {
+        RestoreStepColliders();
+        _collidersDisabled = false;
+    }
+
     private void OnAnyClick(GameObject? clicked)
     {
         var item = CurrentGuideItem();
@@ -91,8 +103,7 @@ public sealed partial class GuideManager
         DestroyGuideUI();
         DestroyStoryPanel();
         InGuide = false;
-        CurrentGuide = null;
-        _stepCursor = -1;
+        DropCurrentGuide();
     }
 
     /// <summary>A target search gave up: only the guide it belongs to ends, and the next queued guide may start.</summary>
@@ -179,8 +190,7 @@ public sealed partial class GuideManager
         CurrentGuideItem()?.StopGuide();
         _receiveIds.Clear();
         _pendingGuides.Clear();
-        CurrentGuide = null;
-        _stepCursor = -1;
+        DropCurrentGuide();
         onNextStep = null;
         OnGuideFinish = null;
         OnGuideCancelled = null;
@@ -189,15 +199,7 @@ public sealed partial class GuideManager
         DestroyStoryPanel();
         InGuide = false;
         RestoreColliders();
-        if (behaviour != null && Object.IsAlive(behaviour) && behaviour.gameObject is { } root)
-        {
-            // Hidden at once, so a guide started in this same frame builds a fresh root.
-            root.SetActive(false);
-            Object.Destroy(root);
-        }
-        behaviour = null;
-        uiCamera = null;
-        Corners.Clear();
+        DropGuideRoot();
         OnReset?.Invoke();
     }
 

@@ -6,6 +6,8 @@ namespace ZorvanHot.Guide;
 
 public sealed partial class GuideManager
 {
+    private int _stepCursor = -1;
+
     /// <summary>The steps of a guide list, or none when the text is not a well-formed list (logged).</summary>
     public List<GuideItem>? ParseGuideList(string? json)
     {
@@ -163,8 +165,7 @@ public sealed partial class GuideManager
             // However the step ended, it is stopped, so no listener it left can complete a later step.
             CurrentGuideItem()?.StopGuide();
             DestroyGuideUI();
-            RestoreStepColliders();
-            _collidersDisabled = false;
+            EndStepColliders();
             var list = CurrentGuide?.GuideList;
             if (list == null) return;
             _stepCursor++;
@@ -231,6 +232,12 @@ public sealed partial class GuideManager
     }
 
     public int CurrentStep() => CurrentGuideItem() == null ? -1 : _stepCursor;
+
+    private void DropCurrentGuide()
+    {
+        CurrentGuide = null;
+        _stepCursor = -1;
+    }
 
     public int GetNextTypeStep(int type)
     {

@@ -20,8 +20,6 @@ public sealed partial class GuideManager
     public GuideBehaviour? behaviour;
     public Camera? uiCamera;
     public readonly List<Vector3> Corners = [];
-    private GameObject? _guideUI;
-    private GameObject? _storyPanel;
 
     /// <summary>When set, every click target is clicked for the player half a second after it is confirmed.</summary>
     public bool AutoGuide;
@@ -42,7 +40,6 @@ public sealed partial class GuideManager
     public event Callback? OnReset;
 
     public float TimeOutLimit = DefaultTimeOutLimit;
-    public Callback? FindTargetTimeOutCallback;
 
     private readonly List<int> _receiveIds = [];
     private readonly List<GuideSum> _pendingGuides = [];
@@ -53,9 +50,7 @@ public sealed partial class GuideManager
 
     /// <summary>While <see cref="FindTargetTimeOutCallback"/> runs: the guide whose target search gave up.</summary>
     public GuideSum? TimedOutGuide { get; private set; }
-    private int _stepCursor = -1;
     private readonly List<GuideItem> _searchingItems = [];
-    private bool _collidersDisabled;
 
     public bool HaveGuideData => InGuide || _pendingGuides.Count > 0;
 
@@ -129,5 +124,18 @@ public sealed partial class GuideManager
             var world = uiCamera.ViewportToWorldPoint(new Vector3(v.x, v.y, uiCamera.nearClipPlane));
             Corners.Add(t.InverseTransformPoint(world));
         }
+    }
+
+    private void DropGuideRoot()
+    {
+        if (behaviour != null && Object.IsAlive(behaviour) && behaviour.gameObject is { } root)
+        {
+            // Hidden at once, so a guide started in this same frame builds a fresh root.
+            root.SetActive(false);
+            Object.Destroy(root);
+        }
+        behaviour = null;
+        uiCamera = null;
+        Corners.Clear();
     }
 }

@@ -2,6 +2,8 @@ namespace ZorvanHot;
 
 public partial class NetworkProcessor
 {
+    private Thread? _sendThread;
+    private SendRun? _sendRun;
     private Thread? _lastSendThread;
 
     /// <summary>The running flag of one send thread; each thread has its own, so a stopped thread stays stopped.</summary>
@@ -26,6 +28,14 @@ public partial class NetworkProcessor
         _sendThread = thread;
         _lastSendThread = thread;
         thread.Start();
+    }
+
+    // The thread is only told to stop; one started later waits for it to finish its send.
+    private void StopSendThreadLocked()
+    {
+        if (_sendRun != null) _sendRun.Running = false;
+        _sendRun = null;
+        _sendThread = null;
     }
 
     /// <summary>Sends the queue through its own client only, until it is told to stop.</summary>

@@ -26,8 +26,6 @@ public partial class NetworkProcessor : LuaBehaviour
     private readonly Queue<RTCMessage> _receiveQueue = new();
     private readonly List<int> _stateChanges = [];
     private readonly ManualResetEvent _sendSignal = new(true);
-    private Thread? _sendThread;
-    private SendRun? _sendRun;
     private readonly NetworkUrlTester _urlTester = new();
     private bool _noAddressReported;
     private bool _destroyed;
@@ -207,9 +205,7 @@ public partial class NetworkProcessor : LuaBehaviour
             _clientData = null;
             old.Disconnect();
         }
-        if (_sendRun != null) _sendRun.Running = false;
-        _sendRun = null;
-        _sendThread = null;
+        StopSendThreadLocked();
         if (!_destroyed) _sendSignal.Set();
     }
 

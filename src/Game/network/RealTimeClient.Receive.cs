@@ -11,6 +11,8 @@ public partial class RealTimeClient
     private const int LargeBuffer = 65536;
     private const int InflateChunk = 8192;
 
+    private byte[] _receiveBuffer = new byte[ReceiveBlock];
+
     /// <summary>The frame buffer's size now; read by tests from a message handler.</summary>
     internal int ReceiveBufferLength => _receiveBuffer.Length;
 

@@ -17,7 +17,6 @@ public partial class RealTimeClient
     public const int HeaderLength = 4;
 
     private readonly Lock _stateGate = new();
-    private byte[] _receiveBuffer = new byte[ReceiveBlock];
     private Socket? _socket;
     private IPAddress? _address;
     private ConnectState _state = ConnectState.disconnected;

@@ -23,6 +23,13 @@ public sealed partial class TerrainResManager
 
     private static readonly uint[] MultiPieceShapes = [3, 5, 10, 12];
 
+    public TerrainTheme[] TerrainThemes = [];
+    public Material? WaterMaterial;
+    public GameObject? WaterEffect;
+
+    /// <summary>Terrain stage 0, 1 or 2; selects the kind of water effect.</summary>
+    public int stageIndex;
+
     private readonly Material?[] _waterMaterials = new Material?[3];
     private readonly GameObject?[] _waterEffects = new GameObject?[3];
     private readonly Dictionary<uint, GameObject[]> _highLowMeshes = [];

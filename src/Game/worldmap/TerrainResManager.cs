@@ -11,15 +11,8 @@ public sealed partial class TerrainResManager : Behaviour
         public TerrainResManager? instance;
     }
 
-    public TerrainTheme[] TerrainThemes = [];
-    public Material? WaterMaterial;
-    public GameObject? WaterEffect;
-
     /// <summary>Set by the scene; the resources do not use it.</summary>
     public TerrainManager? terrainManager;
-
-    /// <summary>Terrain stage 0, 1 or 2; selects the kind of water effect.</summary>
-    public int stageIndex;
 
     private readonly Dictionary<uint, TerrainDecoInfo> _decoInfos = [];
     private readonly Dictionary<uint, TerrainPatchMeshData> _patches = [];

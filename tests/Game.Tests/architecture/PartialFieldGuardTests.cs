@@ -7,16 +7,10 @@ namespace ZorvanHot.Tests.Architecture;
 /// </summary>
 public sealed class PartialFieldGuardTests
 {
-    // Classes that still write a field outside its file; each goes when its fields move to the file that owns them.
-    private static readonly string[] ToGo =
-    [
-        "DownloadOpenningBundles.", "GuideManager.", "NetworkProcessor.", "RealTimeClient.", "TerrainResManager.",
-    ];
-
     [Fact]
     public void A_partial_class_writes_each_field_only_in_the_file_that_declares_it()
     {
-        var writes = PartialFieldWrites.Find().Where(w => !ToGo.Any(t => w.StartsWith(t, StringComparison.Ordinal))).ToList();
+        var writes = PartialFieldWrites.Find();
         Assert.True(writes.Count == 0, "Fields written outside the file that declares them: " + string.Join("; ", writes));
     }
 
