@@ -93,7 +93,7 @@ public sealed partial class GuideManager
 
     public void RegisterUI(int type, GuideUI ui)
     {
-        if (!_uiTypes.TryAdd(type, ui)) Utils.Log("<color=yellow>type: " + type + " already registered. </color>");
+        if (!_uiTypes.TryAdd(type, ui)) Utils.Log("type: " + type + " already registered.");
     }
 
     public GuideUI? GetGuideUI(int type) => _uiTypes.GetValueOrDefault(type);

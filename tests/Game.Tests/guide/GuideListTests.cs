@@ -47,6 +47,12 @@ public sealed class GuideListTests : IDisposable
         m.RegisterLuaItem(0, "NoSuchScript");
         Assert.Contains(GuideLog.Logs, l => l.Msg == "GuideManager RegisterItem: overwrite type 0");
         Assert.IsType<GuideItemForLua>(m.ParseGuideList("[" + ClickA + "]")![0]);
+
+        var first = new ClickGuideUIImp();
+        m.RegisterUI(7, first);
+        m.RegisterUI(7, new ClickGuideUIImp());
+        Assert.Same(first, m.GetGuideUI(7));
+        Assert.Contains((LogType.Log, "type: 7 already registered."), _h.Log.Lines); // plain, no markup
     }
 
     [Fact]
