@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using ZorvanHot.AssetsRes;
@@ -49,7 +50,7 @@ public class ManifestBenchmarks
             // Bundles lean on a few hundred shared ones (atlases, fonts, shaders).
             string deps = i < 500 ? "" : $"bundle_{i % 500:D5},bundle_{i * 7 % 500:D5}";
             full.Append($"{bundle}=={priority}={assets}={deps}={size}===" + hash + "=True\n");
-            download.Append($"{bundle},,{priority},{size},,{hash}=");
+            download.Append(CultureInfo.InvariantCulture, $"{bundle},,{priority},{size},,{hash}=");
 
             // 70 % held already, 15 % with an older file that has a patch, 10 % missing, 5 % only in the package.
             int kind = i % 20;

@@ -26,7 +26,7 @@ public sealed class ClientOptionsTests
     [InlineData("--frames", "0", "--frames needs a whole number from 1 to 2147483647")]
     [InlineData("--server", "x", "--server needs a whole number from 1 to 2147483647")]
     public void A_value_out_of_range_is_refused_with_the_allowed_range(string option, string value, string message) =>
-        Assert.StartsWith(message, Assert.Throws<ArgumentException>(() => ClientOptions.Parse([option, value])).Message);
+        Assert.StartsWith(message, Assert.Throws<ArgumentException>(() => ClientOptions.Parse([option, value])).Message, StringComparison.Ordinal);
 
     [Theory]
     [InlineData("--frames", "0")]
@@ -113,7 +113,7 @@ public sealed class ClientOptionsTests
             var path = Path.Combine(root, relative);
             string[] args = option == "--data" ? ["--data", path] : ["--frames", "1", "--screenshot", path];
             var e = Assert.Throws<ArgumentException>(() => ClientOptions.Parse(args).CheckPaths());
-            Assert.Contains(option, e.Message);
+            Assert.Contains(option, e.Message, StringComparison.Ordinal);
             Assert.DoesNotContain('\n', e.Message);
 
             // The program itself says so in one line and exits with 2.

@@ -20,12 +20,12 @@ public sealed class PackageContentTests : IDisposable
 
         File.AppendAllText(Path.Combine(source, text), " ");
         PackageBuilder.Build(source, output);
-        Assert.EndsWith(" ", File.ReadAllText(Path.Combine(output, text)));
+        Assert.EndsWith(" ", File.ReadAllText(Path.Combine(output, text)), StringComparison.Ordinal);
         Assert.NotNull(PackageContent.Open(output));
 
         File.WriteAllText(Path.Combine(source, "bundles", "bundles.txt"), "global_p priority=nope\n");
         Assert.ThrowsAny<Exception>(() => PackageBuilder.Build(source, output));
-        Assert.EndsWith(" ", File.ReadAllText(Path.Combine(output, text)));
+        Assert.EndsWith(" ", File.ReadAllText(Path.Combine(output, text)), StringComparison.Ordinal);
         Assert.NotNull(PackageContent.Open(output));
         Assert.False(Directory.Exists(output + ".building"));
     }

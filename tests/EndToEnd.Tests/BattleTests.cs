@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ZorvanHot.EndToEnd.Tests;
 
 /// <summary>The demo battle, opened from the hall's main screen through the client's own start, headless.</summary>
@@ -15,7 +17,7 @@ public sealed class BattleTests : IClassFixture<DemoPackage>, IDisposable
     private static List<TDMonsterMoveAgent> Walking() =>
         [.. GameObject.FindObjectsOfTypeAll<TDMonsterMoveAgent>().Where(a => Alive(a) && a.gameObject.activeInHierarchy)];
 
-    private long Battle(string field) => Convert.ToInt64(_c.Lua.GetGlobal("Game.battle." + field));
+    private long Battle(string field) => Convert.ToInt64(_c.Lua.GetGlobal("Game.battle." + field), CultureInfo.InvariantCulture);
 
     [Fact]
     public void The_hall_opens_a_battle_whose_waves_walk_the_roads_to_the_exit_and_a_tap_marks_a_tower_place()
@@ -49,7 +51,7 @@ public sealed class BattleTests : IClassFixture<DemoPackage>, IDisposable
         // Its model plays the baked walk: the frame meshes change as it goes.
         var model = walker.GetComponentInChildren<MeshFramePlayer>()!.GetComponent<MeshFilter>()!;
         var frame = model.sharedMesh!.name;
-        Assert.StartsWith("ghoul_walk_", frame);
+        Assert.StartsWith("ghoul_walk_", frame, StringComparison.Ordinal);
         _c.H.Step(3);
         Assert.NotEqual(frame, model.sharedMesh!.name);
 
@@ -125,7 +127,7 @@ public sealed class BattleTests : IClassFixture<DemoPackage>, IDisposable
         var model = Walking()[0].GetComponentInChildren<MeshFramePlayer>()!.GetComponent<MeshFilter>()!;
         _c.H.Step(2);
         var frame = model.sharedMesh?.name;
-        Assert.StartsWith("ghoul_walk_", frame);
+        Assert.StartsWith("ghoul_walk_", frame, StringComparison.Ordinal);
         _c.H.Step(3);
         Assert.NotEqual(frame, model.sharedMesh!.name);
         Assert.DoesNotContain(_c.H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception

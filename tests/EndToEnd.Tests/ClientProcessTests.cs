@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvanHot.Client;
 
 namespace ZorvanHot.EndToEnd.Tests;
@@ -17,7 +18,7 @@ public sealed class ClientProcessTests : IDisposable
     }
 
     private static string[] Unattended(string data, int frames = 600) =>
-        ["--headless", "--frames", frames.ToString(), "--server", "3", "--fresh", "--data", data];
+        ["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--server", "3", "--fresh", "--data", data];
 
     [Fact]
     public async Task An_install_that_cannot_be_written_starts_and_reaches_the_hall()
@@ -52,7 +53,7 @@ public sealed class ClientProcessTests : IDisposable
         for (var i = 0; i < runs.Length; i++)
         {
             var log = File.ReadAllLines(Path.Combine(_root, "data" + i, "logs", "client.log"));
-            Assert.EndsWith("[Log] Ran 600 frames.", log.Last(l => l.Contains("Ran ")));
+            Assert.EndsWith("[Log] Ran 600 frames.", log.Last(l => l.Contains("Ran ", StringComparison.Ordinal)), StringComparison.Ordinal);
             Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[Log\] ", log[0]);
             Assert.True(File.Exists(ClientHost.JitProfile(Path.Combine(_root, "data" + i))));
         }
@@ -81,7 +82,7 @@ public sealed class ClientProcessTests : IDisposable
         var run = await ClientProcess.Finish(ClientProcess.Start(ClientProcess.BuiltInstall,
             ["--headless", "--frames", "600", "--server", "3", "--data", data]));
         Assert.True(run.ExitCode == 0 && run.ReachedHall, run.ToString());
-        Assert.Contains("[Warning] No profile of the start", run.Output);
+        Assert.Contains("[Warning] No profile of the start", run.Output, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string[], string> Failures => new()
@@ -98,7 +99,7 @@ public sealed class ClientProcessTests : IDisposable
             ["--headless", "--frames", "300", "--fresh", "--data", Path.Combine(_root, "data"), .. args]);
 
         Assert.True(run.ExitCode == 1, why + ": " + run);
-        Assert.Contains(message, run.Error);
+        Assert.Contains(message, run.Error, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -109,7 +110,7 @@ public sealed class ClientProcessTests : IDisposable
         var run = await ClientProcess.Run(ClientProcess.BuiltInstall, option);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains(printed, run.Output);
+        Assert.Contains(printed, run.Output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -135,7 +136,7 @@ public sealed class ClientProcessTests : IDisposable
         var run = await ClientProcess.Finish(process);
 
         Assert.True(run.ExitCode == 143, output + run.ToString());
-        Assert.Contains("Stopped by SIGTERM after ", run.Output);
+        Assert.Contains("Stopped by SIGTERM after ", run.Output, StringComparison.Ordinal);
     }
 
     private const int Sigterm = 15;

@@ -113,7 +113,7 @@ public sealed class DemoGameTests : IClassFixture<DemoPackage>, IDisposable
         Assert.Equal("Supplies arrived at the gate.", Assert.Single(GameObject.FindObjectsOfTypeAll<ToastUI>(), ZorvanEngine.Object.IsAlive).label!.text);
         _c.Click("OnBox");
         var box = Assert.Single(GameObject.FindObjectsOfTypeAll<MessageBox>(), ZorvanEngine.Object.IsAlive);
-        Assert.StartsWith("Scouts report a horde", box.titleLabel!.text);
+        Assert.StartsWith("Scouts report a horde", box.titleLabel!.text, StringComparison.Ordinal);
         box.button1!.OnClick();
         _c.H.Step();
         Assert.DoesNotContain(GameObject.FindObjectsOfTypeAll<MessageBox>(), ZorvanEngine.Object.IsAlive);

@@ -63,7 +63,7 @@ public sealed class GameStartUpTests : IDisposable
         var box = ServerBox()!;
         // The local sign-on server's last server with a character is the default.
         Assert.Equal("#33", box.NewServerLabel!.text);
-        Assert.Contains("Demo servers of the local single sign-on server.", GameObject.Find("Notice")!.GetComponent<UILabel>()!.text);
+        Assert.Contains("Demo servers of the local single sign-on server.", GameObject.Find("Notice")!.GetComponent<UILabel>()!.text, StringComparison.Ordinal);
         Assert.True(GameObject.Find("GameStart")!.GetComponent<AudioSource>()!.isPlaying);
         Assert.IsType<DownloadMessageBoxes>(DownloadDialogs.Current);
         AssertNoErrors();

@@ -44,7 +44,7 @@ public sealed class MutableStaticGuardTests
 
     // An auto-property's backing field is named after its property.
     private static string BackedName(FieldInfo field) =>
-        field.Name.StartsWith('<') && field.Name.IndexOf('>') is var end and > 1 ? field.Name[1..end] : field.Name;
+        field.Name.StartsWith('<') && field.Name.IndexOf('>', StringComparison.Ordinal) is var end and > 1 ? field.Name[1..end] : field.Name;
 
     [Fact]
     public void Only_the_listed_static_fields_can_be_assigned()

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ZorvanHot.EndToEnd.Tests;
 
 /// <summary>The hall's presentation screen: blurred hall behind a dialog, light beam, animated crystals, gestures and the opening movie.</summary>
@@ -73,10 +75,10 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
 
         var middle = Find("Stage/CrystalMiddle").GetComponent<MeshFilter>()!;
         var first = middle.sharedMesh!.name;
-        Assert.StartsWith("crystal_spin_", first);
+        Assert.StartsWith("crystal_spin_", first, StringComparison.Ordinal);
         _c.H.Step(10);
         Assert.NotEqual(first, middle.sharedMesh!.name);
-        Assert.StartsWith("crystal_pulse_", Find("Stage/CrystalLeft").GetComponent<MeshFilter>()!.sharedMesh!.name);
+        Assert.StartsWith("crystal_pulse_", Find("Stage/CrystalLeft").GetComponent<MeshFilter>()!.sharedMesh!.name, StringComparison.Ordinal);
         Assert.Equal(3, Drawn.Count(d => d.Camera == stage && d.Renderer?.gameObject.name.StartsWith("Crystal") == true));
 
         // A drag to the right over the stage moves the view to the left, as if the stage were pulled along.
@@ -199,7 +201,7 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
         Assert.False(SoundManager.Instance!.MusicEnable);
 
         _c.StepUntil(() => _c.Lua.GetGlobal("Game.presentation.videoEnded") is true);
-        Assert.Equal(90.0, Convert.ToDouble(_c.Lua.GetGlobal("Game.presentation.videoFrame")));
+        Assert.Equal(90.0, Convert.ToDouble(_c.Lua.GetGlobal("Game.presentation.videoFrame"), CultureInfo.InvariantCulture));
         _c.H.Step(2);
         Assert.False(videoCamera.activeSelf);
         Assert.Equal("", video.CurrentSource);
@@ -217,7 +219,7 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
         Press(640, 300);
         Release();
         Assert.True(_c.Lua.GetGlobal("Game.presentation.videoEnded") is true);
-        Assert.Equal(90.0, Convert.ToDouble(_c.Lua.GetGlobal("Game.presentation.videoFrame")));
+        Assert.Equal(90.0, Convert.ToDouble(_c.Lua.GetGlobal("Game.presentation.videoFrame"), CultureInfo.InvariantCulture));
         Assert.False(videoCamera.activeSelf);
         Assert.True(SoundManager.Instance.MusicEnable);
         _c.AssertNoErrors();

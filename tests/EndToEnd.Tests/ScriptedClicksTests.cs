@@ -35,6 +35,6 @@ public sealed class ScriptedClicksTests : IClassFixture<DemoPackage>, IDisposabl
         _c.StepUntil(() => clicks.Pending.Count == 0);
         _c.StepUntil(_c.OnMainScreen);
 
-        Assert.DoesNotContain(_c.H.Log.Lines, l => l.Type != LogType.Log && l.Message.Contains("scene"));
+        Assert.DoesNotContain(_c.H.Log.Lines, l => l.Type != LogType.Log && l.Message.Contains("scene", StringComparison.Ordinal));
     }
 }

@@ -72,6 +72,6 @@ public sealed class UnattendedOutcomeTests : IDisposable
         LuaManager.Instance.CallMyFuntion("error", "the first screen broke");
         _h.Step(StartWatch.SettleFrames + 30);
 
-        Assert.Contains("the first screen broke", ClientHost.UnattendedFailure() ?? "");
+        Assert.Contains("the first screen broke", ClientHost.UnattendedFailure() ?? "", StringComparison.Ordinal);
     }
 }

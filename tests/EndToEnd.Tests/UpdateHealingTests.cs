@@ -113,7 +113,7 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
         _c.LaunchToMainScreen();
         var manifest = InFolder(ResManager.ManifestName);
         var text = File.ReadAllText(manifest);
-        File.WriteAllText(manifest, text[..(text.IndexOf('\n') + 20)]);
+        File.WriteAllText(manifest, text[..(text.IndexOf('\n', StringComparison.Ordinal) + 20)]);
 
         _c.LaunchToMainScreen();
 
@@ -201,7 +201,7 @@ public sealed class UpdateHealingTests : IClassFixture<DemoPackage>, IDisposable
         _c.Content.FailAfter(held, 64, Always);
         _c.Launch();
         if (point is EndPoint.BetweenBundles or EndPoint.WhileTheLocalManifestIsWritten)
-            _c.StepUntil(() => File.Exists(InFolder("news")) && File.ReadAllText(InFolder("manifest_")).Contains("news=="));
+            _c.StepUntil(() => File.Exists(InFolder("news")) && File.ReadAllText(InFolder("manifest_")).Contains("news==", StringComparison.Ordinal));
         else
             _c.StepUntil(() => _c.Content.RequestCount(held) > 0);
 

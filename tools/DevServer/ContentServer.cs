@@ -36,7 +36,7 @@ public sealed class ContentServer() : LocalWebServer("The content server")
     {
         ArgumentNullException.ThrowIfNull(folder);
         if (BaseUrl is null) throw new InvalidOperationException("The content server is not running.");
-        if (route.Length == 0 || route.Contains('/') || route is "." or "..") throw new ArgumentException("The route must be one plain name.", nameof(route));
+        if (route.Length == 0 || route.Contains('/', StringComparison.Ordinal) || route is "." or "..") throw new ArgumentException("The route must be one plain name.", nameof(route));
         var full = Path.GetFullPath(folder);
         if (!Directory.Exists(full)) throw new DirectoryNotFoundException($"No folder {full}.");
         _pack = (route, Path.TrimEndingDirectorySeparator(full) + Path.DirectorySeparatorChar);
@@ -96,7 +96,7 @@ public sealed class ContentServer() : LocalWebServer("The content server")
     private string? Resolve(string relative)
     {
         var segments = relative.Split('/');
-        if (segments.Any(s => s is "" or "." or ".." || s.Contains('\\') || s.Contains('\0'))) return null;
+        if (segments.Any(s => s is "" or "." or ".." || s.Contains('\\', StringComparison.Ordinal) || s.Contains('\0', StringComparison.Ordinal))) return null;
         var root = _root;
         if (_pack is { } pack && segments[0] == pack.Route)
         {

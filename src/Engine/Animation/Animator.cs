@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Reflection;
 using System.Text;
 
@@ -81,7 +82,7 @@ public sealed class Animator : Behaviour
         var target = _controller?.FindState(hash);
         if (target == null)
         {
-            Debug.LogWarning($"Animator on \"{name}\": state {shown ?? hash.ToString()} could not be found.");
+            Debug.LogWarning($"Animator on \"{name}\": state {shown ?? hash.ToString(CultureInfo.InvariantCulture)} could not be found.");
             return;
         }
         if (float.IsNegativeInfinity(normalizedTime))

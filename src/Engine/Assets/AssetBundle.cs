@@ -218,7 +218,7 @@ public sealed class AssetBundle : Object, IAssetSource
     private List<BundleIndexEntry> Candidates(string name)
     {
         if (_archive.Find(name) is { Kind: not AssetKind.Scene } exact) return [exact];
-        if (name.Contains('/')) return [];
+        if (name.Contains('/', StringComparison.Ordinal)) return [];
         return _byFileName.GetValueOrDefault(name) ?? [];
     }
 

@@ -52,7 +52,7 @@ public sealed class BundleBuilder
     {
         ArgumentNullException.ThrowIfNull(path);
         var p = path.Replace('\\', '/');
-        if (p.Length == 0 || p.StartsWith('/') || p.EndsWith('/') || p.Contains('\0')
+        if (p.Length == 0 || p.StartsWith('/') || p.EndsWith('/') || p.Contains('\0', StringComparison.Ordinal)
             || p.Split('/').Any(s => s is "" or "." or "..") || p == BundleIndex.EntryName)
             throw new ArgumentException($"\"{path}\" is not a valid asset path.", nameof(path));
         return p;

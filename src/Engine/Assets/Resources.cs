@@ -131,7 +131,7 @@ public static class Resources
         var root = RootFolder;
         if (root == null) return null;
         var rel = path.Replace('\\', '/');
-        if ((rel.Length == 0 && !allowRoot) || rel.Contains('\0') || Path.IsPathRooted(rel) || rel.StartsWith('/')
+        if ((rel.Length == 0 && !allowRoot) || rel.Contains('\0', StringComparison.Ordinal) || Path.IsPathRooted(rel) || rel.StartsWith('/')
             || rel.Split('/').Any(s => s == ".."))
         {
             Debug.LogError($"Resource path \"{path}\" is not a path inside the resource folder.");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace ZorvanEngine;
 
@@ -30,9 +31,9 @@ public static class Debug
     public static void Log(object? message) => Write(LogType.Log, message?.ToString() ?? "Null", "");
     public static void LogWarning(object? message) => Write(LogType.Warning, message?.ToString() ?? "Null", "");
     public static void LogError(object? message) => Write(LogType.Error, message?.ToString() ?? "Null", "");
-    public static void LogFormat(string format, params object?[] args) => Log(string.Format(format, args));
-    public static void LogWarningFormat(string format, params object?[] args) => LogWarning(string.Format(format, args));
-    public static void LogErrorFormat(string format, params object?[] args) => LogError(string.Format(format, args));
+    public static void LogFormat(string format, params object?[] args) => Log(string.Format(CultureInfo.InvariantCulture, format, args));
+    public static void LogWarningFormat(string format, params object?[] args) => LogWarning(string.Format(CultureInfo.InvariantCulture, format, args));
+    public static void LogErrorFormat(string format, params object?[] args) => LogError(string.Format(CultureInfo.InvariantCulture, format, args));
 
     public static void LogException(Exception e) =>
         Write(LogType.Exception, e.GetType().Name + ": " + e.Message, e.ToString());

@@ -17,7 +17,7 @@ public sealed class LuaException : Exception
         get
         {
             var m = Message;
-            var colon = m.IndexOf(':');
+            var colon = m.IndexOf(':', StringComparison.Ordinal);
             if (colon <= 0) return "";
             var second = m.IndexOf(':', colon + 1);
             return second > colon && int.TryParse(m.AsSpan(colon + 1, second - colon - 1), out _) ? m[..(second + 1)] + " " : "";

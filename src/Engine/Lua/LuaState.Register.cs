@@ -1,3 +1,4 @@
+using System.Globalization;
 using static ZorvanEngine.Lua.LuaNative;
 
 namespace ZorvanEngine.Lua;
@@ -25,7 +26,7 @@ public sealed partial class LuaState
                 lua_createtable(L, 0, 8);
                 foreach (var value in Enum.GetValues(type))
                 {
-                    lua_pushinteger(L, Convert.ToInt64(value));
+                    lua_pushinteger(L, Convert.ToInt64(value, CultureInfo.InvariantCulture));
                     SetField(L, top + 2, Enum.GetName(type, value)!);
                 }
                 SetField(L, top + 1, name);

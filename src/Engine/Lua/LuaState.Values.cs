@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text;
 using static ZorvanEngine.Lua.LuaNative;
 
@@ -44,7 +45,7 @@ public sealed unsafe partial class LuaState
             case char c: lua_pushinteger(L, c); return;
             case ulong ul: lua_pushnumber(L, ul); return; // past long's range an integer would turn negative
             case decimal m: lua_pushnumber(L, (double)m); return;
-            case Enum e: lua_pushinteger(L, Convert.ToInt64(e)); return;
+            case Enum e: lua_pushinteger(L, Convert.ToInt64(e, CultureInfo.InvariantCulture)); return;
             case Delegate { Target: LuaCallbackTarget t } when t.Function.State == this:
                 t.Function.Push(L);
                 return;
@@ -157,8 +158,8 @@ public sealed unsafe partial class LuaState
                 return Enum.ToObject(type, ArgInteger(L, idx));
             case TNumber when IsNumeric(type):
                 return lua_isinteger(L, idx) != 0 && type != typeof(double) && type != typeof(float)
-                    ? Convert.ChangeType(lua_tointegerx(L, idx, null), type)
-                    : Convert.ChangeType(lua_tonumberx(L, idx, null), type);
+                    ? Convert.ChangeType(lua_tointegerx(L, idx, null), type, CultureInfo.InvariantCulture)
+                    : Convert.ChangeType(lua_tonumberx(L, idx, null), type, CultureInfo.InvariantCulture);
             case TBoolean when type == typeof(bool):
                 return lua_toboolean(L, idx) != 0;
             case TString or TNumber when type == typeof(string):

@@ -86,7 +86,7 @@ public static class SystemInfo
             try
             {
                 foreach (var line in File.ReadLines("/proc/cpuinfo"))
-                    if (line.StartsWith("model name", StringComparison.Ordinal) && line.IndexOf(':') is var i and >= 0)
+                    if (line.StartsWith("model name", StringComparison.Ordinal) && line.IndexOf(':', StringComparison.Ordinal) is var i and >= 0)
                         return line[(i + 1)..].Trim();
             }
             catch (Exception e) when (FileFault.Is(e)) { }

@@ -38,7 +38,7 @@ internal static partial class ShaderParser
     public static Result Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         string? name = null;
         var queue = 2000;
         var properties = new List<ShaderProperty>();
@@ -240,7 +240,7 @@ internal static partial class ShaderParser
 
     private static string Quoted(string line, int index)
     {
-        var a = line.IndexOf('"');
+        var a = line.IndexOf('"', StringComparison.Ordinal);
         var b = a < 0 ? -1 : line.IndexOf('"', a + 1);
         if (b <= a + 1) throw Error(index, "expected a quoted name");
         return line[(a + 1)..b];

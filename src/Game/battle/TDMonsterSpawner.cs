@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvanEngine.Lua;
 
 namespace ZorvanHot;
@@ -53,7 +54,7 @@ public sealed class TDMonsterSpawner
         var index = bornPlace - 1;
         if (index >= spawner.startAreas.Count)
         {
-            Logger.LogWarning(string.Format("{0} born place not exist, change it to {1}.", bornPlace, 0));
+            Logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} born place not exist, change it to {1}.", bornPlace, 0));
             index = 0;
         }
         // The area checked is the one used, after the fallback.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace ZorvanHot;
@@ -32,7 +33,7 @@ public static class FileDebug
     }
 
     public static void LogFormat(string format, DebugType type, params object?[] args) =>
-        Log(string.Format(format, args), type);
+        Log(string.Format(CultureInfo.InvariantCulture, format, args), type);
 
     /// <summary>Closes the log; a later line opens it afresh.</summary>
     public static void Close()

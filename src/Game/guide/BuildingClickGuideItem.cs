@@ -1,4 +1,5 @@
 using Object = ZorvanEngine.Object;
+using System.Globalization;
 using ZorvanEngine.Lua;
 
 namespace ZorvanHot.Guide;
@@ -19,5 +20,5 @@ public class BuildingClickGuideItem : ClickGuideItem
         foreach (var l in TargetObject.GetComponents<BuildingClickListener>()) Object.DestroyImmediate(l);
     }
 
-    public override string Description() => string.Format("Click building: {0}", TargetPath);
+    public override string Description() => string.Format(CultureInfo.InvariantCulture, "Click building: {0}", TargetPath);
 }

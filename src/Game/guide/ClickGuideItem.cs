@@ -1,5 +1,6 @@
 using Object = ZorvanEngine.Object;
 using System.Collections;
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace ZorvanHot.Guide;
@@ -98,5 +99,5 @@ public class ClickGuideItem : GuideItem
         foreach (var l in TargetObject.GetComponents<GuideEventListener>()) Object.DestroyImmediate(l);
     }
 
-    public override string Description() => string.Format("Click:{0}", TargetPath);
+    public override string Description() => string.Format(CultureInfo.InvariantCulture, "Click:{0}", TargetPath);
 }

@@ -1,5 +1,6 @@
 using Object = ZorvanEngine.Object;
 using System.Collections;
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace ZorvanHot.Guide;
@@ -61,5 +62,5 @@ public class DragGuideItem : GuideItem
             if (l.Guide == this) Object.DestroyImmediate(l);
     }
 
-    public override string Description() => string.Format("Drag: from {0}", From);
+    public override string Description() => string.Format(CultureInfo.InvariantCulture, "Drag: from {0}", From);
 }

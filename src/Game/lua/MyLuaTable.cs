@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvanEngine.Lua;
 
 namespace ZorvanHot;
@@ -91,7 +92,7 @@ public class MyLuaTable : IDisposable
         var source = failure.Source;
         // The source ends in ": " after the line number; a shorter one has nothing left to show.
         var at = string.IsNullOrEmpty(source) ? "<no source>" : source.Length <= 2 ? "" : source[..^2];
-        return string.Format("{0}" + PlacePrefix + "{2})", failure.Message, "", at);
+        return string.Format(CultureInfo.InvariantCulture, "{0}" + PlacePrefix + "{2})", failure.Message, "", at);
     }
 
     /// <summary>Whether a warning is the text <see cref="FormatException"/> gives a failed call.</summary>

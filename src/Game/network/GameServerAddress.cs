@@ -13,7 +13,7 @@ internal static class GameServerAddress
     {
         if (url.StartsWith('['))
         {
-            var close = url.IndexOf(']');
+            var close = url.IndexOf(']', StringComparison.Ordinal);
             if (close > 0)
             {
                 var rest = url[(close + 1)..];

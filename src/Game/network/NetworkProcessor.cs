@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 
 namespace ZorvanHot;
 
@@ -53,7 +54,7 @@ public partial class NetworkProcessor : LuaBehaviour
 
     public void SetServerURL(string? url, string? url6, bool ipv6)
     {
-        Logger.Log(string.Format("Network Processor SetServerURL({0},{1},{2})", url, url6, ipv6));
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "Network Processor SetServerURL({0},{1},{2})", url, url6, ipv6));
         lock (_clientLock) _serverUrl = url;
         _urlTester.Init(url, url6, ipv6, chosen =>
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 
 namespace ZorvanHot;
@@ -37,7 +38,7 @@ public partial class NetworkUrlTester
         _preferV6 = ipv6;
         _onUrlChosen = onUrl;
         _canTest = onUrl != null && (_candidateV4.IsValid || _candidateV6.IsValid);
-        Logger.Log(string.Format("NetworkUrlTester init. Valid = {0}.", _canTest));
+        Logger.Log(string.Format(CultureInfo.InvariantCulture, "NetworkUrlTester init. Valid = {0}.", _canTest));
     }
 
     public void DoTest(Callback? onDone)
@@ -63,7 +64,7 @@ public partial class NetworkUrlTester
         }
         catch (Exception e)
         {
-            Logger.LogError(string.Format("{0} \n {1}", e.Message, e.StackTrace));
+            Logger.LogError(string.Format(CultureInfo.InvariantCulture, "{0} \n {1}", e.Message, e.StackTrace));
             Fallback(token);
             return;
         }

@@ -40,7 +40,7 @@ public sealed class VantriPay : IPay
     internal static string ExtPart(string? ext)
     {
         if (string.IsNullOrEmpty(ext)) return "";
-        var cut = ext.IndexOf(';');
+        var cut = ext.IndexOf(';', StringComparison.Ordinal);
         return cut < 0 ? ext : ext[..cut];
     }
 }

@@ -97,7 +97,7 @@ public sealed class ImageRes
         {
             if (_prefabName == null)
             {
-                int dot = resName.IndexOf('.');
+                int dot = resName.IndexOf('.', StringComparison.Ordinal);
                 if (dot < 0) return null;
                 _prefabName = resName.Substring(0, dot) + ".prefab";
             }

@@ -176,7 +176,7 @@ public partial class GameStart : Behaviour
             return;
         }
         var notice = new System.Text.StringBuilder();
-        foreach (var line in answer.zizhi ?? []) notice.Append(line.Replace("\n", "").Replace("\r", "")).Append('\n');
+        foreach (var line in answer.zizhi ?? []) notice.Append(line.Replace("\n", "", StringComparison.Ordinal).Replace("\r", "", StringComparison.Ordinal)).Append('\n');
         _noticeText = notice.ToString();
         var servers = answer.servers ?? [];
         if (answer.c_d_url == null)

@@ -14,7 +14,7 @@ public static class StorePages
             foreach (var entry in RuntimeData.StorePages)
             {
                 // The address may hold "=" itself; the channel name ends at the first one.
-                var split = entry.IndexOf('=');
+                var split = entry.IndexOf('=', StringComparison.Ordinal);
                 if (split > 0 && entry.AsSpan(0, split).SequenceEqual(channel)) return entry[(split + 1)..];
             }
         }

@@ -62,7 +62,7 @@ public sealed class BundleTests : IDisposable
             .AddText("Assets/HotRes/C/icon.prefab", """{"root":{}}""")))!;
 
         Assert.Null(bundle.LoadAsset<TextAsset>("icon"));
-        Assert.Contains(_h.Log.Lines, l => l.Message.Contains("fits several assets"));
+        Assert.Contains(_h.Log.Lines, l => l.Message.Contains("fits several assets", StringComparison.Ordinal));
         Assert.IsType<GameObject>(bundle.LoadAsset<GameObject>("icon"));
     }
 

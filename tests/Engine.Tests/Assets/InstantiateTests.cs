@@ -104,7 +104,7 @@ public sealed class InstantiateTests : IDisposable
     [Fact]
     public void An_inactive_template_gives_an_inactive_copy_that_wakes_on_activation()
     {
-        var (_, template) = Load(Tree.Replace("\"name\": \"Unit\",", "\"name\": \"Unit\", \"active\": false,"));
+        var (_, template) = Load(Tree.Replace("\"name\": \"Unit\",", "\"name\": \"Unit\", \"active\": false,", StringComparison.Ordinal));
 
         var copy = Object.Instantiate(template);
         Assert.False(copy.activeSelf);

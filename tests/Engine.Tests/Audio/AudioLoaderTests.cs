@@ -64,7 +64,7 @@ public sealed class AudioLoaderTests : IDisposable
     {
         File.WriteAllBytes(Path.Combine(_dir, "bad.wav"), "RIFF....WAVEjunk"u8.ToArray());
         var request = LoadAndWait(new Uri(Path.Combine(_dir, file)).AbsoluteUri);
-        Assert.StartsWith(error, request.error);
+        Assert.StartsWith(error, request.error, StringComparison.Ordinal);
         Assert.Null(request.clip);
     }
 

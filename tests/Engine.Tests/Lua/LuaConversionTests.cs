@@ -66,7 +66,7 @@ public sealed class LuaConversionTests : LuaFixture
         Assert.Equal("a|b", Eval("return LuaProbe.JoinStrings({ 'a', 'b' })"));
         Assert.Equal(4L, Eval("return LuaProbe.ByteStringsLength({ 'ab', '\\0\\255' })"));
         var bad = Run("LuaProbe.SumInts({ 1, 'x' })");
-        Assert.Contains("bad argument #1 to 'LuaProbe.SumInts' (element 2: number expected, got string)", bad.Error);
+        Assert.Contains("bad argument #1 to 'LuaProbe.SumInts' (element 2: number expected, got string)", bad.Error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -111,10 +111,10 @@ public sealed class LuaConversionTests : LuaFixture
             """);
         Assert.True(r.Success, r.Error);
         Assert.Equal("3x57LuaProbe:x", State.GetGlobal("result"));
-        Assert.Contains("'Secret' is not a member of LuaProbe", Run("p:Secret()").Error);
-        Assert.Contains("'GetType' is not a member of LuaProbe", Run("p:GetType()").Error);
-        Assert.Contains("cannot set 'Fixed' on LuaProbe", Run("p.Fixed = 1").Error);
-        Assert.Contains("'Visible' is not a member of native object", Run("local o = LuaProbe.MakeOpaque() return o.Visible").Error);
+        Assert.Contains("'Secret' is not a member of LuaProbe", Run("p:Secret()").Error, StringComparison.Ordinal);
+        Assert.Contains("'GetType' is not a member of LuaProbe", Run("p:GetType()").Error, StringComparison.Ordinal);
+        Assert.Contains("cannot set 'Fixed' on LuaProbe", Run("p.Fixed = 1").Error, StringComparison.Ordinal);
+        Assert.Contains("'Visible' is not a member of native object", Run("local o = LuaProbe.MakeOpaque() return o.Visible").Error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -122,11 +122,11 @@ public sealed class LuaConversionTests : LuaFixture
     {
         var r = Run("local ok, e = pcall(function() LuaProbe.Fail() end) return ok, e");
         Assert.Equal([false, "test:1: LuaProbe.Fail: probe failed on purpose"], r.Values);
-        Assert.Contains("bad argument #1 to 'LuaProbe.Kind' (number expected, got table)", Run("LuaProbe.Kind({})").Error);
-        Assert.Contains("LuaProbe expected, got table", Run("local p = LuaProbe.New() p.Raise({})").Error);
+        Assert.Contains("bad argument #1 to 'LuaProbe.Kind' (number expected, got table)", Run("LuaProbe.Kind({})").Error, StringComparison.Ordinal);
+        Assert.Contains("LuaProbe expected, got table", Run("local p = LuaProbe.New() p.Raise({})").Error, StringComparison.Ordinal);
         Assert.Equal([true, "a", "none"], Run("local p = LuaProbe.New() p.Label = 'a' return LuaProbe.LabelOf(p) == 'a', LuaProbe.LabelOf(p), LuaProbe.LabelOf(nil)").Values);
-        Assert.Contains("bad argument #1 to 'LuaProbe.LabelOf' (LuaProbe expected, got userdata)", Run("LuaProbe.LabelOf(LuaProbe.MakeOpaque())").Error);
-        Assert.Contains("bad argument #1 to 'LuaProbe.LabelOf' (LuaProbe expected, got string)", Run("LuaProbe.LabelOf('x')").Error);
+        Assert.Contains("bad argument #1 to 'LuaProbe.LabelOf' (LuaProbe expected, got userdata)", Run("LuaProbe.LabelOf(LuaProbe.MakeOpaque())").Error, StringComparison.Ordinal);
+        Assert.Contains("bad argument #1 to 'LuaProbe.LabelOf' (LuaProbe expected, got string)", Run("LuaProbe.LabelOf('x')").Error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class LuaHandleTests : LuaFixture
         var f = (LuaFunction)Eval("return function()\n error('bad thing')\n end")!;
         var e = Assert.Throws<LuaException>(() => f.Call());
         Assert.Equal("test:2: bad thing", e.Message);
-        Assert.Contains("stack traceback:", e.LuaTraceback);
+        Assert.Contains("stack traceback:", e.LuaTraceback, StringComparison.Ordinal);
         Assert.Equal("test:2: ", e.Source);
     }
 

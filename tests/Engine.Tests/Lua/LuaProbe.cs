@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvanEngine.Lua;
 
 namespace ZorvanEngine.Tests.Lua;
@@ -28,7 +29,7 @@ public sealed class LuaProbe
     public static string Pick(double a, double b) => "double,double";
     public static string Pick(LuaProbe p) => "probe";
 
-    public static string Optional(int a, string b = "dflt", int? c = null) => $"{a},{b},{c?.ToString() ?? "null"}";
+    public static string Optional(int a, string b = "dflt", int? c = null) => $"{a},{b},{c?.ToString(CultureInfo.InvariantCulture) ?? "null"}";
 
     public static int SumInts(int[] values) => values.Sum();
     public static float SumFloats(float[] values) => values.Sum();

@@ -36,7 +36,7 @@ public sealed class LuaSandboxTests : LuaFixture
     {
         var r = Run("local f, e = load(string.dump(function() return 1 end)) return f, e");
         Assert.Null(r.Values[0]);
-        Assert.Contains("attempt to load a binary chunk", (string)r.Values[1]!);
+        Assert.Contains("attempt to load a binary chunk", (string)r.Values[1]!, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public sealed class LuaSandboxTests : LuaFixture
     public void Bridge_metatables_are_out_of_reach(string code)
     {
         Assert.Equal("locked", Eval(code));
-        Assert.Contains("protected metatable", Run("setmetatable(LuaProbe, {})").Error);
+        Assert.Contains("protected metatable", Run("setmetatable(LuaProbe, {})").Error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class LuaSandboxTests : LuaFixture
             later = LuaProbe.New()
             later.Label = "second"
             """);
-        Assert.Contains("LuaProbe expected", Run("return kept.Label").Error);
+        Assert.Contains("LuaProbe expected", Run("return kept.Label").Error, StringComparison.Ordinal);
         Assert.Equal("second", Eval("return later.Label"));
     }
 

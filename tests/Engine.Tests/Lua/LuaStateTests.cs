@@ -9,7 +9,7 @@ public sealed class LuaStateTests : LuaFixture
     public void A_chunk_that_does_not_compile_throws_with_the_Lua_message()
     {
         var e = Assert.Throws<LuaException>(() => Run("local x = = 1"));
-        Assert.StartsWith("test:1:", e.Message);
+        Assert.StartsWith("test:1:", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -17,9 +17,9 @@ public sealed class LuaStateTests : LuaFixture
     {
         var r = Run("local function inner() error('went wrong') end\ninner()");
         Assert.False(r.Success);
-        Assert.Contains("test:1: went wrong", r.Error);
-        Assert.Contains("stack traceback:", r.Error);
-        Assert.Contains("inner", r.Error);
+        Assert.Contains("test:1: went wrong", r.Error, StringComparison.Ordinal);
+        Assert.Contains("stack traceback:", r.Error, StringComparison.Ordinal);
+        Assert.Contains("inner", r.Error, StringComparison.Ordinal);
         Assert.Equal(3L, Eval("return 1 + 2")); // the state goes on
     }
 
@@ -55,7 +55,7 @@ public sealed class LuaStateTests : LuaFixture
 
         var missing = Run("require('nope')");
         Assert.False(missing.Success);
-        Assert.Contains("no module 'nope' in the module loader", missing.Error);
+        Assert.Contains("no module 'nope' in the module loader", missing.Error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -64,11 +64,11 @@ public sealed class LuaStateTests : LuaFixture
         State.ModuleLoader = _ => "x = = 2"u8.ToArray();
         var r = Run("require('broken')");
         Assert.False(r.Success);
-        Assert.Contains("broken:1:", r.Error);
+        Assert.Contains("broken:1:", r.Error, StringComparison.Ordinal);
 
         State.ModuleChunkName = name => "src/" + name + ".lua";
         r = Run("require('other')");
-        Assert.Contains("src/other.lua:1:", r.Error);
+        Assert.Contains("src/other.lua:1:", r.Error, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine.Tests.Math;
 
 internal static class MathAssert
@@ -5,7 +7,7 @@ internal static class MathAssert
     public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
     {
         if ((expected - actual).magnitude > tolerance)
-            Assert.Fail($"Expected {expected.ToString("F5")} but got {actual.ToString("F5")}");
+            Assert.Fail($"Expected {expected.ToString("F5", CultureInfo.InvariantCulture)} but got {actual.ToString("F5", CultureInfo.InvariantCulture)}");
     }
 
     public static void Near(float expected, float actual, float tolerance = 1e-4f)

@@ -18,7 +18,7 @@ public sealed class AndroidBridgeTests : IDisposable
 
         Assert.Equal(3, _h.Log.Count(LogType.Error));
         Assert.True(_h.Log.Contains(LogType.Error, "viv.nothing.Here.count"));
-        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains("SECRET"));
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains("SECRET", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -72,6 +72,6 @@ public sealed class AndroidBridgeTests : IDisposable
         AndroidBridge.SendMessage("van_tri_obj", "VantriLoginCallback", "{\"ext\":\"token\"}");
         _h.Step();
         Assert.True(_h.Log.Contains(LogType.Warning, "van_tri_obj"));
-        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains("token"));
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains("token", StringComparison.Ordinal));
     }
 }

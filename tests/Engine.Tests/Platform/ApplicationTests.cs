@@ -33,7 +33,7 @@ public sealed class ApplicationTests : IDisposable
         Application.OpenURL("https://example.com/pay?token=SECRET");
         Application.OpenURL("http://example.com/");
         Assert.Equal(["https://example.com/pay?token=SECRET", "http://example.com/"], _opened.Select(u => u.AbsoluteUri));
-        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains("SECRET"));
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains("SECRET", StringComparison.Ordinal));
     }
 
     private sealed class Quitter : Behaviour
@@ -153,7 +153,7 @@ public sealed class ApplicationTests : IDisposable
         // The folder belongs to the world: the harness's end drops it.
         Application.persistentDataPath = "relative-folder";
         Assert.True(Path.IsPathRooted(Application.persistentDataPath));
-        Assert.StartsWith(Application.persistentDataPath, Application.dataPath);
+        Assert.StartsWith(Application.persistentDataPath, Application.dataPath, StringComparison.Ordinal);
     }
 
     [Fact]

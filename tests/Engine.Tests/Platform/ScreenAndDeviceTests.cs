@@ -82,10 +82,10 @@ public sealed class ScreenAndDeviceTests : IDisposable
         using (var again = new FileLogSink(path)) again.Write(LogType.Log, "third", "");
 
         var text = File.ReadAllText(path);
-        Assert.Contains("[Warning] first", text);
-        Assert.Contains("[Exception] InvalidOperationException: second", text);
-        Assert.Contains(nameof(The_file_sink_appends_each_line_with_exception_stacks), text);
-        Assert.EndsWith("[Log] third" + Environment.NewLine, text);
+        Assert.Contains("[Warning] first", text, StringComparison.Ordinal);
+        Assert.Contains("[Exception] InvalidOperationException: second", text, StringComparison.Ordinal);
+        Assert.Contains(nameof(The_file_sink_appends_each_line_with_exception_stacks), text, StringComparison.Ordinal);
+        Assert.EndsWith("[Log] third" + Environment.NewLine, text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -114,10 +114,10 @@ public sealed class ScreenAndDeviceTests : IDisposable
         var lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[Log\] init bundle login$", lines[0]);
         var cut = "return json text====" + payload;
-        Assert.EndsWith("[Error] " + cut[..60] + $" … ({cut.Length - 60} more characters in the log file)", lines[1]);
+        Assert.EndsWith("[Error] " + cut[..60] + $" … ({cut.Length - 60} more characters in the log file)", lines[1], StringComparison.Ordinal);
         Assert.Equal(2, lines.Length);
         var kept = File.ReadAllLines(path);
-        Assert.EndsWith("[Log] <color=green>init bundle</color> <b>login</b>", kept[0]);
-        Assert.EndsWith("[Error] " + cut, kept[1]);
+        Assert.EndsWith("[Log] <color=green>init bundle</color> <b>login</b>", kept[0], StringComparison.Ordinal);
+        Assert.EndsWith("[Error] " + cut, kept[1], StringComparison.Ordinal);
     }
 }

@@ -113,7 +113,7 @@ public sealed class StoredSettingsTests : IDisposable
         StoredSettings.Save();
         Restart();
         Assert.Equal(9, StoredSettings.GetInt("a"));
-        Assert.Single(File.ReadAllLines(SettingsFile), l => l.Contains("\"a\""));
+        Assert.Single(File.ReadAllLines(SettingsFile), l => l.Contains("\"a\"", StringComparison.Ordinal));
     }
 
     [Fact]

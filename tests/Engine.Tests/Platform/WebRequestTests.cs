@@ -65,9 +65,9 @@ public sealed class WebRequestTests : IDisposable
         var request = WebRequest.Get(_server.Url(pathAndQuery));
         Finish(request);
 
-        Assert.Contains(expected, request.error);
-        Assert.DoesNotContain("SECRET", request.error);
-        Assert.DoesNotContain("au_k", request.error);
+        Assert.Contains(expected, request.error, StringComparison.Ordinal);
+        Assert.DoesNotContain("SECRET", request.error, StringComparison.Ordinal);
+        Assert.DoesNotContain("au_k", request.error, StringComparison.Ordinal);
         Assert.Equal(404, request.responseCode);
     }
 
@@ -78,7 +78,7 @@ public sealed class WebRequestTests : IDisposable
         Finish(request);
 
         Assert.False(string.IsNullOrEmpty(request.error));
-        Assert.DoesNotContain("SECRET", request.error);
+        Assert.DoesNotContain("SECRET", request.error, StringComparison.Ordinal);
         Assert.Null(request.bytes);
     }
 
@@ -97,7 +97,7 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.Null(request.error);
         Assert.Equal([1, 2, 3], request.bytes);
-        Assert.Contains("not found", missing.error);
+        Assert.Contains("not found", missing.error, StringComparison.Ordinal);
         Assert.Null(missing.bytes);
     }
 
@@ -106,7 +106,7 @@ public sealed class WebRequestTests : IDisposable
     {
         var request = WebRequest.Get("ftp://example.com/file");
         Finish(request);
-        Assert.Contains("ftp", request.error);
+        Assert.Contains("ftp", request.error, StringComparison.Ordinal);
     }
 
     [Fact]

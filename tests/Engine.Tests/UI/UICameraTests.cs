@@ -59,7 +59,7 @@ public class UICameraTests
         Press(h, 640 + 20, 360); // where both overlap
         Assert.True(UICamera.IsPointerOverUI());
         Release(h);
-        Assert.Equal(["high.Press True", "high.Press False", "high.Click"], Receiver.Log.Where(l => !l.Contains("Hover")));
+        Assert.Equal(["high.Press True", "high.Press False", "high.Click"], Receiver.Log.Where(l => !l.Contains("Hover", StringComparison.Ordinal)));
         Assert.Equal(["first high", "second high"], hooked);
 
         UICamera.onClick = g => hooked.Add("only " + g!.name);
@@ -96,7 +96,7 @@ public class UICameraTests
             "item.DragStart", "item.DragOver item", "item.Drag 10",
             "item.DragOut item", "slot.DragOver item", "item.Drag 390",
             "slot.DragOut item", "item.DragEnd", "item.Press False", "slot.Drop item",
-        ], Receiver.Log.Where(l => !l.Contains("Hover")));
+        ], Receiver.Log.Where(l => !l.Contains("Hover", StringComparison.Ordinal)));
         Assert.Equal(["start item", "drop item on slot"], hooks);
     }
 
@@ -131,6 +131,6 @@ public class UICameraTests
         h.Step();
         Press(h, 640, 360);
         Release(h);
-        Assert.Equal(["b.Press True", "b.Press False", "b.Click"], Receiver.Log.Where(l => !l.Contains("Hover")));
+        Assert.Equal(["b.Press True", "b.Press False", "b.Click"], Receiver.Log.Where(l => !l.Contains("Hover", StringComparison.Ordinal)));
     }
 }

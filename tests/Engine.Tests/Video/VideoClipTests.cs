@@ -34,8 +34,8 @@ public sealed class VideoClipTests : IDisposable
         var clip = bundle.LoadAsset<VideoClip>("Assets/HotRes/Movie/intro.mp4")!;
         var file = clip.LocalFile();
 
-        Assert.StartsWith(Application.temporaryCachePath, file);
-        Assert.EndsWith(".mp4", file);
+        Assert.StartsWith(Application.temporaryCachePath, file, StringComparison.Ordinal);
+        Assert.EndsWith(".mp4", file, StringComparison.Ordinal);
         Assert.Equal(bytes, File.ReadAllBytes(file));
         Assert.Equal(file, clip.LocalFile());
         Assert.Equal(24UL, clip.frameCount);
@@ -49,6 +49,6 @@ public sealed class VideoClipTests : IDisposable
         var clip = bundle.LoadAsset<VideoClip>("Assets/HotRes/bad.mp4")!;
 
         Assert.Equal((0UL, 0.0), (clip.frameCount, clip.frameRate));
-        Assert.Single(_h.Log.Lines, e => e.Type == LogType.Error && e.Message.Contains("Video clip 'bad' cannot be read: not a video"));
+        Assert.Single(_h.Log.Lines, e => e.Type == LogType.Error && e.Message.Contains("Video clip 'bad' cannot be read: not a video", StringComparison.Ordinal));
     }
 }

@@ -42,7 +42,7 @@ public sealed class WanderGraphTests : IDisposable
         _f.H.StepUntil(() => agent.TargetReached, 2000);
         Assert.True(Vector3.Distance(agent.transform.position, goal) <= agent._endReachedDistance + 1e-3f);
         Assert.True(Vector3.Distance(start, goal) > 5f);
-        Assert.DoesNotContain(_f.H.Log.Lines, l => l.Type == LogType.Exception || l.Message.Contains("Wander"));
+        Assert.DoesNotContain(_f.H.Log.Lines, l => l.Type == LogType.Exception || l.Message.Contains("Wander", StringComparison.Ordinal));
 
         ZorvanEngine.Object.Destroy(scene);
         _f.H.Step();

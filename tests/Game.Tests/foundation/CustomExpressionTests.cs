@@ -34,7 +34,7 @@ public class CustomExpressionTests
         var code = new CustomExpression(value).ToString();
         bool negative = code.StartsWith('-');
         Int128 n = 0;
-        foreach (char c in negative ? code[1..] : code) n = n * 57 + (56 - Alphabet.IndexOf(c));
+        foreach (char c in negative ? code[1..] : code) n = n * 57 + (56 - Alphabet.IndexOf(c, StringComparison.Ordinal));
         Assert.Equal((Int128)value, negative ? -n : n);
     }
 

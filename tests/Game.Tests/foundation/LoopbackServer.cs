@@ -101,6 +101,6 @@ internal sealed class LoopbackServer : IDisposable
             head.Add(one[0]);
         }
         var text = Encoding.ASCII.GetString(head.ToArray());
-        return text[..text.IndexOf('\r')];
+        return text[..text.IndexOf('\r', StringComparison.Ordinal)];
     }
 }

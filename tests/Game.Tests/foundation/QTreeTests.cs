@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ZorvanHot.Tests.Foundation;
 
 public class QTreeTests
@@ -117,7 +119,7 @@ public class QTreeTests
     public void Odd_widths_split_the_wider_half_further()
     {
         var tree = new QTree(0, 0, 101, 101, 50);
-        var widths = tree.children!.Select(c => c.children is null ? c.Width.ToString() : string.Join("/", c.children.Select(g => g.Width)));
+        var widths = tree.children!.Select(c => c.children is null ? c.Width.ToString(CultureInfo.InvariantCulture) : string.Join("/", c.children.Select(g => g.Width)));
         Assert.Equal(["50", "25/26/25/26", "50", "25/26/25/26"], widths);
     }
 
@@ -134,7 +136,7 @@ public class QTreeTests
     {
         Assert.Equal(1 << 18, Cells(new QTree(0, 0, 512, 512, 1)).Count());
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => new QTree(0, 0, 1 << 20, 1 << 20, 1));
-        Assert.Contains("minimum cell size", error.Message);
+        Assert.Contains("minimum cell size", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using ZorvanHot.Network;
 
@@ -35,11 +36,11 @@ public sealed class WWWTimerTests : IDisposable
 
         WebClientTimerTests.StepUntilIo(_h, () => probe.Resumed);
 
-        Assert.Contains(status.ToString(), timer.error);
+        Assert.Contains(status.ToString(CultureInfo.InvariantCulture), timer.error, StringComparison.Ordinal);
         Assert.Equal(0f, timer.process);
         Assert.Null(timer.bytes);
         Assert.True(_h.Log.Contains(LogType.Log, "Connect " + server.Url("/img?au_k=")));
-        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains("KEY123"));
+        Assert.DoesNotContain(_h.Log.Lines, l => l.Message.Contains("KEY123", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Sockets;
 using System.Text;
 using ZorvanHot.Network;
@@ -103,7 +104,7 @@ public sealed class WebClientTimerTests : IDisposable
                     await s.WriteAsync(new byte[3]);
                     break;
                 default:
-                    await LoopbackServer.Respond(s, int.Parse(kind), Encoding.ASCII.GetBytes("not here"));
+                    await LoopbackServer.Respond(s, int.Parse(kind, CultureInfo.InvariantCulture), Encoding.ASCII.GetBytes("not here"));
                     break;
             }
         });
@@ -115,8 +116,8 @@ public sealed class WebClientTimerTests : IDisposable
 
         StepUntilIo(_h, () => probe.Resumed);
 
-        Assert.StartsWith("http://127.0.0.1:", timer.error);
-        Assert.Contains(fragment, timer.error);
+        Assert.StartsWith("http://127.0.0.1:", timer.error, StringComparison.Ordinal);
+        Assert.Contains(fragment, timer.error, StringComparison.Ordinal);
         Assert.Equal(0f, timer.process);
         Assert.Null(timer.DownloadString);
         if (fileMode)
@@ -237,7 +238,7 @@ public sealed class WebClientTimerTests : IDisposable
         var probe = RoutineProbe.WaitOn(timer);
         StepUntilIo(_h, () => probe.Resumed);
 
-        Assert.Contains("KEY123", server.RequestLines.Single());
+        Assert.Contains("KEY123", server.RequestLines.Single(), StringComparison.Ordinal);
         Assert.True(_h.Log.Contains(LogType.Log, "Connect " + server.Url("/sso?v=1&au_k=&vr_token=")));
         var malformed = new WebClientTimer("http://host:99999/sso?au_k=KEY123&vr_token=dG9rZW4%3D", null, 1f);
         var probe2 = RoutineProbe.WaitOn(malformed);
@@ -247,10 +248,10 @@ public sealed class WebClientTimerTests : IDisposable
         Assert.Equal(0f, malformed.process);
         foreach (var text in new[] { timer.error!, malformed.error! }.Concat(_h.Log.Lines.Select(l => l.Message)))
         {
-            Assert.DoesNotContain("KEY123", text);
-            Assert.DoesNotContain("dG9rZW4", text);
+            Assert.DoesNotContain("KEY123", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("dG9rZW4", text, StringComparison.Ordinal);
         }
-        Assert.Contains("404", timer.error);
-        Assert.Contains("UriFormatException", malformed.error);
+        Assert.Contains("404", timer.error, StringComparison.Ordinal);
+        Assert.Contains("UriFormatException", malformed.error, StringComparison.Ordinal);
     }
 }

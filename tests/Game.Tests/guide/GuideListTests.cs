@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using GuideLog = ZorvanHot.Guide.Utils;
 using ZorvanHot.Guide;
 
@@ -23,7 +24,7 @@ public sealed class GuideListTests : IDisposable
     public void Steps_are_made_by_type_and_linked_to_the_next_key_step(string[] steps, string expected)
     {
         var list = GuideManager.Instance().ParseGuideList("[" + string.Join(",", steps) + "]")!;
-        var shown = list.Select(i => (i is ScenarioGuideItem ? "S" : "C") + (i.NextKeyItem == null ? "-" : list.IndexOf(i.NextKeyItem).ToString()));
+        var shown = list.Select(i => (i is ScenarioGuideItem ? "S" : "C") + (i.NextKeyItem == null ? "-" : list.IndexOf(i.NextKeyItem).ToString(CultureInfo.InvariantCulture)));
         Assert.Equal(expected, string.Join(" ", shown));
         if (!steps.Contains(Camera)) return;
         const string unknown = "Can't find guideItemType which type is : 4";

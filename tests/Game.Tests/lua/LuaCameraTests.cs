@@ -99,7 +99,7 @@ public sealed class LuaCameraTests : IDisposable
         _f.Run("Lua.CameraPositionSwitch(a, b, 1, 2, 3, 0)");
         AssertNear(new Vector3(6, 2, 0), new Vector3(Temp[0], Temp[1], Temp[2]));
 
-        Assert.Contains("CameraPositionSwitch", _f.Fails("Lua.CameraPositionSwitch(nil, a, 1, 2, 3, 0)"));
+        Assert.Contains("CameraPositionSwitch", _f.Fails("Lua.CameraPositionSwitch(nil, a, 1, 2, 3, 0)"), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -131,7 +131,7 @@ public sealed class LuaCameraTests : IDisposable
         var camera = Camera(new Vector3(1, 1, 1));
         _f.Set("b", b);
         _f.Set("cam", camera);
-        Assert.Contains("UpdateCameraByMixState", _f.Fails("Lua.UpdateCameraByMixState(nil, b, cam, 0.5)"));
+        Assert.Contains("UpdateCameraByMixState", _f.Fails("Lua.UpdateCameraByMixState(nil, b, cam, 0.5)"), StringComparison.Ordinal);
         Assert.Equal(new Vector3(1, 1, 1), camera.transform.position);
         Assert.Equal(60f, camera.fieldOfView);
     }

@@ -42,7 +42,7 @@ public sealed class LuaDeviceTests : IDisposable
     {
         DeviceDesktopAnswers.Install();
         Assert.Equal(2L, _f.First("return Lua.GetAndroidDeviceLevel()"));
-        Assert.Contains("not available on the desktop", _f.Fails("PlatformUtilies.LaunchImageChooser('receiver', 'OnReceiveImagePath')"));
+        Assert.Contains("not available on the desktop", _f.Fails("PlatformUtilies.LaunchImageChooser('receiver', 'OnReceiveImagePath')"), StringComparison.Ordinal);
         _f.Run("PlatformUtilies.shareContent('title', 'text')");
         Assert.True(_f.H.Log.Contains(LogType.Warning, "Sharing is not available on the desktop."));
         Assert.Equal(0, _f.H.Log.Count(LogType.Error));
@@ -52,7 +52,7 @@ public sealed class LuaDeviceTests : IDisposable
     public void A_failing_android_side_reaches_the_script()
     {
         AndroidBridge.Register(DeviceBridge, "IsVirtualApk", _ => throw new InvalidOperationException("no such class"));
-        Assert.Contains("no such class", _f.Fails("return Lua.IsVirtualApk()"));
+        Assert.Contains("no such class", _f.Fails("return Lua.IsVirtualApk()"), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class LuaDeviceTests : IDisposable
         _f.Run("Lua.BilinearScaleTexture(tex, 2, 1)");
         Assert.Equal([25, 125], smooth.GetPixels32().Select(c => (int)c.r));
 
-        Assert.Contains("PointScaleTexture", _f.Fails("Lua.PointScaleTexture(tex, -1, 2)"));
+        Assert.Contains("PointScaleTexture", _f.Fails("Lua.PointScaleTexture(tex, -1, 2)"), StringComparison.Ordinal);
     }
 
     // Red steps of 50 from left to right.

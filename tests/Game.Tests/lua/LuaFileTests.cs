@@ -33,9 +33,9 @@ public sealed class LuaFileTests : IDisposable
         _f.Set("p", path);
         _f.Set("tex", new Texture2D(2, 2));
 
-        Assert.Contains("data folder", _f.Fails("Lua.AppendFile(p, 'x')"));
-        Assert.Contains("data folder", _f.Fails("Lua.ClearFile(p)"));
-        Assert.Contains("data folder", _f.Fails("Lua.DirectoryCreate(p)"));
+        Assert.Contains("data folder", _f.Fails("Lua.AppendFile(p, 'x')"), StringComparison.Ordinal);
+        Assert.Contains("data folder", _f.Fails("Lua.ClearFile(p)"), StringComparison.Ordinal);
+        Assert.Contains("data folder", _f.Fails("Lua.DirectoryCreate(p)"), StringComparison.Ordinal);
         Assert.Equal(false, _f.First("return Lua.DirectoryExists(p)"));
         Assert.Equal(false, _f.First("return Lua.WriteBytesToFile(p, tex)"));
         Assert.True(_f.H.Log.Contains(LogType.Error, "Failed to write bytes to file: " + path));
@@ -63,7 +63,7 @@ public sealed class LuaFileTests : IDisposable
     [Fact]
     public void File_system_failures_reach_the_script()
     {
-        Assert.Contains("AppendFile", _f.Fails("Lua.AppendFile('missing/dir/a.txt', 'x')"));
+        Assert.Contains("AppendFile", _f.Fails("Lua.AppendFile('missing/dir/a.txt', 'x')"), StringComparison.Ordinal);
         Assert.Equal(false, _f.First("return Lua.DirectoryExists('a\\0b')"));
     }
 

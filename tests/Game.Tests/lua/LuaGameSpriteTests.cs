@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvanHot.Tests.UI;
 
 namespace ZorvanHot.Tests.Lua;
@@ -31,7 +32,7 @@ public sealed class LuaGameSpriteTests : IDisposable
 
         var sprite = GameObject.Find("Sprite")!.GetComponent<MySprite>()!;
         Assert.Equal((3f, 3f, 0.5f, 2), (sprite.Width, sprite.Height, sprite.Alpha, sprite.QueueOffset));
-        Assert.True(Convert.ToInt64(Run("return hits")) >= 2);
+        Assert.True(Convert.ToInt64(Run("return hits"), CultureInfo.InvariantCulture) >= 2);
         Assert.Equal(true, Run("return RectsGroup.Create('none.mat', true, false, false) == nil"));
         Assert.Equal(false, Run("return pcall(function() return SpriteManager.Instance.GetRectsGroup end)"));
     }

@@ -32,7 +32,7 @@ public sealed class LuaLanguageTests : IDisposable
         Assert.True(arabic.Success, arabic.Error);
         Assert.Equal(["نعم", 1L], arabic.Values);
         Assert.True(UILabel.Arabic);
-        Assert.Contains("\"language\": 1", File.ReadAllText(Path.Combine(Application.persistentDataPath, StoredSettings.FileName)));
+        Assert.Contains("\"language\": 1", File.ReadAllText(Path.Combine(Application.persistentDataPath, StoredSettings.FileName)), StringComparison.Ordinal);
 
         var english = Run("Lua.SetLanguage(10) return LocalizationManager.GetString('yes')");
         Assert.Equal("Yes", english.First);
@@ -45,7 +45,7 @@ public sealed class LuaLanguageTests : IDisposable
         DialogFixture.SetLanguage(10);
         var result = Run("Lua.SetLanguage(-1)");
         Assert.False(result.Success);
-        Assert.Contains("negative", result.Error);
+        Assert.Contains("negative", result.Error, StringComparison.Ordinal);
         Assert.Equal(10, LocalizationManager.GetLanguage());
     }
 }

@@ -48,7 +48,7 @@ public sealed class LuaManagerTests : IDisposable
         _f.StartWith();
 
         var compile = Assert.Throws<LuaException>(() => _f.Manager.DoTable(B("return {"), "broken"));
-        Assert.Contains("broken", compile.Message);
+        Assert.Contains("broken", compile.Message, StringComparison.Ordinal);
 
         Assert.Null(_f.Manager.DoTable(B("error('boom here')"), "failing"));
         Assert.True(_f.Logged(LogType.Error, "boom here"));
@@ -69,10 +69,10 @@ public sealed class LuaManagerTests : IDisposable
 
         Assert.Null(_f.Manager.Fetch("Startup"));
         var error = _f.H.Log.Lines.First(l => l.Type == LogType.Error).Message;
-        Assert.StartsWith("content/bundles/lua2/UI/Broken.txt:4: attempt to concatenate", error);
-        Assert.Contains("stack traceback:", error);
-        Assert.Contains("content/bundles/lua2/UI/Screen.txt:4: in", error);
-        Assert.Contains("content/bundles/lua2/Startup.txt:3: in", error);
+        Assert.StartsWith("content/bundles/lua2/UI/Broken.txt:4: attempt to concatenate", error, StringComparison.Ordinal);
+        Assert.Contains("stack traceback:", error, StringComparison.Ordinal);
+        Assert.Contains("content/bundles/lua2/UI/Screen.txt:4: in", error, StringComparison.Ordinal);
+        Assert.Contains("content/bundles/lua2/Startup.txt:3: in", error, StringComparison.Ordinal);
 
         // A failing call's warning names the same place.
         using var screen = new MyLuaTable("UI/Screen");

@@ -42,7 +42,7 @@ public sealed class LuaObjectTests : IDisposable
         Assert.True(label.supportEmoji);
         _f.Run("Lua.SetArabic(false)");
         Assert.False(UILabel.Arabic);
-        Assert.Contains("SetArabic2", _f.Fails("Lua.SetArabic2(nil, true)"));
+        Assert.Contains("SetArabic2", _f.Fails("Lua.SetArabic2(nil, true)"), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using ZorvanEngine.Lua;
 using ZorvanHot.AssetsRes;
@@ -91,7 +92,7 @@ public sealed class LuaSpriteTests : IDisposable
 
         var min = Run("t.type = 1; t.flip = 3; t.fillAmount = 1.5; t.centerType = 0; return t.minWidth");
 
-        Assert.Equal(8L, Convert.ToInt64(min));
+        Assert.Equal(8L, Convert.ToInt64(min, CultureInfo.InvariantCulture));
         Assert.Equal((UIBasicSprite.Type.Sliced, UIBasicSprite.Flip.Both, 1f), (texture.type, texture.flip, texture.fillAmount));
         Assert.Equal(UIBasicSprite.AdvancedType.Invisible, texture.centerType);
         Assert.Equal(true, Run("return t.hasBorder"));

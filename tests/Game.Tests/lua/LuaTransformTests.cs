@@ -129,7 +129,7 @@ public sealed class LuaTransformTests : IDisposable
     [Fact]
     public void A_nil_transform_is_a_script_error()
     {
-        Assert.Contains("SetTransformPosition", _f.Fails("Lua.SetTransformPosition(nil, 1, 2, 3)"));
+        Assert.Contains("SetTransformPosition", _f.Fails("Lua.SetTransformPosition(nil, 1, 2, 3)"), StringComparison.Ordinal);
     }
 
     internal static void AssertNear(Vector3 want, Vector3 got, float tolerance = 1e-3f) =>

@@ -73,7 +73,7 @@ public sealed class MyLuaTableTests : IDisposable
         Assert.Null(t.table);
         Assert.Null(t.CallMethod("Fail"));
         var error = Assert.Single(_f.H.Log.Lines, l => l.Type == LogType.Error);
-        Assert.Contains("Broken/Damaged does not compile", error.Message);
+        Assert.Contains("Broken/Damaged does not compile", error.Message, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -87,8 +87,8 @@ public sealed class MyLuaTableTests : IDisposable
         Assert.Null(t.CallMethod("Fail"));
 
         var warning = Assert.Single(_f.H.Log.Lines, l => l.Type == LogType.Warning);
-        Assert.Contains("\nLua (at ", warning.Message);
-        Assert.Contains(source, warning.Message[warning.Message.IndexOf("Lua (at ", StringComparison.Ordinal)..]);
+        Assert.Contains("\nLua (at ", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(source, warning.Message[warning.Message.IndexOf("Lua (at ", StringComparison.Ordinal)..], StringComparison.Ordinal);
         Assert.DoesNotContain(_f.H.Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
     }
 

@@ -37,7 +37,7 @@ public sealed class GameServerConnectionTests : IDisposable
         var longText = new string('w', 2000);
         Lua("Net:Send('echo hi')");
         Lua($"Net:Send('echo {longText}')");
-        _f.H.StepUntil(() => Got.Contains(longText) && States == "1,2,");
+        _f.H.StepUntil(() => Got.Contains(longText, StringComparison.Ordinal) && States == "1,2,");
 
         Assert.Equal($"notice hello;echo hi;echo {longText};", Got);
         Assert.Equal("1,2,", States);

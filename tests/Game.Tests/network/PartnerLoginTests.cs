@@ -56,7 +56,7 @@ public sealed class PartnerLoginTests : IDisposable
         Assert.Equal((ChannelErrors.SUCCESS, "TOKEN-123"), (login.ResultCode, BaseDefine.VantriExtData));
         Assert.Empty(Boxes());
         Assert.True(_f.H.Log.Contains(LogType.Log, "Vantri Callback act=2 err=1"));
-        Assert.DoesNotContain(_f.H.Log.Lines, l => l.Message.Contains("TOKEN-123"));
+        Assert.DoesNotContain(_f.H.Log.Lines, l => l.Message.Contains("TOKEN-123", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class PaymentTests : IDisposable
         Assert.Equal(new object?[] { 0.99f, "Gems", "partner-user", "X1", "1234567", "42", "first", "KEY-FROM-BUILD", "Gems", "prod" }, _bridge[1].Args);
         Assert.True(_f.H.Log.Contains(LogType.Log, "PaymentCallback act=4 err=1"));
         foreach (var secret in new[] { "KEY-FROM-BUILD", "PURCHASE-TOKEN", "RECEIPT-BODY" })
-            Assert.DoesNotContain(_f.H.Log.Lines, l => l.Message.Contains(secret));
+            Assert.DoesNotContain(_f.H.Log.Lines, l => l.Message.Contains(secret, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class PlatformDesktopAnswersTests : IDisposable
 
         Assert.True(probe.Resumed);
         Assert.Equal((ChannelErrors.SUCCESS, PlatformDesktopAnswers.DemoToken), (login.ResultCode, BaseDefine.VantriExtData));
-        Assert.DoesNotContain(_f.H.Log.Lines, l => l.Message.Contains(PlatformDesktopAnswers.DemoToken));
+        Assert.DoesNotContain(_f.H.Log.Lines, l => l.Message.Contains(PlatformDesktopAnswers.DemoToken, StringComparison.Ordinal));
     }
 
     [Fact]

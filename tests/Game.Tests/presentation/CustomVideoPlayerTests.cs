@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvanHot.Tests.Lua;
 using Object = ZorvanEngine.Object;
 
@@ -143,7 +144,7 @@ public sealed class CustomVideoPlayerTests : IDisposable
         Assert.True((bool)_f.State.GetGlobal("ok")!);
         _f.H.StepUntil(() => c.VideoStarted);
         Assert.Equal(true, _f.Run("return cg.IsPlaying and cg.VideoStarted and cg.Loop"));
-        Assert.Equal(100.0, Convert.ToDouble(_f.Run("return cg.TotalFrame")));
+        Assert.Equal(100.0, Convert.ToDouble(_f.Run("return cg.TotalFrame"), CultureInfo.InvariantCulture));
         _f.Run("cg:Stop()");
         Assert.Equal("", _f.Run("return cg.CurrentSource"));
     }

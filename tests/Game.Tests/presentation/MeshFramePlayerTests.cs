@@ -171,7 +171,7 @@ public sealed class MeshFramePlayerTests : IDisposable
         player.RegisterCallback(animation, 0.5f, () => { });
         _f.H.Step(3, 0.5f);
         Assert.Equal("none", FramePlayerFixture.Shown(player));
-        Assert.Contains(_f.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains(error));
+        Assert.Contains(_f.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains(error, StringComparison.Ordinal));
         Assert.DoesNotContain(_f.H.Log.Lines, l => l.Type == LogType.Exception);
     }
 
@@ -199,7 +199,7 @@ public sealed class MeshFramePlayerTests : IDisposable
         second.Play("run");
         _f.H.Step(1, 0.125f);
         Assert.Equal("run1", FramePlayerFixture.Shown(second));
-        Assert.Contains(_f.H.Log.Lines, l => l.Type == LogType.Exception && l.Message.Contains("script error"));
+        Assert.Contains(_f.H.Log.Lines, l => l.Type == LogType.Exception && l.Message.Contains("script error", StringComparison.Ordinal));
     }
 
     [Fact]

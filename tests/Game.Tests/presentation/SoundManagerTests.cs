@@ -77,10 +77,10 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Null(M.Play("bad", true, 1f, false));
         Assert.True(_f.H.Log.Contains(LogType.Warning, "Clip cannot play: bad. State: Failed"));
         Assert.Null(M.Play("bad", true, 1f, false));
-        Assert.Equal(1, _f.H.Log.Lines.Count(e => e.Message.Contains("Clip cannot play")));
+        Assert.Equal(1, _f.H.Log.Lines.Count(e => e.Message.Contains("Clip cannot play", StringComparison.Ordinal)));
         M.Stop("bad");
         M.Play("bad", true, 1f, false);
-        Assert.Equal(2, _f.H.Log.Lines.Count(e => e.Message.Contains("Clip cannot play")));
+        Assert.Equal(2, _f.H.Log.Lines.Count(e => e.Message.Contains("Clip cannot play", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Null(M.Play("bad", false, 1f, false));
         Assert.Null(M.Play("bad", false, 1f, false));
         Assert.Null(M.GetSound("bad"));
-        Assert.Equal(2, _f.H.Log.Lines.Count(e => e.Message.Contains("Clip cannot play: bad")));
+        Assert.Equal(2, _f.H.Log.Lines.Count(e => e.Message.Contains("Clip cannot play: bad", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -332,7 +332,7 @@ public sealed class SoundManagerTests : IDisposable
         var path = SoundManager.PackPath("/data/lz4/", name);
 
         Assert.Equal(allowed, path != null);
-        if (allowed) Assert.StartsWith("/data/lz4/RerAzedi/", path);
+        if (allowed) Assert.StartsWith("/data/lz4/RerAzedi/", path, StringComparison.Ordinal);
     }
 
     [Fact]

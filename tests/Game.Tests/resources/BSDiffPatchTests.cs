@@ -213,7 +213,7 @@ public class BSDiffPatchTests
         var error = Assert.Throws<ArgumentException>(() => BSDiffPatch.Apply(new MemoryStream(), opener, new MemoryStream()));
 
         Assert.Equal("openPatchStream", error.ParamName);
-        Assert.StartsWith(message, error.Message);
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
     }
 
     public static TheoryData<byte[], Type?> ClosingCases

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvanHot.AssetsRes;
 
 namespace ZorvanHot.Tests.Resources;
@@ -36,7 +37,7 @@ public sealed class DownloadInfoTests
         foreach (var pair in patches.Split('|', StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = pair.Split(':');
-            download.patches[Hash(parts[0])!] = uint.Parse(parts[1]);
+            download.patches[Hash(parts[0])!] = uint.Parse(parts[1], CultureInfo.InvariantCulture);
         }
         var item = new MyManifest.Item("b", 1, 500) { hash = Hash(itemHash) };
         AB? localEntry = local is null ? null : new AB { bundle = "b", hash = Hash(local.TrimEnd('+')) ?? "", isInLocalPath = local.EndsWith('+') };

@@ -179,7 +179,7 @@ public sealed class FullManifestTests : IDisposable
         copy.Validate(_folder);
         Assert.True(copy.IsSimplified);
         Assert.Equal(2, _log.Lines.Count(l => l.Message.StartsWith("The AB has already been simplified: ", StringComparison.Ordinal)));
-        Assert.Equal(Simplified.Replace("=False", "=True"), copy.Get("ui_login")!.ToString());
+        Assert.Equal(Simplified.Replace("=False", "=True", StringComparison.Ordinal), copy.Get("ui_login")!.ToString());
     }
 
     [Fact]

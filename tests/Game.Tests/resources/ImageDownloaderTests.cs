@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvanHot.DevServer;
 using ZorvanHot.Tests.Lua;
 
@@ -126,7 +127,7 @@ public sealed class ImageDownloaderTests : IDisposable
 
         Assert.Equal(accepted, Global("Updated") != null);
         Assert.Equal(accepted ? [4, 5] : null, _server.Get("9"));
-        if (accepted) Assert.Equal(9L, Convert.ToInt64(Global("Updated")));
+        if (accepted) Assert.Equal(9L, Convert.ToInt64(Global("Updated"), CultureInfo.InvariantCulture));
         else Assert.True(_lua.H.Log.Contains(LogType.Log, "403"));
     }
 

@@ -149,7 +149,7 @@ public sealed class LocalManifestTests : IDisposable
         Assert.Equal("city", ResManager.GetBundleUrl("city"));
         BaseDefine.SetCDNPath("http://cdn.test/");
         Assert.Equal("http://cdn.test/android/lz4/city", ResManager.GetBundleUrl("city"));
-        Assert.DoesNotContain(_f.H.Log.Lines, l => l.Message.Contains("inpack manifest"));
+        Assert.DoesNotContain(_f.H.Log.Lines, l => l.Message.Contains("inpack manifest", StringComparison.Ordinal));
 
         Assert.Equal(_f.BundleFolder + "city", ResManager.GetBundlePath("city"));
         Assert.Equal(_f.Streaming + "city", ResManager.GetStreamingPath("city"));

@@ -31,8 +31,8 @@ public sealed class MyHttpWebResponseTests : IDisposable
         if (success) Assert.Equal(expected, response.Result);
         else
         {
-            Assert.Contains(expected, response.Result);
-            Assert.DoesNotContain("error page", response.Result);
+            Assert.Contains(expected, response.Result, StringComparison.Ordinal);
+            Assert.DoesNotContain("error page", response.Result, StringComparison.Ordinal);
         }
     }
 
@@ -45,7 +45,7 @@ public sealed class MyHttpWebResponseTests : IDisposable
         var response = Run(url);
         Assert.Null(response.Request);
         Assert.False(response.Success);
-        Assert.Contains("no http or https", response.Result);
+        Assert.Contains("no http or https", response.Result, StringComparison.Ordinal);
     }
 
     [Fact]

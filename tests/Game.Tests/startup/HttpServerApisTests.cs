@@ -50,6 +50,6 @@ public sealed class HttpServerApisTests : IDisposable
     public void Requests_go_to_the_single_sign_on_address_in_use()
     {
         BaseDefine.ChangeSSOPath();
-        Assert.StartsWith("https://sso2.test/ssoVantriListServers?", HttpServerApis.SSOVantriListServers("1"));
+        Assert.StartsWith("https://sso2.test/ssoVantriListServers?", HttpServerApis.SSOVantriListServers("1"), StringComparison.Ordinal);
     }
 }

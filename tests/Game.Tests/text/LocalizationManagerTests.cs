@@ -31,7 +31,7 @@ public sealed class LocalizationManagerTests : IDisposable
         if (storedAfter == 40)
         {
             var file = File.ReadAllText(Path.Combine(Application.persistentDataPath, StoredSettings.FileName));
-            Assert.Contains("\"language\": 40", file);
+            Assert.Contains("\"language\": 40", file, StringComparison.Ordinal);
         }
     }
 

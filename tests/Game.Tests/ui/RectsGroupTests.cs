@@ -130,7 +130,7 @@ public sealed class RectsGroupTests : IDisposable
     public void Creating_a_group_for_an_unknown_material_logs_and_gives_none()
     {
         Assert.Null(RectsGroup.Create("no_such_material.mat", true, false, false));
-        Assert.Contains(_h.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("no_such_material.mat"));
+        Assert.Contains(_h.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("no_such_material.mat", StringComparison.Ordinal));
 
         // A rectangle without a group still keeps its shape and can be destroyed.
         var rect = new RectsMesh("no_such_material.mat");

@@ -49,7 +49,7 @@ public sealed class TerrainAutoGridTests : IDisposable
         var grid = Build(2, 2, High(3, side), draw);
 
         Assert.Equal(variant, grid.sideIndex);
-        Assert.StartsWith($"side_3_{variant}", grid.mainObject!.name);
+        Assert.StartsWith($"side_3_{variant}", grid.mainObject!.name, StringComparison.Ordinal);
         Assert.Same(_w.Theme.highLowMat, grid.mainObject.GetComponent<MeshRenderer>()!.sharedMaterial);
         Assert.Equal(0f, grid.y);
         var patch = grid.highLowPatch!;
@@ -111,7 +111,7 @@ public sealed class TerrainAutoGridTests : IDisposable
 
         Assert.Equal(name, grid.name);
         Assert.Equal(autoData, grid.showData);
-        Assert.StartsWith($"slope_{pieceKey}", grid.mainObject!.name);
+        Assert.StartsWith($"slope_{pieceKey}", grid.mainObject!.name, StringComparison.Ordinal);
         AssertYaw((360 - 90 * dir) % 360, grid.mainObject.transform);
         Assert.Equal(high ? 0f : -TerrainUtils.HighLowOffset, grid.y);
         TerrainPatch_Base? patch = high ? grid.highLowPatch : grid.groundPatch;

@@ -128,9 +128,9 @@ public sealed class TerrainCellPassTests : IDisposable
 
         for (var pass = 0; pass < 6; pass++) _w.Show(pass % 2 == 0 ? 0 : 4, 0, 6, 6);
 
-        Assert.Single(_w.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("No decoration kind with id 99"));
-        Assert.Single(_w.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("no slope piece 5"));
-        Assert.Single(_w.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("(-2, 3) is outside"));
+        Assert.Single(_w.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("No decoration kind with id 99", StringComparison.Ordinal));
+        Assert.Single(_w.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("no slope piece 5", StringComparison.Ordinal));
+        Assert.Single(_w.H.Log.Lines, l => l.Type == LogType.Error && l.Message.Contains("(-2, 3) is outside", StringComparison.Ordinal));
 
         _w.Show(0, 0, 6, 6);
         var shown = Manager.autoGrids.Values.ToList();

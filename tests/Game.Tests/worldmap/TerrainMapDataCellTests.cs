@@ -78,7 +78,7 @@ public sealed class TerrainMapDataCellTests : IDisposable
         Assert.Equal((BlockType.eBlock, TerrainType.eGround, false), (TerrainMapData.GetBlockType(x, z), TerrainMapData.GetTerrainType(x, z), TerrainMapData.HasDecorate(x, z)));
         TerrainMapData.GetDecorateRootXZ(x, z, out var rootX, out var rootZ);
         Assert.Equal((x, z), (rootX, rootZ));
-        Assert.Contains(_cells.World!.Log.Lines, l => l.Type == LogType.Warning && l.Message.Contains("outside the 12 x 9 world map"));
+        Assert.Contains(_cells.World!.Log.Lines, l => l.Type == LogType.Warning && l.Message.Contains("outside the 12 x 9 world map", StringComparison.Ordinal));
         Assert.Throws<IndexOutOfRangeException>(() => _cells.Map[x, z] = 1);
         Assert.Throws<IndexOutOfRangeException>(() => TerrainMapData.SetTheme(x, z, 1));
     }
@@ -102,7 +102,7 @@ public sealed class TerrainMapDataCellTests : IDisposable
         Assert.Equal(0f, TerrainUtils.CalY(1f, 1f));
         Assert.Equal("", TerrainMapData.GetMapData(2));
         Assert.Equal("", TerrainMapData.LogicMapDesc);
-        Assert.Contains(_cells.World!.Log.Lines, l => l.Type == LogType.Warning && l.Message.Contains("no world map current"));
+        Assert.Contains(_cells.World!.Log.Lines, l => l.Type == LogType.Warning && l.Message.Contains("no world map current", StringComparison.Ordinal));
         Assert.Throws<InvalidOperationException>(() => TerrainMapData.SetTheme(0, 0, 1));
     }
 

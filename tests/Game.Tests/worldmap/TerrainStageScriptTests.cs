@@ -16,7 +16,7 @@ public sealed class TerrainStageScriptTests : IDisposable
     {
         var without = _f.State.DoBuffer(Encoding.UTF8.GetBytes("Lua.SwitchWorldStage(1)"), "test");
         Assert.False(without.Success);
-        Assert.Contains("The terrain resources are not loaded.", without.Error);
+        Assert.Contains("The terrain resources are not loaded.", without.Error, StringComparison.Ordinal);
 
         var resources = new GameObject("terrain resources").AddComponent<TerrainResManager>();
         Assert.Equal("2", _f.Run("Lua.SwitchWorldStage(2) Lua.SwitchStageMaterial() return '2'"));

@@ -45,7 +45,7 @@ public sealed class WorldMapScriptTests : IDisposable
         TerrainMapData.SetCurrent(null);
         var before = _f.State.DoBuffer(Encoding.UTF8.GetBytes(code), "test");
         TerrainMapData.SetCurrent(_kept.Map);
-        var outside = _f.State.DoBuffer(Encoding.UTF8.GetBytes(code.Replace("CalY(3, 3)", "CalY(-4, 2)")), "test");
+        var outside = _f.State.DoBuffer(Encoding.UTF8.GetBytes(code.Replace("CalY(3, 3)", "CalY(-4, 2)", StringComparison.Ordinal)), "test");
 
         Assert.True(before.Success, before.Error);
         Assert.True(outside.Success, outside.Error);

@@ -27,7 +27,7 @@ public sealed class BuildBundleCommandTests : IDisposable
         var error = new StringWriter();
 
         Assert.Equal(0, Cli.Run(["build-bundle", "--in", Path.Combine(_dir, "content"), "--out", outFile], output, error));
-        Assert.Contains("3 assets", output.ToString());
+        Assert.Contains("3 assets", output.ToString(), StringComparison.Ordinal);
         using (var zip = ZipFile.OpenRead(outFile)) Assert.NotNull(zip.GetEntry("Assets/HotRes/UI/Login.prefab"));
         Assert.False(File.Exists(outFile + ".tmp"));
 
@@ -35,7 +35,7 @@ public sealed class BuildBundleCommandTests : IDisposable
         Assert.Equal(2, Cli.Run(["build-bundle", "--bogus", "x"], output, error));
         Assert.Equal(2, Cli.Run([], output, error));
         Assert.Equal(1, Cli.Run(["build-bundle", "--in", Path.Combine(_dir, "none"), "--out", outFile], output, error));
-        Assert.Contains("build-bundle failed", error.ToString());
+        Assert.Contains("build-bundle failed", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -43,9 +43,9 @@ public sealed class BuildBundleCommandTests : IDisposable
     {
         var output = new StringWriter();
         Assert.Equal(0, Cli.Run(["--help"], output, TextWriter.Null));
-        Assert.Contains("build-package", output.ToString());
+        Assert.Contains("build-package", output.ToString(), StringComparison.Ordinal);
         Assert.Equal(0, Cli.Run(["build-bundle", "--help"], output, TextWriter.Null));
-        Assert.Contains("--prefix <PREFIX>", output.ToString());
+        Assert.Contains("--prefix <PREFIX>", output.ToString(), StringComparison.Ordinal);
 
         var outFile = Path.Combine(_dir, "eq.bundle");
         Assert.Equal(0, Cli.Run(["build-bundle", "--in=" + Path.Combine(_dir, "content"), "--out=" + outFile], output, TextWriter.Null));

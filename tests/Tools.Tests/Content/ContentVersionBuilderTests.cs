@@ -104,7 +104,7 @@ public sealed class ContentVersionBuilderTests : IDisposable
 
         WritePng("src/extra/opaque.png", 2, 2, 0);
         var twice = Assert.Throws<InvalidDataException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "again")));
-        Assert.Contains("opaque.png", twice.Message);
+        Assert.Contains("opaque.png", twice.Message, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string[], string> BadSources() => new()
@@ -134,7 +134,7 @@ public sealed class ContentVersionBuilderTests : IDisposable
 
         var e = Assert.Throws<InvalidDataException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "out")));
 
-        Assert.Contains(message, e.Message);
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
         Assert.Equal(["src"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
     }
 
@@ -154,7 +154,7 @@ public sealed class ContentVersionBuilderTests : IDisposable
 
         var e = Assert.Throws<InvalidDataException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "out")));
 
-        Assert.StartsWith(broken + at + "not valid JSON", e.Message);
+        Assert.StartsWith(broken + at + "not valid JSON", e.Message, StringComparison.Ordinal);
         Assert.Equal(["src"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
     }
 
@@ -178,7 +178,7 @@ public sealed class ContentVersionBuilderTests : IDisposable
         Write("src/a/x.txt", "two");
 
         var e = Assert.Throws<InvalidDataException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "v2"), v1.Layout.Root));
-        Assert.Contains("does not match its hash", e.Message);
+        Assert.Contains("does not match its hash", e.Message, StringComparison.Ordinal);
         Assert.Throws<InvalidDataException>(() => ContentVersionBuilder.Build(Path.Combine(_dir, "src"), Path.Combine(_dir, "v3"), Path.Combine(_dir, "src")));
     }
 
@@ -195,9 +195,9 @@ public sealed class ContentVersionBuilderTests : IDisposable
         int code = Cli.Run(["build-version", "--in", Path.Combine(_dir, "src"), "--out", Path.Combine(_dir, "v2"), "--previous", v1, "--version", "7"], output, TextWriter.Null);
 
         Assert.Equal(0, code);
-        Assert.Contains("wrote version 7", output.ToString());
-        Assert.Contains("a: changed", output.ToString());
-        Assert.Contains("b: unchanged", output.ToString());
+        Assert.Contains("wrote version 7", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains("a: changed", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains("b: unchanged", output.ToString(), StringComparison.Ordinal);
         Assert.Equal(2, Cli.Run(["build-version", "--in", "src", "--out", "x", "--version", "seven"], TextWriter.Null, TextWriter.Null));
         Assert.Equal(1, Cli.Run(["build-version", "--in", Path.Combine(_dir, "none"), "--out", Path.Combine(_dir, "x")], TextWriter.Null, TextWriter.Null));
     }

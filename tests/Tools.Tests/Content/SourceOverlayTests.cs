@@ -61,7 +61,7 @@ public sealed class SourceOverlayTests : IDisposable
 
         var e = Assert.Throws<InvalidDataException>(() => SourceOverlay.Compose(Path.Combine(_dir, "base"), Path.Combine(_dir, "v2"), Out));
 
-        Assert.Contains(message, e.Message);
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
         Assert.False(Directory.Exists(Out));
         Assert.True(File.Exists(Path.Combine(_dir, "outside", "keep.txt")));
         Assert.True(File.Exists(Path.Combine(_dir, "base", "a", "one.txt")));
@@ -82,13 +82,13 @@ public sealed class SourceOverlayTests : IDisposable
             "--out", Path.Combine(_dir, "v2-built"), "--previous", v1], output, TextWriter.Null);
 
         Assert.Equal(0, code);
-        Assert.Contains("a: changed", output.ToString());
-        Assert.Contains("old: removed", output.ToString());
+        Assert.Contains("a: changed", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains("old: removed", output.ToString(), StringComparison.Ordinal);
         Write("v2/changes.txt", "remove gone\n");
         var error = new StringWriter();
         Assert.Equal(1, Cli.Run(["build-version", "--in", Path.Combine(_dir, "base"), "--overlay", Path.Combine(_dir, "v2"),
             "--out", Path.Combine(_dir, "v3")], TextWriter.Null, error));
-        Assert.Contains("names nothing", error.ToString());
+        Assert.Contains("names nothing", error.ToString(), StringComparison.Ordinal);
         Assert.False(Directory.Exists(Path.Combine(_dir, "v3")));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using ZorvanHot.AssetsRes;
@@ -79,7 +80,7 @@ public sealed class TestContentSetTests : IDisposable
         using (var zip = new ZipArchive(File.OpenRead(layout.ServerBundle("lua_main"))))
         {
             using var reader = new StreamReader(zip.GetEntry("Assets/HotRes/lua2/main.lua")!.Open());
-            Assert.Contains("Game.version = 2", reader.ReadToEnd());
+            Assert.Contains("Game.version = 2", reader.ReadToEnd(), StringComparison.Ordinal);
         }
 
         var base64 = File.ReadAllText(layout.DownloadManifestBase64);
@@ -109,7 +110,7 @@ public sealed class TestContentSetTests : IDisposable
         Assert.Equal(["alarm.wav", "bgm_title.ogg", "click.wav"], lines.Select(l => l.Split('=')[0]));
         foreach (var parts in lines.Select(l => l.Split('=')))
         {
-            Assert.Equal(new FileInfo(Path.Combine(pack, parts[0])).Length.ToString(), parts[1]);
+            Assert.Equal(new FileInfo(Path.Combine(pack, parts[0])).Length.ToString(CultureInfo.InvariantCulture), parts[1]);
             Assert.Equal(Md5Hex.OfFile(Path.Combine(pack, parts[0])), parts[2]);
         }
         var v1Lines = File.ReadAllLines(_set.V1.Layout.FilePackList);

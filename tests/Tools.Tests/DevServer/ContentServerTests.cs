@@ -53,7 +53,7 @@ public sealed class ContentServerTests : IDisposable
     [Fact]
     public async Task Serves_whole_files_on_loopback_with_their_length()
     {
-        Assert.StartsWith("http://127.0.0.1:", _url);
+        Assert.StartsWith("http://127.0.0.1:", _url, StringComparison.Ordinal);
         using var response = await Get("webplayer/lz4/login");
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
@@ -113,7 +113,7 @@ public sealed class ContentServerTests : IDisposable
         var answer = await Raw(target);
 
         Assert.Matches(@"^HTTP/1\.1 (400|404) ", answer);
-        Assert.DoesNotContain("secret", answer.Split("\r\n\r\n", 2)[1]);
+        Assert.DoesNotContain("secret", answer.Split("\r\n\r\n", 2)[1], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class ContentServerTests : IDisposable
 
         Assert.True(SpinWait.SpinUntil(() => lines.Count == 3, 5000), string.Join("\n", lines));
         Assert.Equal(["GET /webplayer/lz4/login 200 5000 bytes", "GET /webplayer/lz4/login 206 100 bytes"], lines.Take(2));
-        Assert.StartsWith("GET /webplayer/lz4/none 404 ", lines.Last());
+        Assert.StartsWith("GET /webplayer/lz4/none 404 ", lines.Last(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -190,7 +190,7 @@ public sealed class ContentServerTests : IDisposable
         Assert.Equal("ogg", await _http.GetStringAsync(packUrl + "a.ogg"));
         using var nested = await Get("soundpack/sub/b.ogg");
         Assert.Equal(HttpStatusCode.NotFound, nested.StatusCode);
-        Assert.Contains("404", await Raw("/soundpack/../secret.txt"));
+        Assert.Contains("404", await Raw("/soundpack/../secret.txt"), StringComparison.Ordinal);
         using var content = await Get("webplayer/lz4/login");
         Assert.Equal(HttpStatusCode.OK, content.StatusCode);
     }

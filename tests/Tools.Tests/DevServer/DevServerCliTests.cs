@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvanHot.DevServer;
 
 namespace ZorvanHot.Tools.Tests.DevServer;
@@ -29,7 +30,7 @@ public sealed class DevServerCliTests
     {
         var output = new StringWriter();
         Assert.Equal(0, DevServerCli.Run(["content", "--folder", Path.GetTempPath(), "--pack", Path.GetTempPath()], output, TextWriter.Null, new CancellationToken(canceled: true)));
-        Assert.Contains("content server at http://127.0.0.1:", output.ToString());
+        Assert.Contains("content server at http://127.0.0.1:", output.ToString(), StringComparison.Ordinal);
         Assert.Matches("sound pack at http://127.0.0.1:[0-9]+/soundpack/", output.ToString());
     }
 
@@ -38,7 +39,7 @@ public sealed class DevServerCliTests
     {
         var output = new StringWriter();
         Assert.Equal(0, DevServerCli.Run(["game"], output, TextWriter.Null, new CancellationToken(canceled: true)));
-        Assert.Contains("game server at 127.0.0.1:", output.ToString());
+        Assert.Contains("game server at 127.0.0.1:", output.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -51,8 +52,8 @@ public sealed class DevServerCliTests
             var output = new StringWriter();
             string[] args = ["sso", "--content", "http://127.0.0.1:1/", "--game", "127.0.0.1:2", "--manifest", manifest, "--auth", "given-key"];
             Assert.Equal(0, DevServerCli.Run(args, output, TextWriter.Null, new CancellationToken(canceled: true)));
-            Assert.Contains("single sign-on server at http://127.0.0.1:", output.ToString());
-            Assert.DoesNotContain("given-key", output.ToString());
+            Assert.Contains("single sign-on server at http://127.0.0.1:", output.ToString(), StringComparison.Ordinal);
+            Assert.DoesNotContain("given-key", output.ToString(), StringComparison.Ordinal);
         }
         finally { File.Delete(manifest); }
     }
@@ -70,7 +71,7 @@ public sealed class DevServerCliTests
         var error = new StringWriter();
 
         Assert.Equal(code, DevServerCli.Run(args, output, error, new CancellationToken(canceled: true)));
-        Assert.Contains(says, code == 0 ? output.ToString() : error.ToString());
+        Assert.Contains(says, code == 0 ? output.ToString() : error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -78,7 +79,7 @@ public sealed class DevServerCliTests
     {
         var output = new StringWriter();
         Assert.Equal(0, DevServerCli.Run(["game", "--port=0"], output, TextWriter.Null, new CancellationToken(canceled: true)));
-        Assert.Contains("game server at 127.0.0.1:", output.ToString());
+        Assert.Contains("game server at 127.0.0.1:", output.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -95,10 +96,10 @@ public sealed class DevServerCliTests
             taken.Start();
             var port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
             var error = new StringWriter();
-            string[] args = [.. command.Select(a => a == "MANIFEST" ? manifest : a), "--port", port.ToString()];
+            string[] args = [.. command.Select(a => a == "MANIFEST" ? manifest : a), "--port", port.ToString(CultureInfo.InvariantCulture)];
 
             Assert.Equal(1, DevServerCli.Run(args, TextWriter.Null, error, new CancellationToken(canceled: true)));
-            Assert.Contains($"--port {port}: ", error.ToString());
+            Assert.Contains($"--port {port}: ", error.ToString(), StringComparison.Ordinal);
         }
         finally { File.Delete(manifest); }
     }

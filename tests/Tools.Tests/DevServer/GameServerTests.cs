@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Compression;
 using System.Net.Sockets;
 using System.Text;
@@ -15,7 +16,7 @@ public sealed class GameServerTests : IDisposable
     public GameServerTests()
     {
         var address = _server.Start();
-        _port = int.Parse(address["127.0.0.1:".Length..]);
+        _port = int.Parse(address["127.0.0.1:".Length..], CultureInfo.InvariantCulture);
     }
 
     public void Dispose() => _server.Dispose();
@@ -62,7 +63,7 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal((1, longText), await Receive(s));
         await Send(s, "time");
         var (_, time) = await Receive(s);
-        Assert.InRange(long.Parse(time["time ".Length..]), DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 60, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 60);
+        Assert.InRange(long.Parse(time["time ".Length..], CultureInfo.InvariantCulture), DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 60, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 60);
         await Send(s, "dance");
         Assert.Equal((0, "error unknown"), await Receive(s));
     }

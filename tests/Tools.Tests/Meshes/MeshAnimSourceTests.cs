@@ -63,8 +63,8 @@ public sealed class MeshAnimSourceTests : IDisposable
     [InlineData("\"ambient\": 0.2", "\"ambient\": 0.2, \"speed\": 1", "speed")]
     public void Bad_sources_are_refused_naming_the_file_and_the_fault(string find, string replace, string fault)
     {
-        var e = Assert.Throws<InvalidDataException>(() => MeshAnimSource.Build(Flag.Replace(find, replace), "fx/Models/flag.meshanim"));
-        Assert.Contains("flag.meshanim", e.Message);
-        Assert.Contains(fault, e.Message);
+        var e = Assert.Throws<InvalidDataException>(() => MeshAnimSource.Build(Flag.Replace(find, replace, StringComparison.Ordinal), "fx/Models/flag.meshanim"));
+        Assert.Contains("flag.meshanim", e.Message, StringComparison.Ordinal);
+        Assert.Contains(fault, e.Message, StringComparison.Ordinal);
     }
 }

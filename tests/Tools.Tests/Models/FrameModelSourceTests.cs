@@ -74,7 +74,7 @@ public sealed class FrameModelSourceTests : IDisposable
     public void A_bad_source_is_refused_with_its_fault(string json, string fault)
     {
         var e = Assert.Throws<InvalidDataException>(() => FrameModelSource.Build(json, "m/x.framemodel", BundleBuilder.ContentPrefix));
-        Assert.Contains(fault, e.Message);
-        Assert.StartsWith("m/x.framemodel", e.Message);
+        Assert.Contains(fault, e.Message, StringComparison.Ordinal);
+        Assert.StartsWith("m/x.framemodel", e.Message, StringComparison.Ordinal);
     }
 }

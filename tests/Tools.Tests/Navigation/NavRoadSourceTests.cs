@@ -75,7 +75,7 @@ public sealed class NavRoadSourceTests : IDisposable
     public void Bad_sources_are_refused_with_the_reason(string json, string reason)
     {
         var e = Assert.Throws<InvalidDataException>(() => NavRoadSource.Build(json, "road_n.navroad"));
-        Assert.Contains(reason, e.Message);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -91,9 +91,9 @@ public sealed class NavRoadSourceTests : IDisposable
         var output = new StringWriter();
         var outFile = Path.Combine(_h.Folder, "road_n.asset");
         Assert.Equal(0, Cli.Run(["build-nav", "--in", Path.Combine(source, "road_n.navroad"), "--out", outFile], output, new StringWriter()));
-        Assert.Contains("\"agentTypeID\":5", File.ReadAllText(outFile));
+        Assert.Contains("\"agentTypeID\":5", File.ReadAllText(outFile), StringComparison.Ordinal);
         var error = new StringWriter();
         Assert.Equal(1, Cli.Run(["build-nav", "--in", outFile, "--out", outFile + "2"], new StringWriter(), error));
-        Assert.Contains("build-nav failed", error.ToString());
+        Assert.Contains("build-nav failed", error.ToString(), StringComparison.Ordinal);
     }
 }

@@ -82,7 +82,7 @@ public sealed class DemoMapSourceTests : IDisposable
     {
         var first = DemoMapSource.Build(Source, "a.mapgen");
         Assert.Equal(first, DemoMapSource.Build(Source, "b.mapgen"));
-        Assert.NotEqual(first, DemoMapSource.Build(Source.Replace("seed 20", "seed 21"), "a.mapgen"));
+        Assert.NotEqual(first, DemoMapSource.Build(Source.Replace("seed 20", "seed 21", StringComparison.Ordinal), "a.mapgen"));
         Assert.Equal("Worlds/streambytes_map.bytes", DemoMapSource.AssetPath("Worlds/demo.mapgen", DemoMapSource.Read(Source, "x")));
     }
 
@@ -96,6 +96,6 @@ public sealed class DemoMapSourceTests : IDisposable
     public void A_bad_source_is_refused_with_its_reason(string source, string reason)
     {
         var e = Assert.Throws<InvalidDataException>(() => DemoMapSource.Build(source, "demo.mapgen"));
-        Assert.Contains(reason, e.Message);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 }

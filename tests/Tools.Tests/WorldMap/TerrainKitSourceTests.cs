@@ -46,7 +46,7 @@ public sealed class TerrainKitSourceTests : IDisposable
     public void A_bad_line_is_refused_with_its_place(string line, string reason)
     {
         var e = Assert.Throws<InvalidDataException>(() => TerrainKitSource.Build("# kit\n" + line, "kit/a.terrainkit").ToList());
-        Assert.Contains("kit/a.terrainkit:2", e.Message);
-        Assert.Contains(reason, e.Message);
+        Assert.Contains("kit/a.terrainkit:2", e.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 }

@@ -27,7 +27,7 @@ internal static class BundleList
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
-            int comment = line.IndexOf('#');
+            int comment = line.IndexOf('#', StringComparison.Ordinal);
             if (comment >= 0) line = line[..comment];
             var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
@@ -52,7 +52,7 @@ internal static class BundleList
         bool inPackage = true;
         foreach (var word in words.Skip(1))
         {
-            int eq = word.IndexOf('=');
+            int eq = word.IndexOf('=', StringComparison.Ordinal);
             var (key, value) = eq < 0 ? (word, "") : (word[..eq], word[(eq + 1)..]);
             switch (key)
             {

@@ -57,7 +57,7 @@ public static class SourceOverlay
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
-            var comment = line.IndexOf('#');
+            var comment = line.IndexOf('#', StringComparison.Ordinal);
             if (comment >= 0) line = line[..comment];
             var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
@@ -65,7 +65,7 @@ public static class SourceOverlay
                 throw new InvalidDataException($"{ChangesFile} line {i + 1}: expected \"remove PATH\".");
             // The path names a part of the source; nothing outside it may be reached.
             var parts = rel.Split('/');
-            if (parts.Any(p => p is "" or "." or ".." || p.Contains('\\')) || Path.IsPathRooted(rel))
+            if (parts.Any(p => p is "" or "." or ".." || p.Contains('\\', StringComparison.Ordinal)) || Path.IsPathRooted(rel))
                 throw new InvalidDataException($"{ChangesFile} line {i + 1}: \"{rel}\" is not a relative path inside the source.");
             removals.Add(Path.Combine(parts));
         }

@@ -42,7 +42,7 @@ internal sealed class SourcePlan
         foreach (var rel in files)
         {
             if (rel == BundleList.FileName) continue;
-            int slash = rel.IndexOf('/');
+            int slash = rel.IndexOf('/', StringComparison.Ordinal);
             if (slash < 0) throw new InvalidDataException($"{rel} lies outside every bundle folder.");
             CheckAssetPath(rel);
             if (rel.StartsWith(FilePack + "/", StringComparison.Ordinal))
@@ -77,7 +77,7 @@ internal sealed class SourcePlan
     public static string CheckRelative(string folder)
     {
         var parts = folder.Split('/');
-        if (parts.Any(p => p is "" or "." or ".." || p.Contains('\\')) || parts[0] == FilePack)
+        if (parts.Any(p => p is "" or "." or ".." || p.Contains('\\', StringComparison.Ordinal)) || parts[0] == FilePack)
             throw new InvalidDataException($"\"{folder}\" is not a bundle folder (relative, \"/\"-separated, not {FilePack}/)");
         return folder;
     }
@@ -95,7 +95,7 @@ internal sealed class SourcePlan
     private static string CheckPackFile(string rel)
     {
         var name = rel[(FilePack.Length + 1)..];
-        if (name.Contains('/')) throw new InvalidDataException($"{rel}: the file pack holds files only, no folders.");
+        if (name.Contains('/', StringComparison.Ordinal)) throw new InvalidDataException($"{rel}: the file pack holds files only, no folders.");
         if (name == ContentVersionLayout.FilePackListName) throw new InvalidDataException($"{rel}: the file pack's list is written by the build.");
         return name;
     }

@@ -178,9 +178,9 @@ public static class MeshAnimSource
             foreach (var p in new[] { a, b, c })
             {
                 if (vertices.Length > 0) vertices.Append(',');
-                vertices.Append($"[{F(p.X)},{F(p.Y)},{F(p.Z)}]");
+                vertices.Append(CultureInfo.InvariantCulture, $"[{F(p.X)},{F(p.Y)},{F(p.Z)}]");
                 if (colors.Length > 0) colors.Append(',');
-                colors.Append($"[{F(r * lit)},{F(g * lit)},{F(bl * lit)},1]");
+                colors.Append(CultureInfo.InvariantCulture, $"[{F(r * lit)},{F(g * lit)},{F(bl * lit)},1]");
             }
         }
         var triangles = string.Join(",", Enumerable.Range(0, s.faces.Length * 3));

@@ -19,7 +19,7 @@ internal static class TypeResolver
 
     private static Type Search(string name)
     {
-        if (name.Contains(',') && Type.GetType(name, throwOnError: false) is { } qualified) return qualified;
+        if (name.Contains(',', StringComparison.Ordinal) && Type.GetType(name, throwOnError: false) is { } qualified) return qualified;
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         foreach (var a in assemblies)
             if (a.GetType(name, throwOnError: false) is { } t) return t;

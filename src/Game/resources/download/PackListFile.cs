@@ -47,7 +47,7 @@ internal static class PackListFile
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i].TrimStart('\uFEFF');
-            var end = line.IndexOf('=');
+            var end = line.IndexOf('=', StringComparison.Ordinal);
             if ((end < 0 ? line : line[..end]) != item.itemName) continue;
             lines[i] = item.ToString();
             replaced = true;

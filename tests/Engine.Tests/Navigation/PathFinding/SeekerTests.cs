@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvanEngine.PathFinding;
 
 namespace ZorvanEngine.Tests.Navigation.PathFinding;
@@ -11,7 +12,7 @@ public sealed class SeekerTests : IDisposable
     public SeekerTests()
     {
         GridGraph.Active = new GridGraph(10, 10);
-        _seeker.pathCallback += p => _calls.Add("seeker " + (p.error ? p.errorLog : p.vectorPath.Count.ToString()));
+        _seeker.pathCallback += p => _calls.Add("seeker " + (p.error ? p.errorLog : p.vectorPath.Count.ToString(CultureInfo.InvariantCulture)));
     }
 
     public void Dispose() => _h.Dispose();

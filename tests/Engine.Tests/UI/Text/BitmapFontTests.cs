@@ -35,7 +35,7 @@ public class BitmapFontTests
     public void Bad_descriptions_name_the_fault(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => BMFont.Parse(text));
-        Assert.Contains(message, e.Message);
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

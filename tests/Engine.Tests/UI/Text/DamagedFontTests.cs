@@ -177,7 +177,7 @@ public sealed class DamagedFontTests : IDisposable
         var bytes = Damaged(damage);
 
         var e = Assert.Throws<InvalidDataException>(() => Font.Read("Broken", bytes));
-        Assert.Contains("Broken", e.Message);
+        Assert.Contains("Broken", e.Message, StringComparison.Ordinal);
 
         // A label given the unchecked file draws nothing and goes on.
         var label = Label(Panel(), new Font("Broken", bytes), "Hello, world");

@@ -44,7 +44,7 @@ internal sealed class PackFixture : IDisposable
     public byte[] Serve(string name, int size, string hash)
     {
         var bytes = new byte[size];
-        new System.Random(name.GetHashCode()).NextBytes(bytes);
+        new System.Random(name.GetHashCode(StringComparison.Ordinal)).NextBytes(bytes);
         File.WriteAllBytes(Path.Combine(Source, name), bytes);
         _listed[name] = (size, hash);
         WriteServerList();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZorvanHot.Tests.Lua;
 
 namespace ZorvanHot.Tests.Resources;
@@ -43,12 +44,12 @@ public sealed class SoundPackPanelTests : IDisposable
         _panel.CheckDownloadState();
         _p.StepUntil(() => Global("Finished") != null);
 
-        Assert.Equal(1L, Convert.ToInt64(Global("Finished")));
+        Assert.Equal(1L, Convert.ToInt64(Global("Finished"), CultureInfo.InvariantCulture));
         Assert.Equal(NetTaskState.Unknow, _panel.State);
         Assert.Equal("1.5K / 1.5K", _tips.text);
         _tips.text = "left alone";
         _lua.H.Step(3);
-        Assert.Equal(1L, Convert.ToInt64(Global("Finished")));
+        Assert.Equal(1L, Convert.ToInt64(Global("Finished"), CultureInfo.InvariantCulture));
         Assert.Equal("left alone", _tips.text);
         Assert.Null(Global("Interrupted"));
     }
