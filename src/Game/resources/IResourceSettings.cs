@@ -40,6 +40,9 @@ internal interface IResourceSettings
     /// <summary>The account's key and the name of the form field that carries it.</summary>
     (string Field, string Key) AuthKey { get; }
 
+    /// <summary>The player's language, whose text bundle the opening download takes first.</summary>
+    int Language { get; }
+
     /// <summary>The build's version, as the downloading screen shows it.</summary>
     string AppVersion { get; }
 

@@ -47,7 +47,7 @@ internal sealed class ImageTable
         {
             Register(sprite.name, new ImageRes(info.resName, width, height, info.isTransparent, info.isResInside, sprite));
         }
-        if (info.resName == ResManager.EmojiAtlasName) UnicodeParser.Initiate(atlas);
+        if (info.resName == ResManager.EmojiAtlasName) LabelAssets.RaiseEmojiAtlasLoaded(atlas);
     }
 
     /// <summary>Tries the waiting infos again; those whose bundle is still unknown wait on.</summary>

@@ -85,7 +85,7 @@ public sealed partial class ResManager : Behaviour, ABFetcher
         set
         {
             _preferredFont = value;
-            LocalizationManager.Clear();
+            LabelAssets.RaiseFontChanged();
         }
     }
 }

@@ -42,6 +42,8 @@ public sealed class StartupResourceSettings : IResourceSettings
 
     (string Field, string Key) IResourceSettings.AuthKey => (HttpProtocol.AuthKey, BaseDefine.GetAuthKey());
 
+    int IResourceSettings.Language => LocalizationManager.GetLanguage();
+
     string IResourceSettings.AppVersion => RuntimeData.Version;
 
     string IResourceSettings.MainObjectName => GameStart.MainGOName;

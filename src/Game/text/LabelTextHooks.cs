@@ -4,8 +4,8 @@ namespace ZorvanHot;
 
 /// <summary>
 /// Connects the labels of the UI toolkit to the game's text services: right-to-left shaping, emoji
-/// symbols, the preferred font and the font that stands in for a damaged one. Start-up installs them once per
-/// run, before the first label lays out its text.
+/// symbols, the preferred font and the font that stands in for a damaged one; a new preferred font rebuilds the
+/// localized texts and the emoji atlas, once loaded, gives the symbols. Start-up installs them in every world, before the first label lays out its text.
 /// </summary>
 public static class LabelTextHooks
 {
@@ -16,6 +16,10 @@ public static class LabelTextHooks
         UILabel.symbolProvider = UnicodeParser.GetSymbol;
         UILabel.onLabelAwake = UILabelHook.Instance.OnLabelAwake;
         UILabel.fallbackFont = FallbackFont;
+        LabelAssets.FontChanged -= LocalizationManager.Clear;
+        LabelAssets.FontChanged += LocalizationManager.Clear;
+        LabelAssets.EmojiAtlasLoaded -= UnicodeParser.Initiate;
+        LabelAssets.EmojiAtlasLoaded += UnicodeParser.Initiate;
     }
 
     /// <summary>The preferred font, or before the resource manager starts the built-in one.</summary>

@@ -6,26 +6,28 @@ namespace ZorvanHot.Tests.Architecture;
 /// </summary>
 public sealed class FolderEdgeGuardTests
 {
-    // Lower folders serve higher ones: foundation, then text and lua, then resources and network, then what shows, then startup.
+    // The scripts reach every folder: the binder lists every type they may use and the script host's helpers call them.
+    private const string ScriptsReach = "the scripts reach it through the binder and the script host's helpers";
+
+    // Every edge there is, with why the system needs it.
     private static readonly Dictionary<string, string> Required = new(StringComparer.Ordinal)
     {
         ["text → foundation"] = "log and JSON helpers",
         ["text → lua"] = "the language switch tells the scripts",
-        ["text → resources"] = "the language tables are loaded from bundles",
-        ["lua → foundation"] = "the binder lists every type the scripts may reach",
-        ["lua → text"] = "the binder lists every type the scripts may reach",
-        ["lua → resources"] = "the binder lists every type the scripts may reach",
-        ["lua → network"] = "the binder lists every type the scripts may reach",
-        ["lua → ui"] = "the binder lists every type the scripts may reach",
-        ["lua → presentation"] = "the binder lists every type the scripts may reach",
-        ["lua → worldmap"] = "the binder lists every type the scripts may reach",
-        ["lua → battle"] = "the binder lists every type the scripts may reach",
-        ["lua → guide"] = "the binder lists every type the scripts may reach",
-        ["lua → startup"] = "the binder lists every type the scripts may reach",
+        ["text → resources"] = "the language tables are loaded from bundles; labels use the preferred font",
+        ["lua → foundation"] = ScriptsReach,
+        ["lua → text"] = ScriptsReach,
+        ["lua → resources"] = ScriptsReach,
+        ["lua → network"] = ScriptsReach,
+        ["lua → ui"] = ScriptsReach,
+        ["lua → presentation"] = ScriptsReach,
+        ["lua → worldmap"] = ScriptsReach,
+        ["lua → battle"] = ScriptsReach,
+        ["lua → guide"] = ScriptsReach,
+        ["lua → startup"] = ScriptsReach,
         ["resources → foundation"] = "callbacks, worker jobs, timed web requests, logging",
         ["resources → lua"] = "the resource manager's start-up attaches the script table \"Game\"",
         ["resources → network"] = "the resource manager's start-up creates \"Network\"; downloads report to the tracker",
-        ["resources → text"] = "fonts and the texts of the download's questions",
         ["network → foundation"] = "callbacks, logging, helpers",
         ["network → lua"] = "platform answers go to the scripts",
         ["network → resources"] = "the platform bridge reads content through the resource manager",
@@ -61,6 +63,17 @@ public sealed class FolderEdgeGuardTests
         ["startup → guide"] = "a content reset restarts the guide",
     };
 
+    // Lower folders serve higher ones; only the script host reaches up.
+    private static readonly Dictionary<string, int> Level = new(StringComparer.Ordinal)
+    {
+        ["foundation"] = 1,
+        ["lua"] = 2,
+        ["resources"] = 3, ["network"] = 3,
+        ["text"] = 4,
+        ["ui"] = 5, ["presentation"] = 5, ["worldmap"] = 5, ["battle"] = 5, ["guide"] = 5,
+        ["startup"] = 6,
+    };
+
     private static readonly Lazy<IReadOnlyDictionary<string, string>> Graph = new(GameFolderGraph.Edges);
 
     [Fact]
@@ -85,5 +98,24 @@ public sealed class FolderEdgeGuardTests
         var edges = GameFolderGraph.EdgesOf("text/ProbeEdge.cs",
             "namespace ZorvanHot; internal static class ProbeEdge { internal static int Width => TDTerrainUtils.MapWidth; }");
         Assert.StartsWith("text/ProbeEdge.cs:1 names TDTerrainUtils", edges["text → battle"], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_part_of_a_partial_class_in_another_folder_does_not_hide_the_edge()
+    {
+        // The text folder must not reach the world map; a part of the map's helpers put beside it would let it.
+        var edges = GameFolderGraph.EdgesOf("text/ProbeEdge.cs",
+            "namespace ZorvanHot; public static partial class TerrainUtils { internal static int ProbeWidth => MapColSize; }");
+        Assert.True(edges.ContainsKey("text → worldmap"), "Edges found: " + string.Join(", ", edges.Keys));
+    }
+
+    [Fact]
+    public void Apart_from_the_script_host_no_folder_reaches_one_on_a_later_level()
+    {
+        var upward = Graph.Value.Keys.Where(e => Required.GetValueOrDefault(e) != ScriptsReach)
+            .Select(e => e.Split(" → "))
+            .Where(e => Level[e[0]] < Level[e[1]])
+            .Select(e => $"{e[0]} → {e[1]} ({Graph.Value[string.Join(" → ", e)]})").ToList();
+        Assert.True(upward.Count == 0, "Edges against the written order: " + string.Join("; ", upward));
     }
 }

@@ -77,8 +77,9 @@ internal static class GameFolderGraph
                 where type != null
                 let folders = type!.Locations.Where(l => l.IsInSource && l.SourceTree!.FilePath.StartsWith(root, StringComparison.Ordinal))
                     .Select(l => Folder(l.SourceTree!.FilePath)).Distinct().ToList()
-                where folders.Count > 0 && !folders.Contains(source)
+                // A part of a partial type in the using folder hides none of its other folders.
                 from to in folders
+                where to != source
                 let line = name.GetLocation().GetLineSpan().StartLinePosition.Line + 1
                 select (Edge: $"{source} → {to}", Place: $"{Path.GetRelativePath(root, tree.FilePath)}:{line} names {type.Name}");
         }).ToList();

@@ -186,4 +186,17 @@ public class BoundaryCoroutineTests
         Assert.Equal(8, b.inVertices.Count);
         Assert.Equal(24, b.triangles.Count);
     }
+
+    [Fact]
+    public void A_job_that_fails_on_damaged_polygons_says_why_in_the_log()
+    {
+        using var h = new EngineHarness();
+        var b = Manual(breakMode: false);
+
+        RunJob(b, Square, new StringBytes(null!));
+
+        Assert.True(b.finished && b.canceled);
+        // A canceled job and a broken one look alike to the owner; only the log can tell them apart.
+        Assert.True(h.Log.Count(LogType.Exception) + h.Log.Count(LogType.Error) > 0, "The failure left no line in the log.");
+    }
 }

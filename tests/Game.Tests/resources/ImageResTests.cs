@@ -113,6 +113,7 @@ public sealed class ImageResTests : IDisposable
     [Fact]
     public void The_EmojiAtlas_fills_the_emoji_table_when_its_records_are_made()
     {
+        LabelTextHooks.Install(); // the start's wiring hands the atlas to the text services
         new BundleBuilder()
             .AddBytes("Assets/HotRes/Atlas/EmojiAtlas.png", new Texture2D(64, 64).EncodeToPNG())
             .AddText("Assets/HotRes/Atlas/EmojiAtlas.mat", """{"shader": "Unlit/Texture", "textures": {"_MainTex": "Assets/HotRes/Atlas/EmojiAtlas.png"}}""")

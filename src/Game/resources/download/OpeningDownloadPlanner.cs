@@ -54,7 +54,7 @@ internal sealed class OpeningDownloadPlanner
     internal List<DownloadInfo> Collect(MyManifest manifest)
     {
         var resManager = ResManager.Instance ?? throw new InvalidOperationException("The opening download needs the resource manager.");
-        PromoteLocaleBundle(manifest, LocalizationManager.GetLanguage());
+        PromoteLocaleBundle(manifest, ResourceSettings.Current.Language);
         var inpack = ResManager.InpackManifest;
         var defaults = BundleManager.Instance.GetDefaultAllBundles();
         var list = new List<DownloadInfo>();
