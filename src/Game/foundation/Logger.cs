@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace ZorvanHot;
 
 // The one place the game writes to the engine log; everywhere else the engine's Debug.Log* is banned.
@@ -44,9 +46,13 @@ public static class Logger
         if (Enabled) Debug.LogError(Describe(context, exception));
     }
 
+    /// <summary>An exception as the engine logs it; one made only to be logged gets the stack of the caller.</summary>
     public static void LogException(Exception exception)
     {
-        if (Enabled) Debug.LogException(exception);
+        ArgumentNullException.ThrowIfNull(exception);
+        if (!Enabled) return;
+        if (exception.StackTrace is null) ExceptionDispatchInfo.SetCurrentStackTrace(exception);
+        Debug.LogException(exception);
     }
 
     private static string Describe(string context, Exception exception) => context + ": " + exception;

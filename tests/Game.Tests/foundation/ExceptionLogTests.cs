@@ -21,7 +21,11 @@ public sealed class ExceptionLogTests : IDisposable
 
     public ExceptionLogTests() => Debug.AddSink(_sink);
 
-    public void Dispose() => _h.Dispose();
+    public void Dispose()
+    {
+        Debug.RemoveSink(_sink);
+        _h.Dispose();
+    }
 
     [Fact]
     public void A_code_point_out_of_range_is_logged_with_the_place_that_met_it()
