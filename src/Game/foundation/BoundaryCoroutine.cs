@@ -74,9 +74,10 @@ public class BoundaryCoroutine : CustomYieldInstruction
                 if (canceled) break;
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // Errors stay on the worker: the owner sees a canceled job.
+            // Errors stay on the worker: the owner sees a canceled job, the log says why.
+            Logger.LogWarning("A boundary job stopped on outlines it could not read", e);
             canceled = true;
         }
         finally

@@ -82,8 +82,10 @@ public sealed class DecodeCoroutine : CustomYieldInstruction
             File.Move(copy, destination, overwrite: true);
             return 1;
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            // The code tells the caller; the log keeps why, for whoever reads it.
+            Logger.LogWarning("Cannot copy " + source + " to " + destination, e);
             try { File.Delete(copy); }
             catch (Exception) { /* the copy is named for this destination and is replaced next time */ }
             return -5;

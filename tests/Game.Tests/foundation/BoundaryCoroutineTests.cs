@@ -197,6 +197,7 @@ public class BoundaryCoroutineTests
 
         Assert.True(b.finished && b.canceled);
         // A canceled job and a broken one look alike to the owner; only the log can tell them apart.
-        Assert.True(h.Log.Count(LogType.Exception) + h.Log.Count(LogType.Error) > 0, "The failure left no line in the log.");
+        Assert.Contains(h.Log.Lines, l => l.Type == LogType.Warning
+            && l.Message.StartsWith("A boundary job stopped on outlines it could not read: System.", StringComparison.Ordinal));
     }
 }

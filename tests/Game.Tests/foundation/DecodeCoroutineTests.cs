@@ -52,6 +52,8 @@ public sealed class DecodeCoroutineTests : IDisposable
 
         Assert.False(decode.Success);
         Assert.True(_h.Log.Contains(LogType.Error, "Error in decoding:-5  " + source));
+        Assert.Contains(_h.Log.Lines, l => l.Type == LogType.Warning
+            && l.Message.StartsWith("Cannot copy " + source + " to " + dest + ": System.IO.FileNotFoundException", StringComparison.Ordinal));
         Assert.Equal("old bundle", File.ReadAllText(dest));
         Assert.Equal(["city"], FilesInDir());
     }
