@@ -23,7 +23,8 @@ public partial class GameStart
     /// <summary>Removes the callback and stops listening; what is still queued is dropped.</summary>
     internal static void ReleaseErrorCapture() => Errors.Release();
 
-    private sealed class ErrorCapture
+    // The log's event outlives the world; the world's end releases the capture with it.
+    private sealed class ErrorCapture : IDisposable
     {
         private readonly ConcurrentQueue<string> _pending = new();
         private int _drainPosted;
@@ -37,6 +38,8 @@ public partial class GameStart
             Debug.MessageLogged -= OnLogMessage;
             _pending.Clear();
         }
+
+        public void Dispose() => Release();
 
         // Any thread; it must never throw, since it runs inside the logging call.
         public void OnLogMessage(string message, string stackTrace, LogType type)
