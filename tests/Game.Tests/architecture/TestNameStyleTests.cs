@@ -51,4 +51,16 @@ public sealed partial class TestNameStyleTests
         Assert.True(misnamed.Count == 0,
             "Name these as sentences with underscores (tests/rename-test-methods.py does it):\n" + string.Join("\n", misnamed));
     }
+
+    [Theory]
+    // name, whether it reads as a sentence
+    [InlineData("LookRotation_faces_forward_and_keeps_up_as_close", true)]
+    [InlineData("A_new_world_starts_from_the_defaults", true)]
+    [InlineData("Bounds_IntersectRay", false)]
+    [InlineData("Plane_Raycast", false)]
+    [InlineData("LoadMap_WhenEmpty_ReturnsNull", false)]
+    public void Only_a_name_with_lower_case_words_reads_as_a_sentence(string name, bool sentence)
+    {
+        Assert.Equal(sentence, Sentence().IsMatch(name));
+    }
 }
