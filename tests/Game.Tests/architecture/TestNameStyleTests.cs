@@ -6,12 +6,13 @@ namespace ZorvanHot.Tests.Architecture;
 
 /// <summary>
 /// Test methods read as sentences: words joined by underscores, the first capitalised, the rest lower case except
-/// a name from the code (<c>LookRotation_faces_forward_and_keeps_up_as_close</c>). tests/rename-test-methods.py
-/// renames PascalCase ones.
+/// a name from the code (<c>LookRotation_faces_forward_and_keeps_up_as_close</c>). Code names alone
+/// (<c>Bounds_IntersectRay</c>) say what is tested, not what it does, so a sentence needs a lower-case word.
+/// tests/rename-test-methods.py renames PascalCase ones.
 /// </summary>
 public sealed partial class TestNameStyleTests
 {
-    [GeneratedRegex("^[A-Z0-9][A-Za-z0-9]*(_[A-Za-z0-9]+)+$")]
+    [GeneratedRegex("^(?=.*_[a-z][a-z0-9]*(_|$))[A-Z0-9][A-Za-z0-9]*(_[A-Za-z0-9]+)+$")]
     private static partial Regex Sentence();
 
     private static bool IsTestAttribute(AttributeSyntax attribute)
