@@ -29,7 +29,8 @@ NAMES = {
     "ASecondShowRestartsAtTheNewCentreAndHideStopsTheScan": "A_second_Show_restarts_at_the_new_centre_and_Hide_stops_the_scan",
     "CompactMarkSurvivesClear": "Compact_mark_survives_Clear",
     "BoundsEncapsulateAndClosestPoint": "Bounds_Encapsulate_and_ClosestPoint",
-    "PlaneRaycast": "Plane_Raycast",
+    "BoundsIntersectRay": "Bounds_IntersectRay_gives_the_entry_distance_zero_from_inside_and_no_hit_behind_or_beside",
+    "PlaneRaycast": "Plane_Raycast_hits_ahead_gives_a_negative_distance_behind_and_zero_when_parallel",
     "AChainOfDependencies100000DeepIsLoggedAndCutWithoutOverflowing":
         "A_chain_of_dependencies_100000_deep_is_logged_and_cut_without_overflowing",
     "AlphabetHas57DistinctLettersAndDigits": "Alphabet_has_57_distinct_letters_and_digits",

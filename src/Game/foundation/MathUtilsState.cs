@@ -1,8 +1,10 @@
+using System.Security.Cryptography;
+
 namespace ZorvanHot;
 
 /// <summary>The generator of one world's draws.</summary>
 internal sealed class MathUtilsState
 {
-    // The process's shared generator until a caller (a test, a seeded script) sets this world's own.
-    public System.Random Random = System.Random.Shared;
+    // Unseeded but the world's own, so no world's draws shift another's; a caller (a test, a seeded script) may set one.
+    public System.Random Random = new(RandomNumberGenerator.GetInt32(int.MaxValue));
 }

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace ZorvanHot;
 
 /// <summary>
@@ -26,6 +28,6 @@ internal abstract class TerrainTuning
     public float HightSlopeHeight;
     public float LowSlopeHeight;
 
-    // Draws go to the process's shared generator until a caller (a test, a seeded script) sets this world's own.
-    public System.Random Random = System.Random.Shared;
+    // Unseeded but this terrain's own in this world; a caller (a test, a seeded script) may set one.
+    public System.Random Random = new(RandomNumberGenerator.GetInt32(int.MaxValue));
 }

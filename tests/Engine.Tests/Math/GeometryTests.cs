@@ -14,7 +14,7 @@ public class GeometryTests
 
     [Theory]
     [MemberData(nameof(RayCases))]
-    public void Bounds_IntersectRay(Vector3 origin, Vector3 direction, bool hit, float distance)
+    public void Bounds_IntersectRay_gives_the_entry_distance_zero_from_inside_and_no_hit_behind_or_beside(Vector3 origin, Vector3 direction, bool hit, float distance)
     {
         var b = new Bounds(Vector3.zero, new Vector3(2f, 2f, 2f));
         Assert.Equal(hit, b.IntersectRay(new Ray(origin, direction), out var d));
@@ -35,7 +35,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void Plane_Raycast()
+    public void Plane_Raycast_hits_ahead_gives_a_negative_distance_behind_and_zero_when_parallel()
     {
         var plane = new Plane(Vector3.up, new Vector3(0f, 2f, 0f));
         Assert.True(plane.Raycast(new Ray(new Vector3(1f, 5f, 1f), Vector3.down), out var enter));

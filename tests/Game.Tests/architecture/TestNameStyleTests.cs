@@ -6,12 +6,13 @@ namespace ZorvanHot.Tests.Architecture;
 
 /// <summary>
 /// Test methods read as sentences: words joined by underscores, the first capitalised, the rest lower case except
-/// a name from the code (<c>LookRotation_faces_forward_and_keeps_up_as_close</c>). tests/rename-test-methods.py
-/// renames PascalCase ones.
+/// a name from the code (<c>LookRotation_faces_forward_and_keeps_up_as_close</c>). Code names alone
+/// (<c>Bounds_IntersectRay</c>) say what is tested, not what it does, so a sentence needs a lower-case word.
+/// tests/rename-test-methods.py renames PascalCase ones.
 /// </summary>
 public sealed partial class TestNameStyleTests
 {
-    [GeneratedRegex("^[A-Z0-9][A-Za-z0-9]*(_[A-Za-z0-9]+)+$")]
+    [GeneratedRegex("^(?=.*_[a-z][a-z0-9]*(_|$))[A-Z0-9][A-Za-z0-9]*(_[A-Za-z0-9]+)+$")]
     private static partial Regex Sentence();
 
     private static bool IsTestAttribute(AttributeSyntax attribute)
@@ -50,5 +51,17 @@ public sealed partial class TestNameStyleTests
         var misnamed = tests.Where(t => !Sentence().IsMatch(t.Name)).Select(t => $"{t.File}: {t.Name}").Order(StringComparer.Ordinal).ToList();
         Assert.True(misnamed.Count == 0,
             "Name these as sentences with underscores (tests/rename-test-methods.py does it):\n" + string.Join("\n", misnamed));
+    }
+
+    [Theory]
+    // name, whether it reads as a sentence
+    [InlineData("LookRotation_faces_forward_and_keeps_up_as_close", true)]
+    [InlineData("A_new_world_starts_from_the_defaults", true)]
+    [InlineData("Bounds_IntersectRay", false)]
+    [InlineData("Plane_Raycast", false)]
+    [InlineData("LoadMap_WhenEmpty_ReturnsNull", false)]
+    public void Only_a_name_with_lower_case_words_reads_as_a_sentence(string name, bool sentence)
+    {
+        Assert.Equal(sentence, Sentence().IsMatch(name));
     }
 }

@@ -47,6 +47,19 @@ public sealed class WorldIsolationTests : IDisposable
     }
 
     [Fact]
+    public void Each_world_draws_from_generators_of_its_own()
+    {
+        System.Random[] Generators() => [MathUtils.random, TerrainUtils.random, TDTerrainUtils.random];
+        var first = Generators();
+        _h.Restart();
+        var all = first.Concat(Generators()).ToList();
+
+        // A generator shared between worlds or between the three would let one's draws shift another's.
+        Assert.Equal(all.Count, all.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.DoesNotContain(System.Random.Shared, all);
+    }
+
+    [Fact]
     public void The_two_terrains_keep_their_own_tuning()
     {
         Assert.Equal((0.62f, 0.62f, 0.2175f), (TerrainUtils.HighLowOffset, TerrainUtils.HightSlopeHeight, TerrainUtils.LowSlopeHeight));
