@@ -25,4 +25,35 @@ public sealed class PartialFieldGuardTests
 
         Assert.Equal(["Probe._name: declared in text/ProbeA.cs, written in text/ProbeB.cs:3"], writes);
     }
+
+    private const string ProbeDeclarations = """
+        namespace ZorvanHot;
+        internal struct ProbePoint { public int x; }
+        internal sealed partial class Probe
+        {
+            internal int Count { get; private set; }
+            private readonly Dictionary<int, int> _cells = [];
+            private readonly List<int> _items = [];
+            private ProbePoint _point;
+            private void Own() => _point = new ProbePoint { x = Count + _cells.Count + _items.Count };
+        }
+        """;
+
+    [Theory]
+    // how the other file changes the member, the member, the other file's statement
+    [InlineData("sets an auto-property", "Count", "Count = 1;")]
+    [InlineData("sets a dictionary's entry", "_cells", "_cells[1] = 2;")]
+    [InlineData("empties a list", "_items", "_items.Clear();")]
+    [InlineData("sets a member of a struct field", "_point", "_point.x = 3;")]
+    public void A_change_from_another_file_is_found_however_it_is_written(string how, string member, string statement)
+    {
+        var writes = PartialFieldWrites.Find(
+        [
+            ("text/ProbeA.cs", ProbeDeclarations),
+            ("text/ProbeB.cs", "namespace ZorvanHot; internal sealed partial class Probe { private void Other() { " + statement + " } }"),
+        ]);
+
+        Assert.True(writes.Any(w => w.StartsWith($"Probe.{member}: declared in text/ProbeA.cs, written in text/ProbeB.cs", StringComparison.Ordinal)),
+            "A file that " + how + " declared in another is not found: " + string.Join("; ", writes.Where(w => w.StartsWith("Probe.", StringComparison.Ordinal))));
+    }
 }
