@@ -9,8 +9,6 @@ public sealed partial class GuideManager
     private GameObject? _guideUI;
     private GameObject? _storyPanel;
 
-    public Callback? FindTargetTimeOutCallback;
-
     private bool Unforced => CurrentGuide != null && CurrentGuide.GuideType != GuideSum.Type.force;
 
     /// <summary>
@@ -76,6 +74,13 @@ public sealed partial class GuideManager
         _collidersDisabled = false;
     }
 
+    // The running guide ended early: every collider it switched is given back.
+    private void ReleaseColliders()
+    {
+        RestoreColliders();
+        _collidersDisabled = false;
+    }
+
     private void OnAnyClick(GameObject? clicked)
     {
         var item = CurrentGuideItem();
@@ -94,53 +99,6 @@ public sealed partial class GuideManager
         for (var t = clicked.transform; t != null; t = t.parent)
             if (t.gameObject == root) return true;
         return false;
-    }
-
-    // Ends the running guide alone; queued guides and accepted ids stay.
-    private void StopCurrent()
-    {
-        CurrentGuideItem()?.StopGuide();
-        DestroyGuideUI();
-        DestroyStoryPanel();
-        InGuide = false;
-        DropCurrentGuide();
-    }
-
-    /// <summary>A target search gave up: only the guide it belongs to ends, and the next queued guide may start.</summary>
-    public void OnFindTargetTimeOut()
-    {
-        Utils.LogError("OnFindTargetTimeOut");
-        GuideSum? ended;
-        // A search that timed out has stopped itself, which tells a queued guide's search from the running step's.
-        if (_searchingItems.FirstOrDefault(i => i.StopSearch) is { } key)
-        {
-            ended = SearchingGuide;
-            _searchingItems.Remove(key);
-            SearchingGuide = null;
-            if (ended != null) _pendingGuides.Remove(ended);
-        }
-        else
-        {
-            ended = CurrentGuide;
-            StopCurrent();
-            RestoreColliders();
-            _collidersDisabled = false;
-        }
-        // Like a reset did, the guide that timed out may be prepared again.
-        if (ended != null && !_pendingGuides.Any(g => g.GuideGid == ended.GuideGid)) _receiveIds.Remove(ended.GuideGid);
-        // Told after the guide has ended, so a guide the callback starts is not ended with it.
-        var call = FindTargetTimeOutCallback;
-        FindTargetTimeOutCallback = null;
-        TimedOutGuide = ended;
-        try
-        {
-            call?.Invoke();
-        }
-        finally
-        {
-            TimedOutGuide = null;
-        }
-        ActiveGuide();
     }
 
     public void ShowGuideUI(GameObject ui)
@@ -180,30 +138,5 @@ public sealed partial class GuideManager
         _storyPanel = null;
     }
 
-    public void StopGuide() => Reset();
-
-    public void Reset()
-    {
-        foreach (var s in _searchingItems) s.StopSearch = true;
-        _searchingItems.Clear();
-        SearchingGuide = null;
-        CurrentGuideItem()?.StopGuide();
-        _receiveIds.Clear();
-        _pendingGuides.Clear();
-        DropCurrentGuide();
-        onNextStep = null;
-        OnGuideFinish = null;
-        OnGuideCancelled = null;
-        FindTargetTimeOutCallback = null;
-        DestroyGuideUI();
-        DestroyStoryPanel();
-        InGuide = false;
-        RestoreColliders();
-        DropGuideRoot();
-        OnReset?.Invoke();
-    }
-
     public void ClearFinishEvent() => OnGuideFinish = null;
-
-    public void ClearReceiveIds() => _receiveIds.Clear();
 }

@@ -6,6 +6,21 @@ namespace ZorvanHot.Guide;
 
 public sealed partial class GuideManager
 {
+    public bool InGuide { get; private set; }
+
+    private readonly List<int> _receiveIds = [];
+    private readonly List<GuideSum> _pendingGuides = [];
+    public GuideSum? CurrentGuide { get; private set; }
+
+    /// <summary>The queued guide whose first key target is being searched before it starts.</summary>
+    public GuideSum? SearchingGuide { get; private set; }
+
+    /// <summary>While <see cref="FindTargetTimeOutCallback"/> runs: the guide whose target search gave up.</summary>
+    public GuideSum? TimedOutGuide { get; private set; }
+    private readonly List<GuideItem> _searchingItems = [];
+
+    public Callback? FindTargetTimeOutCallback;
+
     private int _stepCursor = -1;
 
     /// <summary>The steps of a guide list, or none when the text is not a well-formed list (logged).</summary>
@@ -254,4 +269,75 @@ public sealed partial class GuideManager
         yield return null;
         if (!_collidersDisabled) EnableColliders();
     }
+
+    // Ends the running guide alone; queued guides and accepted ids stay.
+    private void StopCurrent()
+    {
+        CurrentGuideItem()?.StopGuide();
+        DestroyGuideUI();
+        DestroyStoryPanel();
+        InGuide = false;
+        DropCurrentGuide();
+    }
+
+    /// <summary>A target search gave up: only the guide it belongs to ends, and the next queued guide may start.</summary>
+    public void OnFindTargetTimeOut()
+    {
+        Utils.LogError("OnFindTargetTimeOut");
+        GuideSum? ended;
+        // A search that timed out has stopped itself, which tells a queued guide's search from the running step's.
+        if (_searchingItems.FirstOrDefault(i => i.StopSearch) is { } key)
+        {
+            ended = SearchingGuide;
+            _searchingItems.Remove(key);
+            SearchingGuide = null;
+            if (ended != null) _pendingGuides.Remove(ended);
+        }
+        else
+        {
+            ended = CurrentGuide;
+            StopCurrent();
+            ReleaseColliders();
+        }
+        // Like a reset did, the guide that timed out may be prepared again.
+        if (ended != null && !_pendingGuides.Any(g => g.GuideGid == ended.GuideGid)) _receiveIds.Remove(ended.GuideGid);
+        // Told after the guide has ended, so a guide the callback starts is not ended with it.
+        var call = FindTargetTimeOutCallback;
+        FindTargetTimeOutCallback = null;
+        TimedOutGuide = ended;
+        try
+        {
+            call?.Invoke();
+        }
+        finally
+        {
+            TimedOutGuide = null;
+        }
+        ActiveGuide();
+    }
+
+    public void StopGuide() => Reset();
+
+    public void Reset()
+    {
+        foreach (var s in _searchingItems) s.StopSearch = true;
+        _searchingItems.Clear();
+        SearchingGuide = null;
+        CurrentGuideItem()?.StopGuide();
+        _receiveIds.Clear();
+        _pendingGuides.Clear();
+        DropCurrentGuide();
+        onNextStep = null;
+        OnGuideFinish = null;
+        OnGuideCancelled = null;
+        FindTargetTimeOutCallback = null;
+        DestroyGuideUI();
+        DestroyStoryPanel();
+        InGuide = false;
+        RestoreColliders();
+        DropGuideRoot();
+        OnReset?.Invoke();
+    }
+
+    public void ClearReceiveIds() => _receiveIds.Clear();
 }

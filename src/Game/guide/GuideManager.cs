@@ -24,8 +24,6 @@ public sealed partial class GuideManager
     /// <summary>When set, every click target is clicked for the player half a second after it is confirmed.</summary>
     public bool AutoGuide;
 
-    public bool InGuide { get; private set; }
-
     private readonly Dictionary<int, GuideUI> _uiTypes = [];
     private readonly Dictionary<int, Type> _itemTypes = [];
     private readonly Dictionary<int, string> _luaItemTypes = [];
@@ -40,17 +38,6 @@ public sealed partial class GuideManager
     public event Callback? OnReset;
 
     public float TimeOutLimit = DefaultTimeOutLimit;
-
-    private readonly List<int> _receiveIds = [];
-    private readonly List<GuideSum> _pendingGuides = [];
-    public GuideSum? CurrentGuide { get; private set; }
-
-    /// <summary>The queued guide whose first key target is being searched before it starts.</summary>
-    public GuideSum? SearchingGuide { get; private set; }
-
-    /// <summary>While <see cref="FindTargetTimeOutCallback"/> runs: the guide whose target search gave up.</summary>
-    public GuideSum? TimedOutGuide { get; private set; }
-    private readonly List<GuideItem> _searchingItems = [];
 
     public bool HaveGuideData => InGuide || _pendingGuides.Count > 0;
 

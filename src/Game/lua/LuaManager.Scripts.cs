@@ -6,6 +6,11 @@ public sealed partial class LuaManager
 {
     private const string ScriptFolder = "lua2/";
 
+    private readonly List<string> _pendingBundles = [];
+    private Dictionary<string, byte[]>? _scripts;
+    private readonly Dictionary<string, string> _scriptPaths = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, LuaFunction?> _functionCache = new(StringComparer.Ordinal);
+
     /// <summary>
     /// The script name of an asset path in a Lua bundle: the path after the first "lua2/", without its
     /// extension; none for a path outside that folder.
@@ -49,6 +54,20 @@ public sealed partial class LuaManager
             }
         }
         BundleManager.Instance.UnloadBundle(bundle);
+    }
+
+    // From here on a Lua bundle handed over is loaded at once instead of queued.
+    private void OpenScripts()
+    {
+        _scripts = new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
+        LoadLuaBundles();
+    }
+
+    private void ForgetScripts()
+    {
+        _scripts = null;
+        _scriptPaths.Clear();
+        _pendingBundles.Clear();
     }
 
     /// <summary>Loads the queued Lua bundles in the order they were handed over.</summary>
@@ -142,6 +161,13 @@ public sealed partial class LuaManager
         {
             Logger.LogWarning(MyLuaTable.FormatException(e));
         }
+    }
+
+    // Before the state they belong to is closed.
+    private void DisposeFunctions()
+    {
+        foreach (var function in _functionCache.Values) function?.Dispose();
+        _functionCache.Clear();
     }
 
     private T? Run<T>(byte[] bytes, string name, string failure) where T : LuaHandle

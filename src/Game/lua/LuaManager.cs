@@ -33,11 +33,7 @@ public sealed partial class LuaManager
 
     private LuaState? _mainState;
     private State _state = State.Unknown;
-    private readonly List<string> _pendingBundles = [];
-    private Dictionary<string, byte[]>? _scripts;
-    private readonly Dictionary<string, string> _scriptPaths = new(StringComparer.OrdinalIgnoreCase);
     private OrderedDictionary<string, string>? _globalValues;
-    private readonly Dictionary<string, LuaFunction?> _functionCache = new(StringComparer.Ordinal);
 
     private LuaManager()
     {
@@ -116,8 +112,7 @@ public sealed partial class LuaManager
             var lua = RequireState();
             foreach (var (name, value) in _globalValues) lua.SetGlobalString(name, value);
         }
-        _scripts = new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
-        LoadLuaBundles();
+        OpenScripts();
     }
 
     /// <summary>Adds a value to become a Lua global at <see cref="Initiate"/>; a name already added throws.</summary>
@@ -137,14 +132,11 @@ public sealed partial class LuaManager
     public void DestroyLuaState()
     {
         if (_mainState == null) return;
-        foreach (var function in _functionCache.Values) function?.Dispose();
-        _functionCache.Clear();
+        DisposeFunctions();
         // Handles of this state finalised later find it disposed and drop their releases.
         _mainState.Dispose();
         _mainState = null;
-        _scripts = null;
-        _scriptPaths.Clear();
-        _pendingBundles.Clear();
+        ForgetScripts();
         _state = State.Unknown;
     }
 

@@ -52,12 +52,7 @@ public partial class NetworkProcessor
                 {
                     while (run.Running)
                     {
-                        RTCMessage message;
-                        lock (SendLock)
-                        {
-                            if (_sendQueue.Count == 0) break;
-                            message = _sendQueue.Dequeue();
-                        }
+                        if (TakeQueuedSend() is not { } message) break;
                         owner.SendRTCMessage(message);
                     }
                 }

@@ -89,6 +89,12 @@ public partial class NetworkProcessor : LuaBehaviour
         EnsureConnection();
     }
 
+    // The send thread's side of the queue: the oldest message, or none when it is empty.
+    private RTCMessage? TakeQueuedSend()
+    {
+        lock (SendLock) return _sendQueue.TryDequeue(out var message) ? message : null;
+    }
+
     protected override void Awake()
     {
         lua = ScriptName;

@@ -6,6 +6,9 @@ namespace ZorvanHot;
 
 public sealed partial class BundleManager
 {
+    private readonly Dictionary<string, AssetBundle> _loadedBundles = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Object> _assetCache = new(StringComparer.OrdinalIgnoreCase);
+
     // Asynchronous bundle loads under way, so that a second request for one waits for the same load.
     private readonly Dictionary<string, AssetBundleCreateRequest> _loadsInFlight = new(StringComparer.OrdinalIgnoreCase);
     private readonly DependencyTrail _syncTrail = new();
@@ -88,6 +91,17 @@ public sealed partial class BundleManager
         }
         _assetCache[entry.name] = asset;
         return asset;
+    }
+
+    /// <summary>Forgets every cached asset and, when asked, unloads every loaded bundle (taken assets stay usable).</summary>
+    public void Clear(bool unloadBundles)
+    {
+        if (unloadBundles)
+        {
+            foreach (var bundle in _loadedBundles.Values) bundle.Unload(false);
+            _loadedBundles.Clear();
+        }
+        _assetCache.Clear();
     }
 
     /// <summary>Loads the bundle after its dependencies, synchronously; true when it is loaded afterwards.</summary>

@@ -9,6 +9,9 @@ public sealed partial class BundleManager
     /// <summary>Manifests list scenes under the scene name with the engine's scene extension.</summary>
     private const string SceneExtension = ".scene";
 
+    private readonly Dictionary<string, SceneMgrUtils.SceneRootCache> _sceneRootCaches = new(StringComparer.Ordinal);
+    private readonly List<GameObject> _outgoingRoots = [];
+
     /// <summary>
     /// Loads the scene alone, replacing every loaded scene; <paramref name="onDone"/> runs once it is loaded,
     /// <paramref name="onFailed"/> instead when it cannot be loaded (the reason is logged).

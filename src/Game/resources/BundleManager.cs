@@ -21,10 +21,6 @@ public sealed partial class BundleManager
 
     private readonly ShadersCache _shadersCache = new();
     private ABFetcher? _fetcher;
-    private readonly Dictionary<string, AssetBundle> _loadedBundles = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, Object> _assetCache = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, SceneMgrUtils.SceneRootCache> _sceneRootCaches = new(StringComparer.Ordinal);
-    private readonly List<GameObject> _outgoingRoots = [];
     private HashSet<string>? _defaultAllBundles;
 
     private BundleManager()
@@ -148,17 +144,6 @@ public sealed partial class BundleManager
         {
             trail.Leave(ab.bundle);
         }
-    }
-
-    /// <summary>Forgets every cached asset and, when asked, unloads every loaded bundle (taken assets stay usable).</summary>
-    public void Clear(bool unloadBundles)
-    {
-        if (unloadBundles)
-        {
-            foreach (var bundle in _loadedBundles.Values) bundle.Unload(false);
-            _loadedBundles.Clear();
-        }
-        _assetCache.Clear();
     }
 
     private static string Timed(string format, string? name = null) => name == null

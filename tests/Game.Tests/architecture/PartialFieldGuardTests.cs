@@ -25,4 +25,54 @@ public sealed class PartialFieldGuardTests
 
         Assert.Equal(["Probe._name: declared in text/ProbeA.cs, written in text/ProbeB.cs:3"], writes);
     }
+
+    private const string ProbeDeclarations = """
+        namespace ZorvanHot;
+        internal struct ProbePoint { public int x; }
+        internal sealed partial class Probe
+        {
+            internal int Count { get; private set; }
+            private readonly Dictionary<int, int> _cells = [];
+            private readonly List<int> _items = [];
+            private ProbePoint _point;
+            private readonly ProbeTable _table = new();
+            private readonly IEnumerable<int> _sequence = [];
+            private void Own() => _point = new ProbePoint { x = Count + _cells.Count + _items.Count + _table.Count + _sequence.Count() };
+        }
+        internal sealed class ProbeTable { internal int Count { get; private set; } internal void Add(int n) => Count += n; internal int this[int i] { get => i; set => Count = value; } }
+        """;
+
+    [Theory]
+    // how the other file changes the member, the member, the other file's statement
+    [InlineData("sets an auto-property", "Count", "Count = 1;")]
+    [InlineData("sets a dictionary's entry", "_cells", "_cells[1] = 2;")]
+    [InlineData("empties a list", "_items", "_items.Clear();")]
+    [InlineData("sets a member of a struct field", "_point", "_point.x = 3;")]
+    public void A_change_from_another_file_is_found_however_it_is_written(string how, string member, string statement)
+    {
+        var writes = PartialFieldWrites.Find(
+        [
+            ("text/ProbeA.cs", ProbeDeclarations),
+            ("text/ProbeB.cs", "namespace ZorvanHot; internal sealed partial class Probe { private void Other() { " + statement + " } }"),
+        ]);
+
+        Assert.True(writes.Any(w => w.StartsWith($"Probe.{member}: declared in text/ProbeA.cs, written in text/ProbeB.cs", StringComparison.Ordinal)),
+            "A file that " + how + " declared in another is not found: " + string.Join("; ", writes.Where(w => w.StartsWith("Probe.", StringComparison.Ordinal))));
+    }
+
+    [Theory]
+    // what the other file does, the statement
+    [InlineData("calls one of the game's own classes", "_table.Add(1); _table[0] = 2;")]
+    [InlineData("makes a reversed copy", "var copy = _sequence.Reverse().ToList();")]
+    [InlineData("reads", "var n = _items.Count + _cells[1] + _point.x + Count; _ = _items.Contains(n);")]
+    public void What_leaves_the_state_alone_is_not_a_change(string what, string statement)
+    {
+        var writes = PartialFieldWrites.Find(
+        [
+            ("text/ProbeA.cs", ProbeDeclarations),
+            ("text/ProbeB.cs", "namespace ZorvanHot; internal sealed partial class Probe { private void Other() { " + statement + " } }"),
+        ]).Where(w => w.StartsWith("Probe.", StringComparison.Ordinal)).ToList();
+
+        Assert.True(writes.Count == 0, "A file that " + what + " is taken for a change: " + string.Join("; ", writes));
+    }
 }

@@ -10,6 +10,9 @@ public sealed partial class DownLoadTask
     private const string RawSuffix = BundleFiles.RawSuffix;
     private const string NewSuffix = BundleFiles.BuiltSuffix;
 
+    /// <summary>The request of the last transfer that was started, or none.</summary>
+    public WebClientTimer? WWWTimer { get; private set; }
+
     private sealed class NetworkWait
     {
         public int unreachableTicks;

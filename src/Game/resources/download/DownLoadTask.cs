@@ -57,9 +57,6 @@ public sealed partial class DownLoadTask
 
     public DownloadInfo.Type Type => info.type;
 
-    /// <summary>The request of the last transfer that was started, or none.</summary>
-    public WebClientTimer? WWWTimer { get; private set; }
-
     /// <summary>The whole life of the task; run by a worker on the download component.</summary>
     public IEnumerator ReqWWW(DownloadBehaviour component)
     {
