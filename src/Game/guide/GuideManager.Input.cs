@@ -137,6 +137,4 @@ public sealed partial class GuideManager
         if (_storyPanel != null && Object.IsAlive(_storyPanel)) Object.Destroy(_storyPanel);
         _storyPanel = null;
     }
-
-    public void ClearFinishEvent() => OnGuideFinish = null;
 }

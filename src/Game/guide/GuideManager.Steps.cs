@@ -6,6 +6,12 @@ namespace ZorvanHot.Guide;
 
 public sealed partial class GuideManager
 {
+    public event Callback? OnGuideFinish;
+    public event Action<GameObject?, int>? onNextStep;
+
+    /// <summary>Raised when a no-force guide was cancelled by a click beside its target.</summary>
+    public event Action<GuideSum>? OnGuideCancelled;
+
     public bool InGuide { get; private set; }
 
     private readonly List<int> _receiveIds = [];
@@ -340,4 +346,6 @@ public sealed partial class GuideManager
     }
 
     public void ClearReceiveIds() => _receiveIds.Clear();
+
+    public void ClearFinishEvent() => OnGuideFinish = null;
 }

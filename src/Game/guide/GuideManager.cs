@@ -28,12 +28,6 @@ public sealed partial class GuideManager
     private readonly Dictionary<int, Type> _itemTypes = [];
     private readonly Dictionary<int, string> _luaItemTypes = [];
 
-    public event Callback? OnGuideFinish;
-    public event Action<GameObject?, int>? onNextStep;
-
-    /// <summary>Raised when a no-force guide was cancelled by a click beside its target.</summary>
-    public event Action<GuideSum>? OnGuideCancelled;
-
     /// <summary>Raised after every reset; unlike the other events it survives resets.</summary>
     public event Callback? OnReset;
 

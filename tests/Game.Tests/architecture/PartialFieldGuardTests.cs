@@ -35,6 +35,7 @@ public sealed class PartialFieldGuardTests
             private readonly Dictionary<int, int> _cells = [];
             private readonly List<int> _items = [];
             private ProbePoint _point;
+            internal event Action? Changed;
             private readonly ProbeTable _table = new();
             private readonly IEnumerable<int> _sequence = [];
             private void Own() => _point = new ProbePoint { x = Count + _cells.Count + _items.Count + _table.Count + _sequence.Count() };
@@ -48,6 +49,7 @@ public sealed class PartialFieldGuardTests
     [InlineData("sets a dictionary's entry", "_cells", "_cells[1] = 2;")]
     [InlineData("empties a list", "_items", "_items.Clear();")]
     [InlineData("sets a member of a struct field", "_point", "_point.x = 3;")]
+    [InlineData("drops an event's handlers", "Changed", "Changed = null;")]
     public void A_change_from_another_file_is_found_however_it_is_written(string how, string member, string statement)
     {
         var writes = PartialFieldWrites.Find(

@@ -7,7 +7,8 @@ namespace ZorvanHot.Tests.Architecture;
 /// <summary>
 /// Where a class declared over several files changes a field in a file other than the one that declares it, rebuilt
 /// from the game's sources: an assignment, an increment, a pass by <c>ref</c> or <c>out</c>, an element or a struct
-/// member set through it, or a call that changes the collection it holds. An auto-property counts as its field.
+/// member set through it, or a call that changes the collection it holds. An auto-property or a field-like event
+/// counts as its field.
 /// </summary>
 internal static class PartialFieldWrites
 {
@@ -46,12 +47,14 @@ internal static class PartialFieldWrites
         return [.. found.GroupBy(f => f.Key).Select(g => $"{g.Key}:{g.Min(f => f.Line)}").Order(StringComparer.Ordinal)];
     }
 
-    // A declared field, or a property with a backing field of its own; a computed property's setter lives in its own file.
+    // A declared field, or a property or event with a backing field of its own; a computed property's setter and a
+    // custom event's accessors live in their own file.
     private static ISymbol? StateOf(ISymbol? symbol) => symbol switch
     {
         IFieldSymbol { IsImplicitlyDeclared: false } field => field,
         IPropertySymbol property when property.ContainingType.GetMembers().OfType<IFieldSymbol>()
             .Any(f => SymbolEqualityComparer.Default.Equals(f.AssociatedSymbol, property)) => property,
+        IEventSymbol { AddMethod.IsImplicitlyDeclared: true } fieldLike => fieldLike,
         _ => null,
     };
 
