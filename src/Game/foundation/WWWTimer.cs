@@ -68,15 +68,7 @@ public sealed class WWWTimer : CustomYieldInstruction
             if (string.IsNullOrEmpty(error)) bytes = request.bytes;
             request.Dispose();
         }
-        if (string.IsNullOrEmpty(error))
-        {
-            error = null;
-            process = 1f;
-        }
-        else
-        {
-            process = 0f;
-        }
+        process = RequestOutcome.Settle(ref error);
         _finished = true;
     }
 }

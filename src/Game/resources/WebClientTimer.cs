@@ -117,15 +117,7 @@ public sealed class WebClientTimer : CustomYieldInstruction, IDisposable
             }
             yield return null;
         }
-        if (string.IsNullOrEmpty(error))
-        {
-            error = null;
-            process = 1f;
-        }
-        else
-        {
-            process = 0f;
-        }
+        process = RequestOutcome.Settle(ref error);
         _finished = true;
     }
 
