@@ -18,4 +18,19 @@ public sealed class StartWatchTests : IDisposable
 
         Assert.DoesNotContain("the next world's error", watch.Failure, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Both_watches_of_one_world_hear_nothing_once_it_has_ended()
+    {
+        // A second start in the same world, as a host that starts the game again would make it.
+        var first = StartWatch.Install();
+        var second = StartWatch.Install();
+        _h.Step();
+
+        _h.Restart();
+        Debug.LogError("the next world's error");
+
+        Assert.DoesNotContain("the next world's error", first.Failure, StringComparison.Ordinal);
+        Assert.DoesNotContain("the next world's error", second.Failure, StringComparison.Ordinal);
+    }
 }

@@ -38,6 +38,10 @@ public static class Debug
     public static void LogException(Exception e) =>
         Write(LogType.Exception, e.GetType().Name + ": " + e.Message, e.ToString());
 
+    /// <summary>An exception with the stack of the place that met it, for one that was never thrown and so has none.</summary>
+    public static void LogException(Exception e, StackTrace where) =>
+        Write(LogType.Exception, e.GetType().Name + ": " + e.Message, e + Environment.NewLine + where);
+
     public static void Assert(bool condition, string message = "Assertion failed")
     {
         if (!condition) Write(LogType.Assert, message, new StackTrace(1, false).ToString());

@@ -1,5 +1,3 @@
-using System.Runtime.ExceptionServices;
-
 namespace ZorvanHot;
 
 // The one place the game writes to the engine log; everywhere else the engine's Debug.Log* is banned.
@@ -51,8 +49,9 @@ public static class Logger
     {
         ArgumentNullException.ThrowIfNull(exception);
         if (!Enabled) return;
-        if (exception.StackTrace is null) ExceptionDispatchInfo.SetCurrentStackTrace(exception);
-        Debug.LogException(exception);
+        // The exception is left as it is: it may be logged again, thrown later, or met on another thread.
+        if (exception.StackTrace is null) Debug.LogException(exception, new System.Diagnostics.StackTrace(1, false));
+        else Debug.LogException(exception);
     }
 
     private static string Describe(string context, Exception exception) => context + ": " + exception;
