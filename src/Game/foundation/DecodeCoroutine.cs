@@ -61,7 +61,9 @@ public sealed class DecodeCoroutine : CustomYieldInstruction
     private static void DeleteSource(string source)
     {
         try { File.Delete(source); }
-        catch (Exception e) { Logger.LogException(e); }
+        // A leftover source is replaced by the next write of this bundle; it fails nothing, and may be met after
+        // the world (and its folder) ended.
+        catch (Exception e) when (FileFault.Is(e)) { Logger.LogWarning("Cannot delete the decode source " + source, e); }
     }
 
     /// <summary>

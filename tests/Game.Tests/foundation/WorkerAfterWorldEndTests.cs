@@ -13,7 +13,6 @@ public sealed class WorkerAfterWorldEndTests : IDisposable
         {
             lock (Lines) Lines.Add((type, message));
         }
-
     }
 
     private readonly EngineHarness _h = new();
