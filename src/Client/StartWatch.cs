@@ -26,18 +26,18 @@ public sealed class StartWatch : Behaviour
         DontDestroyOnLoad(go);
         var watch = go.AddComponent<StartWatch>();
         Debug.MessageLogged += watch.OnLogged;
-        Engine.State<Listening>().Watch = watch;
+        Engine.State<Listening>().Watches.Add(watch);
         return watch;
     }
 
     // The log's event outlives the world, and a world's end destroys no component: the world's state lets go of it.
     private sealed class Listening : IDisposable
     {
-        public StartWatch? Watch;
+        public readonly List<StartWatch> Watches = [];
 
         public void Dispose()
         {
-            if (Watch != null) Debug.MessageLogged -= Watch.OnLogged;
+            foreach (var watch in Watches) Debug.MessageLogged -= watch.OnLogged;
         }
     }
 
