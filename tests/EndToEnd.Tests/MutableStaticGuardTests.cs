@@ -109,8 +109,10 @@ public sealed class MutableStaticGuardTests
     private static readonly string[] WritableInterfaces = ["ICollection`1", "IList`1", "IDictionary`2", "ISet`1", "IList", "IDictionary"];
 
     // An array or a collection class of the framework (comparers and enumerators are not collections).
+    // Beside collections, the two holders of changing state a static is tempted to share: a generator and a text buffer.
     private static bool IsMutableCollection(Type type) =>
-        type.IsArray
+        type == typeof(System.Random) || type == typeof(System.Text.StringBuilder)
+        || type.IsArray
         || (!type.IsValueType && CollectionNamespaces.Contains(type.Namespace, StringComparer.Ordinal)
             && typeof(System.Collections.IEnumerable).IsAssignableFrom(type)
             && (!type.IsInterface || WritableInterfaces.Contains(type.Name, StringComparer.Ordinal)));
@@ -137,7 +139,7 @@ public sealed class MutableStaticGuardTests
     {
         var unlisted = ReadonlyCollections().Where(name => !AllowedCollections.ContainsKey(name)).Order(StringComparer.Ordinal).ToList();
         Assert.True(unlisted.Count == 0,
-            "A readonly field still lets its elements change; keep these in the world's state (Engine.State<T>()): " + string.Join(", ", unlisted));
+            "A readonly field still lets what it holds change; keep these in the world's state (Engine.State<T>()): " + string.Join(", ", unlisted));
     }
 
     [Fact]
