@@ -1,0 +1,58 @@
+namespace ZorvanHot.Tests.Architecture;
+
+/// <summary>
+/// Ways the game's own code changes a field, or only reads it, that the partial-field guard must tell apart.
+/// </summary>
+public sealed class PartialFieldGuardGapTests
+{
+    private const string ProbeDeclarations = """
+        namespace ZorvanHot;
+        internal struct GapPoint { public int x; public void Shift() => x++; }
+        internal sealed partial class GapProbe
+        {
+            private readonly List<int>? _items = [];
+            private readonly int[] _cells = new int[4];
+            private GapPoint _point;
+            private int _state;
+        private long _total;
+            private readonly System.Text.StringBuilder _text = new();
+            private void Own() => _point = new GapPoint { x = _state + (int)_total + _cells.Length + (_items?.Count ?? 0) + _text.Length };
+        }
+        """;
+
+    private static List<string> WritesFrom(string statement) => PartialFieldWrites.Find(
+    [
+        ("text/GapProbeA.cs", ProbeDeclarations),
+        ("text/GapProbeB.cs", "namespace ZorvanHot; internal sealed partial class GapProbe { private void Other(int[] from) { " + statement + " } }"),
+    ]).Where(w => w.StartsWith("GapProbe.", StringComparison.Ordinal)).ToList();
+
+    [Theory]
+    // how the other file changes the member, the member, the other file's statement
+    [InlineData("empties a list through a null-conditional call", "_items", "_items?.Clear();")]
+    [InlineData("adds to a list through a null-conditional call", "_items", "_items?.Add(1);")]
+    [InlineData("clears an array with Array.Clear", "_cells", "Array.Clear(_cells);")]
+    [InlineData("fills an array with Array.Fill", "_cells", "Array.Fill(_cells, 1);")]
+    [InlineData("copies into an array with Array.Copy", "_cells", "Array.Copy(from, _cells, 2);")]
+    [InlineData("copies into an array with CopyTo", "_cells", "from.CopyTo(_cells, 0);")]
+    [InlineData("clears an array through its span", "_cells", "_cells.AsSpan().Clear();")]
+    [InlineData("sets an element through a ref local", "_cells", "ref var slot = ref _cells[0]; slot = 5;")]
+    [InlineData("sets the field through a ref local", "_state", "ref var s = ref _state; s = 5;")]
+    [InlineData("calls a mutating method of a struct field", "_point", "_point.Shift();")]
+    [InlineData("appends to a string builder", "_text", "_text.Append('x');")]
+    public void A_change_from_another_file_is_found_in_the_forms_the_game_uses(string how, string member, string statement)
+    {
+        var writes = WritesFrom(statement);
+        Assert.True(writes.Any(w => w.StartsWith($"GapProbe.{member}: declared in text/GapProbeA.cs, written in text/GapProbeB.cs", StringComparison.Ordinal)),
+            "A file that " + how + " declared in another is not found: " + string.Join("; ", writes));
+    }
+
+    [Theory]
+    // what the other file does, the statement
+    [InlineData("reads a field with Volatile.Read", "var n = Volatile.Read(ref _state);")]
+    [InlineData("reads a field with Interlocked.Read", "var n = Interlocked.Read(ref _total);")]
+    public void A_read_through_a_ref_argument_is_not_a_change(string what, string statement)
+    {
+        var writes = WritesFrom(statement);
+        Assert.True(writes.Count == 0, "A file that " + what + " is taken for a change: " + string.Join("; ", writes));
+    }
+}
