@@ -55,4 +55,17 @@ public sealed class PartialFieldGuardGapTests
         var writes = WritesFrom(statement);
         Assert.True(writes.Count == 0, "A file that " + what + " is taken for a change: " + string.Join("; ", writes));
     }
+
+    [Fact]
+    public void A_field_of_the_worlds_state_nested_in_a_split_class_is_found_when_another_part_writes_it()
+    {
+        // The per-world pattern: the class's fields live in a nested slot kept in the world's state.
+        var writes = PartialFieldWrites.Find(
+        [
+            ("text/GapSlotA.cs", "namespace ZorvanHot; internal static partial class GapSlot { private sealed class Slot { public int Count; } private static Slot Current => Engine.State<Slot>(); private static void Own() => Current.Count = 0; }"),
+            ("text/GapSlotB.cs", "namespace ZorvanHot; internal static partial class GapSlot { private static void Other() => Current.Count++; }"),
+        ]).Where(w => w.Contains("GapSlotB.cs", StringComparison.Ordinal)).ToList();
+
+        Assert.True(writes.Count == 1, "The other part's write of the slot is not found");
+    }
 }
