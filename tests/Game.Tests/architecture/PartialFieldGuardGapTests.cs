@@ -7,7 +7,7 @@ public sealed class PartialFieldGuardGapTests
 {
     private const string ProbeDeclarations = """
         namespace ZorvanHot;
-        internal struct GapPoint { public int x; public void Shift() => x++; }
+        internal struct GapPoint { public int x; public void Shift() => x++; public readonly int Doubled() => x * 2; }
         internal sealed partial class GapProbe
         {
             private readonly List<int>? _items = [];
@@ -39,6 +39,9 @@ public sealed class PartialFieldGuardGapTests
     [InlineData("sets the field through a ref local", "_state", "ref var s = ref _state; s = 5;")]
     [InlineData("calls a mutating method of a struct field", "_point", "_point.Shift();")]
     [InlineData("appends to a string builder", "_text", "_text.Append('x');")]
+    [InlineData("cuts a string builder by its length", "_text", "_text.Length = 0;")]
+    [InlineData("sets a list's element through a null-conditional access", "_items", "_items?[0] = 1;")]
+    [InlineData("empties a list behind a parenthesised null-conditional call", "_items", "(_items)?.Clear();")]
     public void A_change_from_another_file_is_found_in_the_forms_the_game_uses(string how, string member, string statement)
     {
         var writes = WritesFrom(statement);
@@ -50,6 +53,11 @@ public sealed class PartialFieldGuardGapTests
     // what the other file does, the statement
     [InlineData("reads a field with Volatile.Read", "var n = Volatile.Read(ref _state);")]
     [InlineData("reads a field with Interlocked.Read", "var n = Interlocked.Read(ref _total);")]
+    [InlineData("takes a ref readonly local of a field", "ref readonly var s = ref _state; var n = s + 1;")]
+    [InlineData("passes a field as an in argument", "Look(in _state); static void Look(in int n) { }")]
+    [InlineData("copies out of an array", "_cells.CopyTo(from, 0); Array.Copy(_cells, from, 2); _cells.AsSpan().CopyTo(from);")]
+    [InlineData("calls a readonly method of a struct field", "var n = _point.Doubled();")]
+    [InlineData("reads a list through a null-conditional call", "var n = _items?.IndexOf(1);")]
     public void A_read_through_a_ref_argument_is_not_a_change(string what, string statement)
     {
         var writes = WritesFrom(statement);
