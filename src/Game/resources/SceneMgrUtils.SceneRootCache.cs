@@ -53,4 +53,11 @@ public static partial class SceneMgrUtils
 
         public void OnUnloadScene() => LoadCallback?.Invoke(SceneUnloaded);
     }
+
+    /// <summary>Whether one root object of a scene was active when last recorded.</summary>
+    public sealed class SceneRootObjCache
+    {
+        public int InstanceID { get; set; }
+        public bool IsActive { get; set; }
+    }
 }
