@@ -19,8 +19,7 @@ public static partial class SceneMgrUtils
             {
                 int id = root.GetInstanceID();
                 if (!_roots.TryGetValue(id, out var entry)) _roots[id] = entry = new SceneRootObjCache();
-                entry.InstanceID = id;
-                entry.IsActive = root.activeInHierarchy;
+                entry.Record(root);
             }
         }
 
@@ -35,7 +34,7 @@ public static partial class SceneMgrUtils
             foreach (var root in scene.GetRootGameObjects())
             {
                 if (!_roots.TryGetValue(root.GetInstanceID(), out var entry)) continue;
-                entry.IsActive = root.activeInHierarchy;
+                entry.Record(root);
                 root.SetActive(false);
             }
             LoadCallback?.Invoke(SceneDeactivated);
@@ -52,12 +51,5 @@ public static partial class SceneMgrUtils
         }
 
         public void OnUnloadScene() => LoadCallback?.Invoke(SceneUnloaded);
-    }
-
-    /// <summary>Whether one root object of a scene was active when last recorded.</summary>
-    public sealed class SceneRootObjCache
-    {
-        public int InstanceID { get; set; }
-        public bool IsActive { get; set; }
     }
 }
