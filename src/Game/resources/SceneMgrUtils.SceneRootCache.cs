@@ -19,8 +19,7 @@ public static partial class SceneMgrUtils
             {
                 int id = root.GetInstanceID();
                 if (!_roots.TryGetValue(id, out var entry)) _roots[id] = entry = new SceneRootObjCache();
-                entry.InstanceID = id;
-                entry.IsActive = root.activeInHierarchy;
+                entry.Record(root);
             }
         }
 
@@ -35,7 +34,7 @@ public static partial class SceneMgrUtils
             foreach (var root in scene.GetRootGameObjects())
             {
                 if (!_roots.TryGetValue(root.GetInstanceID(), out var entry)) continue;
-                entry.IsActive = root.activeInHierarchy;
+                entry.Record(root);
                 root.SetActive(false);
             }
             LoadCallback?.Invoke(SceneDeactivated);

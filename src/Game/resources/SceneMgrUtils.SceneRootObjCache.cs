@@ -7,5 +7,12 @@ public static partial class SceneMgrUtils
     {
         public int InstanceID { get; set; }
         public bool IsActive { get; set; }
+
+        // The scene cache records through here, so what changes this state stays in this file.
+        internal void Record(GameObject root)
+        {
+            InstanceID = root.GetInstanceID();
+            IsActive = root.activeInHierarchy;
+        }
     }
 }

@@ -4,8 +4,15 @@ namespace ZorvanHot;
 
 public static partial class BaseDefine
 {
+    private sealed class AccountValues
+    {
+        public long userId;
+    }
+
+    private static AccountValues AccountState => PartState<AccountValues>();
+
     /// <summary>The user id of the saved account; 0 until an account is saved in this run.</summary>
-    public static long UserId => State.userId;
+    public static long UserId => AccountState.userId;
 
     private static string AccountPath => Path.Combine(Application.persistentDataPath, AccountFile);
 
@@ -16,7 +23,7 @@ public static partial class BaseDefine
     public static void SaveAuthKey(string? key, long userId)
     {
         if (string.IsNullOrEmpty(key)) return;
-        State.userId = userId;
+        AccountState.userId = userId;
         try
         {
             PrivateFile.WriteAllText(AccountPath, key + ";" + userId.ToString(CultureInfo.InvariantCulture));
@@ -33,14 +40,14 @@ public static partial class BaseDefine
     /// <summary>The user id of this run, else the one saved with the account, else empty.</summary>
     public static string GetUserId()
     {
-        var id = State.userId.ToString(CultureInfo.InvariantCulture);
+        var id = AccountState.userId.ToString(CultureInfo.InvariantCulture);
         return id == "0" && File.Exists(AccountPath) ? AccountPiece(1) : id;
     }
 
     /// <summary>Forgets the account, as after a logout: the next login must bring a new key.</summary>
     public static void ClearAuthKey()
     {
-        State.userId = 0;
+        AccountState.userId = 0;
         try { File.Delete(AccountPath); }
         catch (Exception e) when (FileFault.Is(e))
         {

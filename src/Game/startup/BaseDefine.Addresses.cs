@@ -2,11 +2,23 @@ namespace ZorvanHot;
 
 public static partial class BaseDefine
 {
+    private sealed class AddressValues
+    {
+        public int ssoUrlIndex;
+        public List<string>? cdnUrls;
+        public int cdnIndex;
+    }
+
+    private static AddressValues AddressState => PartState<AddressValues>();
+
+    // Part of setting the class up: the sign-on address that worked last time.
+    private static void RestoreSSOIndex() => Engine.State<AddressValues>().ssoUrlIndex = StoredSettings.GetInt(SSOIndexKey, 0);
+
     /// <summary>Index of the single sign-on address in use; kept in range by <see cref="SERVER_SSO_URL"/>.</summary>
     public static int SSOUrlIndex
     {
-        get => State.ssoUrlIndex;
-        set => State.ssoUrlIndex = value;
+        get => AddressState.ssoUrlIndex;
+        set => AddressState.ssoUrlIndex = value;
     }
 
     public static int SSOLength => RuntimeData.ServerSSOUrls.Count;
@@ -19,7 +31,7 @@ public static partial class BaseDefine
         {
             var urls = RuntimeData.ServerSSOUrls;
             if (urls.Count == 0) throw new InvalidOperationException("The build settings list no single sign-on address.");
-            var s = State;
+            var s = AddressState;
             s.ssoUrlIndex = Math.Clamp(s.ssoUrlIndex, 0, urls.Count - 1);
             return urls[s.ssoUrlIndex];
         }
@@ -28,7 +40,7 @@ public static partial class BaseDefine
     /// <summary>Moves to the next single sign-on address, after the last back to the first.</summary>
     public static void ChangeSSOPath()
     {
-        var s = State;
+        var s = AddressState;
         s.ssoUrlIndex++;
         if (s.ssoUrlIndex >= SSOLength) s.ssoUrlIndex = 0;
     }
@@ -52,7 +64,7 @@ public static partial class BaseDefine
     public static void SetCDNPath(string? urls)
     {
         if (urls == null) return;
-        var s = State;
+        var s = AddressState;
         s.cdnUrls = [.. urls.Split(';', StringSplitOptions.RemoveEmptyEntries)];
         s.cdnIndex = 0;
     }
@@ -60,7 +72,7 @@ public static partial class BaseDefine
     /// <summary>Moves to the next content server, after the last back to the first.</summary>
     public static void ChangeCDNPath()
     {
-        var s = State;
+        var s = AddressState;
         if (s.cdnUrls is not { Count: > 0 }) return;
         s.cdnIndex = (s.cdnIndex + 1) % s.cdnUrls.Count;
     }
@@ -75,8 +87,8 @@ public static partial class BaseDefine
     {
         get
         {
-            var s = State;
-            return s.cdnUrls is { Count: > 0 } ? s.cdnUrls[s.cdnIndex] + s.platformFolder : null;
+            var s = AddressState;
+            return s.cdnUrls is { Count: > 0 } ? s.cdnUrls[s.cdnIndex] + PLATFROM_FOLDER : null;
         }
     }
 }

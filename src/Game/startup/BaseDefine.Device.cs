@@ -2,6 +2,11 @@ namespace ZorvanHot;
 
 public static partial class BaseDefine
 {
+    private sealed class DeviceValues
+    {
+        public string deviceId = "";
+    }
+
     /// <summary>The platform code the single sign-on server knows: 0 iOS, 1 Android, 2 anything else.</summary>
     public static int GetServerPlatformType() => Application.platform switch
     {
@@ -20,7 +25,7 @@ public static partial class BaseDefine
     /// </summary>
     public static string GetDeviceId()
     {
-        var s = State;
+        var s = PartState<DeviceValues>();
         if (s.deviceId.Length > 0) return s.deviceId;
         var file = Path.Combine(Application.persistentDataPath, DeviceIdFile);
         if (File.Exists(file))

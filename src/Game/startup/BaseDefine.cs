@@ -20,17 +20,12 @@ public static partial class BaseDefine
     {
         public bool initialised;
         public string platformFolder = "";
-        public int ssoUrlIndex;
-        public List<string>? cdnUrls;
-        public int cdnIndex;
         public string? gameUrl;
         public string? gameUrl6;
         public bool ipv6CheckResult;
-        public bool appVersionMatching;
         public string? uploadHeaderImageUrl;
         public string? downloadHeaderImageUrl;
         public string? offlineNotifyUrl;
-        public long userId;
         public string? feedUrl;
         public byte[]? manifestFromSSO;
         public byte[]? modifiedFromSSO;
@@ -43,7 +38,6 @@ public static partial class BaseDefine
         public string? vantriUserID;
         public bool checkBundleDownload;
         public string rerAzediUrl = "";
-        public string deviceId = "";
     }
 
     private static Values State
@@ -67,7 +61,15 @@ public static partial class BaseDefine
         } + "lz4/";
         try { Directory.CreateDirectory(Path.Combine(Application.persistentDataPath, IconFolder)); }
         catch (Exception e) when (FileFault.Is(e)) { /* images are only cached there */ }
-        s.ssoUrlIndex = StoredSettings.GetInt(SSOIndexKey, 0);
+        RestoreSSOIndex();
+    }
+
+    // The state of one part file, which keeps the fields it writes in a slot of its own; reaching any of them sets
+    // the class up first, as reaching this file's does.
+    private static T PartState<T>() where T : class, new()
+    {
+        _ = State;
+        return Engine.State<T>();
     }
 
     /// <summary>The content server's folder of this platform's bundles.</summary>
@@ -183,8 +185,8 @@ public static partial class BaseDefine
     public static string GetOfflineUrl()
     {
         var s = State;
-        return !string.IsNullOrEmpty(s.offlineNotifyUrl) && s.userId > 0
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/getNoticeMsg?uid={1}", s.offlineNotifyUrl, s.userId)
+        return !string.IsNullOrEmpty(s.offlineNotifyUrl) && UserId > 0
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/getNoticeMsg?uid={1}", s.offlineNotifyUrl, UserId)
             : "";
     }
 
