@@ -43,11 +43,16 @@ internal static class PartialFieldWrites
     /// <summary>Each such write as "Type.field: declared in A, written in B:line", the first per field and file.</summary>
     public static IReadOnlyList<string> Find() => Find([]);
 
-    /// <summary>The same with more files compiled beside the game's, under src/Game and "/"-separated.</summary>
+    /// <summary>
+    /// The same with more files compiled beside the game's, under src/Game and "/"-separated; with files given, only
+    /// they are read, the game's sources standing by for their types.
+    /// </summary>
     public static IReadOnlyList<string> Find(IEnumerable<(string Path, string Text)> extra)
     {
-        var (compilation, trees) = GameFolderGraph.Compile(extra.Select(f => (Path.Combine(GameFolderGraph.Source, f.Path), f.Text)));
-        var found = trees.AsParallel().SelectMany(tree =>
+        var added = extra.Select(f => (Path: Path.Combine(GameFolderGraph.Source, f.Path), f.Text)).ToList();
+        var (compilation, trees) = GameFolderGraph.Compile(added);
+        var read = added.Count == 0 ? trees : trees.Where(t => added.Any(f => f.Path == t.FilePath)).ToList();
+        var found = read.AsParallel().SelectMany(tree =>
         {
             var model = compilation.GetSemanticModel(tree);
             return from target in ChangedExpressions(tree.GetRoot(), model)
