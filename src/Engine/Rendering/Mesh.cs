@@ -17,9 +17,9 @@ public sealed class Mesh : Object
     private readonly List<int[]> _submeshes = [[]];
     private Bounds _bounds;
 
-    // Streams adopted with spare room: only this many vertices and indices of the one submesh are the mesh's; -1 when whole.
+    // Streams adopted with spare room: only this many vertices are the mesh's, -1 when whole (the one submesh's
+    // indices in use are counted in _indexCounts, as any submesh's).
     private int _usedVertices = -1;
-    private int _usedIndices = -1;
 
     // The streams belong to a caller that writes them in place: a setter must not write into them.
     private bool _adopted;
@@ -320,7 +320,7 @@ public sealed class Mesh : Object
     /// </summary>
     internal void AdoptBuffers(Vector3[] vertices, Vector2[] uv, Color[] colors, int[] indices)
     {
-        (_usedVertices, _usedIndices) = (-1, -1);
+        _usedVertices = -1;
         _vertices = vertices;
         _uv = uv;
         _colors = colors;
@@ -347,7 +347,7 @@ public sealed class Mesh : Object
         _submeshes.Add(indices);
         ResetIndexCounts();
         _adopted = true;
-        (_usedVertices, _usedIndices) = (vertexCount, indexCount);
+        (_usedVertices, _indexCounts[0]) = (vertexCount, indexCount);
         RecalculateBounds();
         Changed();
     }
@@ -378,7 +378,7 @@ public sealed class Mesh : Object
         (_vertices, _normals, _tangents) = (Used(_vertices).ToArray(), Used(_normals).ToArray(), Used(_tangents).ToArray());
         (_uv, _uv2, _colors) = (Used(_uv).ToArray(), Used(_uv2).ToArray(), Used(_colors).ToArray());
         _submeshes[0] = Submesh(0).ToArray();
-        (_usedVertices, _usedIndices) = (-1, -1);
+        (_usedVertices, _indexCounts[0]) = (-1, -1);
         _adopted = false;
     }
 
@@ -388,7 +388,6 @@ public sealed class Mesh : Object
     {
         if (submesh < 0 || submesh >= _submeshes.Count)
             throw new ArgumentOutOfRangeException(nameof(submesh), submesh, $"subMeshCount is {_submeshes.Count}.");
-        if (_usedIndices >= 0 && submesh == 0) return _submeshes[0].AsSpan(0, _usedIndices);
         var count = _indexCounts[submesh];
         return count >= 0 ? _submeshes[submesh].AsSpan(0, count) : _submeshes[submesh];
     }
