@@ -85,7 +85,8 @@ internal sealed class RenderBatcher
         System.Runtime.CompilerServices.Unsafe.BitCast<Matrix4x4, System.Numerics.Matrix4x4>(a)
         == System.Runtime.CompilerServices.Unsafe.BitCast<Matrix4x4, System.Numerics.Matrix4x4>(b);
 
-    public static bool IsTransparent(Material material) => material.renderQueue >= TransparentQueue;
+    /// <summary>Whether a render queue draws back to front, after the opaque ones.</summary>
+    public static bool IsTransparent(int queue) => queue >= TransparentQueue;
 
     /// <summary>Adds an accepted opaque draw to its material's batch.</summary>
     public void Add(Camera cam, Renderer renderer, Mesh mesh, Material material, int submesh, float distance, int order)

@@ -3,7 +3,6 @@ namespace ZorvanEngine;
 /// <summary>The frame's drawing: every enabled camera in ascending depth, each with its moments, clear, renderers and effects.</summary>
 internal static class RenderPipeline
 {
-    private const int TransparentQueue = 2500;
     private static readonly int TimeId = Shader.PropertyToID("_Time");
     private static readonly int CameraPosId = Shader.PropertyToID("_WorldSpaceCameraPos");
     private static readonly int ScreenParamsId = Shader.PropertyToID("_ScreenParams");
@@ -179,7 +178,7 @@ internal static class RenderPipeline
                 if (material == null) continue;
                 var submesh = Math.Min(slot, mesh.subMeshCount - 1);
                 var joins = batcher.Accepts(r, mesh, material);
-                if (joins && !RenderBatcher.IsTransparent(material)) batcher.Add(cam, r, mesh, material, submesh, distance, order++);
+                if (joins && !RenderBatcher.IsTransparent(material.renderQueue)) batcher.Add(cam, r, mesh, material, submesh, distance, order++);
                 // For a transparent draw the flag says it may join its neighbours below; its mesh is still its own.
                 // Joined, the pieces of a material of several passes would draw pass by pass instead of piece by piece.
                 else items.Add((r, mesh, material, submesh, material.renderQueue, distance, order++, joins && material.passCount == 1));
@@ -190,7 +189,7 @@ internal static class RenderPipeline
         {
             var c = a.Queue.CompareTo(b.Queue);
             if (c != 0) return c;
-            c = a.Queue >= TransparentQueue ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
+            c = RenderBatcher.IsTransparent(a.Queue) ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
             return c != 0 ? c : a.Order.CompareTo(b.Order);
         });
         var run = 0;
@@ -199,13 +198,13 @@ internal static class RenderPipeline
             var item = items[i];
             var end = i + 1;
             // Neighbours in the transparent order may share one draw; nothing else comes between them.
-            if (item.Combined && RenderBatcher.IsTransparent(item.Material))
+            if (item.Combined && RenderBatcher.IsTransparent(item.Material.renderQueue))
                 while (end < items.Count && items[end].Combined && items[end].Material == item.Material && items[end].Queue == item.Queue) end++;
             if (end - i > 1)
                 DrawPasses(state, cam, view, projection, item.Renderer, item.Material, -1, batcher.Run(cam, run++, items, i, end), 0, true);
             else
                 DrawPasses(state, cam, view, projection, item.Renderer, item.Material, -1, item.Mesh, item.Submesh,
-                    item.Combined && !RenderBatcher.IsTransparent(item.Material));
+                    item.Combined && !RenderBatcher.IsTransparent(item.Material.renderQueue));
             i = end;
         }
         items.Clear();
