@@ -34,7 +34,7 @@ internal sealed class SerialField(FieldInfo field, SerialType type)
 
     private Action<object, object>? BuildPlainCopy()
     {
-        if (Type.Kind is not (SerialKind.Number or SerialKind.Bool or SerialKind.String or SerialKind.Enum or SerialKind.Math)) return null;
+        if (!Type.IsPlain) return null;
         var owner = Field.DeclaringType;
         if (owner == null || owner.IsValueType || Field.IsInitOnly) return null;
         var from = Expression.Parameter(typeof(object), "from");

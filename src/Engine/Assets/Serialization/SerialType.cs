@@ -33,6 +33,9 @@ internal sealed class SerialType
     public Type? ElementType { get; }
     public SerialType Element => Of(ElementType!)!;
 
+    /// <summary>A value copied as it is: a number, bool, string, enum or math value.</summary>
+    public bool IsPlain => Kind is SerialKind.Number or SerialKind.Bool or SerialKind.String or SerialKind.Enum or SerialKind.Math;
+
     /// <summary>Saved fields of an object, component or nested class, base classes first.</summary>
     public SerialField[] Fields => _fields.Value;
 

@@ -21,10 +21,10 @@ internal static class ValueCopier
         {
             case SerialKind.ObjectRef:
                 return remap((Object)value);
-            case SerialKind.Array when IsPlain(t.Element):
+            case SerialKind.Array when t.Element.IsPlain:
                 // Numbers, flags, texts and maths values copy as they stand: one block copy, nothing boxed.
                 return ((Array)value).Clone();
-            case SerialKind.List when IsPlain(t.Element):
+            case SerialKind.List when t.Element.IsPlain:
                 return Activator.CreateInstance(t.Type, value);
             case SerialKind.Array:
             {
@@ -54,6 +54,4 @@ internal static class ValueCopier
                 return value;
         }
     }
-
-    private static bool IsPlain(SerialType t) => t.Kind is SerialKind.Number or SerialKind.Bool or SerialKind.String or SerialKind.Enum or SerialKind.Math;
 }
