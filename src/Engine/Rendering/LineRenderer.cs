@@ -197,8 +197,8 @@ public sealed class LineRenderer : Renderer
             _ribbon = new Mesh { name = name + " ribbon" };
             _ribbon.MarkDynamic();
         }
-        else if (Unchanged(camera) && Object.IsAlive(_ribbon)) return _ribbon;
-        if (_bakedFor.Camera != camera) Unchanged(camera);
+        // For a new ribbon nothing is recorded yet: the check fails and records what it is built from.
+        if (Unchanged(camera) && Object.IsAlive(_ribbon)) return _ribbon;
         // The mesh takes the buffers as they are; the next change writes them again and tells it so.
         if (Build(camera)) _ribbon.AdoptStreams(_verts, [], [], _uvs, [], _cols, _tris, _verts.Length, _tris.Length);
         else _ribbon.Clear();
