@@ -1,3 +1,4 @@
+using ZorvanEngine.Tests.UI.Text;
 
 namespace ZorvanEngine.Tests.Assets;
 
@@ -44,7 +45,7 @@ public sealed class AssetKindTests : IDisposable
         EndPass
         """;
 
-    private static readonly byte[] FontFile = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "UI", "Text", "Fixtures", "DejaVuSans.ttf"));
+    private static readonly byte[] FontFile = TextFixture.DejaVuFile();
 
     [Fact]
     public void Textures_materials_shaders_audio_and_fonts_decode_and_materials_find_their_textures()

@@ -10,8 +10,6 @@ public sealed class DamagedFontTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    private static byte[] Good() => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "UI", "Text", "Fixtures", "DejaVuSans.ttf"));
-
     private static (int Offset, int Length, int Record) Table(byte[] f, string tag)
     {
         int count = BinaryPrimitives.ReadUInt16BigEndian(f.AsSpan(4));
@@ -34,7 +32,7 @@ public sealed class DamagedFontTests : IDisposable
     /// <summary>The file offset of a glyph with an outline of its own (the letter A's).</summary>
     private static int GlyphA(byte[] f, out int glyph)
     {
-        glyph = new TrueTypeFaceProbe(f).Glyph('A');
+        glyph = TrueTypeFace.Load(f, out _)!.GlyphIndex('A');
         return Table(f, "glyf").Offset + Loca(f, glyph);
     }
 
@@ -52,7 +50,7 @@ public sealed class DamagedFontTests : IDisposable
 
     private static byte[] Damaged(string damage)
     {
-        var f = Good();
+        var f = DejaVuFile();
         switch (damage)
         {
             case "lost its last 125 bytes":
@@ -189,12 +187,12 @@ public sealed class DamagedFontTests : IDisposable
     [Fact]
     public void A_label_whose_font_is_refused_or_missing_draws_in_the_fallback_font()
     {
-        var fallback = Font.Read("Fallback", Good());
+        var fallback = Font.Read("Fallback", DejaVuFile());
         UILabel.fallbackFont = () => fallback;
         var panel = Panel();
         var refused = Label(panel, new Font("Broken", Damaged("lost its last 125 bytes")), "Hello");
         var missing = Label(panel, null!, "Hello");
-        var sound = Label(panel, Font.Read("DejaVuSans", Good()), "Hello");
+        var sound = Label(panel, Font.Read("DejaVuSans", DejaVuFile()), "Hello");
         _h.Step(2);
 
         Assert.NotEmpty(refused.geometry.verts);
@@ -206,10 +204,10 @@ public sealed class DamagedFontTests : IDisposable
     public void Glyph_boxes_far_beyond_the_em_are_left_empty_rather_than_rasterised()
     {
         // Only the boxes in the glyph headers say so: 1300 units at an em of 16, 2000 pixels at size 24.
-        var f = Good();
+        var f = DejaVuFile();
         Put16(f, Table(f, "head").Offset + 18, 16);
         var text = string.Concat(Enumerable.Range('!', 94).Select(c => (char)c));
-        var face = TrueTypeFace.Load(Good(), out _)!;
+        var face = TrueTypeFace.Load(DejaVuFile(), out _)!;
         foreach (var c in text)
         {
             var at = Table(f, "glyf").Offset + Loca(f, face.GlyphIndex(c));
@@ -230,17 +228,11 @@ public sealed class DamagedFontTests : IDisposable
     [Fact]
     public void A_sound_font_reads_draws_and_keeps_its_kerning()
     {
-        var label = Label(Panel(), Font.Read("DejaVuSans", Good()), "Hello");
+        var label = Label(Panel(), Font.Read("DejaVuSans", DejaVuFile()), "Hello");
         _h.Step(2);
         Assert.NotEmpty(label.geometry.verts);
 
-        var face = TrueTypeFace.Load(Good(), out _)!;
+        var face = TrueTypeFace.Load(DejaVuFile(), out _)!;
         Assert.True(face.Kerning(face.GlyphIndex('A'), face.GlyphIndex('V'), 1f) < 0);
-    }
-
-    /// <summary>Reads a glyph index through a face of the sound file.</summary>
-    private sealed class TrueTypeFaceProbe(byte[] file)
-    {
-        public int Glyph(int codePoint) => TrueTypeFace.Load(file, out _)!.GlyphIndex(codePoint);
     }
 }

@@ -8,6 +8,9 @@ internal static class TextFixture
 
     public static Font DejaVu() => new("DejaVuSans", Bytes.Value);
 
+    /// <summary>A copy of the font file, free to damage.</summary>
+    public static byte[] DejaVuFile() => (byte[])Bytes.Value.Clone();
+
     public static UILabel Label(UIPanel panel, Font font, string text, int width = 400, int size = 20,
         UILabel.Overflow overflow = UILabel.Overflow.ResizeHeight)
     {
