@@ -69,8 +69,7 @@ public sealed class StartWatch : Behaviour
             if (_handedOverAt == null) return;
             _settled = true;
         }
-        enabled = false;
-        Debug.MessageLogged -= OnLogged;
+        End();
     }
 
     protected override void Update()
@@ -82,12 +81,17 @@ public sealed class StartWatch : Behaviour
             {
                 if (_frame - at < SettleFrames) return;
                 _settled = true;
-                enabled = false;
-                Debug.MessageLogged -= OnLogged;
+                End();
                 return;
             }
         }
         if (IsHandedOver()) lock (_gate) _handedOverAt ??= _frame;
+    }
+
+    private void End()
+    {
+        enabled = false;
+        Debug.MessageLogged -= OnLogged;
     }
 
     private static bool IsHandedOver() => GameObject.Find("DontDestroyGo") is { } root && Lua.GetLua(root) != null;

@@ -16,7 +16,7 @@ public sealed class StartingServers(Task<LocalServers>? starting) : IDisposable
         {
             starting.GetAwaiter().GetResult().Dispose();
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException || FileFault.Is(e))
         {
             // A start that failed stopped what it had started; its failure was reported, or the run failed before.
         }
