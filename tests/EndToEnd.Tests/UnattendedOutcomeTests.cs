@@ -11,6 +11,7 @@ public sealed class UnattendedOutcomeTests : IDisposable
 
     public void Dispose()
     {
+        PendingWorkerJobs.StepUntilNone(_h);
         LuaManager.ClearInstance();
         _h.Dispose();
         _servers?.Dispose();
