@@ -22,29 +22,25 @@ public sealed class ClientOptionsTests
     }
 
     [Theory]
-    [InlineData("--size", "10x10", "--size needs WIDTHxHEIGHT with each side from 64 to 16384 pixels")]
-    [InlineData("--frames", "0", "--frames needs a whole number from 1 to 2147483647")]
-    [InlineData("--server", "x", "--server needs a whole number from 1 to 2147483647")]
-    public void A_value_out_of_range_is_refused_with_the_allowed_range(string option, string value, string message) =>
-        Assert.StartsWith(message, Assert.Throws<ArgumentException>(() => ClientOptions.Parse([option, value])).Message, StringComparison.Ordinal);
-
-    [Theory]
-    [InlineData("--frames", "0")]
-    [InlineData("--frames", "-3")]
-    [InlineData("--frames", "many")]
-    [InlineData("--size", "800")]
-    [InlineData("--size", "10x10")]
-    [InlineData("--bogus")]
-    [InlineData("--sso", "sso.example")]
-    [InlineData("--sso", "file:///etc/passwd")]
-    [InlineData("--server", "0")]
-    [InlineData("--data")]
-    [InlineData("--screenshot", "s.png")]
-    [InlineData("--headless", "--frames", "2", "--screenshot", "s.png")]
-    public void Rejects_bad_arguments_with_a_message(params string[] args)
+    // what the message starts with (none: any message), the arguments
+    [InlineData("--frames needs a whole number from 1 to 2147483647", "--frames", "0")]
+    [InlineData(null, "--frames", "-3")]
+    [InlineData(null, "--frames", "many")]
+    [InlineData(null, "--size", "800")]
+    [InlineData("--size needs WIDTHxHEIGHT with each side from 64 to 16384 pixels", "--size", "10x10")]
+    [InlineData("--server needs a whole number from 1 to 2147483647", "--server", "x")]
+    [InlineData(null, "--server", "0")]
+    [InlineData(null, "--bogus")]
+    [InlineData(null, "--sso", "sso.example")]
+    [InlineData(null, "--sso", "file:///etc/passwd")]
+    [InlineData(null, "--data")]
+    [InlineData(null, "--screenshot", "s.png")]
+    [InlineData(null, "--headless", "--frames", "2", "--screenshot", "s.png")]
+    public void Rejects_bad_arguments_with_a_message_and_a_value_out_of_range_with_the_allowed_range(string? start, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => ClientOptions.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+        if (start != null) Assert.StartsWith(start, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class ClientProcessTests : IDisposable
     {
         File.SetUnixFileMode(_root, (UnixFileMode)0b111_101_101);
         var install = Path.Combine(_root, "install");
-        CopyFolder(ClientProcess.BuiltInstall, install);
+        Folders.Copy(ClientProcess.BuiltInstall, install);
         var data = Path.Combine(_root, "data");
         var home = Path.Combine(_root, "home");
         foreach (var dir in new[] { data, home })
@@ -52,7 +52,7 @@ public sealed class ClientProcessTests : IDisposable
         // Each run's log file is in its own data folder, with the time and level on every line.
         for (var i = 0; i < runs.Length; i++)
         {
-            var log = File.ReadAllLines(Path.Combine(_root, "data" + i, "logs", "client.log"));
+            var log = File.ReadAllLines(ClientHost.LogFile(Path.Combine(_root, "data" + i)));
             Assert.EndsWith("[Log] Ran 600 frames.", log.Last(l => l.Contains("Ran ", StringComparison.Ordinal)), StringComparison.Ordinal);
             Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} \[Log\] ", log[0]);
             Assert.True(File.Exists(ClientHost.JitProfile(Path.Combine(_root, "data" + i))));
@@ -143,16 +143,6 @@ public sealed class ClientProcessTests : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     private static extern int Kill(int pid, int signal);
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
 
     private static void MakeReadOnly(string folder)
     {

@@ -43,8 +43,7 @@ internal sealed class DemoClient : IDisposable
 
     public void Dispose()
     {
-        // A bundle still being put in place would finish into the deleted folder and log into the next test.
-        H.StepUntil(() => WorkerJobs.Current.Pending == 0, 600);
+        PendingWorkerJobs.StepUntilNone(H);
         H.Dispose();
         Servers.Dispose();
     }

@@ -21,8 +21,7 @@ public sealed class GameStartUpTests : IDisposable
 
     public void Dispose()
     {
-        // A bundle still being put in place would finish into the deleted folder and log into the next test.
-        _h.StepUntil(() => WorkerJobs.Current.Pending == 0, 600);
+        PendingWorkerJobs.StepUntilNone(_h);
         LuaManager.ClearInstance();
         _h.Dispose();
         _servers.Dispose();

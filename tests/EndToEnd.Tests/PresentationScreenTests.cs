@@ -47,6 +47,15 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
         _c.H.Input.SetKey(KeyCode.LeftControl, false);
     }
 
+    // The beam's top, seen by the stage's camera, is below the bottom of the dialog's title.
+    private static void AssertBelowTitle(Camera stage, Vector3 beamTop)
+    {
+        var top = stage.WorldToScreenPoint(beamTop).y;
+        var title = Find("Dialog/Controls/Title").GetComponent<UILabel>()!;
+        var titleBottom = Cam("Dialog/ControlCamera").WorldToScreenPoint(title.worldCorners[0]).y;
+        Assert.True(top < titleBottom, $"the beam's top at {top:0} reaches the title's bottom at {titleBottom:0}");
+    }
+
     [Fact]
     public void The_screen_blurs_the_hall_behind_its_dialog_draws_the_beam_animates_the_crystals_moves_the_view_on_gestures_and_goes_back()
     {
@@ -68,10 +77,7 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
         Assert.Equal((364, 1800), (beam.Mesh.vertexCount, beam.Mesh.triangles.Length));
         // The beam hangs below the title instead of over it.
         var bounds = beam.Mesh.bounds;
-        var beamTop = stage.WorldToScreenPoint(beam.Renderer!.transform.TransformPoint(new Vector3(bounds.center.x, bounds.max.y, bounds.center.z))).y;
-        var title = Find("Dialog/Controls/Title").GetComponent<UILabel>()!;
-        var titleBottom = Cam("Dialog/ControlCamera").WorldToScreenPoint(title.worldCorners[0]).y;
-        Assert.True(beamTop < titleBottom, $"the beam's top at {beamTop:0} reaches the title's bottom at {titleBottom:0}");
+        AssertBelowTitle(stage, beam.Renderer!.transform.TransformPoint(new Vector3(bounds.center.x, bounds.max.y, bounds.center.z)));
 
         var middle = Find("Stage/CrystalMiddle").GetComponent<MeshFilter>()!;
         var first = middle.sharedMesh!.name;
@@ -170,10 +176,7 @@ public sealed class PresentationScreenTests : IClassFixture<DemoPackage>, IDispo
 
         var stage = Cam("Stage/StageCamera");
         var beam = Find("Stage/Beam").GetComponent<MeshRenderer>()!.bounds;
-        var beamTop = stage.WorldToScreenPoint(new Vector3(beam.center.x, beam.max.y, beam.center.z)).y;
-        var title = Find("Dialog/Controls/Title").GetComponent<UILabel>()!;
-        var titleBottom = Cam("Dialog/ControlCamera").WorldToScreenPoint(title.worldCorners[0]).y;
-        Assert.True(beamTop < titleBottom, $"the beam's top at {beamTop:0} reaches the title's bottom at {titleBottom:0}");
+        AssertBelowTitle(stage, new Vector3(beam.center.x, beam.max.y, beam.center.z));
         foreach (var name in new[] { "CrystalLeft", "CrystalMiddle", "CrystalRight" })
         {
             var b = Find("Stage/" + name).GetComponent<MeshRenderer>()!.bounds;

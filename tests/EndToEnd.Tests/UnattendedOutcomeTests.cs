@@ -11,6 +11,7 @@ public sealed class UnattendedOutcomeTests : IDisposable
 
     public void Dispose()
     {
+        PendingWorkerJobs.StepUntilNone(_h);
         LuaManager.ClearInstance();
         _h.Dispose();
         _servers?.Dispose();
@@ -23,12 +24,7 @@ public sealed class UnattendedOutcomeTests : IDisposable
         var installed = PackageContent.Installed;
         if (!withoutLogin) return installed;
         var copy = Path.Combine(_root, "package");
-        foreach (var file in Directory.EnumerateFiles(installed.Root, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(installed.Root, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        Folders.Copy(installed.Root, copy);
         var package = PackageContent.Open(copy);
         File.Delete(Path.Combine(package.Version.StreamingFolder, "login"));
         return package;
