@@ -142,20 +142,24 @@ public sealed partial class LuaManager
 
     /// <summary>
     /// Calls the global function at the path with the values, dropping its results; nothing before the
-    /// state is started or when the path names no function (the miss is remembered).
+    /// state is started or when the path names no function (the miss is remembered). A value that is no
+    /// function, or a script error in the lookup or the call, is logged and not remembered.
     /// </summary>
     public void CallMyFuntion(string path, params object?[] args)
     {
         if (!Inited) return;
-        if (!_functionCache.TryGetValue(path, out var function))
-        {
-            function = GetFunction(path);
-            _functionCache[path] = function;
-        }
-        if (function == null) return;
         try
         {
-            DisposeAll(function.Call(args));
+            if (!_functionCache.TryGetValue(path, out var function))
+            {
+                function = GetFunction(path);
+                _functionCache[path] = function;
+            }
+            if (function != null) DisposeAll(function.Call(args));
+        }
+        catch (InvalidCastException e)
+        {
+            Logger.LogWarning("The scripts' " + path + " was not called", e);
         }
         catch (LuaException e)
         {

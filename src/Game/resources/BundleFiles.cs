@@ -17,8 +17,8 @@ internal static class BundleFiles
     public const string BuiltSuffix = "_v2";
     /// <summary>Where the opening download decodes the download manifest of the login answer.</summary>
     public const string DownloadManifestTemp = "temp";
-    /// <summary>A damaged manifest kept beside its place for inspection.</summary>
-    private const string DamagedSuffix = ".damaged";
+    /// <summary>A damaged manifest or list kept beside its place for inspection.</summary>
+    public const string DamagedSuffix = ".damaged";
 
     // Every temporary the client names with an "@" (decodes, extractions, the downloaded full manifest);
     // no bundle name may hold one.

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using ZorvanEngine.Lua;
 using ZorvanHot.Network;
 
 namespace ZorvanHot;
@@ -64,7 +63,7 @@ public sealed class ImageDownloader : Behaviour
         using var request = new WebClientTimer(url, localPath, TimeLimit);
         yield return request;
         if (request.error != null) Logger.Log("download error " + request.error);
-        else Tell("ImageDownloaded", serverIcon);
+        else LuaManager.Instance.CallMyFuntion("ImageDownloaded", serverIcon);
     }
 
     private static IEnumerator Upload(long uid, string localPath)
@@ -74,25 +73,8 @@ public sealed class ImageDownloader : Behaviour
         var key = ResourceSettings.Current.AuthKey;
         var send = WorkerJob<string?>.Run(() => Post(url, uid, key, localPath));
         yield return send;
-        if (send.Result == null) Tell("ImageUpdated", uid);
+        if (send.Result == null) LuaManager.Instance.CallMyFuntion("ImageUpdated", uid);
         else Logger.Log("upload error " + localPath + "  error:" + send.Result);
-    }
-
-    // A script value that is no function, or a lookup the scripts make fail, must not end the queue: the next job still runs.
-    private static void Tell(string function, object value)
-    {
-        try
-        {
-            LuaManager.Instance.CallMyFuntion(function, value);
-        }
-        catch (InvalidCastException e)
-        {
-            Logger.LogWarning("The scripts' " + function + " was not called", e);
-        }
-        catch (LuaException e)
-        {
-            Logger.LogWarning(MyLuaTable.FormatException(e));
-        }
     }
 
     // None on success, else what went wrong. The form carries the account's key; the device's own paths stay on the device.

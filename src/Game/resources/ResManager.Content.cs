@@ -42,11 +42,8 @@ public sealed partial class ResManager
     /// </summary>
     public void BundleFailed(string bundle)
     {
-        Logger.LogWarning("Delete bundle in manifest: " + bundle);
         _bundles.Forget(bundle);
-        var manifest = LocalManifest;
-        manifest.Remove(bundle);
-        manifest.WriteTo(LocalManifestPath);
+        ForgetLocalBundle(bundle);
     }
 
     /// <summary>

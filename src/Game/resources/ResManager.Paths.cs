@@ -97,11 +97,11 @@ public sealed partial class ResManager
     internal static FullManifest? ReadManifest(string path, out bool damaged, bool ownWriting = false) =>
         LocalManifests.Read(path, out damaged, ownWriting);
 
-    /// <summary>Drops the bundle from the device's local manifest, in memory and on disk, before there is a resource manager.</summary>
+    /// <summary>Drops the bundle from the device's local manifest, in memory and on disk; alone before there is a resource manager.</summary>
     internal static void ForgetLocalBundle(string bundle)
     {
-        var manifest = LocalManifest;
         Logger.LogWarning("Delete bundle in manifest: " + bundle);
+        var manifest = LocalManifest;
         manifest.Remove(bundle);
         manifest.WriteTo(LocalManifestPath);
     }

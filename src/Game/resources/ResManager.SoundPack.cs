@@ -27,18 +27,21 @@ public sealed partial class ResManager
     /// <summary>Registers the callbacks and starts the sound pack download.</summary>
     public void StartDownload(Callback2<float, float>? progress, Callback? finished, Callback? interrupted)
     {
-        _soundDownload ??= NewSoundDownload();
-        _soundDownload.RegistEvent(progress, finished, interrupted);
+        void Start(DownloadHandler handler)
+        {
+            _soundDownload = handler;
+            handler.RegistEvent(progress, finished, interrupted);
+            handler.StartTask();
+        }
+
         try
         {
-            _soundDownload.StartTask();
+            Start(_soundDownload ?? NewSoundDownload());
         }
         catch (Exception e) when (IsDamagedList(e))
         {
             SetAsideDamagedList(e);
-            _soundDownload = NewSoundDownload();
-            _soundDownload.RegistEvent(progress, finished, interrupted);
-            _soundDownload.StartTask();
+            Start(NewSoundDownload());
         }
     }
 
@@ -62,19 +65,12 @@ public sealed partial class ResManager
     {
         var list = _soundDownload!.localFolder + _soundDownload.listFileName;
         Logger.LogError("The sound pack's list is damaged and is set aside", e);
-        try
-        {
-            if (File.Exists(list)) File.Move(list, list + DamagedSuffix, overwrite: true);
-        }
-        catch (Exception move) when (FileFault.Is(move))
-        {
-            Logger.LogError("The sound pack's list cannot be set aside", move);
-        }
+        if (File.Exists(list)) BundleFiles.Move(list, list + DamagedSuffix);
         _soundDownload = null;
     }
 
     /// <summary>Added to the name of a device pack list that could not be read.</summary>
-    public const string DamagedSuffix = ".damaged";
+    public const string DamagedSuffix = BundleFiles.DamagedSuffix;
 
     private DownloadHandler NewSoundDownload() => new(this, ResourceSettings.Current.SoundPackUrl, RerAzedi);
 

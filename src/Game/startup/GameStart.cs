@@ -27,8 +27,6 @@ public partial class GameStart : Behaviour
 
     private int _failCount;
 
-    // The code of the last address that answered with a refusal: that server is up, so not "unreachable".
-    private int? _refusedCode;
     private volatile bool _ipv6;
     private string _noticeText = "";
     private bool _started;
@@ -140,7 +138,7 @@ public partial class GameStart : Behaviour
         catch (ArgumentException e)
         {
             Logger.LogError("The sign-on address is refused", e);
-            OnConnectFailed(e.Message);
+            OnConnectFailed();
             yield break;
         }
         Logger.Log("SSO " + SecretQuery.Redact(url));
@@ -150,7 +148,7 @@ public partial class GameStart : Behaviour
         {
             Logger.LogWarning("Sign-on request failed: " + request.error);
             // A server that answered with an error status is up: the player is told its code, not that it is unreachable.
-            OnConnectFailed(request.error, request.ErrorStatus);
+            OnConnectFailed(request.ErrorStatus);
             yield break;
         }
         try
@@ -160,7 +158,7 @@ public partial class GameStart : Behaviour
         catch (Exception e)
         {
             Logger.LogException(e);
-            OnConnectFailed(e.Message);
+            OnConnectFailed();
         }
     }
 
@@ -340,7 +338,7 @@ public partial class GameStart : Behaviour
                 ShowUpgrade(answer.c_d_url, "leave_game", _ => Lua.QuitGame());
                 break;
             default:
-                OnConnectFailed("refused with code " + answer.err.ToString(CultureInfo.InvariantCulture), answer.err);
+                OnConnectFailed(answer.err);
                 break;
         }
     }
@@ -367,9 +365,9 @@ public partial class GameStart : Behaviour
         if (main.GetComponent<ImageDownloader>() == null) main.AddComponent<ImageDownloader>();
     }
 
-    private void OnConnectFailed(string reason, int? refusedCode = null)
+    // The code is that of an address that answered with a refusal: that server is up, so not "unreachable".
+    private void OnConnectFailed(int? refusedCode = null)
     {
-        _refusedCode = refusedCode;
         _failCount++;
         BaseDefine.ChangeSSOPath();
         if (_failCount < BaseDefine.SSOLength)
@@ -380,9 +378,8 @@ public partial class GameStart : Behaviour
         _failCount = 0;
         Logger.Log("Failed connect for 3 times!");
         // Every address has failed once; the player decides whether to go round them again.
-        if (_refusedCode is { } code) ShowRefused(code);
+        if (refusedCode is { } code) ShowRefused(code);
         else ShowNotReachable();
-        _refusedCode = null;
     }
 
     private IEnumerator RestartInternal()

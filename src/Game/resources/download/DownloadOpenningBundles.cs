@@ -34,7 +34,6 @@ public sealed class DownloadOpenningBundles : Behaviour
     public const uint optionalPriority = 100;
 
     private Callback<TexInfo[]>? _onDone;
-    private MyManifest? _downloadManifest;
     private FullManifest _localManifest = null!;
 
     // The run of transfers of the latest plan; its tasks call back into it.
@@ -79,18 +78,18 @@ public sealed class DownloadOpenningBundles : Behaviour
         var temp = ResManager.GetWritableBundlePath(BundleFiles.DownloadManifestTemp);
         var decode = new DecodeCoroutine(bytes, temp);
         yield return decode;
-        ReadDownloadManifest(temp);
-        if (_downloadManifest != null)
+        var downloadManifest = ReadDownloadManifest(temp);
+        if (downloadManifest != null)
         {
-            new OpeningDownloadPlanner(_localManifest).RestorePackageEntries(_downloadManifest);
-            yield return new OpeningDownloadVerifier(_localManifest).CheckHeldRequiredBundles(_downloadManifest);
+            new OpeningDownloadPlanner(_localManifest).RestorePackageEntries(downloadManifest);
+            yield return new OpeningDownloadVerifier(_localManifest).CheckHeldRequiredBundles(downloadManifest);
         }
 
         yield return StartCoroutine(BundleManager.Instance.Initiate(this, _localManifest));
 
         try
         {
-            StartFrom(_downloadManifest ?? throw new InvalidOperationException("There is no download manifest to download from."));
+            StartFrom(downloadManifest ?? throw new InvalidOperationException("There is no download manifest to download from."));
         }
         catch (Exception e)
         {
@@ -101,27 +100,28 @@ public sealed class DownloadOpenningBundles : Behaviour
     /// <summary>Plans and starts the download of the announced version.</summary>
     internal void StartFrom(MyManifest manifest)
     {
-        _downloadManifest = manifest;
         _localManifest = ResManager.LocalManifest;
         var list = new OpeningDownloadPlanner(_localManifest).Collect(manifest);
         _transfer = new OpeningDownloadTransfer(this, _localManifest, manifest);
         _transfer.Start(list);
     }
 
-    private void ReadDownloadManifest(string temp)
+    // None when it cannot be read (reported as a failed manifest).
+    private MyManifest? ReadDownloadManifest(string temp)
     {
-        _downloadManifest = null;
         try
         {
+            MyManifest? manifest;
             using (var reader = new StreamReader(temp))
             {
-                _downloadManifest = MyManifest.ReadFrom(reader);
+                manifest = MyManifest.ReadFrom(reader);
             }
-            if (_downloadManifest == null) throw new InvalidDataException("The download manifest cannot be read.");
+            return manifest ?? throw new InvalidDataException("The download manifest cannot be read.");
         }
         catch (Exception e)
         {
             RaisePhase(Phase.ManifestFail, e.ToString());
+            return null;
         }
         finally
         {
