@@ -43,11 +43,7 @@ public sealed partial class GuideManager
             RestoreColliders();
             return;
         }
-        foreach (var (c, was) in _earlier.Where(e => e.Value).ToList())
-        {
-            if (Object.IsAlive(c)) c.enabled = was;
-            _earlier.Remove(c);
-        }
+        RestoreCollidersThatWere(true);
     }
 
     private void RestoreColliders()
@@ -58,9 +54,11 @@ public sealed partial class GuideManager
     }
 
     // A target's collider that was off is on only while its step runs.
-    private void RestoreStepColliders()
+    private void RestoreStepColliders() => RestoreCollidersThatWere(false);
+
+    private void RestoreCollidersThatWere(bool on)
     {
-        foreach (var (c, was) in _earlier.Where(e => !e.Value).ToList())
+        foreach (var (c, was) in _earlier.Where(e => e.Value == on).ToList())
         {
             if (Object.IsAlive(c)) c.enabled = was;
             _earlier.Remove(c);

@@ -227,10 +227,7 @@ public sealed partial class GuideManager
             Utils.LogWarning("NextStep without a running guide is ignored.");
             return;
         }
-        var (guide, step) = (CurrentGuide, _stepCursor);
-        PostOnNextStep(obj);
-        // A step handler that reset or replaced the guide has already moved on; the new guide keeps its step.
-        if (CurrentGuide == guide && _stepCursor == step) InternalNextStep();
+        PostAndAdvance(obj);
     }
 
     public void PostOnNextStep(GameObject? obj) => onNextStep?.Invoke(obj, CurrentStep());
@@ -241,8 +238,14 @@ public sealed partial class GuideManager
         if (n <= 0 || !InGuide || CurrentGuide == null) return;
         CurrentGuideItem()?.StopGuide();
         _stepCursor = (int)Math.Min((long)_stepCursor + n - 1, CurrentGuide.GuideList.Count);
+        PostAndAdvance(null);
+    }
+
+    private void PostAndAdvance(GameObject? obj)
+    {
         var (guide, step) = (CurrentGuide, _stepCursor);
-        PostOnNextStep(null);
+        PostOnNextStep(obj);
+        // A step handler that reset or replaced the guide has already moved on; the new guide keeps its step.
         if (CurrentGuide == guide && _stepCursor == step) InternalNextStep();
     }
 

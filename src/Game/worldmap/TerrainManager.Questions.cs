@@ -4,7 +4,7 @@ public partial class TerrainManager
 {
     /// <summary>The terrain type of a cell of the current map (as the scripts see enums, a number); -1 (logged) outside it.</summary>
     public int GetTerrainType(int x, int z) =>
-        TryWord(x, z, out var word) ? (int)TerrainMapData.GetTerrainType(word) : -1;
+        TerrainMapData.TryWord(x, z, out var word) ? (int)TerrainMapData.GetTerrainType(word) : -1;
 
     public bool IsGridXZEmpty(int x, int z) => IsBlock(x, z, BlockType.eEmpty);
 
@@ -30,28 +30,9 @@ public partial class TerrainManager
     /// <summary>Whether a cell of the current map may be built on: empty or only decorated; false (logged) outside it.</summary>
     internal static bool CanBuild(int x, int z)
     {
-        if (!TryWord(x, z, out var word)) return false;
+        if (!TerrainMapData.TryWord(x, z, out var word)) return false;
         return TerrainMapData.GetBlockType(word) is BlockType.eEmpty or BlockType.eDeco;
     }
 
-    private static bool IsBlock(int x, int z, BlockType type) => TryWord(x, z, out var word) && TerrainMapData.GetBlockType(word) == type;
-
-    // Scripts ask about cells near the map's edge; a wrong guess of theirs must not end their call.
-    private static bool TryWord(int x, int z, out uint word)
-    {
-        word = 0;
-        var map = TerrainMapData.Data;
-        if (map == null)
-        {
-            Logger.LogWarning($"Cell ({x}, {z}) asked with no world map current.");
-            return false;
-        }
-        if ((uint)x >= (uint)map.col || (uint)z >= (uint)map.row)
-        {
-            Logger.LogWarning($"Cell ({x}, {z}) is outside the {map.col} x {map.row} world map.");
-            return false;
-        }
-        word = map[x, z];
-        return true;
-    }
+    private static bool IsBlock(int x, int z, BlockType type) => TerrainMapData.TryWord(x, z, out var word) && TerrainMapData.GetBlockType(word) == type;
 }

@@ -111,20 +111,25 @@ public sealed partial class TerrainMapData
     private const uint OutsideWord = (uint)BlockType.eBlock | ((uint)TerrainType.eGround << 5);
 
     // Scripts ask about cells near the edge, and before a map is chosen; a wrong guess must not end their call.
-    private static uint Word(int x, int z)
+    private static uint Word(int x, int z) => TryWord(x, z, out var word) ? word : OutsideWord;
+
+    /// <summary>The cell word of the current map; false (logged) with no map current or outside it.</summary>
+    internal static bool TryWord(int x, int z, out uint word)
     {
+        word = 0;
         var map = Data;
         if (map == null)
         {
             Logger.LogWarning($"Cell ({x}, {z}) asked with no world map current.");
-            return OutsideWord;
+            return false;
         }
         if (!map.Contains(x, z))
         {
             Logger.LogWarning($"Cell ({x}, {z}) is outside the {map.col} x {map.row} world map.");
-            return OutsideWord;
+            return false;
         }
-        return map[x, z];
+        word = map[x, z];
+        return true;
     }
 
     /// <summary>The cell words of the n × n corner of the current map in hexadecimal, row by row, comma-separated.</summary>
@@ -143,7 +148,7 @@ public sealed partial class TerrainMapData
             for (int x = 0; x < n; x++)
             {
                 if (text.Length > 0) text.Append(',');
-                text.Append(Word(x, z).ToString("x", CultureInfo.InvariantCulture));
+                text.Append(map[x, z].ToString("x", CultureInfo.InvariantCulture));
             }
         return text.ToString();
     }

@@ -117,15 +117,7 @@ public sealed partial class TerrainResManager
     private void LoadDecoBundle(string bundle, ThemeType theme, DecorateType type, uint firstId)
     {
         if (BundleManager.Instance.GetAB(bundle) is not { } ab) return;
-        // The id is the name's place in the list, so one that fails to load leaves a gap rather than
-        // shifting the ids the map data holds for every later decoration.
-        var id = firstId;
-        foreach (var assetName in AssetNames(ab))
-        {
-            if (Load<GameObject>(assetName) is { } template) AddDecoTemplate(template, theme, type, id);
-            else Logger.LogError($"{bundle}: the decoration {assetName} (id {id}) does not load.");
-            id++;
-        }
+        AddDecoTemplates(bundle, AssetNames(ab), n => n, Load<GameObject>, theme, type, firstId);
     }
 
     private static Material?[] LoadMaterials(string bundle)

@@ -41,15 +41,24 @@ public sealed partial class TerrainResManager : Behaviour
     public uint AddDecoTemplates(IEnumerable<GameObject> templates, ThemeType theme, DecorateType decoType, uint baseId)
     {
         ArgumentNullException.ThrowIfNull(templates);
-        var id = baseId;
-        foreach (var template in templates.OrderBy(t => t.name, StringComparer.Ordinal)) AddDecoTemplate(template, theme, decoType, id++);
-        return id;
+        return AddDecoTemplates(nameof(AddDecoTemplates), templates, t => t.name, t => t, theme, decoType, baseId);
     }
 
-    private void AddDecoTemplate(GameObject template, ThemeType theme, DecorateType decoType, uint id)
+    // The id is the key's place in ordinal order, so one template that fails to load leaves a gap rather than
+    // shifting the ids the map data holds for every later decoration. Each is loaded as its id comes up, so
+    // that the load's own warnings stand beside the id's.
+    private uint AddDecoTemplates<T>(string source, IEnumerable<T> entries, Func<T, string> keyOf, Func<T, GameObject?> load,
+        ThemeType theme, DecorateType decoType, uint baseId)
     {
-        if (!_decoInfos.TryAdd(id, new TerrainDecoInfo(template, (int)theme, (int)decoType, id)))
-            Logger.LogError($"Decoration id {id} is taken by {_decoInfos[id].name}; {template.name} is left out.");
+        var id = baseId;
+        foreach (var entry in entries.OrderBy(keyOf, StringComparer.Ordinal))
+        {
+            if (load(entry) is not { } template) Logger.LogError($"{source}: the decoration {keyOf(entry)} (id {id}) does not load.");
+            else if (!_decoInfos.TryAdd(id, new TerrainDecoInfo(template, (int)theme, (int)decoType, id)))
+                Logger.LogError($"Decoration id {id} is taken by {_decoInfos[id].name}; {template.name} is left out.");
+            id++;
+        }
+        return id;
     }
 
     /// <summary>The decoration kind of that id; an unknown id throws <see cref="KeyNotFoundException"/>.</summary>

@@ -20,26 +20,11 @@ public static partial class TerrainUtils
     public static float Fading { get => State.Fading; set => Own.Fading = value; }
     public static int ControlScale { get => State.ControlScale; set => Own.ControlScale = value; }
 
-    // Per world: the size belongs to the world's current map.
-    private sealed class MapSize
-    {
-        public int Rows = 1200;
-        public int Cols = 1200;
-    }
+    /// <summary>Rows (extent along z); replaced when a map becomes current. Needs a world, as the map does.</summary>
+    public static int MapRowSize { get => Own.Rows; set => Own.Rows = value; }
 
-    /// <summary>Rows (extent along z); replaced when a map becomes current.</summary>
-    public static int MapRowSize
-    {
-        get => Engine.State<MapSize>().Rows;
-        set => Engine.State<MapSize>().Rows = value;
-    }
-
-    /// <summary>Columns (extent along x); replaced when a map becomes current.</summary>
-    public static int MapColSize
-    {
-        get => Engine.State<MapSize>().Cols;
-        set => Engine.State<MapSize>().Cols = value;
-    }
+    /// <summary>Columns (extent along x); replaced when a map becomes current. Needs a world, as the map does.</summary>
+    public static int MapColSize { get => Own.Cols; set => Own.Cols = value; }
 
     public static float RecycleCapacityFactor { get => ListRecyclerTuning.Current.CapacityFactor; set => ListRecyclerTuning.Own.CapacityFactor = value; }
     public static int RecycleFrequency { get => ListRecyclerTuning.Current.Frequency; set => ListRecyclerTuning.Own.Frequency = value; }
@@ -56,7 +41,7 @@ public static partial class TerrainUtils
 
     public static bool IsGridInAllRange(float x, float z, int margin)
     {
-        var size = Engine.State<MapSize>();
+        var size = Own;
         return margin <= x && x <= size.Cols - 1 - margin && margin <= z && z <= size.Rows - 1 - margin;
     }
 

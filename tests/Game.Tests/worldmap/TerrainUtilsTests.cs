@@ -20,11 +20,8 @@ public sealed class TerrainUtilsTests : IDisposable
     [InlineData(1f, 5f, 2, false)]
     [InlineData(2f, 1197f, 2, true)]
     [InlineData(float.NaN, 3f, 0, false)]
-    public void Range_tests_use_the_map_size_less_the_margin(float x, float z, int margin, bool inside)
-    {
-        using var world = new EngineHarness();
+    public void Range_tests_use_the_map_size_less_the_margin(float x, float z, int margin, bool inside) =>
         Assert.Equal(inside, TerrainUtils.IsGridInAllRange(x, z, margin));
-    }
 
     [Theory]
     [InlineData(137f, 0f, -25, 0)]
