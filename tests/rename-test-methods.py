@@ -2,9 +2,10 @@
 """Renames xUnit test methods named in PascalCase to the suite's sentence style.
 
 A name's words are split at their capitals and lower-cased, except runs of words that spell a type or
-member of src/ (LookRotation, IsCached) and the acronyms and proper names below. NAMES pins the results
-the rule gets wrong. Only the declaration's name changes. Run from the repository root; running it again
-changes nothing.
+member of src/ (LookRotation, IsCached) and the acronyms and proper names below. A name already joined by
+underscores is left alone, though the suite's guard may still reject it (Bounds_IntersectRay needs a lower-case
+word): rename such a name, and one the rule gets wrong, by hand. Only the declaration's name changes; --dry-run
+prints the renames without writing them. Run from the repository root; running it again changes nothing.
 """
 import os
 import re
@@ -18,23 +19,6 @@ ACRONYMS = {"Json": "JSON", "Hsv": "HSV", "Utf16": "UTF16", "Trs": "TRS", "Ascii
 PROSE = {"ToEven", "DrawCall", "FileName", "StatusWord", "TextureIds", "InRange", "IsDone", "NextStep", "NextFrame",
          "StreamingFolder", "BundleFile", "BundleFolder", "MainThread", "TemporaryFile", "ReadFrom", "RightToLeft",
          "LocalManifest", "InpackManifest", "CellOf", "RunStarts", "StartsWith", "SlicedFrom", "ThreeNumbers"}
-
-# Names the rule gets wrong: a member named by one word, or a run that only looks like a member.
-NAMES = {
-    "EulerAppliesZThenXThenY": "Euler_applies_Z_then_X_then_Y",
-    "EqualityIsApproximateButEqualsIsExact": "Equality_is_approximate_but_Equals_is_exact",
-    "ScaleTweenReachesItsEndAndFiresOnFinished": "Scale_tween_reaches_its_end_and_fires_onFinished",
-    "FadingBeforeInitiateDoesNothingAndALineWithoutRendererIsSkipped":
-        "Fading_before_Initiate_does_nothing_and_a_line_without_renderer_is_skipped",
-    "ASecondShowRestartsAtTheNewCentreAndHideStopsTheScan": "A_second_Show_restarts_at_the_new_centre_and_Hide_stops_the_scan",
-    "CompactMarkSurvivesClear": "Compact_mark_survives_Clear",
-    "BoundsEncapsulateAndClosestPoint": "Bounds_Encapsulate_and_ClosestPoint",
-    "BoundsIntersectRay": "Bounds_IntersectRay_gives_the_entry_distance_zero_from_inside_and_no_hit_behind_or_beside",
-    "PlaneRaycast": "Plane_Raycast_hits_ahead_gives_a_negative_distance_behind_and_zero_when_parallel",
-    "AChainOfDependencies100000DeepIsLoggedAndCutWithoutOverflowing":
-        "A_chain_of_dependencies_100000_deep_is_logged_and_cut_without_overflowing",
-    "AlphabetHas57DistinctLettersAndDigits": "Alphabet_has_57_distinct_letters_and_digits",
-}
 
 DECL = re.compile(r'^(\s*public\s+(?:static\s+)?(?:async\s+)?(?:void|Task|ValueTask)\s+)(\w+)(\s*\()')
 ATTR = re.compile(r'^\s*\[(\w*Fact|\w*Theory)\b')
@@ -104,7 +88,7 @@ def main():
             name = m.group(2)
             if STYLE.fullmatch(name):
                 continue
-            new = NAMES.get(name) or sentence(name, known)
+            new = sentence(name, known)
             print(f"{path}: {name} -> {new}")
             lines[i] = lines[i][:m.start(2)] + new + lines[i][m.end(2):]
             changed = True

@@ -35,7 +35,7 @@ public sealed class ContentServer() : LocalWebServer("The content server")
     public string ServePack(string folder, string route = "pack")
     {
         ArgumentNullException.ThrowIfNull(folder);
-        if (BaseUrl is null) throw new InvalidOperationException("The content server is not running.");
+        if (!IsRunning) throw new InvalidOperationException("The content server is not running.");
         if (route.Length == 0 || route.Contains('/', StringComparison.Ordinal) || route is "." or "..") throw new ArgumentException("The route must be one plain name.", nameof(route));
         var full = Path.GetFullPath(folder);
         if (!Directory.Exists(full)) throw new DirectoryNotFoundException($"No folder {full}.");

@@ -50,22 +50,23 @@ public static class DevServerCli
 
     private static readonly Option<bool> QuietOption = new("--quiet")
     {
-        Description = "do not log each request (method, path, status, bytes)", Recursive = true,
+        Description = "do not log each request (method, path, status, bytes)",
     };
 
     /// <summary>Runs the chosen server until <paramref name="stop"/> is cancelled.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error, CancellationToken stop)
     {
-        var content = new Command("content", "serve a built content version (and a sound pack) over HTTP") { FolderOption, PackOption, PortOption };
+        var content = new Command("content", "serve a built content version (and a sound pack) over HTTP") { FolderOption, PackOption, PortOption, QuietOption };
         content.SetAction(r => RunContent(r.GetValue(FolderOption)!, r.GetValue(PackOption), r.GetValue(PortOption), Requests(r, output), output, error, stop));
         var sso = new Command("sso", "run a single sign-on server with the demo game servers")
         {
-            ContentOption, GameOption, ManifestOption, SoundOption, AuthOption, UidOption, PortOption,
+            ContentOption, GameOption, ManifestOption, SoundOption, AuthOption, UidOption, PortOption, QuietOption,
         };
         sso.SetAction(r => RunSso(r, output, error, stop));
         var game = new Command("game", "run the game server of the demo protocol") { PortOption };
         game.SetAction(r => RunGame(r.GetValue(PortOption), output, error, stop));
-        var root = new RootCommand("The local servers for the client and for script authors.") { content, sso, game, QuietOption };
+        // The game server answers no HTTP and logs no request, so --quiet is for the other two alone.
+        var root = new RootCommand("The local servers for the client and for script authors.") { content, sso, game };
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0 || parsed.CommandResult.Command == root && parsed.Action == root.Action)

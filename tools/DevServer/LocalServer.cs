@@ -16,7 +16,7 @@ public abstract class LocalServer : IDisposable
 
     private protected void ThrowIfRunning()
     {
-        if (_stop is not null) throw new InvalidOperationException($"{_title} is already running.");
+        if (IsRunning) throw new InvalidOperationException($"{_title} is already running.");
     }
 
     /// <summary>Marks the server running; the action undoes the start and runs once, at the first stop.</summary>

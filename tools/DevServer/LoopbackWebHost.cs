@@ -42,7 +42,7 @@ internal sealed class LoopbackWebHost : IDisposable
     private static async Task Logged(HttpContext context, RequestDelegate handler, Action<string> log)
     {
         var body = context.Response.Body;
-        var counted = new CountingStream(body);
+        var counted = new CutOffStream(body);
         context.Response.Body = counted;
         try
         {

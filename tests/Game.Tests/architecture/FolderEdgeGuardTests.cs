@@ -63,6 +63,9 @@ public sealed class FolderEdgeGuardTests
         ["startup → guide"] = "a content reset restarts the guide",
     };
 
+    // The script host's folder, the one folder that may reach a later level.
+    private const string ScriptHost = "lua";
+
     // Lower folders serve higher ones; only the script host reaches up.
     private static readonly Dictionary<string, int> Level = new(StringComparer.Ordinal)
     {
@@ -112,9 +115,9 @@ public sealed class FolderEdgeGuardTests
     [Fact]
     public void Apart_from_the_script_host_no_folder_reaches_one_on_a_later_level()
     {
-        var upward = Graph.Value.Keys.Where(e => Required.GetValueOrDefault(e) != ScriptsReach)
+        var upward = Graph.Value.Keys
             .Select(e => e.Split(" → "))
-            .Where(e => Level[e[0]] < Level[e[1]])
+            .Where(e => e[0] != ScriptHost && Level[e[0]] < Level[e[1]])
             .Select(e => $"{e[0]} → {e[1]} ({Graph.Value[string.Join(" → ", e)]})").ToList();
         Assert.True(upward.Count == 0, "Edges against the written order: " + string.Join("; ", upward));
     }

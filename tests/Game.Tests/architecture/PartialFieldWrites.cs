@@ -41,17 +41,20 @@ internal static class PartialFieldWrites
     };
 
     /// <summary>Each such write as "Type.field: declared in A, written in B:line", the first per field and file.</summary>
-    public static IReadOnlyList<string> Find() => Find([]);
+    public static IReadOnlyList<string> Find() => Find(GameCompilation.Compilation, GameCompilation.Trees);
 
     /// <summary>
-    /// The same with more files compiled beside the game's, under src/Game and "/"-separated; with files given, only
-    /// they are read, the game's sources standing by for their types.
+    /// The same with more files compiled beside the game's, under src/Game and "/"-separated; only they are read,
+    /// the game's sources standing by for their types.
     /// </summary>
     public static IReadOnlyList<string> Find(IEnumerable<(string Path, string Text)> extra)
     {
-        var added = extra.Select(f => (Path: Path.Combine(GameFolderGraph.Source, f.Path), f.Text)).ToList();
-        var (compilation, trees) = GameFolderGraph.Compile(added);
-        var read = added.Count == 0 ? trees : trees.Where(t => added.Any(f => f.Path == t.FilePath)).ToList();
+        var (compilation, added) = GameCompilation.With(extra);
+        return Find(compilation, added);
+    }
+
+    private static List<string> Find(CSharpCompilation compilation, IEnumerable<SyntaxTree> read)
+    {
         var found = read.AsParallel().SelectMany(tree =>
         {
             var model = compilation.GetSemanticModel(tree);
@@ -254,5 +257,5 @@ internal static class PartialFieldWrites
             || type.AllInterfaces.Any(i => i.OriginalDefinition.ToDisplayString() == "System.Collections.Generic.ICollection<T>");
     }
 
-    private static string Relative(string file) => Path.GetRelativePath(GameFolderGraph.Source, file).Replace('\\', '/');
+    private static string Relative(string file) => Path.GetRelativePath(GameCompilation.Source, file).Replace('\\', '/');
 }

@@ -50,7 +50,7 @@ public sealed partial class TestNameStyleTests
 
         var misnamed = tests.Where(t => !Sentence().IsMatch(t.Name)).Select(t => $"{t.File}: {t.Name}").Order(StringComparer.Ordinal).ToList();
         Assert.True(misnamed.Count == 0,
-            "Name these as sentences with underscores (tests/rename-test-methods.py does it):\n" + string.Join("\n", misnamed));
+            "Name these as sentences with underscores (tests/rename-test-methods.py renames PascalCase ones; the others by hand):\n" + string.Join("\n", misnamed));
     }
 
     [Theory]

@@ -157,7 +157,7 @@ public sealed class ContentServerTests : IDisposable
     }
 
     [Fact]
-    public async Task Each_answered_request_is_logged_with_method_path_status_and_bytes_and_none_without_a_log()
+    public async Task Each_answered_request_is_logged_with_method_path_status_and_bytes_and_a_server_without_a_log_still_answers()
     {
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         using var logged = new ContentServer { RequestLog = lines.Enqueue };

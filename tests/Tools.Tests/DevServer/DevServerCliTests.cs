@@ -15,6 +15,8 @@ public sealed class DevServerCliTests
     [InlineData(new[] { "content", "--folder", ".", "--pack", "/no/such/folder" }, 1)]
     [InlineData(new[] { "game", "--folder", "." }, 2)]
     [InlineData(new[] { "game", "--port", "70000" }, 2)]
+    [InlineData(new[] { "game", "--quiet" }, 2)]
+    [InlineData(new[] { "content", "--folder", "/no/such/folder", "--quiet" }, 1)]
     [InlineData(new[] { "content", "--folder", ".", "--folder", "." }, 2)]
     [InlineData(new[] { "content", "--folder", ".", "--game", "h:1" }, 2)]
     [InlineData(new[] { "sso", "--content", "http://127.0.0.1:1/", "--game", "h:1" }, 2)]

@@ -20,7 +20,9 @@ public static class PackageBuilder
         source = Path.GetFullPath(source);
         output = Path.GetFullPath(output);
         if (!Directory.Exists(source)) throw new DirectoryNotFoundException($"No content source {source}.");
-        foreach (var part in new[] { BundleSource, ServerOverlaySource, BuiltInSource }) JsonSourceCheck.Check(Path.Combine(source, part));
+        // The bundles are checked where their version is built. The overlay is composed into a copy whose paths name no
+        // source file, and the built-in resources are only copied, so both are checked here.
+        foreach (var part in new[] { ServerOverlaySource, BuiltInSource }) JsonSourceCheck.Check(Path.Combine(source, part));
         // Built beside the output and moved in place at the end, so a build that stops half-way leaves no package
         // that looks whole.
         var building = output + ".building";
