@@ -179,6 +179,11 @@ public sealed class LuaManagerTests : IDisposable
 
         Assert.Equal("1x;", _f.State.GetGlobal("Panel.calls"));
         Assert.Throws<InvalidCastException>(() => m.GetFunction("Panel.calls"));
+
+        // A caller (a button, the image queue) gets a warning, not the exception, and the value is asked again next time.
+        m.CallMyFuntion("Panel.calls");
+        m.CallMyFuntion("Panel.calls");
+        Assert.Equal(2, _f.H.Log.Lines.Count(l => l.Message.StartsWith("The scripts' Panel.calls was not called", StringComparison.Ordinal)));
     }
 
     [Fact]
